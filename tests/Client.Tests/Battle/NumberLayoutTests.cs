@@ -27,23 +27,25 @@ public sealed class NumberLayoutTests
 
     /// <summary>
     /// A number over a monster against a room's side wall stands on the floor beside the wall, not on it, where it read
-    /// as outside the room; one on the floor keeps its place.
+    /// as outside the room; one under the far wall rises no higher than its foot, where it stood over the wall and the
+    /// gate's badge; one on the floor keeps its place.
     /// </summary>
     [Theory]
-    [InlineData(-4.2f, 0.6f)] // a monster against the left wall: its number began 0.6 over the wall
-    [InlineData(3.9f, -0.3f)] // and the right
-    [InlineData(0, 0)]
-    public void A_number_stands_between_the_rooms_side_walls(float x, float aside)
+    [InlineData(-4.2f, 0, 0.6f, 0)] // a monster against the left wall: its number began 0.6 over the wall
+    [InlineData(3.9f, 0, -0.3f, 0)] // and the right
+    [InlineData(0, 7.5f, 0, -0.75f)] // under the far wall: its rise ended 0.75 up the wall
+    [InlineData(0, 0, 0, 0)]
+    public void A_number_stands_between_the_rooms_walls(float x, float y, float aside, float down)
     {
         var layout = new NumberLayout { Floor = new Rect(-4.5f, -8, 9, 16) };
         var path = Enumerable
             .Range(0, 20)
-            .Select(frame => new Rect(new Vector2(x - 0.9f, frame * 0.05f), new Vector2(1.8f, 0.3f)))
+            .Select(frame => new Rect(new Vector2(x - 0.9f, y + frame * 0.05f), new Vector2(1.8f, 0.3f)))
             .ToArray();
 
         var move = layout.Place(path, new NumberLayout.Shown(), 0, static (_, move) => move);
 
         Assert.Equal(aside, move.X, tolerance: 1e-4f);
-        Assert.Equal(0, move.Y);
+        Assert.Equal(down, move.Y, tolerance: 1e-4f);
     }
 }

@@ -81,8 +81,9 @@ public sealed class NumberLayout
     public List<Rect> Display { get; } = [];
 
     /// <summary>
-    /// A room's floor, between whose side walls the numbers stand: a hit on a monster against the wall set its number on
-    /// the wall, where it read as outside the room, cut at its edge.
+    /// A room's floor, between whose side walls and under whose far wall the numbers stand: a hit on a monster against
+    /// a wall set its number on the wall, where it read as outside the room, cut at its edge, and the numbers of the
+    /// monsters under the far wall rose over it and the gate's badge, which then read as nothing.
     /// </summary>
     public Rect? Floor { get; set; }
 
@@ -150,7 +151,8 @@ public sealed class NumberLayout
             if (Floor is { } floor)
             {
                 var moved = Moved(hull, move);
-                move += Inside(moved, floor with { Y = moved.Y, Height = moved.Height });
+                float bottom = MathF.Min(moved.Y, floor.Max.Y - moved.Height);
+                move += Inside(moved, floor with { Y = bottom, Height = floor.Max.Y - bottom });
             }
             (moves[place], min, max) = (move, Vector2.Min(min, hull.Min + move), Vector2.Max(max, hull.Max + move));
         }
