@@ -6920,7 +6920,10 @@ public abstract class BattleSceneTests : IDisposable
             var (popup, picked) = OfferALevel(() => { });
             Driver.Seconds(1);
             var card = popup.ChoiceItems[1].Rect.WorldRect;
-            var (top, bottom) = (card.Center - new Vector2(0, card.Height / 4), card.Center + new Vector2(0, card.Height / 4));
+            var (top, bottom) = (
+                card.Center - new Vector2(0, card.Height / 4),
+                card.Center + new Vector2(0, card.Height / 4)
+            );
 
             Driver.Drag(top, bottom);
             Driver.QuickDrag(bottom, top);

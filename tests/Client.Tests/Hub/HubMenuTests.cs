@@ -204,7 +204,10 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
             .Single(image => image.IsLive && Theme.IsSkin(image.Sprite, "ribbon"))
             .Rect.WorldRect;
         var panel = message.GetInChildren<Image>()!;
-        Assert.True(panel.IsLive && panel.Alpha > 0 && !message.IsBehindALaterPopup, "the message to read over the gift");
+        Assert.True(
+            panel.IsLive && panel.Alpha > 0 && !message.IsBehindALaterPopup,
+            "the message to read over the gift"
+        );
         Assert.False(
             panel.Rect.WorldRect.Overlaps(ribbon),
             $"the message at {panel.Rect.WorldRect} over the gift's ribbon at {ribbon}"

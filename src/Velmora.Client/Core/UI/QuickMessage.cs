@@ -163,7 +163,9 @@ public sealed class QuickMessage(QuickMessageData message) : View
                 right = Math.Min(right, place.X - gap);
         }
         float narrowest = NARROW_WIDTH * (Canvas?.ScaleFactor ?? 1);
-        return right - left >= narrowest ? new Rect(new Vector2(left, rest.Y), new Vector2(right - left, rest.Height)) : null;
+        return right - left >= narrowest
+            ? new Rect(new Vector2(left, rest.Y), new Vector2(right - left, rest.Height))
+            : null;
     }
 
     /// <summary>A button that says what it is, in words on it: a large picture that leads on is no word to keep clear of.</summary>

@@ -93,7 +93,10 @@ public sealed partial class MainScene
         float X(float world) => slot.ToLocal(new Vector2(world, 0)).X;
         var parts = m_menuWindow.GetAllInChildren<Widget>().Select(part => part.Rect.WorldRect).ToList();
         var (left, right) = (X(parts.Min(part => part.Min.X)), X(parts.Max(part => part.Max.X)));
-        var (edge, start) = (X(RightPane.Rect.WorldRect.Min.X) - Theme.GAP, X(LeftPane.Rect.WorldRect.Max.X) + Theme.GAP);
+        var (edge, start) = (
+            X(RightPane.Rect.WorldRect.Min.X) - Theme.GAP,
+            X(LeftPane.Rect.WorldRect.Max.X) + Theme.GAP
+        );
         // Where it would reach over the left column's buttons its frame closes in round the same buttons: hung
         // beside the right column of the short wide screen it stood over Quests.
         float over = right - left - (edge - start);

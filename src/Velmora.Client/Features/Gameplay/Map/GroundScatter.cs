@@ -32,7 +32,8 @@ public sealed class GroundScatter : Renderer
     /// <summary>The pictures strewn and out of the clearing, with where and how each lies.</summary>
     internal IReadOnlyList<(Sprite Sprite, Matrix3x2 Matrix)> Strewn => [.. m_strewn.Where(IsShown)];
 
-    private bool IsShown((Sprite Sprite, Matrix3x2 Matrix) piece) => Clearing?.Contains(piece.Matrix.Translation) != true;
+    private bool IsShown((Sprite Sprite, Matrix3x2 Matrix) piece) =>
+        Clearing?.Contains(piece.Matrix.Translation) != true;
 
     /// <summary>Works from the top down, so that what stands lower is drawn in front.</summary>
     public void Scatter(ref Dice dice)
