@@ -623,6 +623,35 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The word that a guided step holds a press back stands clear of the story's bar of how far the reader is, and of
+    /// its buttons: it lay over the bar, beside the picture at the thread's end.
+    /// </summary>
+    [Fact]
+    public void TheWordOfAHeldStepCoversNeitherTheStorysBarNorItsButtons()
+    {
+        var (player, _) = ReadAnnasThreadToItsFuse(linesBefore: 1);
+        var bar = player.GetInChildren<StoryProgress>()!.GetInChildren<ProgressBar>()!;
+        Assert.True(bar.IsLive);
+        OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("tutorial_held"));
+        var message = Driver.WaitFor<QuickMessage>();
+        Driver.Seconds(0.5f);
+
+        var shown = message.GetInChildren<Image>()!.Rect.WorldRect;
+        Assert.False(bar.Rect.WorldRect.Overlaps(shown), $"the word at {shown} over the bar at {bar.Rect.WorldRect}");
+        string[] covered =
+        [
+            .. player
+                .GetAllInChildren<Button>()
+                .Where(button => button.IsLive && EventSystem.CanReach(button))
+                // The page-wide press that steps the story on lies under everything.
+                .Where(button => button.Rect.WorldRect.Width < Screen.Size.X / 2)
+                .Where(button => button.Rect.WorldRect.Overlaps(shown))
+                .Select(button => button.SceneObject.Name),
+        ];
+        Assert.True(covered.Length == 0, $"the word at {shown} over {string.Join(", ", covered)}");
+    }
+
+    /// <summary>
     /// The tag of what the player holds, on the top edge of the step's price, covers none of the step's words at any
     /// shape: floating over the face, it lay on the foot of "Pay for the fuse".
     /// </summary>

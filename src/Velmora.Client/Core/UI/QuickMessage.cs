@@ -175,7 +175,8 @@ public sealed class QuickMessage(QuickMessageData message) : View
 
     /// <summary>
     /// Where the headings on the screen stand, from the top down, each with the window it heads: a ribbon heads the frame
-    /// it stands on, a screen's title only itself.
+    /// it stands on, a screen's title and a bar of how far the player has come only themselves. Over a story's bar, the
+    /// word on a guided step hid how far the reader was.
     /// </summary>
     private static IEnumerable<(Rect Heading, Rect Window)> Headings() =>
         Scenes
@@ -192,6 +193,12 @@ public sealed class QuickMessage(QuickMessageData message) : View
                     .FindAll<Label>()
                     .Where(title => title.IsLive && title.FontSize >= Theme.TEXT_TITLE && title.LetterCount > 0)
                     .Select(title => (title.LettersWorldRect, title.LettersWorldRect))
+            )
+            .Concat(
+                Scenes
+                    .FindAll<ProgressBar>()
+                    .Where(bar => bar.IsLive)
+                    .Select(bar => (bar.Rect.WorldRect, bar.Rect.WorldRect))
             )
             .OrderByDescending(heading => heading.Item1.Max.Y);
 
