@@ -393,20 +393,12 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.False(window.IsLive, "the list to shut");
     }
 
-    /// <summary>
-    /// After the first chapter the crown holds the subscriptions alone: its list still opens, headed with the crown's
-    /// name, and their entry leads to them. Gone straight there, the crown named Passes opened a screen called
-    /// Subscriptions, which a player took for a wrong door.
-    /// </summary>
+    /// <summary>After the first chapter the crown holds the subscriptions alone, and goes straight to them.</summary>
     [Fact]
-    public void TheCrownWithOneEntryNamesItBeforeItLeadsThere()
+    public void TheCrownWithOneEntryOpensItAtOnce()
     {
         StartInTheHub(1);
         Driver.Click("premium");
-        Driver.Settle();
-        Assert.Null(Scenes.Find<SubscriptionScene>());
-
-        Driver.Click("subscriptions");
         Driver.WaitFor<SubscriptionScene>();
     }
 

@@ -8,7 +8,6 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
     {
         StartInTheHub(1);
         Driver.Click("premium");
-        Driver.Click("subscriptions");
         var page = Driver.WaitFor<SubscriptionScene>();
         Driver.Settle();
         var gift = page.Cards.Last();

@@ -95,8 +95,21 @@ public sealed partial class MainScene
         ButtonCompletion.Visible = CompletionOpen;
         ButtonSubscriptions.Visible =
             FtueManager.IsAvailable("subscription") && NavigationManager.Exists("SubscriptionScene");
-        // A pane of one entry still opens, headed with the crown's name over the name of where its entry leads: gone
-        // straight there, the crown named Passes opened a screen called Subscriptions, and read as a wrong door.
+        // A pane of one entry is a click for nothing: the crown goes straight where that entry leads.
+        (Widget Entry, Action Go)[] entries =
+        [
+            (SeasonButton, () => OpenPass(BattlepassCategory.Seasonal)),
+            (ButtonGrowth, () => OpenPass(BattlepassCategory.Growth)),
+            (ButtonLoginPass, () => OpenPass(BattlepassCategory.Login)),
+            (ButtonCompletion, OnCompletionButton),
+            (ButtonSubscriptions, OnSubscriptionButton),
+        ];
+        if (entries.Where(choice => choice.Entry.Visible).ToList() is [var only])
+        {
+            PremiumPane.Visible = false;
+            only.Go();
+            return;
+        }
         foreach (var category in Enum.GetValues<BattlepassCategory>())
             RefreshBattlepassNotification(category);
         // Placed once its entries are known, by the height that they give it.
