@@ -495,7 +495,9 @@ public abstract class BattleSceneTests : IDisposable
     /// <summary>
     /// A chapter's opening story, once told, is the library's to show, though the run it opened was left and its
     /// chapter is no record: the library read only the records and said 'Start chapter 2 to read' to a player who
-    /// had started it and watched the story. Its closing story stays locked, and the mark outlasts a restart.
+    /// had started it and watched the story. Its closing story stays locked, and the mark outlasts a restart. The
+    /// library opens on the chapter and reads the story from its entry: in rooms the chapter's tab stayed locked, for
+    /// want of a room's record, over the entry it would have shown open.
     /// </summary>
     [Fact]
     public void AnOpeningStoryToldInARunLeftStandsOpenInTheLibrary()
@@ -515,6 +517,13 @@ public abstract class BattleSceneTests : IDisposable
                 : StoryScene.ChapterEntries(data);
             Assert.False(entries.Single(entry => entry.StoryIds == opening).Locked, $"launch {launch}");
             Assert.True(entries.Single(entry => entry.StoryIds == closing).Locked, $"launch {launch}");
+
+            NavigationManager.LoadScene("StoryScene", LoadPauseMode.None);
+            var library = Driver.WaitFor<StoryScene>();
+            Driver.Settle();
+            var shown = Assert.Single(library.Entries, entry => entry.Payload.StoryIds == opening);
+            Driver.Click(shown.Element.Button);
+            Driver.WaitUntil(() => IScene.Current is ViewerScene);
             Driver.Start<MainScene>();
         }
     }

@@ -45,6 +45,10 @@ public sealed class ChapterItem(ChapterData data)
     public bool HasToldStory(int stage, StoryPlacement placement) =>
         PlayerManager.Instance.HasSeen(data.Id, StoryKey(stage, placement));
 
+    /// <summary>Whether a run has played any of the chapter's stories.</summary>
+    public bool HasToldAnyStory =>
+        data.Story.Any(stage => stage.Value.Any(placement => HasToldStory(stage.Key, placement.Key)));
+
     /// <summary>The mark of a stage's story: a closing story is marked under the stages its win has already counted.</summary>
     public static string StoryKey(int stage, StoryPlacement placement) =>
         $"{(placement == StoryPlacement.End ? stage + 1 : stage)}_{placement}";

@@ -76,13 +76,7 @@ public sealed class StoryScene : IScene
                     data.Category is ChapterCategory.Normal or ChapterCategory.Ftue
                 )
             )
-                tabs.Add(
-                    new ChapterStoryItemView.Tab(
-                        chapter,
-                        chapter.ActIndex,
-                        (campaign.AllChapters[chapter.Id]?.MaxStage ?? 0) < 1
-                    )
-                );
+                tabs.Add(new ChapterStoryItemView.Tab(chapter, chapter.ActIndex, IsShut(chapter)));
         else
         {
             foreach (
@@ -111,6 +105,14 @@ public sealed class StoryScene : IScene
         }
         onComplete?.Invoke();
     }
+
+    /// <summary>
+    /// A chapter's tab opens with its first room's record, or with a story that a run has told, whose entry is open: a
+    /// run left before its end reports nothing, and the tab stayed shut over the opening story the player had seen.
+    /// </summary>
+    private static bool IsShut(ChapterData chapter) =>
+        CampaignManager.Instance.AllChapters[chapter.Id] is not { } progress
+        || progress.MaxStage < 1 && !progress.HasToldAnyStory;
 
     public static bool ShouldShowAct(int act)
     {
