@@ -798,6 +798,33 @@ public abstract class GearPopupTests(Game game)
             Assert.True(popup.Item.MaxedByAccountLevel);
         }
 
+        /// <summary>
+        /// A piece opened already held back by the account's level shows Equip in the middle of its row, with no room
+        /// kept for levels it cannot offer, while one held back by a level bought in the popup keeps Equip where it
+        /// stood: Equip stood alone off the middle, beside the unseen places of the buttons that buy levels.
+        /// </summary>
+        [Fact]
+        public void EquipStandsInTheMiddleForAPieceOpenedHeldBack()
+        {
+            var stack = OwnWithMaterials();
+            SetAccountLevel(1);
+            var popup = OpenPopup(stack);
+            var equip = popup.EquipButton.Rect.WorldRect;
+            Press(popup);
+            Assert.True(popup.Item!.MaxedByAccountLevel);
+            Assert.Equal(equip, popup.EquipButton.Rect.WorldRect);
+            Driver.Press(Key.Escape);
+            Driver.Settle();
+
+            popup = OpenPopup(popup.Item);
+            var row = ((RectTransform)popup.EquipButton.Rect.Parent!).WorldRect;
+            float off = popup.EquipButton.Rect.WorldRect.Center.X - row.Center.X;
+            Assert.True(
+                Math.Abs(off) < 1,
+                $"Equip {off:0} px off its row's middle at {popup.EquipButton.Rect.WorldRect}"
+            );
+        }
+
         private void SetAccountLevel(long level)
         {
             Driver.Edit(call =>

@@ -85,6 +85,9 @@ public partial class GearPopup : IPopup<GearPopupData>
         // A piece held back by the account's level is not maxed: its panel says when the next level opens, and a
         // greyed "Maxed" beside it said otherwise.
         m_upgrade.Alpha = m_upgradeShown && !item.MaxedByAccountLevel ? 1 : 0;
+        // A piece that has offered no level since it opened keeps no room for the buttons that buy them: nothing comes
+        // or goes under the pointer there, and Equip, alone beside their unseen places, stood off the popup's middle.
+        m_upgrade.Visible = m_upgradeMax.Visible = m_upgradeShown;
         bool offersMax = false;
         if (!maxed)
         {
