@@ -28,6 +28,11 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
         // The gift's claim waits past the edge, and the arrow wears the badge that led the player here.
         Assert.True(gift.Claim.IsLive, "no claim waiting on the day's gift");
         Assert.True(more.GetInChildren<Notification>(includeInactive: true)!.Visible, "the arrow without the badge");
+        // It stands beside the row, over no card where the row shows it: over the row's end, it and its badge hid
+        // the last card's edge and the end of its words.
+        var arrow = more.GetAllInChildren<Image>().Where(image => image.IsLive).Select(image => image.Rect.WorldRect);
+        foreach (var card in page.Cards.Select(card => card.Rect.WorldRect.Intersection(scroll.Rect.WorldRect)))
+            Assert.DoesNotContain(arrow, place => !card.IsEmpty && place.Expanded(-0.5f).Overlaps(card));
 
         Driver.Click("SubscriptionsMore");
         Driver.Seconds(1);

@@ -82,7 +82,9 @@ public sealed class SubscriptionScene : IScene
     /// An arrow at the row's right end while cards lie past it. On the tall screen two cards fill the row, and the
     /// day's free gift, last of all, stood out of sight: the Passes button's badge met two paid cards that had nothing
     /// to claim. A tap on it brings the end of the row in, as a drag does. It wears the Passes button's badge while a
-    /// card past the end has a claim waiting, so that the badge the player followed is found again at the arrow.
+    /// card past the end has a claim waiting, so that the badge the player followed is found again at the arrow. It
+    /// stands beside the row, which narrows for it: laid over the row's end, it and its badge hid the last card's edge
+    /// and the end of its words.
     /// </summary>
     private Widget MoreHint() =>
         TapArea(
@@ -91,7 +93,7 @@ public sealed class SubscriptionScene : IScene
                     .Padding((6, 18))
                     .Untouchable()
             )
-            .At(Align.Right, -Theme.GAP_SMALL)
+            .At(Align.Center)
             .Named("SubscriptionsMore")
             .Hidden()
             .As(out MoreRight);
@@ -117,25 +119,29 @@ public sealed class SubscriptionScene : IScene
                     ),
                     Box(
                             Column(
-                                    Box(
-                                        ScrollAcross(
-                                                Row(
-                                                        Column(
-                                                                Label("sub_free_title", Theme.TEXT_NORMAL)
-                                                                    .Tint(Theme.Gold),
-                                                                Make<SubscriptionItemView>().Flex().As(out FreeSubView)
-                                                            )
-                                                            .Gap(Theme.GAP_SMALL)
-                                                            .Justify(Justify.Start)
-                                                            .As(out ManualSubscriptionsContainer)
-                                                    )
-                                                    .Gap(Theme.GAP_LARGE)
-                                                    .Justify(Justify.Start)
-                                                    .As(out Container)
-                                            )
-                                            .As(out SceneScroll),
-                                        MoreHint()
-                                    ),
+                                    Row(
+                                            ScrollAcross(
+                                                    Row(
+                                                            Column(
+                                                                    Label("sub_free_title", Theme.TEXT_NORMAL)
+                                                                        .Tint(Theme.Gold),
+                                                                    Make<SubscriptionItemView>()
+                                                                        .Flex()
+                                                                        .As(out FreeSubView)
+                                                                )
+                                                                .Gap(Theme.GAP_SMALL)
+                                                                .Justify(Justify.Start)
+                                                                .As(out ManualSubscriptionsContainer)
+                                                        )
+                                                        .Gap(Theme.GAP_LARGE)
+                                                        .Justify(Justify.Start)
+                                                        .As(out Container)
+                                                )
+                                                .Flex()
+                                                .As(out SceneScroll),
+                                            MoreHint()
+                                        )
+                                        .Gap(Theme.GAP_SMALL),
                                     Make<TimerSpeedToggle>().At(Align.Center)
                                 )
                                 .Gap(Theme.GAP_LARGE)
