@@ -87,6 +87,7 @@ public sealed class PageRoomTests
             {
                 PlaceAPet(driver, pets);
                 faults.AddRange(PetsOutOfTheirPlaces());
+                faults.AddRange(BasketsOverTheListsButtons(pets));
             }
             faults.AddRange(CaptionChecks.Faults().Select(fault => $"{page}: {fault}"));
         }
@@ -105,6 +106,22 @@ public sealed class PageRoomTests
         driver.Settle();
         OverlayManager.Instance.HideAllPopups();
         driver.Settle();
+    }
+
+    /// <summary>
+    /// The baskets' panel keeps above the list's header: at 3 : 4 on the tall screen its foot ran down under the sort
+    /// and merge buttons, which stood over its bottom edge.
+    /// </summary>
+    private static IEnumerable<string> BasketsOverTheListsButtons(PetScene screen)
+    {
+        var baskets = screen.GetAllInChildren<Widget>().First(widget => widget.SceneObject.Name == "Baskets");
+        return screen
+            .GetAllInChildren<Button>()
+            .Where(button => button.IsLive && button.SceneObject.Name is "Sort" or "Merge")
+            .Where(button => button.Rect.WorldRect.Overlaps(baskets.Rect.WorldRect.Expanded(-0.5f)))
+            .Select(button =>
+                $"{button.SceneObject.Name} at {button.Rect.WorldRect} over the baskets at {baskets.Rect.WorldRect}"
+            );
     }
 
     private static IEnumerable<string> PetsOutOfTheirPlaces() =>

@@ -75,8 +75,12 @@ public sealed partial class PetScene
             )
             .Named("Baskets");
 
-    /// <summary>What the places keep however short the screen: a pet's tile and name under a glimpse of the pet.</summary>
-    private const float PLACES_LEAST = 2 * Theme.TILE;
+    /// <summary>
+    /// What the places keep however short the screen: a pet's tile and name under a glimpse of the pet. Two tiles' height
+    /// was more than a 3 : 4 window leaves them beside their list's least, and the baskets under them ran on past the
+    /// places' share of the screen, their panel's foot under the list's sort and merge buttons.
+    /// </summary>
+    private const float PLACES_LEAST = 1.5f * Theme.TILE;
 
     /// <summary>About the treats' row's height: its button in the panel's padding.</summary>
     private const float STORE_ROW_HEIGHT = Theme.SMALL_BUTTON_HEIGHT + 2 * Theme.PANEL_PADDING;
