@@ -6073,6 +6073,32 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The bar names the level that a card says was reached in the frame the card first shows, and the next card's
+        /// level in the frame it follows a pick: it named the old level until the display's next turn, up to six frames,
+        /// which a busy machine drew out long enough to be read.
+        /// </summary>
+        [Fact]
+        public void TheBarNamesACardsLevelFromTheFrameTheCardShows()
+        {
+            var scene = StartBattle(1);
+            Driver.WaitUntil(() => !scene.IsLevelingUp);
+            var popup = scene.LevelUpPopup;
+            Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level + 1] + 1 - Run.XP;
+            scene.AnimateXP();
+            List<(string Bar, string Card)> seen = [];
+            for (int pick = 0; pick < 2; pick++)
+            {
+                Driver.WaitUntil(() => popup.IsShowing && popup.LevelTitle != seen.LastOrDefault().Card);
+                seen.Add((scene.Hud.XpBar.LevelText.Text, popup.LevelTitle));
+                Driver.Seconds(1);
+                Driver.Press(Key.Digit1);
+            }
+
+            Assert.All(seen, shown => Assert.Equal(shown.Card, shown.Bar));
+            Assert.Equal(2, seen.Select(shown => shown.Card).Distinct().Count());
+        }
+
+        /// <summary>
         /// A level on its way to its card leaves the bar full under the level that it names, and the card starts the next
         /// level's bar: the bar showed the next level's first points under the old name, as if experience had been lost.
         /// </summary>

@@ -77,6 +77,7 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         // a level offered before any, as the developers' level key does, read as the Head Start.
         m_levelUpText.Visible = !m_headStart;
         m_levelUpTitle.SetText(m_headStart ? "level_bonus" : "level_x", Run.Level + 1 - PicksAfterThis);
+        Parent.ShowTheLevelNow();
         m_owned.Show(Run, pulsing: m_cards.Deal(Parent, choices, Pick));
         m_owned.Visible = Parent.IsLevelUpChapter;
         // Its line stays, blank, where nothing is lit: taken away, the offer grew shorter and the room under the level

@@ -33,6 +33,13 @@ public partial class GameplayScene
     public int ShownLevel =>
         Math.Max(Run.Level + 1 - (LevelUpPopup.IsShowing ? LevelUpPopup.PicksAfterThis : m_storedLevelIncrease), 1);
 
+    /// <summary>
+    /// Names on the bar the level that it reads now, without waiting for the display's next turn: a card that opened
+    /// between two stood over the bar's old level, "Level 11" under "You reached Level 12", for as long as a busy
+    /// machine took to step the frames to it.
+    /// </summary>
+    public void ShowTheLevelNow() => Hud.ShowExperience(Run, ShownLevel);
+
     /// <summary>From back to front.</summary>
     public IEnumerable<BattlePopup> OpenPopups =>
         m_popups
