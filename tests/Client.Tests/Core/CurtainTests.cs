@@ -291,6 +291,39 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Driver.WaitFor<MainScene>();
     }
 
+    /// <summary>
+    /// A Skip that the reader can see through the curtain fading off a story skips: the curtain kept every click while
+    /// it stood over half opaque and handed on none but those on a button that leads to another screen, so a Skip
+    /// pressed as the story's first scene came through it did nothing and she pressed again. One pressed while the
+    /// curtain still hides the story whole does nothing.
+    /// </summary>
+    [Fact]
+    public void A_skip_seen_through_the_fading_curtain_skips_and_one_under_the_whole_curtain_does_not()
+    {
+        var library = OpenTheLibrary();
+        var curtain = Scenes.Find<LoadPause>(includeInactive: true)!;
+        string first = library.Entries.First(entry => !entry.Payload.Locked).Payload.StoryIds;
+        Driver.Click($"Story_{first}");
+        Driver.WaitUntil(() => Scenes.Find<StoryContainer>() is { Story: not null } && curtain.IsRaised);
+        var player = Scenes.Find<StoryContainer>()!;
+        var skip = (Selectable)
+            player.GetAllInChildren<Selectable>().Single(control => control.SceneObject.Name == "ButtonSkip");
+
+        Driver.ClickAt(skip.Rect.WorldRect.Center);
+        Driver.WaitUntil(() => !curtain.IsRaised);
+        Driver.Seconds(0.5f);
+        Assert.False(player.IsFinishing, "the Skip pressed under the whole curtain skipped");
+
+        Curtain.Raise(LoadPauseMode.Splash);
+        Driver.Seconds(0.5f);
+        Curtain.Lower();
+        Driver.WaitUntil(() => curtain.Alpha < 0.9f);
+        Assert.True(curtain.Alpha > 0.5f, $"the curtain at {curtain.Alpha}");
+        int before = player.Index;
+        Driver.ClickAt(skip.Rect.WorldRect.Center);
+        Assert.True(player.Index > before || player.IsFinishing, "the Skip seen through the curtain did nothing");
+    }
+
     /// <summary>Opens the library's first open story in the viewer, and waits until it is told.</summary>
     private ViewerScene ReadTheFirstStory()
     {

@@ -1,11 +1,11 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// The loading curtain. It takes every click from the moment it is raised. One that falls on it as it hides a change
-/// of screen was aimed at the screen coming, whose places on the navigation pane and buttons stand where they stood:
-/// it goes on to the control under it once that screen shows if that control only leads somewhere (<see
-/// cref="Selectable.Leads"/>), and to nothing else. Play, or a price, never acts from a click made before the player
-/// could see it.
+/// The loading curtain. It takes every click from the moment it is raised until it begins to fade off what it uncovers,
+/// which reads through it from then on. One that falls on it as it hides a change of screen was aimed at the screen
+/// coming, whose places on the navigation pane and buttons stand where they stood: it goes on to the control under it
+/// once that screen shows if that control only leads somewhere (<see cref="Selectable.Leads"/>), and to nothing else.
+/// Play, or a price, never acts from a click made before the player could see it.
 /// </summary>
 public sealed partial class LoadPause : View, IPressHandler
 {
@@ -25,9 +25,6 @@ public sealed partial class LoadPause : View, IPressHandler
 
     /// <summary>How long a lowered curtain waits for the pictures it uncovers before it fades all the same.</summary>
     private const float PICTURE_PATIENCE = 1.5f;
-
-    /// <summary>A curtain this opaque still hides the screen: it keeps the clicks that the player cannot aim.</summary>
-    private const float OPAQUE_ENOUGH = 0.5f;
 
     /// <summary>
     /// A press that came longer than this before its screen was ready was not waiting for it. It counts on the game's own
@@ -121,8 +118,11 @@ public sealed partial class LoadPause : View, IPressHandler
         Visible = IsRaised || Alpha > 0;
         if (Visible && m_mode != LoadPauseMode.Dark)
             LastUpAt = Time.Unscaled;
+        // Only a curtain that hides the screen whole keeps the clicks that the player cannot aim: a button that reads
+        // through the fade is one she can see, and kept from it over half the fade, a Skip pressed as a story's first
+        // scene came did nothing.
         bool caught = CatchesPointer;
-        CatchesPointer = IsRaised || Alpha > OPAQUE_ENOUGH;
+        CatchesPointer = IsRaised || Alpha >= 1;
         if (caught && !CatchesPointer)
             HandOnThePress();
         HideBehind();
