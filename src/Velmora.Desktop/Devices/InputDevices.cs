@@ -55,6 +55,10 @@ internal sealed class InputDevices
     /// <param name="picture">The part of the window that the game is drawn in.</param>
     public void Poll(Rectangle picture, bool hasFocus)
     {
+        // A walking key held on through a lapse of the window's keyboard walks on once the window has it back.
+        if (hasFocus && !App.HasFocus)
+            foreach (var held in XKeyboard.HeldWalkingKeys())
+                FeedKey(held, down: true);
         App.HasFocus = hasFocus;
         PollPointer(picture);
         PollPad();

@@ -1389,31 +1389,53 @@ public abstract class BattleSceneTests : IDisposable
 
     /// <summary>
     /// A walk key held through a level-up's choice walks the hero on once the choice closes, however she picks: by its
-    /// number, by a click, or by Return once the card's ring has filled.
+    /// number, by a click, or by Return once the card's ring has filled, on a quick machine as on a busy one whose frames
+    /// come five a second; also a key first pressed while the cards stand. A key held since before the cards came was a
+    /// walk, not a choice: it leaves the light on the first card.
     /// </summary>
     [Theory]
-    [InlineData(Key.W, 0)]
-    [InlineData(Key.W, 1)]
-    [InlineData(Key.UpArrow, 2)]
-    public void AWalkKeyHeldThroughALevelUpWalksTheHeroOnOnceItCloses(Key key, int pick)
+    [InlineData(Key.W, 0, false, false)]
+    [InlineData(Key.W, 1, false, false)]
+    [InlineData(Key.UpArrow, 2, false, false)]
+    [InlineData(Key.D, 0, false, true)]
+    [InlineData(Key.RightArrow, 1, false, true)]
+    [InlineData(Key.W, 0, true, false)]
+    [InlineData(Key.UpArrow, 1, true, true)]
+    public void AWalkKeyHeldThroughALevelUpWalksTheHeroOnOnceItCloses(
+        Key key,
+        int pick,
+        bool pressedAtTheCards,
+        bool busy
+    )
     {
         var scene = StartBattle(1);
         scene.Stage.Hero.m_invincible = true;
         var walk = scene.Stage.Hero.Require<HeroInput>();
-        Input.Keys.Feed(key, true);
-        Driver.Seconds(0.3f);
-        Assert.True(walk.V > 0, "the held key does not walk her");
+        var popup = scene.LevelUpPopup;
+        if (busy)
+            Driver.EachFrame = () => Driver.SkipTime(TimeSpan.FromSeconds(BUSY_FRAME_SECONDS));
+        if (!pressedAtTheCards)
+        {
+            Input.Keys.Feed(key, true);
+            Driver.Seconds(0.3f);
+            Assert.True(walk.MoveDirection != Vector2.Zero, "the held key does not walk her");
+        }
 
         scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
-        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        Driver.WaitUntil(() => popup.IsShowing);
         Driver.Settle();
+        if (pressedAtTheCards)
+            Input.Keys.Feed(key, true);
+        Driver.Seconds(1);
+        if (!pressedAtTheCards)
+            Assert.True(popup.ChoiceItems[0].Highlighted, "the held key moved the light");
         switch (pick)
         {
             case 0:
                 Driver.Press(Key.Digit1);
                 break;
             case 1:
-                Driver.Click(scene.LevelUpPopup.GetAllInChildren<ChoiceRow>().Single().Cards[0]);
+                Driver.Click(popup.GetAllInChildren<ChoiceRow>().Single().Cards[0]);
                 break;
             default:
                 Driver.Press(Key.Return);
@@ -1421,12 +1443,13 @@ public abstract class BattleSceneTests : IDisposable
                 Driver.Press(Key.Return);
                 break;
         }
-        Driver.WaitUntil(() => !scene.LevelUpPopup.Visible);
-        Driver.Seconds(0.3f);
-        bool walking = walk.V > 0;
+        Driver.WaitUntil(() => !popup.Visible);
+        var from = scene.Stage.Hero.Position;
+        Driver.Frames(3);
+        var walked = scene.Stage.Hero.Position - from;
         Input.Keys.Feed(key, false);
 
-        Assert.True(walking, "she stood still with the key held");
+        Assert.True(walked != Vector2.Zero, "she stood still with the key held");
     }
 
     /// <summary>
