@@ -5925,6 +5925,49 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// On the open field too King Gloop's puddles dry before his next volley comes down, so that a new player who
+        /// fights him from his side, where each volley comes down about her, stands in the puddles of one volley at
+        /// most: in puddles that bubbled for five seconds two such players were bitten by two or three at once and went
+        /// from 183 to 16 and from 200 to 28 before he fell.
+        /// </summary>
+        [Fact]
+        public void KingGloopsPuddlesOnTheFieldDryBeforeHisNextVolleyComesDown()
+        {
+            long length = CampaignManager.Instance.MainChapter(0)!.Data.MaxLevel;
+            var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, timer: (int)length - 5);
+            var hero = scene.Stage.Hero;
+            hero.m_invincible = true;
+            Driver.Hold(Key.D, 0.3f);
+            Driver.WaitUntil(() => scene.Stage.Monsters.Any(monster => monster.Is(EntityType.Boss)), seconds: 60);
+            var boss = scene.Stage.Monsters.Single(monster => monster.Is(EntityType.Boss));
+            var gobs = boss.EntityData!.Skills.First(skill => skill.Id == "gobs");
+            float apart = gobs.Cooldown / 1000 / 2;
+
+            Dictionary<AreaEffect, float> landed = [];
+            float widest = 0;
+            Driver.EachFrame = () =>
+            {
+                boss.Health = boss.BHP;
+                foreach (var monster in scene.Stage.Monsters.Where(monster => monster != boss).ToList())
+                    monster.SceneObject.Destroy();
+                var lying = Scenes
+                    .FindAll<AreaEffect>()
+                    .FindAll(zone => zone.SceneObject.Layer == Layers.MONSTER_SHOT_GROUND);
+                lying.ForEach(puddle => landed.TryAdd(puddle, Time.Now));
+                if (lying.Count > 1)
+                    widest = Math.Max(
+                        widest,
+                        lying.Max(puddle => landed[puddle]) - lying.Min(puddle => landed[puddle])
+                    );
+            };
+            Driver.Seconds(30);
+            Driver.EachFrame = null;
+
+            Assert.True(landed.Count > 2 * gobs.Waves, $"{landed.Count} puddles in 30 s");
+            Assert.True(widest < apart, $"puddles that came down {widest:0.0} s apart lay at once");
+        }
+
+        /// <summary>
         /// King Gloop comes into Scrap Canyon's upright lane at the hero's side, on her left by the right wall, his body
         /// whole in the view below the bar that names him; as she walks off along the lane the camera keeps him there
         /// while she stays well inside the view, and once he is too far to show beside her it stays on her. Ahead of her
