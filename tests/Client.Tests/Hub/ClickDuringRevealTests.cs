@@ -73,6 +73,43 @@ public abstract class ClickDuringRevealTests(Game game) : GameFixture(game)
         Assert.Null(Scenes.Find<StoryScene>());
     }
 
+    /// <summary>
+    /// A button whose announcement is still to come stays away until its icon flies in, whatever refreshes the screen
+    /// meanwhile: the first chapter's offer stood beside the portal from the first of its features' announcements, and
+    /// went again as its own icon flew to it, nine announcements later.
+    /// </summary>
+    [Fact]
+    public void AButtonStaysAwayUntilItsAnnouncementBringsIt()
+    {
+        var hub = StartBackFromTheTutorialBattle();
+        ComeBackFromTheFirstChapter(hub, won: true);
+        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null, 20, "an announcement");
+        hub = Driver.Find<MainScene>();
+
+        HashSet<OfferButton> announced = [], seenBefore = [];
+        void Watch()
+        {
+            var flying = Scenes.Find<PopupFeature>()?.Target;
+            foreach (var button in hub.OfferButtons)
+                if (flying is not null && flying.Transform.IsInside(button.Transform))
+                    announced.Add(button);
+                else if (!announced.Contains(button) && button.Visible && button.Alpha > 0)
+                    seenBefore.Add(button);
+        }
+        Watch();
+        // Offers that go live meanwhile refresh the buttons beside the portal.
+        Driver.EachFrame = () =>
+        {
+            PurchaseManager.Instance.OnNewOfferActivatedCb?.Invoke(false);
+            Watch();
+        };
+        Driver.WaitUntil(() => hub.IsReady && Scenes.Find<PopupFeature>() is null, 60, "the announcements to end");
+        Driver.EachFrame = null;
+
+        Assert.NotEmpty(announced);
+        Assert.Empty(seenBefore.Intersect(announced).Select(button => button.SceneObject.Name));
+    }
+
     public sealed class InVelmora() : ClickDuringRevealTests(Game.Velmora);
 
     public sealed class InVurozoz() : ClickDuringRevealTests(Game.Vurozoz);

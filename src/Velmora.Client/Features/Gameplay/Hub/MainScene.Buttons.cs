@@ -52,10 +52,16 @@ public sealed partial class MainScene
             OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("link_unavailable", address));
     }
 
-    /// <summary>Every show and hide of a side button comes here, so that each pane closes up.</summary>
+    /// <summary>
+    /// Every show and hide of a side button comes here, so that each pane closes up. A button whose announcement is
+    /// still to come stays away until it flies in, whatever refreshes the screen meanwhile, as the offers beside the
+    /// portal do whenever the shop hears of one.
+    /// </summary>
     public void SetActive(Widget? button, bool active)
     {
         if (button is null)
+            return;
+        if (active && button is not NavigationButton && m_featuresToShow.Exists(reveal => reveal.Button == button))
             return;
         if (m_sides.FirstOrDefault(side => side.Holds(button)) is { } side)
             side.Set(button, active);
