@@ -22,8 +22,9 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
         Assert.Equal(0, scroll.Scroll.X);
         // The wide screen shows every card at once and needs no arrow; the tall one stands the gift past its edge.
         Assert.Equal(!Theme.IsLandscape, !WholeInView());
-        Assert.Equal(!WholeInView(), more.Visible);
-        if (!more.Visible)
+        bool Shown() => more.Visible && more.Alpha > 0;
+        Assert.Equal(!WholeInView(), Shown());
+        if (!Shown())
             return;
         // The gift's claim waits past the edge, and the arrow wears the badge that led the player here.
         Assert.True(gift.Claim.IsLive, "no claim waiting on the day's gift");
@@ -37,7 +38,7 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
         Driver.Click("SubscriptionsMore");
         Driver.Seconds(1);
         Assert.True(WholeInView(), $"the gift at {gift.Rect.WorldRect}, the row at {scroll.Rect.WorldRect}");
-        Assert.False(more.Visible, "the arrow at the row's end");
+        Assert.False(Shown(), "the arrow at the row's end");
     }
 
     public sealed class InVelmora() : SubscriptionPageTests(Game.Velmora);

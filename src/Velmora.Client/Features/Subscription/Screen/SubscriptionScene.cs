@@ -8,7 +8,7 @@ public sealed class SubscriptionScene : IScene
     private Widget ManualSubscriptionsContainer = null!;
     private SubscriptionItemView FreeSubView = null!;
     private ScrollView SceneScroll = null!;
-    private Widget MoreRight = null!;
+    private Button MoreRight = null!;
     private Notification m_moreBadge = null!;
     private bool m_claimPastTheEdge;
     private PoolableList<SubscriptionItemView, SubscriptionData> m_pool = null!;
@@ -65,11 +65,19 @@ public sealed class SubscriptionScene : IScene
     /// <summary>How near the row's end a scroll counts as at it.</summary>
     private const float MORE_SLACK = 8;
 
+    /// <summary>
+    /// The arrow keeps its room beside the row for as long as the row is longer than it shows, and fades out once the
+    /// row's end is in: gone from beside the row, it gave the row its width, and the cards jumped along under the
+    /// pointer as the end came in.
+    /// </summary>
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
-        MoreRight.Visible = SceneScroll.Scroll.X < SceneScroll.Range.X - MORE_SLACK;
-        bool waiting = MoreRight.Visible && ClaimPastTheEdge;
+        float room = MoreRight.Visible ? MoreRight.Rect.Size.X + Theme.GAP_SMALL : 0;
+        MoreRight.Visible = SceneScroll.Range.X - room > MORE_SLACK;
+        bool more = MoreRight.Visible && SceneScroll.Scroll.X < SceneScroll.Range.X - MORE_SLACK;
+        (MoreRight.Alpha, MoreRight.Interactable) = more ? (1, true) : (0, false);
+        bool waiting = more && ClaimPastTheEdge;
         if (waiting != m_claimPastTheEdge)
             m_moreBadge.Init(m_claimPastTheEdge = waiting);
     }
