@@ -55,10 +55,11 @@ internal sealed class InputDevices
     /// <param name="picture">The part of the window that the game is drawn in.</param>
     public void Poll(Rectangle picture, bool hasFocus)
     {
-        // A walking key held on through a lapse of the window's keyboard walks on once the window has it back.
+        // A walking key held on through a lapse of the window's keyboard walks on once the window has it back, held
+        // as it was rather than pressed again, so that it chooses nothing on what came up meanwhile.
         if (hasFocus && !App.HasFocus)
             foreach (var held in XKeyboard.HeldWalkingKeys())
-                FeedKey(held, down: true);
+                Input.Keys.FeedStillHeld(KEYS[held]);
         App.HasFocus = hasFocus;
         PollPointer(picture);
         PollPad();

@@ -52,6 +52,16 @@ public sealed class ButtonSet<T>
             m_wentDown.Add(button);
     }
 
+    /// <summary>
+    /// For the host: a button that has been down all along, though the host lost sight of it for a while and fed it up.
+    /// The game sees it held from the next frame on, and not pressed again: found down, it was not a new press.
+    /// </summary>
+    public void FeedStillHeld(T button)
+    {
+        m_physical.Add(button);
+        m_held.Add(button);
+    }
+
     internal bool IsOwed(T button) => m_owed.Exists(owed => EqualityComparer<T>.Default.Equals(owed.Button, button));
 
     /// <summary>Hands this frame's presses to the next, ahead of its own, as though they had come a frame later.</summary>

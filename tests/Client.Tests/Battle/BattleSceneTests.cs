@@ -1453,6 +1453,38 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A walking key held on through a lapse of the window's keyboard, which lets go of every key as the keyboard leaves
+    /// and finds the key still down as it comes back, is held, not pressed again: it moves no light on the cards that
+    /// stood meanwhile, and walks the hero on after the pick. Read as a press, it lit the second card.
+    /// </summary>
+    [Fact]
+    public void AWalkingKeyFoundStillHeldAfterALapseOfTheKeyboardMovesNoLightAndWalksOn()
+    {
+        var scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        var popup = scene.LevelUpPopup;
+        Input.Keys.Feed(Key.D, true);
+        Driver.Seconds(0.3f);
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => popup.IsShowing);
+        Driver.Settle();
+
+        Input.Keys.Feed(Key.D, false);
+        Driver.Seconds(1);
+        Input.Keys.FeedStillHeld(Key.D);
+        Driver.Seconds(0.5f);
+        Assert.True(popup.ChoiceItems[0].Highlighted, "the key found still held moved the light");
+
+        Driver.Press(Key.Digit1);
+        Driver.WaitUntil(() => !popup.Visible);
+        var from = scene.Stage.Hero.Position;
+        Driver.Frames(3);
+        var walked = scene.Stage.Hero.Position - from;
+        Input.Keys.Feed(Key.D, false);
+        Assert.True(walked != Vector2.Zero, "she stood still with the key held");
+    }
+
+    /// <summary>
     /// The health figure reads alone at every fill: it stands on a plate that reaches well beyond its first and last
     /// digit, so that the upright end of a nearly empty fill never stands beside a digit as one more ("13/319" read
     /// "113/319"), while the fill still shows above and below the figure. Beside the plate the fill shows no piece

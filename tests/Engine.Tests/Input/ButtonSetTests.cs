@@ -3,7 +3,8 @@ namespace Velmora.Engine.Tests;
 public class ButtonSetTests
 {
     /// <summary>
-    /// Each frame's events before it is latched: "+" a button going down, "-" coming up, "." a frame with none.
+    /// Each frame's events before it is latched: "+" a button going down, "-" coming up, "*" found still down after the
+    /// host lost sight of it, "." a frame with none.
     /// What the game sees: "P" pressed, "H" held, "R" released, "_" up, frame by frame.
     /// </summary>
     [Theory]
@@ -13,6 +14,8 @@ public class ButtonSetTests
     [InlineData("+- +- . .", "P R P R")] // taps in two frames in a row: the second is not read as a hold
     [InlineData("+ -+ . . -", "P R P H R")] // let go and pressed again before the game saw it up
     [InlineData("+-+-+-+-+-+- . . . . . . . . .", "P R P R P R P R _ _")] // a pile-up keeps a few presses, not all
+    [InlineData("+ - . * . -", "P R _ H H R")] // found down again after a lapse: held, not pressed again
+    [InlineData("+ -* . -", "P H H R")] // lost and found within one frame: held all along
     public void EveryPressIsSeenAfterTheGameSawTheButtonUp(string events, string seen)
     {
         var buttons = new ButtonSet<Key>();
@@ -20,7 +23,10 @@ public class ButtonSetTests
         foreach (string frame in events.Split(' ').Concat(Enumerable.Repeat(".", 4)))
         {
             foreach (char change in frame.Where(change => change != '.'))
-                buttons.Feed(Key.RightArrow, down: change == '+');
+                if (change == '*')
+                    buttons.FeedStillHeld(Key.RightArrow);
+                else
+                    buttons.Feed(Key.RightArrow, down: change == '+');
             buttons.Latch();
             frames.Add(
                 buttons.Pressed(Key.RightArrow) ? "P"

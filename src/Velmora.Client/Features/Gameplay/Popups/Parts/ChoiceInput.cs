@@ -89,13 +89,20 @@ public sealed class ChoiceInput
     }
 
     /// <summary>Right is 1. Call it on every frame.</summary>
-    public int StepAcross() => Step(Actions.Horizontal, Actions.Left, Actions.Right, ref m_bHorizontalProcessed);
+    public int StepAcross() => Step(Actions.Horizontal, LEFT, RIGHT, ref m_bHorizontalProcessed);
 
     /// <summary>Tab steps on and Shift+Tab back, round the row as in every menu, once the choice has settled.</summary>
     public int TabStep() => IsSettled && Input.Keys.Pressed(Key.Tab) ? (Input.Keys.Held(Key.Shift) ? -1 : 1) : 0;
 
     /// <summary>Down is 1. Call it on every frame.</summary>
-    public int StepDown() => -Step(Actions.Vertical, Actions.Down, Actions.Up, ref m_bVerticalProcessed);
+    public int StepDown() => -Step(Actions.Vertical, DOWN, UP, ref m_bVerticalProcessed);
+
+    // The keys that step, as they go down: a key that the window lost sight of and found still held as it got the
+    // keyboard back went down before the choice came, and is no step.
+    private static readonly Key[] LEFT = [Key.A, Key.LeftArrow];
+    private static readonly Key[] RIGHT = [Key.D, Key.RightArrow];
+    private static readonly Key[] DOWN = [Key.S, Key.DownArrow];
+    private static readonly Key[] UP = [Key.W, Key.UpArrow];
 
     /// <summary>
     /// A push before the choice has settled is spent on nothing: the player was still steering the hero, and a stick
@@ -103,10 +110,10 @@ public sealed class ChoiceInput
     /// of the walk with no pause between, as a player who dodges taps them again and again: the first step is taken by
     /// a push that comes after the move keys have rested a moment, and after it the keys step freely.
     /// </summary>
-    private int Step(InputAction axis, InputAction less, InputAction more, ref bool processed)
+    private int Step(InputAction axis, Key[] less, Key[] more, ref bool processed)
     {
         bool rested = HaveRested();
-        float value = axis.Value + (more.WasPressed ? 1 : 0) - (less.WasPressed ? 1 : 0);
+        float value = axis.Value + (WentDown(more) ? 1 : 0) - (WentDown(less) ? 1 : 0);
         processed &= Math.Abs(value) >= AT_REST;
         if (processed || Math.Abs(value) <= PUSHED)
             return 0;
@@ -117,6 +124,8 @@ public sealed class ChoiceInput
         m_bSteering = false;
         return Math.Sign(value);
     }
+
+    private static bool WentDown(Key[] keys) => Array.Exists(keys, Input.Keys.Pressed);
 
     /// <summary>Whether no move key nor the stick was held for a settle's time before this frame, or they no longer steer.</summary>
     private bool HaveRested()
