@@ -5957,6 +5957,34 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A skill that wheels round the hero wheels as wide and as fast as her own skill area and projectile speed make
+        /// it from the moment it is gained: its wheel was sized before the skill knew its hero, from the run's passives
+        /// alone, and stood a size too small for a hero whose gear or evolution widens her skills until the run next
+        /// changed, each time writing that the stat needed a hero.
+        /// </summary>
+        [Fact]
+        public void AWheelingSkillIsAsWideAsTheHerosSkillAreaFromTheStart()
+        {
+            var scene = StartBattle(0);
+            var hero = scene.Stage.Hero;
+            var wide = HeroModifierData.ForStat("AoeRange_v", "AoeRange_v+50");
+            wide.Modifier.Type = ModifierType.Stat;
+            Run.AddSessionReward(new SessionReward(new HeroModifier(1, tier: 0, wide)));
+            Driver.Frames(2);
+            Assert.Equal(50, hero.CharacterSheet.Get(Stat.AoeRange));
+
+            SessionManager.GrantInfiniteEffect(PersistentEffectType.InfiniteA_Shield);
+            Driver.Frames(1);
+
+            var wheel = Scenes
+                .FindAll<InfiniteRadialSpawner>()
+                .Single(spawner => spawner.PersistentType == PersistentEffectType.InfiniteA_Shield);
+            var template = Template.Load("PersistentEffects/" + Run.GetPersistentEffect(wheel.PersistentType)!.Data.Object);
+            float size = template.Prototype.Transform.LocalScale.X;
+            Assert.Equal(1.5f * size, wheel.Transform.LocalScale.X, 0.001f);
+        }
+
+        /// <summary>
         /// On the open field too King Gloop's puddles dry before his next volley comes down, so that a new player who
         /// fights him from his side, where each volley comes down about her, stands in the puddles of one volley at
         /// most: in puddles that bubbled for five seconds two such players were bitten by two or three at once and went

@@ -67,8 +67,10 @@ public class InfiniteRadialSpawner : InfiniteBaseSpawner
             );
         if (SessionManager.InstanceOrNull?.GetActiveSession() is { } run)
             run.OnChanged += RefreshRotation;
-        RefreshRotation();
         base.Init(parent, effect, data, outgoingEffects);
+        // Once it knows its hero: before, the wheel took the run's passives alone, a size too small and too slow for a
+        // hero whose own skill area or projectile speed is raised, until the run next changed.
+        RefreshRotation();
     }
 
     public override ProjectileHolder? Spawn(int index)
