@@ -182,6 +182,46 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The word that a guided step holds a press back covers none of the main screen's buttons with words, which the
+    /// step shows through its dim, in every window shape: on the tall screen it lay over the Welcome, Weekend Deal and
+    /// Starter Pack along the top, which it took for out of reach behind the step, and so for nothing to keep clear of.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AHeldStepsWordStandsOverNoButtonWithWordsItShows(int shape)
+    {
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1080), (1280, 960), (900, 1200)],
+            [(675, 1200), (1280, 960), (900, 1200)]
+        );
+        var hub = StartInTheHub(1);
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        var menu = Driver.Control("menu").Rect.WorldRect.Center;
+        OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData { Text = "tutorial_talents", Button = (Button)Driver.Control("nav_talents") }
+        );
+        Driver.Settle();
+        Driver.ClickAt(menu);
+        var message = Driver.WaitFor<QuickMessage>();
+        Driver.Seconds(0.5f);
+
+        var shown = message.GetInChildren<Image>()!.Rect.WorldRect;
+        var under = hub.GetAllInChildren<Button>()
+            .Concat(Scenes.FindAll<NavigationPane>().SelectMany(pane => pane.GetAllInChildren<Button>()))
+            .Where(button => button.IsLive && button.Rect.WorldRect.Width < Screen.Size.X / 2)
+            .Where(button => button.GetAllInChildren<Label>().Any(label => label.IsLive && label.LetterCount > 0))
+            .Where(button => button.Rect.WorldRect.Overlaps(shown))
+            .Select(button => button.SceneObject.Name)
+            .ToList();
+        Assert.True(under.Count == 0, $"the word at {shown} over {string.Join(", ", under)} at {width}x{height}");
+        Assert.True(new Rect(Vector2.Zero, Screen.Size).Contains(shown.Min), $"the word at {shown} off the screen");
+    }
+
+    /// <summary>
     /// The word that the community chat's page did not open reads over the gift its first visit brings, clear of its
     /// heading: it lay over the gift's heading, and the player read neither; and, asked a frame before the server's
     /// gift came, it hid behind the gift for as long as it stood, and the player read only that she had 50 gems.
@@ -212,6 +252,9 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
             panel.Rect.WorldRect.Overlaps(ribbon),
             $"the message at {panel.Rect.WorldRect} over the gift's ribbon at {ribbon}"
         );
+        // Nor over its OK: below the gift's heading, it lay over the button for as long as it stood.
+        var ok = Driver.Control("ok", gift).Rect.WorldRect;
+        Assert.False(panel.Rect.WorldRect.Overlaps(ok), $"the message at {panel.Rect.WorldRect} over OK at {ok}");
     }
 
     [Fact]

@@ -90,7 +90,10 @@ public sealed class QuickMessage(QuickMessageData message) : View
     /// Stands clear of any heading that it would cover, a window's ribbon or a screen's title: beside the window where
     /// the screen has room for it, else below the window, else below the heading. Laid over the Menu's ribbon, the word
     /// that no browser had opened the page hid which window the player stood in, and over the Town's title the word on
-    /// a shut building hid which screen it was.
+    /// a shut building hid which screen it was. It stands clear of the buttons with words as well: in the room between
+    /// those along its row, else under them, where it looks again. Below the gift's window, the word that no browser
+    /// had opened the page lay over the gift's OK; and over a row of buttons with no room between them, the main
+    /// screen's top on the tall screen, the word on a guided step lay over three of them.
     /// </summary>
     private void KeepClearOfTheHeadings()
     {
@@ -108,20 +111,40 @@ public sealed class QuickMessage(QuickMessageData message) : View
             (Canvas?.Rect.WorldRect ?? shown).Expanded(-gap)
         );
         var rest = laid with { Y = laid.Y - DROP * scale };
-        if (RoomAmongTheButtons(rest, screen, gap) is { } room)
+        var buttons = LabelledButtonsInSight(screen);
+        for (int look = 0; look < LOOKS; look++)
         {
-            // Narrowed to the room, its words take more lines: it is laid out about the same middle, down from the
-            // same top edge.
-            if (rest.Width > room.Width)
+            if (RoomAmongTheButtons(buttons, rest, screen, gap) is { } room)
             {
-                m_panel.Rect.MaxSize = m_panel.Rect.MaxSize with { X = room.Width / scale };
-                m_panel.Rect.Rebuild();
-                var size = m_panel.Rect.WorldRect.Size;
-                laid = new Rect(new Vector2(laid.Center.X - size.X / 2, laid.Max.Y - size.Y), size);
-                rest = new Rect(new Vector2(laid.X, rest.Max.Y - size.Y), size);
+                // Narrowed to the room, its words take more lines: it is laid out about the same middle, down from the
+                // same top edge.
+                if (rest.Width > room.Width)
+                {
+                    m_panel.Rect.MaxSize = m_panel.Rect.MaxSize with { X = room.Width / scale };
+                    m_panel.Rect.Rebuild();
+                    var size = m_panel.Rect.WorldRect.Size;
+                    laid = new Rect(new Vector2(laid.Center.X - size.X / 2, laid.Max.Y - size.Y), size);
+                    rest = new Rect(new Vector2(laid.X, rest.Max.Y - size.Y), size);
+                }
+                rest = rest with { X = Math.Clamp(rest.X, room.X, room.Max.X - rest.Width) };
             }
-            rest = rest with { X = Math.Clamp(rest.X, room.X, room.Max.X - rest.Width) };
+            rest = ClearOfTheHeadings(rest, screen, gap);
+            var under = buttons.Where(place => place.Overlaps(rest)).ToList();
+            if (under.Count == 0)
+                break;
+            float below = under.Min(place => place.Y) - gap - rest.Height;
+            if (below < screen.Y)
+                break;
+            rest = rest with { Y = below };
         }
+        m_rest = (rest.Min - laid.Min) / scale;
+    }
+
+    /// <summary>How many times it looks again for its place, each time under the buttons it would cover.</summary>
+    private const int LOOKS = 4;
+
+    private static Rect ClearOfTheHeadings(Rect rest, Rect screen, float gap)
+    {
         foreach (var (heading, window) in Headings())
         {
             if (!heading.Overlaps(rest))
@@ -136,22 +159,39 @@ public sealed class QuickMessage(QuickMessageData message) : View
             else
                 rest = rest with { Y = heading.Y - gap - rest.Height };
         }
-        m_rest = (rest.Min - laid.Min) / scale;
+        return rest;
     }
+
+    /// <summary>Where the buttons with words stand that the player sees, each no wider than half the screen.</summary>
+    private List<Rect> LabelledButtonsInSight(Rect screen) =>
+        [
+            .. Scenes
+                .FindAll<Button>()
+                .Where(button => button.IsLive && IsLabelled(button) && IsInSight(button))
+                .Select(button => button.Rect.WorldRect)
+                .Where(place => place.Width < screen.Width / 2),
+        ];
+
+    /// <summary>
+    /// Whether the player sees the button: one of the popup in front, which dims all behind it from its first frame,
+    /// else one that a press could reach, or could but for a guided step that shows it through its dim. Only those a
+    /// press could reach were kept clear of: a popup takes the pointer only once it has stood a moment, and the gift's
+    /// OK, which came with the word, was left for the buttons of the screen under it; and a guided step, which holds
+    /// back every press but on its target, left none.
+    /// </summary>
+    private static bool IsInSight(Button button) =>
+        IPopup.Open.LastOrDefault(popup => !popup.IsHiding && popup is not PopupTutorial) is { } front
+            ? button.Transform.IsInside(front.Transform)
+            : EventSystem.CanReach(button) || PopupTutorial.HoldsBack(button);
 
     /// <summary>
     /// The stretch of its row between the buttons that stand beside it, where it covers none of them, when it would
     /// cover one as it stands and the stretch holds it at its narrow width at least; null otherwise. Across the top
     /// of the main screen the word that the shop was shut stood over the Menu beside it.
     /// </summary>
-    private Rect? RoomAmongTheButtons(Rect rest, Rect screen, float gap)
+    private Rect? RoomAmongTheButtons(List<Rect> buttons, Rect rest, Rect screen, float gap)
     {
-        var row = Scenes
-            .FindAll<Button>()
-            .Where(button => button.IsLive && EventSystem.CanReach(button) && IsLabelled(button))
-            .Select(button => button.Rect.WorldRect)
-            .Where(place => place.Width < screen.Width / 2 && place.Y < rest.Max.Y + gap && place.Max.Y > rest.Y - gap)
-            .ToList();
+        var row = buttons.Where(place => place.Y < rest.Max.Y + gap && place.Max.Y > rest.Y - gap).ToList();
         if (!row.Exists(place => place.Overlaps(rest.Expanded(gap))))
             return null;
         var (left, right) = (screen.X, screen.Max.X);

@@ -114,18 +114,21 @@ public static partial class EventSystem
     }
 
     /// <summary>Whether the player could press the widget now: nothing lies over it, though it may be scrolled out of sight.</summary>
-    public static bool CanReach(Widget widget)
+    public static bool CanReach(Widget widget) => CanReach(widget, past: null);
+
+    /// <summary>Whether a press could reach the widget were <paramref name="past"/>, and what it holds, not there.</summary>
+    public static bool CanReach(Widget widget, Widget? past)
     {
         var center = widget.Rect.WorldRect.Center;
         if (!widget.IsLive)
             return false;
-        if (HitTest(center)?.Transform.IsInside(widget.Transform) == true)
+        if (HitTest(center, past)?.Transform.IsInside(widget.Transform) == true)
             return true;
 
         // Scrolled out of sight by the innermost list that leaves its middle outside, which may hold a strip that shows it.
         for (var scroll = ScrollViewAround(widget); scroll is not null; scroll = ScrollViewAround(scroll))
             if (!scroll.Rect.WorldRect.Contains(center))
-                return CanReach(scroll);
+                return CanReach(scroll, past);
         return false;
     }
 

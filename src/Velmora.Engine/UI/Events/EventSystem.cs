@@ -21,11 +21,17 @@ public static partial class EventSystem
     public static bool IsDragging => s_press?.Dragged is not null;
 
     /// <summary>The frontmost widget that catches the pointer at a point of the screen.</summary>
-    public static Widget? HitTest(Vector2 point)
+    public static Widget? HitTest(Vector2 point) => HitTest(point, past: null);
+
+    /// <summary>
+    /// The frontmost widget that would catch the pointer at a point of the screen were <paramref name="past"/>, and what
+    /// it holds, not there.
+    /// </summary>
+    public static Widget? HitTest(Vector2 point, Widget? past)
     {
         var canvases = Canvas.BackToFront;
         for (int i = canvases.Length - 1; i >= 0; i--)
-            if (HitTest(canvases[i].Rect, point) is { } hit)
+            if (HitTest(canvases[i].Rect, point, past?.Rect) is { } hit)
                 return hit;
         return null;
     }
@@ -77,13 +83,18 @@ public static partial class EventSystem
     public static float CameUnderRestingPointerAt(Selectable control) =>
         control == s_underRestingPointer.Control ? s_underRestingPointer.Since : float.NegativeInfinity;
 
-    private static Widget? HitTest(RectTransform rect, Vector2 point)
+    private static Widget? HitTest(RectTransform rect, Vector2 point, RectTransform? past)
     {
-        if (!rect.SceneObject.ActiveInHierarchy || !rect.BlocksPointer || rect.Clips && !rect.WorldRect.Contains(point))
+        if (
+            rect == past
+            || !rect.SceneObject.ActiveInHierarchy
+            || !rect.BlocksPointer
+            || rect.Clips && !rect.WorldRect.Contains(point)
+        )
             return null;
 
         for (int i = rect.ChildList.Count - 1; i >= 0; i--)
-            if (rect.ChildList[i] is RectTransform child && HitTest(child, point) is { } hit)
+            if (rect.ChildList[i] is RectTransform child && HitTest(child, point, past) is { } hit)
                 return hit;
 
         var components = rect.SceneObject.Components;

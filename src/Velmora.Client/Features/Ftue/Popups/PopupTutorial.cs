@@ -91,6 +91,15 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     }
 
     /// <summary>
+    /// Whether a step stands over the widget, in sight through its dim, and holds back a press that would reach it
+    /// without the step.
+    /// </summary>
+    internal static bool HoldsBack(Widget widget) =>
+        IPopup
+            .Open.OfType<PopupTutorial>()
+            .Any(step => step.m_shield.Rect.BlocksPointer && EventSystem.CanReach(widget, past: step.m_shield));
+
+    /// <summary>
     /// A screen's introduction, "tutorial_" and its feature, shown once when the screen first opens after the
     /// tutorial opened the feature; a press anywhere closes it, and does what it would have done without it, so that
     /// the first tap on what the words point to is not lost on them.
