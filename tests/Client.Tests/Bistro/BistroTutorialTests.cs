@@ -36,6 +36,40 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The step that points at a guest lights her name and level with her, and the one that points at the gift's button
+    /// its cost, whole in the light and with none of the dim over them: lit round the guest's figure alone, the step's
+    /// rim ran through her level, and round the button alone, the cost's number stood half in the dim under the rim.
+    /// </summary>
+    [Theory]
+    [InlineData("BistroGirl")]
+    [InlineData("ButtonGift")]
+    public void AStepLightsWhatNamesOrPricesItsTargetWithIt(string target)
+    {
+        StartAtTheBarsTutorial();
+        Follow(() => GameDriver.TutorialTarget()?.SceneObject.Name == target);
+        Driver.Seconds(0.5f);
+        var pointed = GameDriver.TutorialTarget()!;
+        var step = Driver.Find<PopupTutorial>();
+        var part = pointed.GetInParents<BistroGirlItem>() is { } guest
+            ? guest.Header.Rect.WorldRect
+            // The cost's tag: the smallest plate round its number.
+            : pointed
+                .GetAllInChildren<Image>()
+                .Where(tag => tag.IsLive && tag.GetAllInChildren<Label>().Any(label => label.Text == "3"))
+                .Select(tag => tag.Rect.WorldRect)
+                .MinBy(place => place.Width * place.Height);
+
+        Assert.True(
+            step.Halo is { } halo && Inside(part, halo.Rect.WorldRect),
+            $"{target}'s part at {part} out of the light"
+        );
+        Assert.DoesNotContain(step.Dimmer, dim => dim.IsLive && dim.Rect.WorldRect.Overlaps(part.Expanded(-1)));
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        outer.Expanded(0.5f) is var room && room.Contains(inner.Min) && room.Contains(inner.Max);
+
+    /// <summary>
     /// From the bar's first visit through her story to the bar's first day, no step is asked for twice, and the way
     /// back from her story leads to the next step, not through the town, which only pointed on to the main screen.
     /// </summary>

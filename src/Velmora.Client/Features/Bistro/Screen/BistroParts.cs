@@ -29,22 +29,10 @@ public sealed class BistroButton : View
 
     protected override Widget Layout() =>
         Box(
-                IconButton(IconName, null, ButtonTone, 110).Named(ButtonName).Set(button => Button = button),
-                // The cost hangs under the button on a solid tag, in the size of every other count: over the
-                // button's face it read as a smudge on its colour.
-                Shape(
-                        "pill",
-                        Theme.Ink,
-                        Row(
-                                Picture(BistroManager.EnergySprite).Size(32),
-                                Label(null, Theme.TEXT_SMALL).OneLine().As(out TextReward)
-                            )
-                            .Gap(4)
-                    )
-                    .Padding((12, 2))
-                    .Pinned(Align.Bottom, 0, -COST_HANG)
-                    .Untouchable()
-                    .As(out RewardContainer),
+                IconButton(IconName, null, ButtonTone, 110)
+                    .Named(ButtonName)
+                    .Set(button => Button = button)
+                    .With(CostTag()),
                 Box(
                         Fill(Theme.Ink.WithAlpha(0.6f)),
                         Icon("lock", 52),
@@ -56,6 +44,27 @@ public sealed class BistroButton : View
                 Badge().Set(b => Notification = b)
             )
             .Size(110);
+
+    /// <summary>
+    /// The cost hangs under the button on a solid tag, in the size of every other count: over the button's face it read
+    /// as a smudge on its colour. It is the button's own, drawn over the focus ring round it, and lit with it by a
+    /// guided step: beside it, the ring and the step's rim struck through its number.
+    /// </summary>
+    private Widget CostTag() =>
+        Shape(
+                "pill",
+                Theme.Ink,
+                Row(
+                        Picture(BistroManager.EnergySprite).Size(32),
+                        Label(null, Theme.TEXT_SMALL).OneLine().As(out TextReward)
+                    )
+                    .Gap(4)
+            )
+            .Padding((12, 2))
+            .Pinned(Align.Bottom, 0, -COST_HANG)
+            .OverFocusRing()
+            .Untouchable()
+            .As(out RewardContainer);
 
     public void Refresh(BistroGirl girl)
     {

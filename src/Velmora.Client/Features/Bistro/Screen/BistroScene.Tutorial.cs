@@ -184,6 +184,7 @@ public sealed partial class BistroScene
             {
                 Text = step.Text,
                 Button = target,
+                Names = target.GetInParents<BistroGirlItem>()?.Header,
                 SubstageToSet = substage,
                 AlsoBright = () => LevelUpPlace,
                 ExtraCallback = () =>

@@ -201,12 +201,17 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     protected override void OnLateFrame()
     {
         var area = Rect.LocalRect;
-        var hole =
+        var pointed =
             Data.Button is not null && (Data.ClickableSurface ?? Data.Button) is { } surface && surface.Exists()
-                ? Local(surface.Rect.WorldRect).Expanded(HOLE_MARGIN)
+                ? Local(WithItsTags(surface)).Expanded(HOLE_MARGIN)
                 : Engine.Rect.Around(area.Center, Vector2.Zero);
         if (Data.Button is not null && Data.HighlightSizeOffset != 0)
-            hole = Engine.Rect.Around(hole.Center, hole.Size + new Vector2(0, Data.HighlightSizeOffset));
+            pointed = Engine.Rect.Around(pointed.Center, pointed.Size + new Vector2(0, Data.HighlightSizeOffset));
+        // The arrow points at the target, and the light takes in what names it as well.
+        var hole =
+            Data.Button is not null && Data.Names is { IsLive: true } names && names.Exists()
+                ? Join(pointed, Local(names.Rect.WorldRect).Expanded(HOLE_MARGIN))
+                : pointed;
         // The dialog that the step explains stays bright as a whole, but only the target takes a press, and what the
         // step leaves to the player beside it.
         List<Rect> openings = [hole];
@@ -256,7 +261,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
         var fromCentre = hole.Center - area.Center;
         if (Arrow.Visible)
-            PlaceArrow(hole, fromCentre);
+            PlaceArrow(pointed, fromCentre);
         float away = fromCentre.X < 0 ? 1 : -1;
         var (text, guide) =
             Data.CustomTextParent is { } parent && parent.Exists() ? Beside(Local(parent.Rect.WorldRect).Center)
@@ -267,6 +272,22 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
         (Vector2, Rect?) Beside(Vector2 at) => (at, GuideBeside(area, at, hole, first: away));
     }
+
+    /// <summary>
+    /// Where the target stands with the tags on its edge that stand over its focus ring, a price hung under it among
+    /// them: the hole round the button alone left the price half in the dim, and the rim struck through its number.
+    /// </summary>
+    private static Rect WithItsTags(Widget target)
+    {
+        var all = target.Rect.WorldRect;
+        foreach (var tag in target.GetAllInChildren<Widget>())
+            if (tag.Rect.OverFocusRing && tag.IsLive)
+                all = Join(all, tag.Rect.WorldRect);
+        return all;
+    }
+
+    private static Rect Join(Rect one, Rect other) =>
+        Engine.Rect.Between(Vector2.Min(one.Min, other.Min), Vector2.Max(one.Max, other.Max));
 
     /// <summary>Lights the edge of the hole, outside the target's own focus ring, brightest as the arrow bobs in.</summary>
     private void ShowRim(Rect hole)

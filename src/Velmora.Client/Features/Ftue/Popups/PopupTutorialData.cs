@@ -50,6 +50,12 @@ public sealed class PopupTutorialData : IPopupData
     /// </summary>
     public Func<Rect?>? AlsoBright { get; init; }
 
+    /// <summary>
+    /// What names the target just outside it, lit and ringed with it: a guest's name and level over her. Ringed round
+    /// her alone, the step's rim ran through her level.
+    /// </summary>
+    public Widget? Names { get; init; }
+
     /// <summary>The area that stays bright; the target's own when null.</summary>
     public Widget? ClickableSurface { get; init; }
 
