@@ -85,7 +85,8 @@ public sealed class GameWindow : Game
 
     /// <summary>
     /// True while the newest frame draws pictures that are not on the card yet. The window then goes on showing the
-    /// frame before, whole, rather than one with holes in it, and the game goes on running.
+    /// frame before, whole, rather than one with holes in it, and the game goes on running; a frame that must show
+    /// though (<see cref="DrawList.ShowsUnready"/>) goes with those pictures left out.
     /// </summary>
     public bool PicturesPending { get; private set; }
 
@@ -231,7 +232,7 @@ public sealed class GameWindow : Game
             GameLoop.Draw(m_drawList);
         using (m_watch.Time(FrameWatch.Part.Pictures))
             PicturesPending = !m_painter!.Prepare(m_drawList, Picture);
-        return !PicturesPending && base.BeginDraw();
+        return (!PicturesPending || m_drawList.ShowsUnready) && base.BeginDraw();
     }
 
     protected override void Draw(GameTime time)

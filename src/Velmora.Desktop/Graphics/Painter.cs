@@ -37,7 +37,8 @@ internal sealed class Painter(GraphicsDevice device)
     private DynamicVertexBuffer? m_vertices;
     private IndexBuffer? m_indices;
 
-    public void Paint(DrawList list, Rectangle picture) => Paint(list, null, picture);
+    /// <summary>Paints the frame on the window; a frame that shows before its pictures are ready leaves them out.</summary>
+    public void Paint(DrawList list, Rectangle picture) => Paint(list, null, picture, list.ShowsUnready);
 
     /// <inheritdoc cref="TextureCache.Prepare"/>
     public bool Prepare(DrawList list, Rectangle picture)
@@ -53,7 +54,7 @@ internal sealed class Painter(GraphicsDevice device)
     {
         using var screen = m_textures.NewTarget(width, height);
         TextureLoader.NoteScales(list, new Vector2(width, height));
-        Paint(list, screen, screen.Bounds);
+        Paint(list, screen, screen.Bounds, skipUnready: false);
         device.SetRenderTarget(null);
 
         var picture = new Texture(width, height);
@@ -61,7 +62,8 @@ internal sealed class Painter(GraphicsDevice device)
         return picture;
     }
 
-    private void Paint(DrawList list, RenderTarget2D? screen, Rectangle picture)
+    /// <param name="skipUnready">Leaves out the pictures not on the card yet, where otherwise they would be put there at once.</param>
+    private void Paint(DrawList list, RenderTarget2D? screen, Rectangle picture, bool skipUnready)
     {
         Upload(list.Vertices);
         for (int i = 0; i < list.Passes.Count; i++)
@@ -70,7 +72,8 @@ internal sealed class Painter(GraphicsDevice device)
             var target = pass.Target is null ? screen : (RenderTarget2D)m_textures[pass.Target];
             Begin(pass, target, pass.Target is null ? picture : target!.Bounds);
             foreach (var batch in list.BatchesOf(i))
-                Draw(batch);
+                if (!skipUnready || m_textures.IsReady(TextureLoader.OnCard(batch.State.Texture)))
+                    Draw(batch);
         }
 
         foreach (var pass in list.Passes)

@@ -71,6 +71,9 @@ internal sealed class TextureCache
 
     private bool IsOnCard(Texture texture) => m_copies.TryGetValue(texture, out var copy) && HasLevels(texture, copy);
 
+    /// <summary>Whether a picture can be drawn from the card without a wait: one drawn into there always can.</summary>
+    public bool IsReady(Texture texture) => texture is RenderTarget || IsOnCard(texture);
+
     /// <summary>
     /// Whether a copy holds the levels that its picture is now drawn from. One made before the picture was drawn smaller,
     /// or larger, is made again.

@@ -12,6 +12,12 @@ public sealed partial class DrawList
 
     public IReadOnlyList<DrawPass> Passes => m_passes;
 
+    /// <summary>
+    /// Whether the frame goes to the screen with the pictures that are not ready yet left out (<see
+    /// cref="Canvas.ShowNextFrameUnready"/>).
+    /// </summary>
+    public bool ShowsUnready { get; internal set; }
+
     /// <summary>Four for each quad, in order around it.</summary>
     public ReadOnlySpan<Vertex> Vertices => m_vertices.AsSpan(0, m_vertexCount);
 
@@ -32,6 +38,7 @@ public sealed partial class DrawList
         m_passes.Clear();
         m_batches.Clear();
         m_vertexCount = 0;
+        ShowsUnready = false;
     }
 
     public void BeginPass(RenderTarget? target, Rect view, Color? background)

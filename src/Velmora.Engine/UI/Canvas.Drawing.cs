@@ -20,6 +20,7 @@ public sealed partial class Canvas
         int? hidden = HiddenBehind;
         foreach (var canvas in BackToFront)
         {
+            (draw.ShowsUnready, canvas.m_showsUnready) = (draw.ShowsUnready || canvas.m_showsUnready, false);
             if (canvas.SortingOrder < hidden)
                 continue;
             DrawingScale = canvas.ScaleFactor;

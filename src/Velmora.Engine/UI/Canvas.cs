@@ -48,6 +48,16 @@ public sealed partial class Canvas : Widget
     /// </summary>
     public bool HidesBehind { get; set; }
 
+    /// <summary>Asked for the next frame drawn (<see cref="ShowNextFrameUnready"/>).</summary>
+    private bool m_showsUnready;
+
+    /// <summary>
+    /// Lets the next frame drawn reach the screen before every picture it draws is ready, those still coming left out,
+    /// as each frame of a curtain's fade must: a window that waited for them showed the frame before all the while, the
+    /// curtain standing still in it half faded over a screen that had come.
+    /// </summary>
+    public void ShowNextFrameUnready() => m_showsUnready = true;
+
     /// <summary>
     /// The live canvases, the front-most last. Drawing and every look for what lies under a point walk it each frame,
     /// so it is sorted only after a change, into a new array: a walk under way goes on over the order it began with.

@@ -324,6 +324,45 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Assert.True(player.Index > before || player.IsFinishing, "the Skip seen through the curtain did nothing");
     }
 
+    /// <summary>
+    /// Each frame of the curtain's fade off a screen, and the one it goes in, reach the screen though pictures that the
+    /// screen asks for as it comes are still being readied: the window waited for them on the frame before, and the
+    /// curtain stood in it half faded, "Loading" over the main screen that had come, while the backdrop readied the
+    /// monsters it brought in. While the curtain is raised, and once it is gone, a frame waits for its pictures.
+    /// </summary>
+    [Fact]
+    public void Each_frame_of_the_curtains_fade_reaches_the_screen_while_pictures_come()
+    {
+        var (host, curtain) = TheCurtainOverTheMainScreen();
+        var frame = new DrawList();
+        bool GoesOutUnready()
+        {
+            GameLoop.Draw(frame);
+            return frame.ShowsUnready;
+        }
+        GoesOutUnready();
+
+        Curtain.Raise(LoadPauseMode.SplashBar);
+        Driver.Seconds(0.5f);
+        Assert.False(GoesOutUnready(), "a frame of the raised curtain");
+        Curtain.Lower();
+        Driver.WaitUntil(() => curtain.Alpha < 0.6f);
+        host.WaitsForPictures = true;
+        List<bool> fade = [];
+        while (curtain.Visible)
+        {
+            Driver.Frames(1);
+            fade.Add(GoesOutUnready());
+        }
+        Driver.Frames(1);
+        bool after = GoesOutUnready();
+        host.WaitsForPictures = false;
+
+        Assert.NotEmpty(fade);
+        Assert.All(fade, Assert.True);
+        Assert.False(after, "a frame of the screen once the curtain had gone");
+    }
+
     /// <summary>Opens the library's first open story in the viewer, and waits until it is told.</summary>
     private ViewerScene ReadTheFirstStory()
     {

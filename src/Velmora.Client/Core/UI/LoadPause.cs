@@ -115,6 +115,7 @@ public sealed partial class LoadPause : View, IPressHandler
             m_dark.Alpha = Maths.InverseLerp(DARK_DELAY, 2 * DARK_DELAY, m_raisedAt.Elapsed);
 
         NotifyIfCovered();
+        bool wasVisible = Visible;
         Visible = IsRaised || Alpha > 0;
         if (Visible && m_mode != LoadPauseMode.Dark)
             LastUpAt = Time.Unscaled;
@@ -126,6 +127,12 @@ public sealed partial class LoadPause : View, IPressHandler
         if (caught && !CatchesPointer)
             HandOnThePress();
         HideBehind();
+        // A lowered curtain never holds the window on an older frame: each step of its fade, and the frame it goes in,
+        // reach the screen though pictures that the screen asks for as it comes are still on their way. Held for them,
+        // the window went on showing the curtain half faded, "Loading" over the screen that had come, for as long as
+        // the main screen's backdrop took to ready the monsters it brought in.
+        if (!IsRaised && wasVisible)
+            m_canvas?.ShowNextFrameUnready();
     }
 
     void IPressHandler.OnPointerDown(PointerEvent pointer)
