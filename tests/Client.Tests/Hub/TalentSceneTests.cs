@@ -243,6 +243,36 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The bubble of a locked talent at the far end of the tree, the tree scrolled there, covers no talent: with no room
+    /// past the tree's last row, it stood over the next talent along.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ALockedTalentAtTheTreesEndCoversNoTalent(int shape)
+    {
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1080), (1280, 960), (900, 1200)],
+            [(675, 1200), (1280, 960), (900, 1200)]
+        );
+        OpenTheTreeWithGold();
+        var tree = (ScrollView)Scenes.Find<TalentScene>()!.TreeWindow;
+        tree.ScrollTo(tree.Range, 0);
+        Driver.Seconds(0.5f);
+        var window = tree.Rect.WorldRect;
+        int axis = tree.Horizontal ? 0 : 1;
+        var last = Scenes
+            .FindAll<TalentView>()
+            .Where(view => view.IsLive && !view.IsSpecial && window.Contains(view.Rect.WorldRect.Center))
+            .MaxBy(view => view.Rect.WorldRect.Center[axis])!;
+        Driver.ClickAt(last.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        AssertTheBubbleCoversNoTalent($"of the tree's last talent at {width}x{height}");
+    }
+
+    /// <summary>
     /// The bubble of every talent in sight that the player has bought or may buy stands a gap clear of the talents round
     /// it: in the smaller windows the price of the talent beside a special, kept off the special, stood two pixels from
     /// it and read as stuck to it.

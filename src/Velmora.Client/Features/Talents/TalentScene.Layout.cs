@@ -52,7 +52,9 @@ public sealed partial class TalentScene
     /// screen. The wide screen's bubble stands over or under its talent, with the price beside the words so that the
     /// caption's row costs it no height: one above the other, with the row under the price, the bubble stood on its own
     /// talent where the tree had too little room above and below it. The tall screen's stands beside the tree that runs
-    /// up its middle, narrower, off the talents above and below.
+    /// up its middle, narrower, off the talents above and below, and narrow enough to stand beside it: a locked talent
+    /// at the end of a tree scrolled to its end on the short tall screen, with no room above, found none beside either,
+    /// and its bubble stood over it and the next one down.
     /// </summary>
     private Image Bubble()
     {
@@ -69,7 +71,7 @@ public sealed partial class TalentScene
                 Theme.IsLandscape ? Row(words.Flex(), price.Width(PRICE_WIDTH)).Gap(24) : Column(words, price).Gap(12)
             )
             .Padding(24)
-            .Width(Wide(640, 420))
+            .Width(Wide(640, 380))
             .Pinned(Align.Center)
             .Solid()
             .Also(new UiAnimGrow())
