@@ -7250,14 +7250,16 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A card of levels that a chest gave at once tags how many beside the stars they fill, and says nothing of levels
-        /// once they evolve the skill: "+2 levels" stood beside the evolution's one red star.
+        /// A card of levels that a chest gave at once tags how many beside the stars they fill, and once they evolve the
+        /// skill the stars it found it at: "+2 levels" stood beside the evolution's one red star, and with no tag at all
+        /// a skill of one star in the bar came back from a chest evolved.
         /// </summary>
         [Theory]
-        // the level the skill is held at as the card is dealt, the tag it shows
-        [InlineData(2, "+2 levels")]
-        [InlineData(SkillChooser.EVOLVED_LEVEL - 1, null)]
-        public void AChestCardTagsTheLevelsItGaveOnlyBesideTheirStars(int held, string? tag)
+        // the level the skill is held at as the card is dealt, the levels the chest gave, the tag it shows
+        [InlineData(2, 2, "+2 levels")]
+        [InlineData(SkillChooser.EVOLVED_LEVEL - 1, 2, "From 4 stars")]
+        [InlineData(SkillChooser.EVOLVED_LEVEL - 1, 5, "From 1 star")]
+        public void AChestCardTagsTheLevelsItGaveOrTheStarsItEvolvedFrom(int held, int levels, string tag)
         {
             var (scene, popup) = OpenALevelUp(1);
             SessionReward Kunai() =>
@@ -7269,9 +7271,9 @@ public abstract class BattleSceneTests : IDisposable
 
             var card = popup.ChoiceItems.First();
             card.Init(scene, -1, Kunai(), null);
-            card.ShowLevelsGained(2);
-            Assert.Equal((tag, 2), (card.GainedTag, card.LevelsGained));
-            Assert.Equal(tag is null, card.Stars is null);
+            card.ShowLevelsGained(levels);
+            Assert.Equal((tag, levels), (card.GainedTag, card.LevelsGained));
+            Assert.Equal(held == SkillChooser.EVOLVED_LEVEL - 1, card.Stars is null);
         }
 
         /// <summary>

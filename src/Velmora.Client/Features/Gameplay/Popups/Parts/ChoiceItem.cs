@@ -163,7 +163,9 @@ public sealed partial class ChoiceItem : Button
     /// The skill on the card rose more than one level at once, as a chest may raise it: its new stars pulse together and
     /// a tag says how many, where two cards of one skill side by side read as the same prize twice.
     /// An evolution has no levels left to count: its one red star and its name say what became of the skill, and a
-    /// tag of levels beside that one star read as a sum that did not add up.
+    /// tag of levels beside that one star read as a sum that did not add up. Its tag says instead how many stars the
+    /// chest found the skill at: with no word of the levels between, a skill of one star in the bar came back from a
+    /// chest evolved, against the rule that a skill evolves at five.
     /// </summary>
     public void ShowLevelsGained(int levels)
     {
@@ -171,8 +173,12 @@ public sealed partial class ChoiceItem : Button
         if (m_persistent is { } data && !m_redStar.Visible)
             m_description.Text = data.GetDisplayText(m_persistentLevel, levels);
         m_stars.Refresh(m_stars.Filled, m_stars.Total, levels);
-        (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, !m_redStar.Visible, levels);
-        m_gainedText.SetText("battle_levels_gained", levels);
+        int found = m_persistentLevel - levels;
+        (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, !m_redStar.Visible || found > 0, levels);
+        if (m_redStar.Visible)
+            m_gainedText.SetText("battle_evolved_from", found);
+        else
+            m_gainedText.SetText("battle_levels_gained", levels);
     }
 
     /// <summary>The card's prize came several times at once, as a heal from several chests may: a tag says how often.</summary>
