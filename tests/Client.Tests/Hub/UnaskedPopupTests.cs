@@ -124,6 +124,44 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
         Assert.False(pack.IsHiding);
     }
 
+    /// <summary>
+    /// A tap on the menu beside the Welcome Pack, made in the moment after the pack opened by itself as the player came
+    /// back to the main screen, was aimed at the menu: the menu opens, and the pack steps aside unseen and opens once
+    /// the menu is closed, on a busy machine too. The pack took the tap, closed unread, never to come again, and the
+    /// menu stayed shut. One made once the pack has stood a while in sight closes the pack, as a tap beside a window
+    /// does.
+    /// </summary>
+    [Theory]
+    [InlineData(0.4f, false, true)]
+    [InlineData(0.4f, true, true)]
+    [InlineData(2f, false, false)]
+    public void AMenuTappedBesideTheWelcomePackJustAfterItOpenedOpens(float after, bool busy, bool opens)
+    {
+        BackToTheMainScreenAsTheWelcomePackOpens();
+        var hub = Scenes.Find<MainScene>()!;
+        var pack = OverlayManager.Instance.FindPopup<PopupFtueThreeDaySpecial>()!;
+        var menu = Scenes.FindAll<Selectable>().First(button => button.SceneObject.Name == "menu");
+        if (busy)
+            Driver.EachFrame = () => Driver.SkipTime(TimeSpan.FromSeconds(0.2));
+        var openedAt = Driver.Clock.GetUtcNow();
+        Driver.WaitUntil(() => (Driver.Clock.GetUtcNow() - openedAt).TotalSeconds >= after);
+        Assert.Same(pack, EventSystem.HitTest(menu.Rect.WorldRect.Center)?.GetInParents<IPopup>());
+
+        Driver.ClickAt(menu.Rect.WorldRect.Center);
+        Driver.EachFrame = null;
+        Driver.Seconds(1);
+        Assert.Equal(opens, hub.IsDropdownOpen);
+        Assert.False(pack.IsLive && !pack.IsHiding, "the pack stood over the screen");
+        Assert.Equal(!opens, PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID));
+        if (!opens)
+            return;
+
+        Driver.Press(Key.Escape);
+        var again = Driver.WaitFor<PopupFtueThreeDaySpecial>();
+        Driver.Seconds(1);
+        Assert.False(hub.IsDropdownOpen || again.IsHiding);
+    }
+
     /// <summary>On the talents, come from the main screen, with the news of the day not read yet.</summary>
     private void OnTheTalentsWithTheNewsUnread()
     {

@@ -97,7 +97,7 @@ public abstract partial class IPopup
     /// <summary>Content on the dimmed screen; without a frame of its own, the screen beneath is dimmed deeper.</summary>
     protected Widget Overlay(Widget content, bool framed = false) =>
         Box(
-            TapArea(IsDismissable ? Dismiss : null, Fill(framed ? Dimming : Theme.DimDeep)).Named("Dimmer"),
+            TapArea(IsDismissable ? TappedBeside : null, Fill(framed ? Dimming : Theme.DimDeep)).Named("Dimmer"),
             m_body = Box(content)
         );
 }

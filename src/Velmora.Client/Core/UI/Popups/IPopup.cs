@@ -16,6 +16,13 @@ public abstract partial class IPopup : View
     /// </summary>
     public const float UNASKED_GUARD_SECONDS = 0.5f;
 
+    /// <summary>
+    /// How long an offer that the screen opened by itself stands unseen: its opening, and the moment in which a hand
+    /// that was already on its way to the screen under it cannot be stopped. A tap beside its window meanwhile was aimed
+    /// at the screen.
+    /// </summary>
+    public const float HURRIED_TAP_SECONDS = 0.8f;
+
     private static readonly List<IPopup> s_open = [];
 
     private int m_openedInFrame;
@@ -36,6 +43,12 @@ public abstract partial class IPopup : View
     private bool m_withdrawn;
 
     public IPopupData Data { get; private set; } = new();
+
+    /// <summary>
+    /// It is an offer that the screen opened by itself and puts aside for a window the player opens herself: a tap
+    /// beside it before it has been seen goes on to the button of the screen under it that only leads somewhere.
+    /// </summary>
+    internal bool StepsAside { get; set; }
     public bool IsHiding { get; private set; }
 
     /// <summary>
@@ -139,7 +152,7 @@ public abstract partial class IPopup : View
         m_openedUnasked = !Input.AnyUsed;
         if (m_openedUnasked)
             Guard();
-        When(() => IsHiding || SeenFor >= OPEN_SECONDS, NoteSeenUnlessClosing);
+        When(() => IsHiding || SeenFor >= (StepsAside ? HURRIED_TAP_SECONDS : OPEN_SECONDS), NoteSeenUnlessClosing);
         KeySettle.FrontCame();
 
         SoundManager.InstanceOrNull?.PlaySound(OpenSound);
@@ -384,6 +397,30 @@ public abstract partial class IPopup : View
 
     /// <summary>The player closes it without choosing anything.</summary>
     protected virtual void Dismiss() => Hide();
+
+    /// <summary>
+    /// A tap on the dim beside the window closes it; beside an offer that came by itself and has not been seen yet, one on
+    /// a button of the screen that only leads somewhere is that button's, and the offer steps aside for what it opens.
+    /// The Welcome Pack that opened as a player came back to the main screen took the click she had aimed at the menu a
+    /// moment later, closed unread, never to come again, and the menu stayed shut.
+    /// </summary>
+    private void TappedBeside()
+    {
+        if (StepsAside && !m_notedSeen && ControlUnder(Input.ReleasePoint) is { Leads: true, Spends: false } control)
+            control.Submit();
+        else
+            Dismiss();
+    }
+
+    /// <summary>The control under the popup at a point of the screen, as though the popup were not there.</summary>
+    private Selectable? ControlUnder(Vector2 point)
+    {
+        bool blocks = Rect.BlocksPointer;
+        Rect.BlocksPointer = false;
+        var hit = EventSystem.HitTest(point);
+        Rect.BlocksPointer = blocks;
+        return hit?.GetInParents<Selectable>();
+    }
 
     /// <summary>The player closes it by Escape without choosing anything.</summary>
     protected virtual void DismissByKey() => Dismiss();

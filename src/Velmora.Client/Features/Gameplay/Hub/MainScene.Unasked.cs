@@ -67,7 +67,10 @@ public sealed partial class MainScene
             int before = IPopup.Open.Count;
             open();
             foreach (var popup in IPopup.Open.Skip(before).Where(popup => popup is PopupOffer or OfferStepsPopup))
+            {
+                popup.StepsAside = true;
                 m_openingUnasked.Add((popup, open));
+            }
         }
     }
 
