@@ -74,11 +74,13 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         for (var at = Driver.Control("Settings").Transform.Parent; at is not null && window.IsEmpty; at = at.Parent)
             if (at.SceneObject.Get<Image>() is { } image && image.Sprite == Theme.Skin("window"))
                 window = ((Widget)image).Rect.WorldRect;
-        // Dimmed under the menu, they are no controls to reach.
+        // Dimmed under the menu, they are no controls to reach. Nor are the timed offers, which on the tall screen run
+        // between the columns: the menu cut the Welcome card in half.
         string[] column = ["dailyshop", "patrol", "quests", "trials", "events", "boss_event"];
+        var offers = Driver.Find<MainScene>().TimedOffers.ToList();
         var covered = Scenes
             .FindAll<Button>()
-            .Where(button => button.IsLive && column.Contains(button.SceneObject.Name))
+            .Where(button => button.IsLive && (column.Contains(button.SceneObject.Name) || offers.Contains(button)))
             .Where(button => button.Rect.WorldRect.Overlaps(window))
             .Select(button => button.SceneObject.Name);
         Assert.True(!covered.Any(), $"the menu at {window} over {string.Join(", ", covered)} in {Screen.Size}");

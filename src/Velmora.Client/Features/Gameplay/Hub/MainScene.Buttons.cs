@@ -113,6 +113,27 @@ public sealed partial class MainScene
             right = X(m_menuWindow.GetAllInChildren<Widget>().Max(part => part.Rect.WorldRect.Max.X));
         }
         m_menuWindow.Rect.AnchoredPosition += new Vector2(edge - right, 0);
+        HangUnderTheTimedRow(slot);
+    }
+
+    /// <summary>
+    /// On the tall screen the menu hangs under the row of timed offers between the columns, as far down as the row
+    /// reaches: hung from under the top pane, it lay over the Welcome card and the deal beside it, and cut them in half.
+    /// </summary>
+    private void HangUnderTheTimedRow(RectTransform slot)
+    {
+        var at = m_menuWindow.Rect.AnchoredPosition;
+        m_menuWindow.Rect.AnchoredPosition = at with { Y = -Theme.TOP_PANE_HEIGHT - MENU_DROP };
+        slot.Rebuild();
+        // On the tall screen its one timed pane is the row; the wide screen's stand in the columns.
+        var offers = RightTimedPane is null ? TimedOffers.Select(offer => offer.Rect.WorldRect).ToList() : [];
+        if (offers.Count == 0)
+            return;
+        float Y(float world) => slot.ToLocal(new Vector2(0, world)).Y;
+        float top = Y(m_menuWindow.GetAllInChildren<Widget>().Max(part => part.Rect.WorldRect.Max.Y));
+        float under = Y(offers.Min(offer => offer.Y)) - Theme.GAP;
+        if (top > under)
+            m_menuWindow.Rect.AnchoredPosition += new Vector2(0, under - top);
     }
 
     /// <summary>The menu's frame, <paramref name="cut"/> narrower than its usual width at its sides, its buttons as wide.</summary>

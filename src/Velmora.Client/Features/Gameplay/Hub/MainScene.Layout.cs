@@ -418,6 +418,10 @@ public sealed partial class MainScene
     private Widget LeftTimedPane = null!;
     private Widget? RightTimedPane;
 
+    /// <summary>The buttons of the timed offers on the screen.</summary>
+    internal IEnumerable<Button> TimedOffers =>
+        TimedPanes.SelectMany(pane => pane.Pane.GetAllInChildren<Button>()).Where(offer => offer.IsLive);
+
     /// <summary>The tall screen's timed row runs between the two columns, a gap off each.</summary>
     private float TimedRoom => Rect.Size.X - LeftPane.Rect.Size.X - RightPane.Rect.Size.X - 4 * Theme.GAP;
 
