@@ -41,6 +41,26 @@ public sealed class EventTests : IDisposable
     }
 
     /// <summary>
+    /// The boss event's explanation counts its days, attempts and minutes in words that agree with their numbers: a
+    /// new boss came "every 1 days".
+    /// </summary>
+    [Fact]
+    public void TheBossEventsExplanationCountsInWordsThatAgreeWithTheNumbers()
+    {
+        var boss = Events.GetEvents(EventCategory.Boss, activeOnly: true)[0];
+        NavigationManager.LoadScene("EventBossScene", new NavigationPayload { Param = boss.Id }, LoadPauseMode.Black);
+        var scene = m_game.WaitFor<EventBossScene>();
+        m_game.WaitUntil(() => scene.GetAllInChildren<PopupInfoButton>().Any(info => info.IsLive));
+        m_game.Click("Info");
+        m_game.Settle();
+
+        string words = string.Join(" ", Scenes.FindAll<Label>().Where(label => label.IsLive).Select(label => label.Text));
+        Assert.Contains("a new boss every", words, StringComparison.Ordinal);
+        Assert.DoesNotMatch(@"\b1 (days|attempts|minutes|periods)\b", words);
+        Assert.DoesNotMatch(@"\b([02-9]|\d\d+) (day|attempt|minute|period)\b", words);
+    }
+
+    /// <summary>
     /// The boss event's standings keep room for the league's heading on every tall shape, the boss giving way first: on
     /// the squarer tall screen the podium lay over the group and the day under the league's name.
     /// </summary>
