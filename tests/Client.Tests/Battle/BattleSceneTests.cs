@@ -5979,7 +5979,9 @@ public abstract class BattleSceneTests : IDisposable
             var wheel = Scenes
                 .FindAll<InfiniteRadialSpawner>()
                 .Single(spawner => spawner.PersistentType == PersistentEffectType.InfiniteA_Shield);
-            var template = Template.Load("PersistentEffects/" + Run.GetPersistentEffect(wheel.PersistentType)!.Data.Object);
+            var template = Template.Load(
+                "PersistentEffects/" + Run.GetPersistentEffect(wheel.PersistentType)!.Data.Object
+            );
             float size = template.Prototype.Transform.LocalScale.X;
             Assert.Equal(1.5f * size, wheel.Transform.LocalScale.X, 0.001f);
         }
