@@ -54,7 +54,10 @@ public sealed class EventTests : IDisposable
         m_game.Click("Info");
         m_game.Settle();
 
-        string words = string.Join(" ", Scenes.FindAll<Label>().Where(label => label.IsLive).Select(label => label.Text));
+        string words = string.Join(
+            " ",
+            Scenes.FindAll<Label>().Where(label => label.IsLive).Select(label => label.Text)
+        );
         Assert.Contains("a new boss every", words, StringComparison.Ordinal);
         Assert.DoesNotMatch(@"\b1 (days|attempts|minutes|periods)\b", words);
         Assert.DoesNotMatch(@"\b([02-9]|\d\d+) (day|attempt|minute|period)\b", words);

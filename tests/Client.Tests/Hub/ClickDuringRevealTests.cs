@@ -86,7 +86,8 @@ public abstract class ClickDuringRevealTests(Game game) : GameFixture(game)
         Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null, 20, "an announcement");
         hub = Driver.Find<MainScene>();
 
-        HashSet<OfferButton> announced = [], seenBefore = [];
+        HashSet<OfferButton> announced = [],
+            seenBefore = [];
         void Watch()
         {
             var flying = Scenes.Find<PopupFeature>()?.Target;
