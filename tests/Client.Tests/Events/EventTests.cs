@@ -183,6 +183,28 @@ public sealed class EventTests : IDisposable
     }
 
     /// <summary>
+    /// A first visit to a story event finds its generator full, as one never claimed is, and its claim pays for the
+    /// first taps at once: the screen started the generator as it first opened, and a new player stood with no energy
+    /// and nothing to do in the event for the hours it took to fill.
+    /// </summary>
+    [Fact]
+    public void AFirstVisitFindsTheGeneratorFullAndItsClaimPaysTheFirstTaps()
+    {
+        var (data, _) = OpenTheSequenceEvent();
+        var tap = data.SequenceData!.Steps[0].Requirement;
+        Assert.False(InventoryManager.Instance.CanConsume(tap));
+        int capacity = Events.GetEnergyLimit(data);
+        Assert.Equal((capacity, 0L), (Events.CalculateEnergy(data), Events.GetTimeToFull(data)));
+
+        m_game.Click("generator");
+        m_game.Click("ClaimEnergy");
+        m_game.Settle();
+        Assert.Equal(capacity, Stored($"inventory/{data.Energy}").AsLong());
+        Assert.True(InventoryManager.Instance.CanConsume(tap), "the claim paid for no tap");
+        Assert.Equal(0, Events.CalculateEnergy(data));
+    }
+
+    /// <summary>
     /// The event's quests count to the moment its screen counts to, in the same units: counted to the end of the grace
     /// period, they said "Ends in 3d 20h 24m" under a header of "2d 20h 24m".
     /// </summary>
@@ -320,7 +342,9 @@ public sealed class EventTests : IDisposable
     [Fact]
     public void TheGeneratorsClockSaysWhatItCounts()
     {
-        var (_, screen) = OpenTheSequenceEvent();
+        var (data, screen) = OpenTheSequenceEvent();
+        // Claimed a moment ago, it fills again; one never claimed stands full.
+        Events.LocalClaimEnergy(data);
         m_game.Click("generator");
         m_game.WaitUntil(() => screen.Generator.Visible);
         m_game.Settle();

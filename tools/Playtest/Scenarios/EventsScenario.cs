@@ -192,7 +192,8 @@ internal sealed partial class EventsScenario : Scenario
             "every step after the first locked"
         );
 
-        // The generator was started by the first visit, and fills while the player is away.
+        // A generator never claimed stands full, for the first visit's taps, and fills again while the player is away.
+        ClaimTheGenerator(game, screen, data);
         game.Click("Back");
         game.WaitFor<MainScene>();
         game.Quit();

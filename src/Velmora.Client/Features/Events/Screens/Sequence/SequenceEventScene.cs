@@ -323,7 +323,7 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
         Background.SetImage(
             $"{GameConfigurationManager.DataPrefix}content/events/{data.Id}/background".ToLowerInvariant()
         );
-        EventManager.Instance.CheckAndSetTimestamp(data);
+        // The generator is left as it stands: one never claimed is full, so that a first visit has energy to claim.
         CheckTutorial(
             data,
             () =>
