@@ -667,6 +667,36 @@ public abstract class GearPopupTests(Game game)
         Assert.True(Gear.IsItemEquipped(popup.Item!), "steady Returns took the piece off");
     }
 
+    /// <summary>
+    /// A spare piece of a kind already worn says, over its Equip, whose place it takes and what that one gives: a second
+    /// Frost Ring went on over the first without a word, a point of attack lower. Neither a piece of a kind not worn
+    /// nor the worn one itself says it.
+    /// </summary>
+    [Fact]
+    public void ASparePieceOfAKindWornSaysWhosePlaceItTakes()
+    {
+        var stack = OwnWithMaterials(pieces: 2);
+        Assert.Null(Gear.EquippedSame(stack));
+        var spare = OpenPopup(stack);
+        Assert.DoesNotContain(Texts(spare), text => text.Contains("worn at a time"));
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+
+        var wornPopup = OpenWorn(stack);
+        Assert.DoesNotContain(Texts(wornPopup), text => text.Contains("worn at a time"));
+        var worn = wornPopup.Item!;
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+
+        spare = OpenPopup(Inventory.ItemsBySlottedId[stack.Data.Id]!);
+        var type = Gear.AllGear[worn.Data.Slot]!.GearTypes[GearManager.GetGearId(worn.Data.Id)]!;
+        float attack = Gear.AllData[worn.Data.Slot]!.GetValue(worn.Rarity, (int)worn.Level, 0);
+        string said = Assert.Single(Texts(spare), text => text.Contains("worn at a time"));
+        Assert.Contains(Util.Localize(worn.Data.GetName()), said);
+        Assert.Contains($"{Util.Localize($"stat_{type.Stats[0]}")} {MathF.Floor(attack):G7}", said);
+        Assert.DoesNotContain("%", said);
+    }
+
     /// <summary>The popup of the stack's piece, once it is worn.</summary>
     private GearPopup OpenWorn(InventoryItem stack)
     {
@@ -703,10 +733,10 @@ public abstract class GearPopupTests(Game game)
     }
 
     /// <summary>A stack of one piece, and plenty of what its first levels cost, as the device then reads them.</summary>
-    private InventoryItem OwnWithMaterials()
+    private InventoryItem OwnWithMaterials(int pieces = 1)
     {
         var data = Inventory.Catalog.Gear.First(data => !Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic);
-        Driver.Edit(call => call.Player[$"inventory/{data.Id}"] = 1);
+        Driver.Edit(call => call.Player[$"inventory/{data.Id}"] = pieces);
         Reread();
         var stack = Inventory.ItemsBySlottedId[data.Id]!;
         foreach (var line in Gear.Rules.UpgradeCost(stack.Piece, 3).Compound())

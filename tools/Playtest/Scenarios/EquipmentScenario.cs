@@ -56,7 +56,7 @@ internal sealed partial class EquipmentScenario : Scenario
         int place = bag.IndexOf(better);
         game.Shot("bag-before-twin");
 
-        PutOn(better);
+        PutOn(better, twinWorn: true);
         game.Shot("bag-after-twin");
         bag[place] = lesser;
         game.ExpectEqual(string.Join(",", bag), string.Join(",", screen.Listed.Select(item => item.Data.Id)));
@@ -64,10 +64,23 @@ internal sealed partial class EquipmentScenario : Scenario
         game.WaitFor<MainScene>();
         Idle(game);
 
-        void PutOn(string id)
+        void PutOn(string id, bool twinWorn = false)
         {
             game.Click(BagTile(id).ButtonAction);
-            game.Click("Equip", game.WaitFor<GearPopup>());
+            var popup = game.WaitFor<GearPopup>();
+            if (twinWorn)
+            {
+                Idle(game);
+                game.Shot("gear-popup-twin");
+                // Before Equip, the popup says whose place the piece takes.
+                game.Expect(
+                    popup
+                        .GetAllInChildren<EnhancedText>()
+                        .Any(text => text.IsLive && text.Text.Contains("worn at a time")),
+                    "the popup of a twin to name the piece it replaces"
+                );
+            }
+            game.Click("Equip", popup);
             game.WaitUntilGone<GearPopup>();
             Idle(game);
             if (game.FindControl("PickSlotBack") is not null)

@@ -16,6 +16,7 @@ public partial class GearPopup
     protected SkillCard m_skill = null!;
     protected GearStatDisplay[] m_stats = [];
     protected EnhancedText m_extraChance = null!;
+    private EnhancedText m_replaces = null!;
 
     private RarityName m_rarity = null!;
     protected EnhancedText m_level = null!;
@@ -33,6 +34,12 @@ public partial class GearPopup
     protected override Widget Layout()
     {
         m_stats = [.. Enumerable.Range(0, STAT_ROWS).Select(_ => Make<GearStatDisplay>())];
+        // The worn piece whose place it takes: just over Equip on the tall screen, and under the piece's level on the
+        // wide one, where the details have no line to spare and the gains by rarity gave theirs up to it.
+        m_replaces = Body(null, Theme.TEXT_SMALL)
+            .Tint(Theme.Gold)
+            .Aligned(Theme.IsLandscape ? Align.Center : Align.Left)
+            .Hidden();
         var costs = Row().Gap(Theme.GAP);
         var modifiers = Column().Gap(Theme.GAP_SMALL);
         (m_costPool, m_modifierPool) = (new(costs), new(modifiers));
@@ -62,7 +69,8 @@ public partial class GearPopup
                         .Flex(),
                     Make(new RarityName(Theme.TEXT_LARGE)).At(Align.Center).As(out m_rarity),
                     Pill(Label().OneLine().As(out m_level)),
-                    Theme.IsLandscape ? DowngradeButton() : null
+                    Theme.IsLandscape ? DowngradeButton() : null,
+                    Theme.IsLandscape ? m_replaces : null
                 )
                 .Gap(Theme.GAP_SMALL)
         );
@@ -96,6 +104,7 @@ public partial class GearPopup
                         .As(out m_maxedByRarity)
                 )
                 .Height(80),
+            Theme.IsLandscape ? null : m_replaces,
             Row(
                     ExtraAction(),
                     RowButton(SecondaryButton(Prefix + "btn_equip")).Named("Equip").As(out EquipButton),

@@ -104,7 +104,38 @@ public partial class GearPopup : IPopup<GearPopupData>
         ShowUpgradeMax(offersMax);
         m_sGrade.Visible = item.Data.IsSGradeEpic;
         EquipButton.Text.SetText(Prefix + (equipped ? "btn_unequip" : "btn_equip"));
+        ShowReplaced(item, equipped);
         Redrawn(item);
+    }
+
+    /// <summary>
+    /// A spare piece of a kind already worn takes the worn one's place, as one of a kind is worn at a time: the popup
+    /// says so before Equip, with what the worn one gives. A second Frost Ring went on over the first without a word,
+    /// a point of attack lower, and only a tap on the place it left empty said why.
+    /// </summary>
+    private void ShowReplaced(InventoryItem item, bool equipped)
+    {
+        var worn = equipped || IsPet ? null : Gear.EquippedSame(item);
+        m_replaces.Visible = worn is not null;
+        if (worn is null)
+            return;
+        string name = Util.Localize(worn.Data.GetName());
+        string stats = string.Join(", ", StatTexts(worn));
+        if (stats.Length > 0)
+            m_replaces.SetText("gear_replaces_worn", name, worn.Level, stats);
+        else
+            m_replaces.SetText("gear_replaces_worn_plain", name, worn.Level);
+    }
+
+    /// <summary>The piece's stats as the popup's rows give them, "Attack 9", in their order.</summary>
+    private IEnumerable<string> StatTexts(InventoryItem piece)
+    {
+        var slot = Gear.AllData[piece.Data.Slot];
+        var type = Gear.AllGear[piece.Data.Slot]?.GearTypes[GearManager.GetGearId(piece.Data.Id)];
+        if (slot is null || type is null)
+            yield break;
+        foreach (var (index, stat) in type.Stats.Index().Take(m_stats.Length))
+            yield return $"{Util.Localize($"stat_{stat}")} {MathF.Floor(slot.GetValue(piece.Rarity, (int)piece.Level, index)):G7}";
     }
 
     /// <summary>The levels the button buys and, under them, what each thing they cost comes to over all of them.</summary>

@@ -119,7 +119,7 @@ public sealed partial class InventoryScene
             return;
         }
         var message = fitting.Select(Gear.EquippedSame).FirstOrDefault(twin => twin is not null) is { } worn
-            ? new QuickMessageData("empty_place_kind_worn", Util.Localize(Prefix + worn.Data.GetName()))
+            ? new QuickMessageData("empty_place_kind_worn", Util.Localize(worn.Data.GetName()))
             : new QuickMessageData("empty_place_nothing_spare");
         OverlayManager.Instance.ShowQuickMessage(message);
     }
