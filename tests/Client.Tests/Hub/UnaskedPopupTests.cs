@@ -162,6 +162,33 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
         Assert.False(hub.IsDropdownOpen || again.IsHiding);
     }
 
+    /// <summary>
+    /// A press that went down on the menu through the Welcome Pack as it opened, and came up only once the pack had
+    /// stood its opening, is a click on the menu: the pack took the pointer between the two, the release fell on its dim,
+    /// and the click did nothing at all, the pack standing and the menu shut.
+    /// </summary>
+    [Fact]
+    public void APressBegunThroughTheWelcomePackAsItOpenedEndsOnTheMenu()
+    {
+        BackToTheMainScreenAsTheWelcomePackOpens();
+        var hub = Scenes.Find<MainScene>()!;
+        Input.Pointer = Scenes
+            .FindAll<Selectable>()
+            .First(button => button.SceneObject.Name == "menu")
+            .Rect.WorldRect.Center;
+
+        Input.Mouse.Feed(MouseButton.Left, true);
+        Driver.Seconds(0.4f);
+        Input.Mouse.Feed(MouseButton.Left, false);
+        Driver.Seconds(1);
+
+        Assert.True(hub.IsDropdownOpen, "the menu she pressed did not open");
+        Assert.False(
+            OverlayManager.Instance.FindPopup<PopupFtueThreeDaySpecial>() is { IsHiding: false },
+            "the pack stood over the menu"
+        );
+    }
+
     /// <summary>On the talents, come from the main screen, with the news of the day not read yet.</summary>
     private void OnTheTalentsWithTheNewsUnread()
     {

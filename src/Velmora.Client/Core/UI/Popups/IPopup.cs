@@ -359,7 +359,8 @@ public abstract partial class IPopup : View
     /// comes sooner was on its way before it, and goes on to what she saw under it, as the navigation's Gear tapped as
     /// the main screen's greeting offer opened over it, where it fell on nothing and the player stayed on the main
     /// screen. One on a button she can see, however quick, was meant for it. A popup she must answer, as a tutorial's
-    /// step, lets nothing past it.
+    /// step, lets nothing past it. A press that went down through it is let go where it went down: taken while the
+    /// button was still held, the pointer left the press's release to the popup, and the click was no click at all.
     /// </summary>
     private void Guard()
     {
@@ -368,7 +369,7 @@ public abstract partial class IPopup : View
         (m_guarded, Rect.Interactable) = (true, false);
         if (IsDismissable)
             Rect.BlocksPointer = false;
-        When(() => SeenFor >= OPEN_SECONDS, TakeThePointerUnlessClosing);
+        When(() => SeenFor >= OPEN_SECONDS && !Input.Mouse.AnyHeld, TakeThePointerUnlessClosing);
         When(() => m_settle.IsSettled, () => m_guarded = false);
     }
 
