@@ -44,27 +44,6 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Equal((true, "+25"), (item.IncreaseShown, item.IncreaseText));
     }
 
-    /// <summary>
-    /// Her level-up says how many levels she rose where it was more than one: the first gift took her from the first
-    /// level to the third under one "Relation up!", and a player looked in vain for the level between.
-    /// </summary>
-    [Theory]
-    // the relation she rises to from 0, where the thresholds are 10, 30, 60, ...; the ribbon's words
-    [InlineData(15, "Relation up!")]
-    [InlineData(35, "Relation up 2 levels!")]
-    public void ALevelUpSaysHowManyLevelsSheRose(int relation, string words)
-    {
-        var item = First;
-        var girl = item.Girl!;
-        girl.Relation = 0;
-        item.Refresh(girl);
-
-        girl.Relation = relation;
-        item.RefreshData();
-
-        Assert.Contains(words, m_bistro.LevelUpWords.Select(label => label.Text));
-    }
-
     [Fact]
     public void AGuestPastTheLastThresholdIsMaxedAndStillShowsWhatSheGains()
     {

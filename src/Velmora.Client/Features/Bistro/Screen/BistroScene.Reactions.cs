@@ -29,17 +29,11 @@ public sealed partial class BistroScene
     /// <summary>
     /// Her new level beside her, on the side towards the middle of the screen, following her as the room moves: in the
     /// middle itself it stood over her face, or over her name when the room had moved her aside for a panel, and set
-    /// down once beside her it stood on her as the room brought her back to the middle. Its ribbon says how many levels
-    /// she rose where it was more than one: the first gift took her from the first level to the third, and a player who
-    /// read one level up looked in vain for the second.
+    /// down once beside her it stood on her as the room brought her back to the middle.
     /// </summary>
-    public void ShowRelationAdvance(int level, BistroGirlItem? girl = null, int risen = 1)
+    public void ShowRelationAdvance(int level, BistroGirlItem? girl = null)
     {
         RelationLevelText.SetText(Util.IsLocalized($"{level}"));
-        if (risen > 1)
-            LevelUpRibbonText.SetText("bistro_levels_up", risen);
-        else
-            LevelUpRibbonText.SetText("bistro_level_up");
         m_levelUpGirl = girl;
         PlaceLevelUp();
         RelationLevel.Visible = true;
