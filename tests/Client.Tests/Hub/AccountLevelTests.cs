@@ -37,6 +37,38 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
         AssertCounted(levelUp);
     }
 
+    /// <summary>
+    /// Escape pressed on through a patrol's reward and the window under it leaves the level-up that the reward brought
+    /// to be read; one pressed once it has stood a while closes it. The second Escape closed it almost as it came.
+    /// </summary>
+    [Fact]
+    public void EscapesPressedOnThroughAClaimLeaveTheLevelUpToBeRead()
+    {
+        StartInTheHub(
+            2,
+            call =>
+            {
+                (call.Player["stats/xp"], call.Player["stats/level"]) = (LevelTable.Read(call.Fixed)[2].Xp, 2);
+                call.Player["stats/last_afk_claim"] = call.Now - 2 * GameCalendar.HOUR;
+            }
+        );
+        Driver.Click("patrol");
+        Driver.Click("Claim", Driver.WaitFor<PopupAfk>());
+        Driver.WaitFor<PopupReward>();
+        Driver.Seconds(1);
+        Driver.Press(Key.Escape);
+        var levelUp = Driver.WaitFor<PopupAccLevelUp>();
+        // Pressed on for the reward and the patrol under it, as the level-up comes.
+        Driver.Press(Key.Escape);
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        Assert.True(levelUp.IsLive && !levelUp.IsHiding, "an Escape pressed on closed the level-up as it came");
+
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Escape);
+        Driver.WaitUntilGone<PopupAccLevelUp>();
+    }
+
     [Fact]
     public void ALevelReachedByARunShowsOnTheMainScreenWithItsRewardsCounted()
     {

@@ -60,6 +60,18 @@ public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
 
     protected override void OnClosed() => Data.OnFinished?.Invoke();
 
+    /// <summary>
+    /// It comes by itself as what raised the level closes, so that an Escape in its first moments was pressed at the
+    /// windows that stood before it: that Escape is kept, and the level stays to be read. Pressed on through a patrol's
+    /// reward and the instant patrol under it, the next Escape closed the level-up almost as it came, its rewards paid
+    /// unseen.
+    /// </summary>
+    protected override void DismissByKey()
+    {
+        if (SeenFor >= KeySettle.CAREFUL_SECONDS)
+            base.DismissByKey();
+    }
+
     protected override Widget Layout() =>
         Overlay(
             Column(
