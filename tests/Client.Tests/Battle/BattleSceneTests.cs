@@ -5917,6 +5917,21 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Chapter 1's last seconds on the open field, walked into until King Gloop has come, with the hero invincible.
+        /// </summary>
+        private (GameplayScene Scene, Monster Boss) MeetKingGloopOnTheField()
+        {
+            long length = CampaignManager.Instance.MainChapter(0)!.Data.MaxLevel;
+            var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, timer: (int)length - 5);
+            scene.Stage.Hero.m_invincible = true;
+            Driver.Hold(Key.D, 0.3f);
+            Driver.WaitUntil(() => scene.Stage.Monsters.Any(monster => monster.Is(EntityType.Boss)), seconds: 60);
+            var boss = scene.Stage.Monsters.Single(monster => monster.Is(EntityType.Boss));
+            Assert.Equal("boss_gloop", boss.EntityData!.Id);
+            return (scene, boss);
+        }
+
+        /// <summary>
         /// On the open field a second in one of King Gloop's puddles takes a fair share of a new hero's health, not a
         /// third of it: at 60 a bite a player who had not yet made out that the goo was what hurt her was down to 90 of
         /// her 200 within two seconds.
@@ -5924,16 +5939,11 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void ASecondInKingGloopsPuddleOnTheFieldTakesAFairShareOfANewHerosHealth()
         {
-            long length = CampaignManager.Instance.MainChapter(0)!.Data.MaxLevel;
-            var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, timer: (int)length - 5);
+            var (scene, boss) = MeetKingGloopOnTheField();
             var hero = scene.Stage.Hero;
-            hero.m_invincible = true;
-            Driver.Hold(Key.D, 0.3f);
             AreaEffect? Puddle() =>
                 Scenes.FindAll<AreaEffect>().Find(zone => zone.SceneObject.Layer == Layers.MONSTER_SHOT_GROUND);
             Driver.WaitUntil(() => Puddle() is not null, seconds: 60);
-            var boss = scene.Stage.Monsters.Single(monster => monster.Is(EntityType.Boss));
-            Assert.Equal("boss_gloop", boss.EntityData!.Id);
 
             // Nothing else of his, nor of the herd, may bite her meanwhile: not even his touch.
             foreach (var monster in scene.Stage.Monsters.Where(monster => monster != boss).ToList())
@@ -5995,13 +6005,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void KingGloopsPuddlesOnTheFieldDryBeforeHisNextVolleyComesDown()
         {
-            long length = CampaignManager.Instance.MainChapter(0)!.Data.MaxLevel;
-            var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, timer: (int)length - 5);
-            var hero = scene.Stage.Hero;
-            hero.m_invincible = true;
-            Driver.Hold(Key.D, 0.3f);
-            Driver.WaitUntil(() => scene.Stage.Monsters.Any(monster => monster.Is(EntityType.Boss)), seconds: 60);
-            var boss = scene.Stage.Monsters.Single(monster => monster.Is(EntityType.Boss));
+            var (scene, boss) = MeetKingGloopOnTheField();
             var gobs = boss.EntityData!.Skills.First(skill => skill.Id == "gobs");
             float apart = gobs.Cooldown / 1000 / 2;
 
