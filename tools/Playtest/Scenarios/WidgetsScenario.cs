@@ -43,7 +43,15 @@ internal sealed class WidgetsScenario : Scenario
         Look(Overlay.ShowRewards(Prizes));
         Look(Overlay.Show<PopupConsume>(new PopupConsumeData { Rewards = Reward.Gems(100), Text = "convert_energy" }));
         Look(Overlay.Show<PopupDescription>(new PopupDescriptionData(Reward.Gold(1)) { ShowAcquisition = true }));
-        Look(Overlay.Show<PopupAccLevelUp>(new PopupAccLevelUpData { Level = 12, Rewards = Prizes }));
+        // The level-up keeps an Escape of its first moments, which was meant for the window it came over.
+        Look(
+            Overlay.Show<PopupAccLevelUp>(new PopupAccLevelUpData { Level = 12, Rewards = Prizes }),
+            () =>
+            {
+                game.Seconds(1.6f);
+                game.Press(Key.Escape);
+            }
+        );
         Look(Overlay.Show<PopupSettings>());
         Look(
             Overlay.Show<PopupNewChapter>(
