@@ -40,6 +40,29 @@ public abstract class BattleSceneTests : IDisposable
         return (scene, popup);
     }
 
+    /// <summary>
+    /// Watches the monsters' puddles on the ground for a while: how many came down, and the longest time between the
+    /// landings of two that lay at once.
+    /// </summary>
+    protected (int Landed, float Widest) WatchThePuddles(float seconds, Action? eachFrame = null)
+    {
+        Dictionary<AreaEffect, float> landed = [];
+        float widest = 0;
+        Driver.EachFrame = () =>
+        {
+            eachFrame?.Invoke();
+            var lying = Scenes
+                .FindAll<AreaEffect>()
+                .FindAll(zone => zone.SceneObject.Layer == Layers.MONSTER_SHOT_GROUND);
+            lying.ForEach(puddle => landed.TryAdd(puddle, Time.Now));
+            if (lying.Count > 1)
+                widest = Math.Max(widest, lying.Max(puddle => landed[puddle]) - lying.Min(puddle => landed[puddle]));
+        };
+        Driver.Seconds(seconds);
+        Driver.EachFrame = null;
+        return (landed.Count, widest);
+    }
+
     protected GameplayScene StartBattle(int chapterIndex) =>
         StartBattle(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
 
@@ -3024,24 +3047,10 @@ public abstract class BattleSceneTests : IDisposable
             // A volley's gobs come down within a second or so of each other, the next volley's a cooldown later.
             float apart = gobs.Cooldown / 1000 / 2;
 
-            Dictionary<AreaEffect, float> landed = [];
-            float widest = 0;
-            Driver.EachFrame = () =>
-            {
-                var lying = Scenes
-                    .FindAll<AreaEffect>()
-                    .FindAll(zone => zone.SceneObject.Layer == Layers.MONSTER_SHOT_GROUND);
-                lying.ForEach(puddle => landed.TryAdd(puddle, Time.Now));
-                if (lying.Count > 1)
-                    widest = Math.Max(
-                        widest,
-                        lying.Max(puddle => landed[puddle]) - lying.Min(puddle => landed[puddle])
-                    );
-            };
             EntityManager.Instance.CanAct = true;
-            Driver.Seconds(30);
+            var (landed, widest) = WatchThePuddles(seconds: 30);
 
-            Assert.True(landed.Count > 2 * gobs.Waves, $"{landed.Count} puddles in 30 s");
+            Assert.True(landed > 2 * gobs.Waves, $"{landed} puddles in 30 s");
             Assert.True(widest < apart, $"puddles that came down {widest:0.0} s apart lay at once");
         }
 
@@ -6009,27 +6018,17 @@ public abstract class BattleSceneTests : IDisposable
             var gobs = boss.EntityData!.Skills.First(skill => skill.Id == "gobs");
             float apart = gobs.Cooldown / 1000 / 2;
 
-            Dictionary<AreaEffect, float> landed = [];
-            float widest = 0;
-            Driver.EachFrame = () =>
-            {
-                boss.Health = boss.BHP;
-                foreach (var monster in scene.Stage.Monsters.Where(monster => monster != boss).ToList())
-                    monster.SceneObject.Destroy();
-                var lying = Scenes
-                    .FindAll<AreaEffect>()
-                    .FindAll(zone => zone.SceneObject.Layer == Layers.MONSTER_SHOT_GROUND);
-                lying.ForEach(puddle => landed.TryAdd(puddle, Time.Now));
-                if (lying.Count > 1)
-                    widest = Math.Max(
-                        widest,
-                        lying.Max(puddle => landed[puddle]) - lying.Min(puddle => landed[puddle])
-                    );
-            };
-            Driver.Seconds(30);
-            Driver.EachFrame = null;
+            var (landed, widest) = WatchThePuddles(
+                seconds: 30,
+                eachFrame: () =>
+                {
+                    boss.Health = boss.BHP;
+                    foreach (var monster in scene.Stage.Monsters.Where(monster => monster != boss).ToList())
+                        monster.SceneObject.Destroy();
+                }
+            );
 
-            Assert.True(landed.Count > 2 * gobs.Waves, $"{landed.Count} puddles in 30 s");
+            Assert.True(landed > 2 * gobs.Waves, $"{landed} puddles in 30 s");
             Assert.True(widest < apart, $"puddles that came down {widest:0.0} s apart lay at once");
         }
 
