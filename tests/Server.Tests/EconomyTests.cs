@@ -94,6 +94,39 @@ public class EconomyTests
         Assert.Equal(possible, player["stats/quests/day/upgrade_gear"].AsInt());
     }
 
+    /// <summary>
+    /// A pet is upgraded by the same call as gear but is no gear to the player: the quests that ask for gear upgrades,
+    /// and the highest gear level, leave it out.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Velmora)]
+    [InlineData(Game.Vurozoz)]
+    public void APetsUpgradesCountForNoGearQuest(Game game)
+    {
+        var player = new TestPlayer(game);
+        string scroll = "";
+        player.Edit(call =>
+        {
+            var pet = call.Items.Catalog.Gear.First(data => data.Slot == GearLimitGroup.PETS);
+            var gear = call.Items.Catalog.Gear.First(data => data.Slot != GearLimitGroup.PETS);
+            call.Armory.PutNew(KEY, call.Armory.NewPiece(pet.Id));
+            call.Armory.PutNew(OTHER_KEY, call.Armory.NewPiece(gear.Id));
+            scroll = gear.Slot;
+        });
+        (player["stats/level"], player["inventory/c_gold"]) = (30, 1_000_000);
+        player[$"inventory/{GearLimitGroup.PETS}"] = player[$"inventory/{scroll}"] = 1000;
+
+        player.Call("gear-upgrade", ("gear", KEY), ("count", 2));
+        Assert.Equal(3, player[$"inventory/{KEY}/level"].AsInt());
+        Assert.Equal((0, 0), (player["stats/quests/day/upgrade_gear"]?.AsInt() ?? 0, MaxGearLevel(player)));
+
+        player.Call("gear-upgrade", ("gear", OTHER_KEY), ("count", 1));
+        Assert.Equal((1, 2), (player["stats/quests/day/upgrade_gear"].AsInt(), MaxGearLevel(player)));
+    }
+
+    private static int MaxGearLevel(TestPlayer player) =>
+        player["stats/quests/persistent/upgrade_gear_max"]?.AsInt() ?? 0;
+
     [Theory]
     [InlineData("rare", "g_engineer_sam_rare", "g_engineer_sam_rare", "epic")]
     [InlineData("rare", "g_engineer_sam_rare", "g_engineer_iris_rare", null)]

@@ -47,8 +47,12 @@ internal static partial class GearFunctions
 
         call.Pay(armory.Rules.UpgradeCost(piece, levels));
         armory.Put(armory.IsStack(key) ? call.NewKey() : key, piece with { Level = piece.Level + levels });
-        call.CountStat("upgrade_gear", levels);
-        call.RaiseStat("upgrade_gear_max", piece.Level + levels);
+        // A pet goes up by the same call, but the quests that ask for gear mean the crew's gear, where they lead.
+        if (!armory.Rules.IsPetSlot(piece.Data.Slot))
+        {
+            call.CountStat("upgrade_gear", levels);
+            call.RaiseStat("upgrade_gear_max", piece.Level + levels);
+        }
         ReportEquippedRange(call);
     }
 
