@@ -41,6 +41,45 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
         Assert.False(Shown(), "the arrow at the row's end");
     }
 
+    /// <summary>
+    /// A pass's card shows all that its purchase and each day's claim give: the pass's own days came with the purchase,
+    /// and a second reward of the day, energy, with the claim, where the card showed only the gems of each.
+    /// </summary>
+    [Fact]
+    public void APassCardShowsAllThatItsPurchaseAndItsDailyClaimGive()
+    {
+        StartInTheHub(1);
+        Driver.Click("premium");
+        var page = Driver.WaitFor<SubscriptionScene>();
+        Driver.Settle();
+        var card = page.Cards.Single(card => card.Data?.Id == "sub_weekly");
+        static string[] Listed(IEnumerable<Reward> rewards) =>
+            [.. rewards.Select(reward => $"{reward.Category} {reward.Type} x{reward.Count}").Order()];
+        string[] atOnce = Listed(card.AtOnce);
+        string[] everyDay = Listed(card.EveryDay);
+
+        Assert.Equal(atOnce, Listed(Granted(() => Driver.Click(card.Purchase), confirm: true)));
+        Driver.Settle();
+        Assert.Equal(everyDay, Listed(Granted(() => Driver.Click(card.Claim), confirm: false)));
+    }
+
+    /// <summary>What the reward window lists after <paramref name="act"/>, closed again.</summary>
+    private RewardList Granted(Action act, bool confirm)
+    {
+        act();
+        if (confirm)
+        {
+            Driver.Click(Driver.WaitFor<PopupOption>().Buttons[0]);
+            Driver.WaitUntilGone<PopupOption>();
+        }
+        var popup = Driver.WaitFor<PopupReward>();
+        Driver.Settle();
+        var granted = popup.Data.Rewards.Clone();
+        Driver.Click("ok", popup);
+        Driver.WaitUntilGone<PopupReward>();
+        return granted;
+    }
+
     public sealed class InVelmora() : SubscriptionPageTests(Game.Velmora);
 
     public sealed class InVurozoz() : SubscriptionPageTests(Game.Vurozoz);

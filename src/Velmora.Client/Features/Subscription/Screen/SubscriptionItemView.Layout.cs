@@ -21,8 +21,20 @@ public sealed partial class SubscriptionItemView
     private Widget AlreadyClaimedContainer = null!;
     private Widget LoadingSpinner = null!;
 
+    private Stack MorePurchaseRewards = null!;
+    private Stack MoreDailyRewards = null!;
+
     /// <summary>Two cards and the gap between them within the tall page's scroll, which would clip a wider second.</summary>
     private const float TALL_WIDTH = 480;
+
+    /// <summary>Small enough for two rewards at once and two a day side by side within the card.</summary>
+    private const float TILE = 92;
+
+    /// <summary>The first reward of a kind, and a row beside it for the others.</summary>
+    private static Stack Tiles(out RewardItemView first, out Stack more) =>
+        Row(Tile().As(out first), Row().Gap(Theme.GAP_SMALL).As(out more)).Gap(Theme.GAP_SMALL);
+
+    private static RewardItemView Tile() => Make<RewardItemView>().Size(TILE);
 
     protected override Widget Layout() =>
         Box(
@@ -45,13 +57,13 @@ public sealed partial class SubscriptionItemView
                                 Row(
                                     Column(
                                             Label("sub_purchase_reward", Theme.TEXT_SMALL - 2).OneLine(),
-                                            Make<RewardItemView>().Size(110).As(out PurchaseReward)
+                                            Tiles(out PurchaseReward, out MorePurchaseRewards)
                                         )
                                         .Gap(4)
                                         .As(out PurchaseRewardArea),
                                     Column(
                                             Label("sub_daily_reward", Theme.TEXT_SMALL - 2).OneLine(),
-                                            Make<RewardItemView>().Size(110).As(out DailyReward)
+                                            Tiles(out DailyReward, out MoreDailyRewards)
                                         )
                                         .Gap(4)
                                 ),

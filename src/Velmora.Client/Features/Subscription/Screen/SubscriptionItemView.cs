@@ -10,12 +10,35 @@ public sealed partial class SubscriptionItemView : View, IPoolableElement<Subscr
     private LiveOpsStoreItem? m_storeItem;
     private PurchaseData? m_purchase;
     private PoolableList<BenefitItemView, BenefitData> m_pool = null!;
+    private PoolableList<RewardItemView, Reward> m_morePurchase = null!;
+    private PoolableList<RewardItemView, Reward> m_moreDaily = null!;
 
     public SubscriptionData? Data => m_data;
     public Sprite? BenefitBackground { get; private set; }
     public EnhancedButton Claim => ClaimButton;
     public FirebaseRewardButton Purchase => PurchaseButton;
     public bool ClaimedToday => AlreadyClaimedContainer.Visible;
+
+    /// <summary>What the card says its purchase gives.</summary>
+    public IEnumerable<Reward> AtOnce => Shown(PurchaseReward, m_morePurchase, PurchaseRewardArea.Visible);
+
+    /// <summary>What the card says each day's claim gives.</summary>
+    public IEnumerable<Reward> EveryDay => Shown(DailyReward, m_moreDaily, true);
+
+    private static IEnumerable<Reward> Shown(
+        RewardItemView first,
+        PoolableList<RewardItemView, Reward> more,
+        bool shown
+    ) => shown && first.Reward is { } reward ? [reward, .. more.Shown.Select(tile => tile.Payload)] : [];
+
+    /// <summary>
+    /// What buying the subscription gives: its rewards, and the days of claims that it holds, which came as an item of
+    /// their own that the card never named.
+    /// </summary>
+    private static RewardList Bought(SubscriptionData data) =>
+        data.IsFree || data.Duration < 1
+            ? data.Rewards
+            : [.. data.Rewards, new Reward(InventoryCategory.Subscription, data.Id, data.Duration)];
 
     /// <summary>What the timer counts down to, in words.</summary>
     internal string? TimerCaptionKey => TimerCaption.Key;
@@ -28,6 +51,8 @@ public sealed partial class SubscriptionItemView : View, IPoolableElement<Subscr
         m_parent = o as SubscriptionScene;
         ClaimButton.SetClick(OnClaim);
         m_pool ??= new(Container, () => Make<BenefitItemView>(), 0.035f) { initObject = this };
+        m_morePurchase ??= new(MorePurchaseRewards, Tile);
+        m_moreDaily ??= new(MoreDailyRewards, Tile);
         SubscriptionContainer.Visible = false;
     }
 
@@ -40,11 +65,16 @@ public sealed partial class SubscriptionItemView : View, IPoolableElement<Subscr
         PurchaseButton.Visible = !owned;
         AlreadyClaimedContainer.Visible = owned && days == 0;
 
-        PurchaseRewardArea.Visible = data.Rewards is { Count: > 0 };
-        if (data.Rewards is { Count: > 0 } rewards)
-            PurchaseReward.Refresh(rewards[0]);
+        var bought = Bought(data);
+        PurchaseRewardArea.Visible = bought.Count > 0;
+        if (bought.Count > 0)
+            PurchaseReward.Refresh(bought[0]);
+        m_morePurchase.Refresh(bought.Skip(1), noDelay: true);
+        MorePurchaseRewards.Visible = bought.Count > 1;
         if (data.DailyRewards.Count > 0)
             DailyReward.Refresh(data.DailyRewards[0]);
+        m_moreDaily.Refresh(data.DailyRewards.Skip(1), noDelay: true);
+        MoreDailyRewards.Visible = data.DailyRewards.Count > 1;
         TimerIcon.Visible = Shoulder.Visible = days == 0;
         // The bare time read as the subscription's own end: it is the day's, after which a claim comes again.
         TimerCaption.SetText(days == 0 ? "sub_timer_claimed" : "sub_timer_day");
