@@ -678,6 +678,51 @@ public sealed class MonsterTests : ArenaFixture
         }
     }
 
+    /// <summary>
+    /// The Warden's pull sets the hero down beside him but clear of his touch, so that a player who walks off as she
+    /// sees where she came down, 300 ms late, is not hurt before his slam: she came down with her body in his rim, and
+    /// his touch took 57 of her health 0.05 s after the pull in a room and 0.18 s after it on the open field, at every
+    /// pull, before any player could have stirred.
+    /// </summary>
+    [Theory]
+    [InlineData("boss_warden_room")]
+    [InlineData("boss_warden")]
+    public void TheWardensPullSetsTheHeroDownClearOfHisTouch(string template)
+    {
+        const float REACTION = 0.3f;
+        const float WATCHED = 2.5f;
+        (Hero.BHP, Hero.Health) = (100_000, 100_000);
+        var warden = Template.Load($"Entities/Monsters/{template}").Instantiate<Monster>(Stage.Transform, AFAR);
+        // He walks after her and pulls her in, once.
+        var definition = warden.EntityData!.Clone();
+        definition.Skills = [.. definition.Skills.Where(skill => skill.Id is "march" or "recall")];
+        definition.Skills.Single(skill => skill.Id == "recall").Cooldown = 60_000;
+        warden.Init(Stage, definition, stageData: null, showHealth: false);
+
+        var before = Hero.Position;
+        float? pulled = null;
+        float health = Hero.Health;
+        bool walking = false;
+        for (int frame = 0; frame < 20 * 60 && !(Time.Now - pulled > WATCHED); frame++)
+        {
+            Frames(1);
+            if (pulled is null && Hero.Position.DistanceTo(before) > 1)
+                (pulled, health) = (Time.Now, Hero.Health);
+            before = Hero.Position;
+            // Straight away from him, once she has seen where she is.
+            if (!walking && Time.Now - pulled >= REACTION)
+            {
+                walking = true;
+                Input.Keys.Feed(Hero.Position.X > warden.Position.X ? Key.D : Key.A, true);
+            }
+        }
+        Input.Keys.Feed(Key.D, false);
+        Input.Keys.Feed(Key.A, false);
+
+        Assert.True(pulled is not null, "he never pulled her in");
+        Assert.True(Hero.Health == health, $"she lost {health - Hero.Health:0} in the {WATCHED} s after his pull");
+    }
+
     /// <summary>Whether a monster's shot flies on a line that passes through her body, or too near it for a player's eye.</summary>
     private bool ComesAtHer(BaseProjectile shot, Dictionary<BaseProjectile, Vector2> was)
     {
