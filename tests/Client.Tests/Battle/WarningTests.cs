@@ -78,6 +78,7 @@ public sealed class WarningTests : ArenaFixture
     [InlineData("hero/skills/frost")]
     [InlineData("hero/petskills/stare")]
     [InlineData("hero/skills/field")]
+    [InlineData("hero/skills/mark")]
     [InlineData("hero/petskills/whirl")]
     [InlineData("hero/shots/void")]
     public void WhatHerSkillsLayAboutHerWearsLittleOfTheMarksWhite(string name)
