@@ -6307,6 +6307,56 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The boss bar says in its red what its figure says, at every frame of a fight that takes his health in three seconds, and of a heal; the pale trail behind the red shows only what the last moment took, and is gone
+        /// within a second of the last blow. Its white trail ran seconds behind a boss who fell that fast, and a heal
+        /// raised the red at the trailing pace, the figure ahead of its bar either way.
+        /// </summary>
+        [Fact]
+        public void TheBossBarsRedSaysWhatItsFigureSaysThroughAFight()
+        {
+            var (scene, _) = FaceTheLastBoss();
+            scene.Stage.Hero.m_invincible = true;
+            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            Driver.WaitUntil(() => boss.Initiated);
+            Driver.Frames(1);
+            var bar = scene.Hud.BossBarSlot.Stage.SceneObject.GetInChildren<HealthBar>()!;
+            float most = boss.BHP;
+            int Figure() => int.Parse(bar.Text!.Text.Split(' ')[^1]);
+            var fronts = new Queue<float>();
+            List<string> faults = [];
+            void Look(string when)
+            {
+                if (Math.Abs(bar.Front * most - Figure()) > 1)
+                    faults.Add($"{when}: red at {bar.Front * most:0} beside the figure {Figure()}");
+                fronts.Enqueue(bar.Front);
+                if (fronts.Count > Time.FRAMES_PER_SECOND / 2)
+                    fronts.Dequeue();
+                float took = MathF.Max(0, fronts.Peek() - bar.Front);
+                if (bar.Fill - bar.Front > took + 0.01f)
+                    faults.Add(
+                        $"{when}: trail {bar.Fill - bar.Front:P0} behind, where the last half second took {took:P0}"
+                    );
+            }
+
+            for (int frame = 0; frame < 2 * Time.FRAMES_PER_SECOND; frame++)
+            {
+                boss.DecreaseHealth(most * 0.35f / Time.FRAMES_PER_SECOND, DamageTags.Projectile, showText: false);
+                Driver.Frames(1);
+                Look($"blow {frame}");
+            }
+            for (int frame = 0; frame < Time.FRAMES_PER_SECOND; frame++)
+            {
+                Driver.Frames(1);
+                Look($"after the blows {frame}");
+            }
+
+            boss.Health += 0.3f * most;
+            Driver.Frames(1);
+            Look("heal");
+            Assert.Empty(faults.Take(8));
+        }
+
+        /// <summary>
         /// A boss of the open field takes the experience bar's place by name as it climbs out, for it stands there and the
         /// clock waits for it from then on; its figure comes as it starts to fight.
         /// </summary>

@@ -44,6 +44,13 @@ public sealed class HealthBar : BarRenderer
     public float Fill { get; private set; } = 1;
     public float OverFill { get; private set; } = 1;
 
+    /// <summary>
+    /// The share drawn in the bar's own colour: a fighter's health as its figure names it, the moment it changes, and
+    /// the rest of the longer fill the trail of what the last blows took. A heal drawn at the trailing pace left the
+    /// figure standing ahead of its bar.
+    /// </summary>
+    public float Front => m_entities is null ? OverFill : m_fTarget;
+
     public bool IsShown => m_bPermanent || m_fTarget is > 0 and < 1;
 
     /// <summary>A plain bar of two shares.</summary>
@@ -93,9 +100,10 @@ public sealed class HealthBar : BarRenderer
     public override void Draw(DrawList draw)
     {
         DrawBackground(draw);
-        if (Fill > OverFill)
+        float front = Front;
+        if (Fill > front)
             DrawFill(draw, Fill, TrailColor);
-        DrawFill(draw, OverFill, FillColor);
+        DrawFill(draw, front, FillColor);
         for (int mark = 1; mark < m_segments; mark++)
             DrawMark(draw, (float)mark / m_segments);
     }
