@@ -6,6 +6,9 @@ public sealed class AfkRules(Game game, JsonNode? node)
     /// <summary>The longest absence that pays, in seconds.</summary>
     public const long MAX_TIME = TimeSpan.SecondsPerDay;
 
+    /// <summary>The main chapter whose first win opens the patrol, and from which it earns.</summary>
+    private const int OPENING_CHAPTER = 0;
+
     private const int FIRST_BAND_END = 19;
     private const int SECOND_BAND_END = 39;
 
@@ -99,4 +102,8 @@ public sealed class AfkRules(Game game, JsonNode? node)
 
     private float Units(AfkReward line, long seconds, IReadOnlyDictionary<string, float> remainders) =>
         remainders.GetValueOrDefault(line.Reward.Type) + (float)(Math.Max(seconds, 0) / Interval) / line.Intervals;
+
+    /// <summary>Whether the first win of this chapter opens the patrol.</summary>
+    public static bool OpensThePatrol(ChapterEntry chapter, Game game) =>
+        chapter.Category == ChapterEntry.MainCategory(game) && chapter.Index == OPENING_CHAPTER;
 }

@@ -19,6 +19,16 @@ internal static class AfkFunctions
     [OnNewPlayer]
     private static void StartPatrol(Call call) => call.Player[LAST_CLAIM] = call.Now;
 
+    /// <summary>
+    /// The patrol earns from the moment it opens: counted from the account's start, its first claim paid the time a new
+    /// player had spent on the tutorial and her first tries at the chapter, before the patrol was hers.
+    /// </summary>
+    public static void OpenPatrolOnItsChapter(Call call, ChapterEntry won)
+    {
+        if (AfkRules.OpensThePatrol(won, call.Game))
+            call.Player[LAST_CLAIM] = call.Now;
+    }
+
     [CloudFunction("loot-claimAfk")]
     private static JsonNode Claim(Call call)
     {

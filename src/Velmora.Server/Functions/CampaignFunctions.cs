@@ -126,7 +126,10 @@ internal static class CampaignFunctions
         bool wasComplete = call.HasCompleted(chapter);
         RecordRun(call, chapter, kills);
         if (!wasComplete && call.HasCompleted(chapter))
+        {
             MoveOnFrom(call, chapter);
+            AfkFunctions.OpenPatrolOnItsChapter(call, chapter);
+        }
         return call.Grant(loot).AsReply();
     }
 

@@ -33,6 +33,28 @@ public class CampaignFunctionTests
         Assert.Equal("c_onormal_00", m_player[CURRENT].AsText());
     }
 
+    /// <summary>
+    /// The patrol opens with the first chapter's win and earns from then on: it earned from the account's first moment,
+    /// and its first claim paid the hour or two a new player had spent on the tutorial and her first tries, before it
+    /// was hers. A later win of the chapter leaves it running.
+    /// </summary>
+    [Fact]
+    public void ThePatrolEarnsFromTheWinThatOpensIt()
+    {
+        long Claim() =>
+            new RewardList(m_player.Call("loot-claimAfk?multiplier=1&prefix=o_")["rewards"]).GetCount(ItemIds.GOLD);
+
+        m_player.Clock.Advance(TimeSpan.FromMinutes(50));
+        Finish("Lose", timer: 120);
+        m_player.Clock.Advance(TimeSpan.FromMinutes(40));
+        Finish("WinChapter", timer: 301);
+        m_player.Clock.Advance(TimeSpan.FromMinutes(30));
+        Finish("WinChapter", timer: 301);
+        m_player.Clock.Advance(TimeSpan.FromMinutes(20));
+
+        Assert.Equal(50, Claim());
+    }
+
     [Fact]
     public void EachPlayEndsInOneReport()
     {

@@ -62,12 +62,18 @@ public sealed class ChapterItem(ChapterData data)
         data.Category == CampaignManager.MainCategory
         && CampaignManager.Instance.MainChapter(data.Index - 1) is { Complete: false };
 
-    /// <summary>Keeps the better of each figure, and notices when that completes the chapter.</summary>
+    /// <summary>
+    /// Keeps the better of each figure, and notices when that completes the chapter; the chapter that opens the patrol
+    /// starts it as the server does.
+    /// </summary>
     public void Record(long stage, long timer)
     {
         bool wasComplete = Complete;
         (MaxStage, MaxTimer) = (Math.Max(MaxStage, stage), Math.Max(MaxTimer, timer));
-        CompletedThisSession |= !wasComplete && Complete;
+        bool completed = !wasComplete && Complete;
+        CompletedThisSession |= completed;
+        if (completed && AfkRules.OpensThePatrol(data, GameConfigurationManager.CurrentGame))
+            AfkManager.InstanceOrNull?.OpenPatrol();
     }
 
     public void Update(JsonNode? record) => (MaxStage, MaxTimer) = (record.Long("max_stage"), record.Long("max_timer"));

@@ -45,6 +45,12 @@ public sealed class AfkManager : IManager<AfkManager>
         CampaignManager.Instance.OnCompletedChaptersChanged += _ => RecalculateMultipliers();
     }
 
+    /// <summary>
+    /// The patrol earns from the win that opens it, as the server counts it: counted from the account's start, its
+    /// first claim paid the time a new player had spent on the tutorial and her first tries, before it was hers.
+    /// </summary>
+    public void OpenPatrol() => AfkClaimTimestamp = TimeManager.Instance.Now;
+
     /// <summary>What a claim would grant now.</summary>
     public RewardList GetAfkRewards() => m_rules.Accrue(TimePassed, m_arrAfkRemainders, m_arrMultipliers);
 
