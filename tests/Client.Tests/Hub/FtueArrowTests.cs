@@ -30,6 +30,40 @@ public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
         Assert.False(CityArrow().Showing);
     }
 
+    /// <summary>
+    /// The city's arrow says why it points there, its words upright and whole on the screen at both ends of the tall
+    /// shapes, over none of the other buttons: an arrow alone beside the Town, drawn over the Menu's edge on the wider
+    /// screen, read as a part of the Menu.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheCityArrowSaysWhyItPointsThereClearOfTheOtherButtons(int shape)
+    {
+        StartInTheHub(2);
+        Driver.ResizeToShape(shape, [], [(608, 1080), (900, 1200)]);
+        Driver.Settle();
+        var arrow = CityArrow();
+        Assert.True(arrow.Showing);
+        var words = arrow.GetAllInChildren<Label>().Single(label => label.IsLive);
+        Assert.Equal("New places in town", words.Text);
+
+        // The words' pill, not only its letters, keeps off the other buttons' names.
+        var pill = words.GetInParents<Image>()!.Rect.WorldRect;
+        var city = arrow.GetInParents<Selectable>();
+        var screen = new Rect(Vector2.Zero, Screen.Size);
+        var pane = OverlayManager.Instance.PersistentUi.TopPane.Rect.WorldRect;
+        Assert.True(
+            screen.Contains(pill.Min) && screen.Contains(pill.Max) && !pill.Overlaps(pane),
+            $"the words at {pill} off the screen {Screen.Size} or under the pane {pane}"
+        );
+        Assert.DoesNotContain(
+            Scenes.FindAll<Selectable>(),
+            control => control.IsLive && control != city && control.Rect.WorldRect.Overlaps(pill)
+        );
+        Assert.Equal(0, words.Rect.WorldMatrix.M12, 3);
+    }
+
     [Theory]
     [InlineData(0, false, true)]
     [InlineData(2, true, false)]

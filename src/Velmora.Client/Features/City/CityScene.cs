@@ -8,6 +8,9 @@ public sealed partial class CityScene : IScene
     /// <summary>What the tutorial notes once the player has walked into the city.</summary>
     public const string FTUE_MARKER = "menu_city";
 
+    /// <summary>What the main screen's arrow at the town says of it: an arrow alone left the player to guess why.</summary>
+    public const string FTUE_HINT = "menu_city_hint";
+
     /// <summary>
     /// The arrow over the way home, which the tutorial's rules show while its way lies on the main screen and she has not
     /// yet gone home from the town; the same id notes that she has.

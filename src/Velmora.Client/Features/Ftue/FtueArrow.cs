@@ -17,7 +17,7 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
     /// <summary>The arrow's turn to point right, at a control it stands beside.</summary>
     private const float POINT_RIGHT = 90;
 
-    private Image MovingPart = null!;
+    private Widget MovingPart = null!;
 
     public string Id { get; } = id;
 
@@ -38,20 +38,53 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
     /// </summary>
     private bool Shows => m_enabled && PopupTutorial.CURRENT_TUTORIAL_BUTTON is null;
 
+    private Image m_arrow = null!;
+    private Image? m_words;
+
+    /// <summary>
+    /// The words stand upright whichever way the arrow points: beside the arrow over a control, and under the arrow
+    /// beside one, ending where its point does (see <see cref="PlaceTheWordsBeside"/>).
+    /// </summary>
     protected override Widget Layout() =>
-        Icon("arrow_down", SIZE)
-            .With(
+        Box(
+                Icon("arrow_down", SIZE)
+                    .Set(arrow => arrow.Rect.LocalRotation = beside ? POINT_RIGHT : 0)
+                    .As(out m_arrow),
                 words is null
                     ? null
                     : Pill(Label(words, Theme.TEXT_SMALL - 6).OneLine())
                         .At(Align.Right, Theme.GAP_SMALL, 0)
                         .Pivot(Align.Left)
                         .Floating()
+                        .Set(pill => m_words = pill)
             )
+            .Size(SIZE)
             .Untouchable()
             .Hidden()
-            .Set(arrow => arrow.Rect.LocalRotation = beside ? POINT_RIGHT : 0)
             .As(out MovingPart);
+
+    /// <summary>
+    /// An arrow beside the outer of two columns crosses the edge of the inner one's button, and its words under it
+    /// covered that button's name: they stand out to the left of that button, level with the arrow. Beside a lone
+    /// column they hang under the arrow, clear of the next button down.
+    /// </summary>
+    private void PlaceTheWordsBeside(Widget words)
+    {
+        var target = GetInParents<Selectable>();
+        var arrow = m_arrow.Rect.WorldRect;
+        var crossed = Scenes
+            .FindAll<Selectable>()
+            .FirstOrDefault(control => control.IsLive && control != target && control.Rect.WorldRect.Overlaps(arrow));
+        if (crossed is null)
+        {
+            words.At(Align.BottomRight).Pivot(Align.TopRight);
+            return;
+        }
+        float edge = MovingPart.Rect.ToLocal(crossed.Rect.WorldRect.Min).X;
+        words
+            .At(Align.Left, edge + MovingPart.Rect.LocalRect.Width * MovingPart.Rect.Pivot.X - Theme.GAP_SMALL)
+            .Pivot(Align.Right);
+    }
 
     protected override void OnStart()
     {
@@ -71,6 +104,8 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
         MovingPart.Visible = Shows;
         MovingPart.Rect.AnchoredPosition =
             (beside ? Vector2.UnitX : Vector2.Up) * BOB_HEIGHT * MathF.Sin(BOB_SPEED * Time.Unscaled);
+        if (beside && m_words is { } placed && MovingPart.Visible)
+            PlaceTheWordsBeside(placed);
     }
 
     /// <summary>An arrow of an id over a control.</summary>
@@ -78,6 +113,6 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
         Make(new FtueArrow(id, words: words)).Pinned(Align.Top, 0, LIFT).Untouchable();
 
     /// <summary>An arrow of an id out to the left of a control in a column, where one over it would cover the one above.</summary>
-    public static FtueArrow Beside(string id) =>
-        Make(new FtueArrow(id, beside: true)).Pinned(Align.Left, -LIFT, 0).Untouchable();
+    public static FtueArrow Beside(string id, string? words = null) =>
+        Make(new FtueArrow(id, beside: true, words)).Pinned(Align.Left, -LIFT, 0).Untouchable();
 }

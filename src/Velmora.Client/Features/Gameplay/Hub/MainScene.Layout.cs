@@ -384,8 +384,8 @@ public sealed partial class MainScene
                     if (!GameConfigurationManager.IsVelmora)
                         map.Append(
                             Theme.IsLandscape
-                                ? FtueArrow.Over(CityScene.FTUE_MARKER)
-                                : FtueArrow.Beside(CityScene.FTUE_MARKER)
+                                ? FtueArrow.Over(CityScene.FTUE_MARKER, CityScene.FTUE_HINT)
+                                : FtueArrow.Beside(CityScene.FTUE_MARKER, CityScene.FTUE_HINT)
                         );
                 }),
             SideButton("book", "story", OnStoryButton, Tone.Purple).As(out ButtonStory),
