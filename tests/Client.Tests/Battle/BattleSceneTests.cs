@@ -582,14 +582,51 @@ public abstract class BattleSceneTests : IDisposable
         Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
         Driver.Seconds(KeySettle.SECONDS + 0.1f);
 
+        PickTheFirstCard(scene, byClick);
+
+        Assert.False(scene.AutoFire, "the pick started the fight");
+    }
+
+    /// <summary>Picks the first of the cards by a click or by its number, and waits until they have gone.</summary>
+    private void PickTheFirstCard(GameplayScene scene, bool byClick)
+    {
         if (byClick)
             Driver.Click(scene.LevelUpPopup.ChoiceItems.First());
         else
             Driver.Press(Key.Digit1);
         Driver.WaitUntil(() => !scene.LevelUpPopup.Visible);
         Driver.Seconds(0.3f);
+    }
 
-        Assert.False(scene.AutoFire, "the pick started the fight");
+    /// <summary>Learns the first special talent, the Head Start, and enters chapter 2 until the talent's card stands.</summary>
+    private GameplayScene StartAtTheHeadStartsCard()
+    {
+        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
+        Driver.Kill();
+        Driver.Start<MainScene>();
+        var scene = StartBattle(1);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing, seconds: 10);
+        return scene;
+    }
+
+    /// <summary>
+    /// The Head Start's card, the room's first choice, starts the room as it is picked, by a click or its number, as
+    /// any first press does: the room then asked her to move to start once more, under "Move to start" again, after a
+    /// pick that had begun the run for her.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHeadStartsCardPickedWhileTheRoomWaitsStartsTheRoom(bool byClick)
+    {
+        var scene = StartAtTheHeadStartsCard();
+        Assert.False(scene.AutoFire, "the room started before she moved");
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+
+        PickTheFirstCard(scene, byClick);
+
+        Assert.True(scene.AutoFire, "the room still waits for a move");
+        Assert.False(Driver.Shows("battle_hint_move"), "the room still asks her to move to start");
     }
 
     /// <summary>
@@ -603,11 +640,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(Key.DownArrow)]
     public void AWalkingKeyPressedAtTheHeadStartsCardStartsTheRoomOnceItIsPicked(Key walk)
     {
-        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
-        Driver.Kill();
-        Driver.Start<MainScene>();
-        var scene = StartBattle(1);
-        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing, seconds: 10);
+        var scene = StartAtTheHeadStartsCard();
         Assert.False(scene.AutoFire, "the room started before she moved");
 
         Driver.Press(walk);

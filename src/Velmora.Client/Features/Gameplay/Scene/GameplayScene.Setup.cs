@@ -134,7 +134,9 @@ public partial class GameplayScene
 
     /// <summary>
     /// The extra skill counts as given once it is picked, and is stored with its pick: marked as given when offered, a
-    /// program killed under its cards came back without the skill and without the offer.
+    /// program killed under its cards came back without the skill and without the offer. Its pick is the player's first
+    /// input in a room still waiting for one, and starts the room as any first press does: the room asked her to move
+    /// to start once more, after a pick that had begun the run for her.
     /// </summary>
     private void OfferStartingSkill() =>
         InitLevelPopup(
@@ -144,6 +146,7 @@ public partial class GameplayScene
             {
                 Run.GainedStartingSkill = true;
                 SessionManager.Instance.SessionChanged();
+                m_bMoveOwed = true;
             },
             headStart: true
         );

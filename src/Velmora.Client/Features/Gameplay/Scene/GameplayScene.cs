@@ -16,7 +16,10 @@ public partial class GameplayScene : IScene
     /// <summary>The hero waits where a room lets him in until it has opened round him.</summary>
     private bool m_bHeldAtEntry;
 
-    /// <summary>A walking key went down while a card stood before the room had started: the room starts as it goes.</summary>
+    /// <summary>
+    /// A walking key went down while a card stood before the room had started, or the Head Start's card was picked: the
+    /// room starts as the card goes.
+    /// </summary>
     private bool m_bMoveOwed;
 
     /// <summary>
@@ -178,9 +181,10 @@ public partial class GameplayScene : IScene
             HeroInput.SetLockedInput(false);
         }
         // Nothing moves before the hero may: a key held as the room opened would have let its monsters start first. A
-        // key pressed at a popup is the popup's: the number that picked the Head Start's card began the fight with it.
-        // A walking key that went down while the card stood answered nothing there, and is her first move: the card
-        // comes by the clock, often just as she first moves, and the room then asked her to move again.
+        // key pressed at a level-up's card is the card's, and starts nothing once the card goes; the Head Start's pick
+        // starts the room as the card goes (see OfferStartingSkill). A walking key that went down while a card stood
+        // answered nothing there, and is her first move: the card comes by the clock, often just as she first moves,
+        // and the room then asked her to move again.
         m_bMoveOwed |= !AutoFire && !m_bHeldAtEntry && IsChoosing && IsWalkingKeyPressed;
         if (!AutoFire && !m_bHeldAtEntry && !IsBusy && !PausePopup.Visible && (m_bMoveOwed || IsPlayerActing))
             AutoFire = EntityManager.Instance.CanAct = true;
