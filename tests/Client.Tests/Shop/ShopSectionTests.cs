@@ -106,6 +106,34 @@ public abstract class ShopSectionTests(Game game) : ShopSession(game)
         Assert.Equal("shop_tab_gems", LitTab());
     }
 
+    /// <summary>
+    /// Gold, Gems and Bistro each lead to the shop's last packs, which stand whole inside the scroll at every window
+    /// shape: pressed Gold left the last pack, the bistro's tokens, half past the edge, faded out.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1200)]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 960)]
+    public void ThePacksTabsShowEveryPackWhole(int width, int height)
+    {
+        if (!GameConfigurationManager.IsVelmora)
+            return;
+        Screen.Resize(width, height);
+        Open(null);
+        var scroll = Scenes.FindAll<ScrollView>().Single(scroll => scroll.SceneObject.Name == "AllfatherScroll");
+        foreach (var key in new[] { "shop_tab_gold", "shop_tab_gems", "shop_tab_bistro" })
+        {
+            Driver.Click(Tabs.First(tab => tab.SceneObject.Name == key));
+            Driver.Seconds(1);
+            var window = scroll.Rect.WorldRect;
+            foreach (var pack in Scenes.FindAll<StoreItemViewSimple>().Where(pack => pack.IsLive))
+                Assert.False(
+                    scroll.Cuts(pack.Rect.WorldRect),
+                    $"after {key}, {pack.SceneObject.Name} at {pack.Rect.WorldRect} cut by the shop's edge at {window}"
+                );
+        }
+    }
+
     private static IEnumerable<EnhancedButton> Tabs =>
         Scenes.FindAll<EnhancedButton>().Where(button => button.SceneObject.Name.StartsWith("shop_tab_"));
 

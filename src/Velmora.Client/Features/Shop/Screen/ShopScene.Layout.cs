@@ -9,7 +9,10 @@ public sealed partial class ShopScene
     private const float GACHA_WIDTH_WIDE = 700;
     private const float KEY_CHEST_WIDTH_WIDE = 460;
     private const float CHEST_WIDTH_WIDE = 2 * KEY_CHEST_WIDTH_WIDE + Theme.GAP;
-    private const float PRODUCT_WIDTH = 300;
+
+    // Narrow enough for the gold, gem and bistro packs to stand whole side by side within the wide screen's scroll, as
+    // their tabs all lead to its end: at 300 the bistro's tokens stood half past the edge after Gold.
+    private const float PRODUCT_WIDTH = 270;
 
     // Two rows of cards stand within the wide screen's height, under the tabs and above the navigation.
     private static float PRODUCT_HEIGHT => Wide(300, 360);
@@ -48,7 +51,9 @@ public sealed partial class ShopScene
         var sections = Across
             ? Row(Roadmap(), TopOffers(), GenericOffers(), Chests(), GoldProducts(), GemProducts(), BistroProducts())
                 .Gap(Theme.GAP_LARGE)
-                .Padding((Theme.GAP, 0, Theme.GAP_LARGE * 3, 0))
+                // At its end the strip shows the three sections of packs whole, and the chests before them wholly
+                // past its edge, where a sliver of the last chest's frame stood as a stray line.
+                .Padding((Theme.GAP, 0, Theme.GAP_LARGE * 4, 0))
             : Column(Roadmap(), TopOffers(), GenericOffers(), Chests(), GoldProducts(), GemProducts(), BistroProducts())
                 .Gap(Theme.GAP_LARGE)
                 .Padding((0, Theme.GAP, 0, Theme.GAP_LARGE * 2));
