@@ -44,6 +44,33 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Equal((true, "+25"), (item.IncreaseShown, item.IncreaseText));
     }
 
+    /// <summary>
+    /// Her level-up says how many levels she rose where it was more than one, and covers no more of the room than one
+    /// level's: the first gift took her from the first level to the third under one "Relation up!", and a player looked
+    /// in vain for the level between; a wider ribbon saying so stood under the tutorial's words on the tall screen.
+    /// </summary>
+    [Fact]
+    public void ALevelUpSaysHowManyLevelsSheRoseInNoMoreRoomThanOne()
+    {
+        var item = First;
+        var girl = item.Girl!;
+        // The thresholds are 10, 30, 60, ...: from nothing, 15 is one level and 35 two.
+        (string, float) RiseTo(int relation)
+        {
+            girl.Relation = 0;
+            item.Refresh(girl);
+            girl.Relation = relation;
+            item.RefreshData();
+            var words = m_bistro.LevelUpWords.Select(label => label.Text).Last();
+            return (words, m_bistro.LevelUpPlace!.Value.Width);
+        }
+
+        var (one, oneWidth) = RiseTo(15);
+        var (two, twoWidth) = RiseTo(35);
+        Assert.Equal(("Relation up!", "2 levels up!"), (one, two));
+        Assert.True(twoWidth <= oneWidth + 0.5f, $"two levels' ribbon {twoWidth} wide, one level's {oneWidth}");
+    }
+
     [Fact]
     public void AGuestPastTheLastThresholdIsMaxedAndStillShowsWhatSheGains()
     {

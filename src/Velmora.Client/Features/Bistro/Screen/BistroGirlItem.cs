@@ -205,7 +205,7 @@ public sealed class BistroGirlItem : View
         }
         if (m_oldRelationLevel >= 0 && m_oldRelationLevel != level)
         {
-            m_parent?.ShowRelationAdvance(level, this);
+            m_parent?.ShowRelationAdvance(level, this, level - m_oldRelationLevel);
             girl.NewRelationLevel = level;
         }
         else if (m_oldRelation >= 0 && m_oldRelation != girl.Relation)

@@ -98,6 +98,7 @@ public sealed partial class BistroScene
     private readonly List<Widget> ButtonPlates = [];
 
     private Image LevelUpRibbon = null!;
+    private EnhancedText LevelUpRibbonText = null!;
     private Widget IndicatorLocked = null!;
     private Widget ClickBlocker = null!;
     private Widget RelationLevel = null!;
@@ -177,7 +178,7 @@ public sealed partial class BistroScene
                     Icon("heart", 220),
                     Label(null, Theme.TEXT_HUGE).OneLine().As(out RelationLevelText),
                     // On a ribbon of its own: bare, its words stood pale over the wall and the rays behind them.
-                    Ribbon(Label("bistro_level_up", Theme.TEXT_LARGE).OneLine(), Tone.Pink)
+                    Ribbon(Label("bistro_level_up", Theme.TEXT_LARGE).OneLine().As(out LevelUpRibbonText), Tone.Pink)
                         .Pinned(Align.Bottom, 0, -30)
                         .As(out LevelUpRibbon)
                 )

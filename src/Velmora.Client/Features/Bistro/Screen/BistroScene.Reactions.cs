@@ -29,11 +29,18 @@ public sealed partial class BistroScene
     /// <summary>
     /// Her new level beside her, on the side towards the middle of the screen, following her as the room moves: in the
     /// middle itself it stood over her face, or over her name when the room had moved her aside for a panel, and set
-    /// down once beside her it stood on her as the room brought her back to the middle.
+    /// down once beside her it stood on her as the room brought her back to the middle. Its ribbon says how many levels
+    /// she rose where it was more than one, in words no longer than the one level's, which keep to the room that those
+    /// find beside the tutorial's: the first gift takes her from the first level to the third, and a player who read
+    /// one level up looked in vain for the one between.
     /// </summary>
-    public void ShowRelationAdvance(int level, BistroGirlItem? girl = null)
+    public void ShowRelationAdvance(int level, BistroGirlItem? girl = null, int risen = 1)
     {
         RelationLevelText.SetText(Util.IsLocalized($"{level}"));
+        if (risen > 1)
+            LevelUpRibbonText.SetText("bistro_levels_up", risen);
+        else
+            LevelUpRibbonText.SetText("bistro_level_up");
         m_levelUpGirl = girl;
         PlaceLevelUp();
         RelationLevel.Visible = true;
