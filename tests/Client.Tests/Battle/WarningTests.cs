@@ -117,6 +117,63 @@ public sealed class WarningTests : ArenaFixture
         Assert.Equal(3, end.Y, tolerance: 0.05f);
     }
 
+    /// <summary>
+    /// The storm that the Warden and the Void Monk loose zaps round itself as it flies: a ring lies round it from its
+    /// launch at the reach its zap hurts to, and is at its brightest as each zap comes. Only the ball was drawn, a third
+    /// as wide as the zap, which struck a step outside it and showed only as it struck.
+    /// </summary>
+    [Fact]
+    public void AStormShowsWhereItsZapHurtsFromItsLaunchAndBrightensToEachZap()
+    {
+        var template = Template.Load("Entities/Projectiles/p_storm");
+        var thrower = Spawn(new Vector2(0, 6));
+        var storm = BaseProjectile.Launch(
+            template,
+            thrower,
+            template.Get<BaseProjectile>()!.Data,
+            thrower.Position,
+            thrower.Position + Vector2.Right
+        );
+        Frames(2);
+        SpriteRenderer Ring() =>
+            storm
+                .GetAllInChildren<SpriteRenderer>()
+                .Single(mark =>
+                    mark.Sprite?.Name == "monsters/marks/ring" && mark.SortingLayer == SortingLayer.Warnings
+                );
+        Assert.True(Ring().IsLive && Ring().Alpha > 0.2f, "nothing round the storm before its first zap");
+
+        float dimmest = 1;
+        while (!Scenes.FindAll<AreaEffect>().Exists(zone => zone.SceneObject.Layer == Layers.MONSTER_SHOT_AIR))
+        {
+            dimmest = MathF.Min(dimmest, Ring().Alpha);
+            Frames(1);
+        }
+        var zap = Scenes.FindAll<AreaEffect>().Single(zone => zone.SceneObject.Layer == Layers.MONSTER_SHOT_AIR);
+        var hurts = zap.Get<CircleCollider>()!;
+        float reach = hurts.Radius * zap.Transform.WorldMatrix.X.Length();
+        float drawn = OuterRadius(Ring().Sprite!) * Ring().Bounds.Width;
+
+        Assert.Equal(reach, drawn, tolerance: 0.06f * reach);
+        Assert.True(
+            Ring().Alpha > dimmest + 0.3f,
+            $"the ring is no brighter as it zaps ({Ring().Alpha} against {dimmest})"
+        );
+    }
+
+    /// <summary>How far from its middle a picture draws, as a share of its width.</summary>
+    private static float OuterRadius(Sprite sprite)
+    {
+        var (pixels, width) = (sprite.Texture.Pixels, sprite.Texture.Width);
+        var middle = (sprite.Source.Min + sprite.Source.Max) / 2;
+        float outer = 0;
+        for (int y = (int)sprite.Source.Min.Y; y < (int)sprite.Source.Max.Y; y++)
+        for (int x = (int)sprite.Source.Min.X; x < (int)sprite.Source.Max.X; x++)
+            if ((pixels[y * width + x] >> 24) / 255f >= 0.25f)
+                outer = MathF.Max(outer, Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), middle));
+        return outer / sprite.Source.Width;
+    }
+
     /// <summary>How much of what a picture draws is near white.</summary>
     private static float WhiteShare(Sprite sprite)
     {
