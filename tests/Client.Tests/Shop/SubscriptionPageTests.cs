@@ -42,6 +42,51 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The row, the page's one list, turns by the wheel wherever the pointer stands on the page, over the bare page
+    /// under it too, and an arrow at its left end brings its start back once it has moved on: the wheel moved it only
+    /// with the pointer on its cards, and once the gift had been brought in only a drag found the first card again.
+    /// </summary>
+    [Fact]
+    public void TheRowTurnsByTheWheelAnywhereOnThePageAndAnArrowBringsItsStartBack()
+    {
+        StartInTheHub(1);
+        Driver.Click("premium");
+        var page = Driver.WaitFor<SubscriptionScene>();
+        Driver.Settle();
+        var scroll = page.Cards.Last().GetInParents<ScrollView>()!;
+        var back = page.GetAllInChildren<Button>(includeInactive: true)
+            .Single(button => button.SceneObject.Name == "SubscriptionsBack");
+        bool BackShown() => back.Visible && back.Alpha > 0;
+        if (scroll.Range.X <= 0)
+            return;
+        Assert.False(BackShown(), "an arrow back at the row's start");
+
+        // Under the row, and under the switch beneath it, the page is bare.
+        var bare = new Vector2(scroll.Rect.WorldRect.Center.X, page.Rect.WorldRect.Min.Y + 40);
+        Assert.True(
+            bare.Y < scroll.Rect.WorldRect.Min.Y - 100,
+            $"no bare page under the row at {scroll.Rect.WorldRect}"
+        );
+        Input.Pointer = bare;
+        Driver.Frames(2);
+        Input.FeedWheel(new Vector2(0, -1000));
+        Driver.Seconds(0.5f);
+        Assert.Equal(scroll.Range.X, scroll.Scroll.X, 1);
+        Assert.True(BackShown(), "no arrow back at the row's end");
+
+        Input.FeedWheel(new Vector2(0, 1000));
+        Driver.Seconds(0.5f);
+        Assert.Equal(0, scroll.Scroll.X, 1);
+
+        scroll.ScrollTo(scroll.Range with { Y = 0 }, 0);
+        Driver.Seconds(0.3f);
+        Driver.Click("SubscriptionsBack");
+        Driver.Seconds(1);
+        Assert.Equal(0, scroll.Scroll.X, 1);
+        Assert.False(BackShown(), "the arrow back at the row's start");
+    }
+
+    /// <summary>
     /// A pass's card shows all that its purchase and each day's claim give: the pass's own days came with the purchase,
     /// and a second reward of the day, energy, with the claim, where the card showed only the gems of each.
     /// </summary>

@@ -1,7 +1,7 @@
 namespace Velmora.Client;
 
 /// <summary>Every subscription on a card of its own, and the free daily gift in its own place at the end.</summary>
-public sealed class SubscriptionScene : IScene
+public sealed class SubscriptionScene : IScene, IWheelHandler
 {
     private EnhancedButton BackButton = null!;
     private Stack Container = null!;
@@ -9,12 +9,25 @@ public sealed class SubscriptionScene : IScene
     private SubscriptionItemView FreeSubView = null!;
     private ScrollView SceneScroll = null!;
     private Button MoreRight = null!;
+    private Button MoreLeft = null!;
     private Notification m_moreBadge = null!;
     private bool m_claimPastTheEdge;
     private PoolableList<SubscriptionItemView, SubscriptionData> m_pool = null!;
     private bool m_bFirstRefresh = true;
 
     public override PersistentFlags UiFlags => PersistentFlags.Top;
+
+    /// <summary>
+    /// The row is the page's one list, and the wheel turns it wherever the pointer stands on the page, over the switch
+    /// or the bare page under the row too: only a pointer on the row's cards moved it, and the page, mostly bare under
+    /// its row on the tall screen, took every other turn for nothing.
+    /// </summary>
+    public SubscriptionScene() => CatchesPointer = true;
+
+    bool IWheelHandler.TakesWheel(Vector2 notches) =>
+        SceneScroll.TakesWheel(notches) || SceneScroll.TakesWheel(new Vector2(notches.Y, notches.X));
+
+    void IWheelHandler.OnWheel(Vector2 notches) => SceneScroll.OnWheel(notches);
 
     public IEnumerable<SubscriptionItemView> Cards =>
         [
@@ -73,10 +86,12 @@ public sealed class SubscriptionScene : IScene
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
-        float room = MoreRight.Visible ? MoreRight.Rect.Size.X + Theme.GAP_SMALL : 0;
-        MoreRight.Visible = SceneScroll.Range.X - room > MORE_SLACK;
+        float room = MoreRight.Visible ? 2 * (MoreRight.Rect.Size.X + Theme.GAP_SMALL) : 0;
+        MoreRight.Visible = MoreLeft.Visible = SceneScroll.Range.X - room > MORE_SLACK;
         bool more = MoreRight.Visible && SceneScroll.Scroll.X < SceneScroll.Range.X - MORE_SLACK;
         (MoreRight.Alpha, MoreRight.Interactable) = more ? (1, true) : (0, false);
+        bool back = MoreLeft.Visible && SceneScroll.Scroll.X > MORE_SLACK;
+        (MoreLeft.Alpha, MoreLeft.Interactable) = back ? (1, true) : (0, false);
         bool waiting = more && ClaimPastTheEdge;
         if (waiting != m_claimPastTheEdge)
             m_moreBadge.Init(m_claimPastTheEdge = waiting);
@@ -106,6 +121,20 @@ public sealed class SubscriptionScene : IScene
             .Hidden()
             .As(out MoreRight);
 
+    /// <summary>
+    /// Its like at the row's left end while cards lie before it, which brings the row's start back: once the arrow on
+    /// the right had brought the gift in, only a drag found the first card again.
+    /// </summary>
+    private Widget BackHint() =>
+        TapArea(
+                () => SceneScroll.ScrollTo(Vector2.Zero, 0.3f),
+                Shape("pill", Theme.Ink.WithAlpha(0.8f), Icon("arrow_left", 52)).Padding((6, 18)).Untouchable()
+            )
+            .At(Align.Center)
+            .Named("SubscriptionsBack")
+            .Hidden()
+            .As(out MoreLeft);
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
@@ -128,6 +157,7 @@ public sealed class SubscriptionScene : IScene
                     Box(
                             Column(
                                     Row(
+                                            BackHint(),
                                             ScrollAcross(
                                                     Row(
                                                             Column(
