@@ -1754,6 +1754,68 @@ public abstract class BattleSceneTests : IDisposable
         Assert.Equal((false, last, 1), (popup.IsShowing, TakenSince(second, before), finished));
     }
 
+    /// <summary>
+    /// Two levels come at once and the player clicks a card of the first: the next level's cards stand at once where
+    /// it stood, and a second click that comes before they could be read, the second of a double click or one aimed at
+    /// the pause she had asked for, falls on nothing, as a click does as the cards first open. Once they have stood
+    /// their moment, a click takes its card. The second click picked a card of the next level unseen.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(0.7f, true)]
+    public void AClickOnTheNextLevelsCardsBeforeTheyCouldBeReadTakesNothing(float gap, bool takes)
+    {
+        var scene = StartBattle(1);
+        var popup = scene.LevelUpPopup;
+        scene.InitLevelPopup(2, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => popup.IsShowing);
+        Driver.Seconds(1);
+        var first = popup.ChoiceItems.Select(card => card.Choice!).ToList();
+        var before = Run.Icons.ToDictionary();
+        var at = popup.ChoiceItems[0].Rect.WorldRect.Center;
+
+        Driver.ClickAt(at);
+        Assert.Equal((true, 0, 0), (popup.IsShowing, popup.PicksAfterThis, TakenSince(first, before)));
+        var second = popup.ChoiceItems.Select(card => card.Choice!).ToList();
+        before = Run.Icons.ToDictionary();
+        Driver.Seconds(gap);
+        Driver.ClickAt(at);
+
+        Assert.Equal((!takes, takes ? 0 : -1), (popup.IsShowing, TakenSince(second, before)));
+    }
+
+    /// <summary>
+    /// A level's cards come by the clock, and a walking key that goes down in the very frame they open makes them no
+    /// answer to it: a click that follows at once falls on nothing, as it does on cards that open in a still frame.
+    /// The key's frame let the next click through, and it picked a card unseen.
+    /// </summary>
+    [Fact]
+    public void AKeyPressedAsALevelsCardsOpenLetsNoClickThroughAtOnce()
+    {
+        var scene = StartBattle(1);
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        int opening = 0;
+        for (; !scene.LevelUpPopup.Visible; opening++)
+            Driver.Frames();
+
+        scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        var popup = scene.LevelUpPopup;
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.Frames(opening - 1);
+        Input.Keys.Feed(Key.W, true);
+        Driver.Frames();
+        Input.Keys.Feed(Key.W, false);
+        Assert.True(popup.IsShowing, "the cards did not open in the frame of the key");
+        var offered = popup.ChoiceItems.Select(card => card.Choice!).ToList();
+        var before = Run.Icons.ToDictionary();
+        Driver.Seconds(0.1f);
+        Driver.ClickAt(popup.ChoiceItems[0].Rect.WorldRect.Center);
+
+        Assert.Equal((true, -1), (popup.IsShowing, TakenSince(offered, before)));
+    }
+
     /// <summary>Which of the cards offered the run has taken since <paramref name="before"/>; -1 for none.</summary>
     private static int TakenSince(List<SessionReward> offered, Dictionary<string, int> before)
     {

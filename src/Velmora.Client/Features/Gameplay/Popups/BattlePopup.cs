@@ -26,6 +26,14 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// <summary>When the popup last opened, and how long it must then stand in sight before a key may answer it.</summary>
     private (float At, float Settle) m_opened = (float.NegativeInfinity, 0);
 
+    /// <summary>
+    /// When what the pointer waits for was put on the popup, and how long it must stand in sight before a click may
+    /// reach it; one wait runs at a time, and content put there afresh makes it wait anew.
+    /// </summary>
+    private (float From, float Seconds) m_pointerWait;
+
+    private bool m_pointerWaiting;
+
     protected static Session Run => SessionManager.Instance.LastActivated;
 
     protected GameplayScene Parent => parent;
@@ -103,6 +111,12 @@ public abstract class BattlePopup(GameplayScene parent) : View
             .As(out m_dim);
 
     /// <summary>
+    /// It opens only by itself, whatever the player was pressing as it came: a press in its very frame went to what
+    /// stood there before it, and the clicks after that one, aimed the same way, are no answer to it either.
+    /// </summary>
+    protected virtual bool OpensByItself => false;
+
+    /// <summary>
     /// Whether the keys wait with the pointer while a click already on its way falls on nothing. A choice whose keys
     /// wait for a moment of their own lets them through: held back with the pointer, the number of a card that the
     /// player had read went for nothing.
@@ -119,7 +133,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
         IsClosing = false;
         m_opened = (Time.Unscaled, MathF.Max(KeySettle.SECONDS, ReactionLeft));
         KeySettle.FrontCame();
-        if (!Input.AnyUsed || ReactionLeft > 0)
+        if (OpensByItself || !Input.AnyUsed || ReactionLeft > 0)
             GuardPointer(MathF.Max(IPopup.UNASKED_GUARD_SECONDS, ReactionLeft));
         EventSystem.Select(m_default = focus);
         Transition(OPEN_SECONDS, t => (1, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
@@ -142,19 +156,32 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// longer where it takes the place of one that closed by itself: the click, or the key, was meant for the button of
     /// the one that went.
     /// </summary>
-    private void GuardPointer(float seconds)
+    private void GuardPointer(float seconds) => GuardPointerFrom(Time.Unscaled, seconds);
+
+    /// <summary>
+    /// What the popup shows has just been put there in the place of what the player was answering, as the next level's
+    /// cards come where the card she picked stood: a click already on its way, such as the second of a double click or
+    /// one aimed at what she expected to come next, falls on nothing for as long as it would as the popup opened.
+    /// </summary>
+    protected void GuardPointerAfresh() => GuardPointerFrom(Time.Unscaled, IPopup.UNASKED_GUARD_SECONDS);
+
+    private void GuardPointerFrom(float shownAt, float seconds)
     {
-        Guarded = true;
+        m_pointerWait = (shownAt, seconds);
+        if (m_pointerWaiting)
+            return;
+
+        m_pointerWaiting = Guarded = true;
         After(Time.FRAME_LENGTH, TakeThePointerOnceSeen).Unscaled();
 
-        // Counted from when the popup could be seen, as the keys' moment is, on whichever of the frames and the clock
+        // Counted from when the content could be seen, as the keys' moment is, on whichever of the frames and the clock
         // has gone further: in frames alone, it ran for six seconds where the frames came five a second.
         void TakeThePointerOnceSeen()
         {
-            if (SeenFor < seconds)
+            if (KeySettle.SeenAt(m_pointerWait.From).Elapsed < m_pointerWait.Seconds)
                 After(Time.FRAME_LENGTH, TakeThePointerOnceSeen).Unscaled();
             else
-                Guarded = false;
+                m_pointerWaiting = Guarded = false;
         }
     }
 

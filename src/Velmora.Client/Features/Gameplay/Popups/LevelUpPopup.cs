@@ -49,6 +49,9 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
     /// <summary>A card's number waits only for the cards to be seen, and Return for them to have stood a moment.</summary>
     protected override bool KeysWaitWithThePointer => false;
 
+    /// <summary>The cards come by the clock once experience is credited, never at a press.</summary>
+    protected override bool OpensByItself => true;
+
     protected override void OnFrame()
     {
         if (!IsShowing || !HasInput)
@@ -93,6 +96,10 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         Run.TakeOfferedCard(choice);
         m_nRounds--;
         Offer(m_forceEquipped ? m_oldChoices : null);
+        // The next level's cards stand at once where the picked one stood, and take no click until they could be read:
+        // the second click of a player who took them for gone picked one of them unseen.
+        if (IsShowing)
+            GuardPointerAfresh();
     }
 
     private void Reroll()
