@@ -7401,14 +7401,15 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// A card of levels that a chest gave at once tags how many beside the stars they fill, and once they evolve the
-        /// skill the stars it found it at: "+2 levels" stood beside the evolution's one red star, and with no tag at all
-        /// a skill of one star in the bar came back from a chest evolved.
+        /// skill the stars it found it at and the five it rose to first: "+2 levels" stood beside the evolution's one red
+        /// star, with no tag at all a skill of one star in the bar came back from a chest evolved, and "From 4 stars"
+        /// alone read as an evolution at four beside the level-up's word that a skill evolves at five.
         /// </summary>
         [Theory]
         // the level the skill is held at as the card is dealt, the levels the chest gave, the tag it shows
         [InlineData(2, 2, "+2 levels")]
-        [InlineData(SkillChooser.EVOLVED_LEVEL - 1, 2, "From 4 stars")]
-        [InlineData(SkillChooser.EVOLVED_LEVEL - 1, 5, "From 1 star")]
+        [InlineData(SkillChooser.EVOLVED_LEVEL - 1, 2, "4 to 5 stars, evolved")]
+        [InlineData(SkillChooser.EVOLVED_LEVEL - 1, 5, "1 to 5 stars, evolved")]
         public void AChestCardTagsTheLevelsItGaveOrTheStarsItEvolvedFrom(int held, int levels, string tag)
         {
             var (scene, popup) = OpenALevelUp(1);
@@ -7422,8 +7423,12 @@ public abstract class BattleSceneTests : IDisposable
             var card = popup.ChoiceItems.First();
             card.Init(scene, -1, Kunai(), null);
             card.ShowLevelsGained(levels);
+            Driver.Frames(2);
             Assert.Equal((tag, levels), (card.GainedTag, card.LevelsGained));
             Assert.Equal(held == SkillChooser.EVOLVED_LEVEL - 1, card.Stars is null);
+            Assert.DoesNotContain(CaptionChecks.Faults(), fault => fault.StartsWith($"'{tag}'"));
+            var (words, face) = (card.GainedTagBounds!.Value, card.Rect.WorldRect);
+            Assert.True(words.X >= face.X && words.Max.X <= face.Max.X, $"'{tag}' reaches out of its card");
         }
 
         /// <summary>

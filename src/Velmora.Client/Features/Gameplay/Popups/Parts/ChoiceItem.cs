@@ -164,8 +164,9 @@ public sealed partial class ChoiceItem : Button
     /// a tag says how many, where two cards of one skill side by side read as the same prize twice.
     /// An evolution has no levels left to count: its one red star and its name say what became of the skill, and a
     /// tag of levels beside that one star read as a sum that did not add up. Its tag says instead how many stars the
-    /// chest found the skill at: with no word of the levels between, a skill of one star in the bar came back from a
-    /// chest evolved, against the rule that a skill evolves at five.
+    /// chest found the skill at, and that it rose to the last of them before it evolved: with no word of the levels
+    /// between, a skill of one star in the bar came back from a chest evolved, and "From 4 stars" alone read as an
+    /// evolution at four, beside the level-up's word that a skill evolves at five.
     /// </summary>
     public void ShowLevelsGained(int levels)
     {
@@ -176,16 +177,28 @@ public sealed partial class ChoiceItem : Button
         int found = m_persistentLevel - levels;
         (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, !m_redStar.Visible || found > 0, levels);
         if (m_redStar.Visible)
-            m_gainedText.SetText("battle_evolved_from", found);
+            m_gainedText.SetText("battle_evolved_from", found, m_limitPerSkill);
         else
             m_gainedText.SetText("battle_levels_gained", levels);
+        PinTag(overTheMiddle: m_redStar.Visible);
     }
+
+    /// <summary>
+    /// A count stands on the picture's corner; the evolution's longer words over its middle, inside the card, where
+    /// from the corner they reached over the card beside it.
+    /// </summary>
+    private void PinTag(bool overTheMiddle) =>
+        m_gained.Pinned(overTheMiddle ? Align.Top : Align.TopRight, overTheMiddle ? 0 : 4, -12);
+
+    /// <summary>Where the tag's words stand, in the world; none while no tag is shown.</summary>
+    internal Rect? GainedTagBounds => m_gained.Visible ? m_gainedText.LettersWorldRect : null;
 
     /// <summary>The card's prize came several times at once, as a heal from several chests may: a tag says how often.</summary>
     public void ShowTimesGained(int times)
     {
         (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, true, times);
         m_gainedText.SetText("battle_times_gained", times);
+        PinTag(overTheMiddle: false);
     }
 
     /// <summary>How many levels, or times, the card's prize came at once; null when it came once.</summary>
@@ -200,6 +213,9 @@ public sealed partial class ChoiceItem : Button
     private PersistentEffectData? m_persistent;
 
     private int m_persistentLevel;
+
+    /// <summary>The stars at which the skill on the card evolves: the last level that the offers raise it to.</summary>
+    private int m_limitPerSkill;
 
     protected override void OnFrame()
     {
@@ -268,7 +284,7 @@ public sealed partial class ChoiceItem : Button
 
         m_icon.Sprite = SkillIcons.Of(type, evolves);
         m_description.Text = type.IsUltimate ? FusionWords(type) : data.GetDisplayText(held + 1);
-        (m_persistent, m_persistentLevel) = (data, held + 1);
+        (m_persistent, m_persistentLevel, m_limitPerSkill) = (data, held + 1, limitPerSkill);
         (m_new.Visible, m_redStar.Visible, m_stars.Visible) = (held == 0, isUltimate, !isUltimate);
         m_stars.Refresh(held + 1, limitPerSkill);
         ShowColor(
