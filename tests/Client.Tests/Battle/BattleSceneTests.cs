@@ -1816,6 +1816,42 @@ public abstract class BattleSceneTests : IDisposable
         Assert.Equal((true, -1), (popup.IsShowing, TakenSince(offered, before)));
     }
 
+    /// <summary>
+    /// The pause names every skill the run holds under its icon, whole and at a size that reads, with no tap: a new
+    /// player saw a row of pictures and could not tell what she had. The first row stands whole in its list, stars and
+    /// names, as the open field's lists have room for one row each.
+    /// </summary>
+    [Fact]
+    public void ThePauseNamesEachHeldSkillUnderItsIcon()
+    {
+        var scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        scene.InitLevelPopup(4, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        PickUntil(scene, () => !scene.LevelUpPopup.Visible);
+        scene.Pause(true);
+        Driver.Seconds(0.5f);
+
+        var icons = scene.PausePopup.GetAllInChildren<PausePopupIcon>().Where(icon => icon.IsLive).ToList();
+        Assert.True(icons.Count >= 3, $"{icons.Count} skills held");
+        var faults = CaptionChecks.Faults();
+        foreach (var icon in icons)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(icon.Name), "a held skill stands unnamed");
+            Assert.DoesNotContain(faults, fault => fault.StartsWith($"'{icon.Name}'"));
+        }
+        foreach (var row in icons.GroupBy(icon => icon.GetInParents<ScrollView>()!))
+        {
+            var list = row.Key.Rect.WorldRect.Expanded(2);
+            var first = row.First().Rect.WorldRect;
+            foreach (var tile in row.Select(icon => icon.Rect.WorldRect).Where(tile => Math.Abs(tile.Y - first.Y) < 1))
+                Assert.True(
+                    list.Contains(tile.Min) && list.Contains(tile.Max),
+                    $"a tile at {tile} is cut by its list at {list}"
+                );
+        }
+    }
+
     /// <summary>Which of the cards offered the run has taken since <paramref name="before"/>; -1 for none.</summary>
     private static int TakenSince(List<SessionReward> offered, Dictionary<string, int> before)
     {
@@ -2259,7 +2295,8 @@ public abstract class BattleSceneTests : IDisposable
         /// <summary>
         /// A boost won on the wheel comes from the server as a bare line, without a name of its own: the hero has it, and
         /// the pause lists it with the run's skills under the icon that the wheel showed, as it would one chosen from an
-        /// angel. It had gone to the hero unlisted, and the player took the wheel for having given nothing.
+        /// angel, named as the wheel named it. It had gone to the hero unlisted, and the player took the wheel for having
+        /// given nothing; listed, it stood unnamed beside the named skills.
         /// </summary>
         [Fact]
         public void ABoostWonOnTheWheelStandsAmongThePausesSkills()
@@ -2278,6 +2315,7 @@ public abstract class BattleSceneTests : IDisposable
                 icon.GetAllInChildren<Image>(),
                 image => image.Sprite == InventoryManager.Instance.GetSpecialSprite(prize)
             );
+            Assert.Equal(Util.Localize($"modifier_{prize.Type}"), icon.Name);
         }
 
         /// <summary>

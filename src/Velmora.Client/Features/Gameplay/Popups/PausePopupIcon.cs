@@ -1,13 +1,22 @@
 namespace Velmora.Client;
 
-/// <summary>One held skill in the pause popup: stars for a level-up skill, a count for a perk.</summary>
+/// <summary>One held skill in the pause popup, named under its icon: stars for a level-up skill, a count for a perk.</summary>
 public sealed class PausePopupIcon : View, IPoolableElement<(string Name, int Level)>
 {
     public const float WIDTH = 128;
-    public const float HEIGHT = 144;
+    public const float HEIGHT = ICON + STARS / 2 + NAME_HEIGHT;
+
+    private const float ICON = 108;
+    private const float STARS = 25;
+
+    /// <summary>Room for a name of two lines, as most are at the tile's width.</summary>
+    private const float NAME_HEIGHT = 50;
+
+    private const float NAME_SIZE = 21;
 
     private Image m_icon = null!;
     private Image m_redStar = null!;
+    private EnhancedText m_name = null!;
     private EnhancedText m_count = null!;
     private StarDisplay m_starDisplay = null!;
     private readonly Tooltip m_tooltip = new();
@@ -20,24 +29,39 @@ public sealed class PausePopupIcon : View, IPoolableElement<(string Name, int Le
         m_count.Text = $"x{Math.Max(skill.Level, 1)}";
         (m_count.Visible, m_redStar.Visible, m_starDisplay.Visible) = (!hasLevels, isMega, hasLevels && !isMega);
         m_starDisplay.Refresh(skill.Level, CharacterManager.LIMIT_PER_SKILL);
-        // The icons alone do not say what the run holds: resting on one names it and its level.
+        // The icons alone do not say what the run holds: each is named under it, and resting on one names its level too.
+        string? title = SkillIcons.TitleOf(skill.Name, isMega);
+        m_name.SetText(title);
         m_tooltip.SetText(
-            SkillIcons.TitleOf(skill.Name, isMega) is { } title
+            title is not null
                 ? Util.IsLocalized($"{Util.Localize(title)}\n{Util.Localize("level_x", Math.Max(skill.Level, 1))}")
                 : null
         );
     }
 
+    /// <summary>The name under the icon, as it reads; empty where none is known.</summary>
+    internal string Name => m_name.Text;
+
+    /// <summary>
+    /// The level stands on the icon's foot, as a badge, and the name under both, so that a tile with a name of two lines
+    /// stands whole in the open field's rows of skills and passives, which have room for one row each: a name added
+    /// under the stars pushed them out of it.
+    /// </summary>
     protected override Widget Layout() =>
         Box(
             // Solid, so that the pointer resting on it after a tap is on the icon and not on the list that scrolls it.
-            Shape("panel", Theme.Navy, Picture().Size(92).As(out m_icon))
-                .Size(116)
+            Shape(
+                    "panel",
+                    Theme.Navy,
+                    Picture().Size(86).As(out m_icon),
+                    Label(null, Theme.TEXT_SMALL).At(Align.BottomRight, -8, 4).As(out m_count),
+                    Make(new StarDisplay { StarSize = STARS }).Pinned(Align.Bottom).As(out m_starDisplay),
+                    Icon("ui/battle/red_star", 44).Pinned(Align.Bottom).As(out m_redStar)
+                )
+                .Size(ICON)
                 .At(Align.Top)
                 .Solid()
                 .Also(m_tooltip),
-            Make(new StarDisplay { StarSize = 25 }).At(Align.Bottom).As(out m_starDisplay),
-            Icon("ui/battle/red_star", 44).At(Align.Bottom).As(out m_redStar),
-            Label().At(Align.Bottom).As(out m_count)
+            Label(null, NAME_SIZE).Size(WIDTH, NAME_HEIGHT).At(Align.Bottom).As(out m_name)
         );
 }

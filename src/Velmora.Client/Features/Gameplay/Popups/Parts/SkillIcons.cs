@@ -27,8 +27,9 @@ public static class SkillIcons
         : effect.Count;
 
     /// <summary>
-    /// The key of the name of a held skill, from the key its icon is held under: a level-up skill's type, or the
-    /// pick of a chapter of rooms whose icon it is. None where no name is known.
+    /// The key of the name of a held skill, from the key its icon is held under: a level-up skill's type, the pick of
+    /// a chapter of rooms whose icon it is, or the boost that a room's wheel handed out under its skill's key. None
+    /// where no name is known.
     /// </summary>
     public static string? TitleOf(string key, bool mega = false)
     {
@@ -39,16 +40,14 @@ public static class SkillIcons
             string[] keys = mega ? [$"{name}_ultimate", $"{type}_ultimate", name] : [name, $"{type}"];
             return keys.FirstOrDefault(Util.HasTranslation);
         }
-        return
-            SessionManager
-                .Instance.AllChoices.Values.FirstOrDefault(choice =>
-                    string.Equals(choice.IconPath, key, StringComparison.OrdinalIgnoreCase)
-                )
-                ?.Id
-                is { } id
-            && Util.HasTranslation(id)
-            ? id
-            : null;
+        string? picked = SessionManager
+            .Instance.AllChoices.Values.FirstOrDefault(choice =>
+                string.Equals(choice.IconPath, key, StringComparison.OrdinalIgnoreCase)
+            )
+            ?.Id;
+        return new[] { picked, $"choice_{key.ToLowerInvariant()}" }.FirstOrDefault(name =>
+            name is not null && Util.HasTranslation(name)
+        );
     }
 
     private static string PathOf(string name) => $"{GameConfigurationManager.GamePrefix}Icons/Skills/{name}";
