@@ -2713,6 +2713,49 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A room's experience is credited as it is cleared, and the level it gives comes with its cards a moment later,
+        /// as she walks on towards the gate with the key held: once the cards are picked, by number or click, the key
+        /// still held walks her on, and nothing of the walk is lost to them.
+        /// </summary>
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void AKeyHeldAsTheClearedRoomsLevelComesWalksTheHeroOnAfterThePick(bool byClick)
+        {
+            var scene = StartBattle(1);
+            scene.Stage.Hero.m_invincible = true;
+            var walk = scene.Stage.Hero.Require<HeroInput>();
+            var popup = scene.LevelUpPopup;
+            Input.Keys.Feed(Key.A, true);
+            Driver.Seconds(0.3f);
+            Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level] + 1 - Run.XP;
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage);
+                return scene.Stage.IsWon;
+            });
+            Assert.Equal((0, false), (Run.UncollectedXp, popup.Visible));
+            Assert.True(walk.MoveDirection != Vector2.Zero, "the held key stopped as the room was cleared");
+
+            Driver.WaitUntil(() => popup.IsShowing);
+            // The kills' own experience may give a level more.
+            while (popup.IsShowing)
+            {
+                Driver.Seconds(1);
+                if (byClick)
+                    Driver.Click(popup.ChoiceItems[0]);
+                else
+                    Driver.Press(Key.Digit1);
+            }
+            Driver.WaitUntil(() => !popup.Visible && Time.Scale > 0);
+            Driver.Frames(3);
+            bool walks = walk.MoveDirection != Vector2.Zero;
+            Input.Keys.Feed(Key.A, false);
+
+            Assert.True(walks, "she stood still with the key held");
+        }
+
+        /// <summary>
         /// A hero who walks through the open gate with the key held comes into the next room at its entry: neither he
         /// nor its monsters move while it opens round him, and once it has, the key still held is his first move, as
         /// one pressed there is, walking him in with the fight begun. A second's walk before the fight in some rooms
