@@ -387,7 +387,7 @@ public sealed class BistroNewDayPopup : View
         foreach (var upgrade in bistro.AllUpgradeCurrencies.Values)
         {
             var row = ConclusionContainer.Append(Make<BistroResultRow>());
-            row.Init(upgrade, days.ElementAtOrDefault(i), delay: i + 0.5f);
+            row.Init(upgrade, days.ElementAtOrDefault(i), price, delay: i + 0.5f);
             m_arrRows.Add(row);
             i++;
         }

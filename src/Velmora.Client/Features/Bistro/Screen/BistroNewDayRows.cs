@@ -1,8 +1,8 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// One currency of the day's takings: the patrons who paid in it, the drinks they had and what its tips upgrade
-/// multiplies them by, each counted up from nothing, and what it all came to.
+/// One currency of the day's takings: the patrons who paid in it, the drinks they had, what its tips upgrade
+/// multiplies them by and what it all came to, each counted up from nothing.
 /// </summary>
 public sealed class BistroResultRow : View
 {
@@ -15,6 +15,10 @@ public sealed class BistroResultRow : View
     private CounterText TextDrinks = null!;
     private CounterText TextMulti = null!;
     private EnhancedText TextResult = null!;
+
+    private float m_price;
+    private long m_earned;
+    private long m_shown;
 
     public BistroUpgrade? Upgrade { get; private set; }
 
@@ -30,7 +34,7 @@ public sealed class BistroResultRow : View
     /// <summary>The patrons who paid in this currency, as far as the row has counted them.</summary>
     public long Patrons => (long)TextPatrons.Value;
 
-    /// <summary>The figures that count; what they earned is their product at the price.</summary>
+    /// <summary>The figures that count; what they earned follows from them.</summary>
     private CounterText[] Figures => [TextPatrons, TextDrinks, TextMulti];
 
     protected override Widget Layout() =>
@@ -50,12 +54,11 @@ public sealed class BistroResultRow : View
         Label<CounterText>(null, Theme.TEXT_NORMAL).OneLine().Width(COLUMN).As(out text);
 
     /// <summary>
-    /// The row of one currency: patrons, drinks and the multiplier count up to <paramref name="day"/>'s, setting off
-    /// after <paramref name="delay"/> seconds on the clock, beside the amount that the day credits. That stands from
-    /// the start: worked out from the figures on their way up, a row caught half way, in a window that held a frame or
-    /// closed before the count was done, read +126 where the day paid 168.
+    /// The row of one currency, which counts up to <paramref name="day"/>, patrons, drinks, the multiplier and the
+    /// amount, setting off after <paramref name="delay"/> seconds on the clock. Each drink sold for
+    /// <paramref name="price"/>.
     /// </summary>
-    public void Init(BistroUpgrade upgrade, IReadOnlyList<float>? day, float delay)
+    public void Init(BistroUpgrade upgrade, IReadOnlyList<float>? day, float price, float delay)
     {
         Upgrade = upgrade;
         string currency = upgrade.Data.CurrencyType ?? "";
@@ -63,13 +66,38 @@ public sealed class BistroResultRow : View
         TextFaction.SetText(currency);
         foreach (var figure in Figures)
             figure.SetCounter(0, 0);
+        (m_price, m_earned) = (price, 0);
         if (day is not null)
         {
             TextPatrons.SetCounter(0, day[0], delay: delay);
             TextDrinks.SetCounter(0, day[1], delay: delay);
             TextMulti.SetCounter(0, day[2], "x", delay: delay);
+            m_earned = (long)day[3];
         }
-        TextResult.SetText(Util.IsLocalized($"+{(long)(day?[3] ?? 0)}"));
+        ShowEarned();
+    }
+
+    /// <summary>
+    /// What the row earned is the drinks and the multiplier it shows, at the price, worked out as the takings are:
+    /// counted up on a clock of its own beside them, a row read 22 drinks at x6.82 earning +177 on its way to 26 at
+    /// x8.00 earning +208. Once the figures stand, it is the day's amount itself, the one credited.
+    /// </summary>
+    private void ShowEarned()
+    {
+        long earned = IsCounting ? (long)(m_price * (long)TextDrinks.Value * ShownTips) : m_earned;
+        if (earned == m_shown && TextResult.Text.Length > 0)
+            return;
+        m_shown = earned;
+        TextResult.SetText(Util.IsLocalized($"+{earned}"));
+    }
+
+    /// <summary>The multiplier as far as it has counted, to the two decimals that it shows.</summary>
+    private float ShownTips => (float)Math.Round((decimal)TextMulti.Value, 2, MidpointRounding.AwayFromZero);
+
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        ShowEarned();
     }
 
     /// <summary>The day's figures at once.</summary>
@@ -77,6 +105,7 @@ public sealed class BistroResultRow : View
     {
         foreach (var figure in Figures)
             figure.Finish();
+        ShowEarned();
     }
 }
 
