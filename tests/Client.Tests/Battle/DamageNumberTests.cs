@@ -14,7 +14,8 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     /// <param name="targets">Monsters side by side, so far apart.</param>
     /// <param name="where">
     /// Where the first target stands: 0 clear of everything, 1 at the hero's side, 2 under the display, 3 in its top
-    /// corner under the counters.
+    /// corner under the counters, 4 just past the view's side beside
+    /// them.
     /// </param>
     [Theory]
     [InlineData(20, 0, 2, 1, 0, 0)] // a burst on one monster
@@ -24,6 +25,7 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     [InlineData(20, 5, 3, 2, 0.3f, 1)] // two at the hero's side
     [InlineData(20, 0, 3, 1, 0, 2)] // one high up, where the numbers may not rise
     [InlineData(20, 0, 2, 1, 0, 3)] // one in the top corner, under the counters
+    [InlineData(20, 0, 2, 1, 0, 4)] // one just past the view's side: its numbers, brought in, stood on the kill counter
     public void NoTwoNumbersInTheAirCoverEachOther(
         int perSecond,
         int critEvery,
@@ -42,6 +44,7 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             1 => hero.Position + new Vector2(0.35f, 0.1f),
             2 => new Vector2(view.Center.X + 2, view.Max.Y - 0.3f),
             3 => view.Max - new Vector2(1.2f, 1.2f),
+            4 => view.Max + new Vector2(0.3f, -1.6f),
             _ => hero.Position + new Vector2(2.5f, 0.5f),
         };
         var spots = Enumerable
@@ -78,8 +81,14 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             foreach (var part in display)
                 Assert.False(number.Overlaps(part), $"frame {frame}: {number} under the display's {part}");
         }
-        // The corner, between the view's side and the counters, holds fewer.
-        Assert.True(worst >= (where == 3 ? 3 : 4), $"only {worst} numbers were in the air at once");
+        // The corner, between the view's side and the counters, holds fewer, and a monster past the side fewer still.
+        int room = where switch
+        {
+            3 => 3,
+            4 => 1,
+            _ => 4,
+        };
+        Assert.True(worst >= room, $"only {worst} numbers were in the air at once");
     }
 
     /// <summary>
@@ -106,6 +115,100 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
                 Assert.False(number.Overlaps(hero.Figure), $"frame {frame}: {number} over her {hero.Figure}");
         }
         Assert.True(most >= 2, $"only {most} of her numbers were in the air at once");
+    }
+
+    /// <summary>
+    /// The pause and a level's cards cover the numbers in the air with the rest of the field: under their dim the
+    /// field sank, and its numbers, white on dark edges, read as drawn over the popup. The numbers stand hidden, not
+    /// ended, and show again as the battle goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APopupOverTheBattleCoversItsNumbers(bool levelUp)
+    {
+        var scene = StartBattle(0);
+        scene.Stage.Hero.m_invincible = true;
+        var spot = new SceneObject("Target", scene.Stage.Transform).Transform;
+        spot.Position = scene.Stage.Hero.Position + new Vector2(2.5f, 0.5f);
+        for (int hit = 0; hit < 4; hit++)
+        {
+            Hit(scene, spot, 10 + hit, crit: false);
+            Driver.Frames(3);
+        }
+        Assert.True(GlyphsDrawn(scene) > 0, "no number was drawn on the open battle");
+
+        // The cards come a moment after the level, as the numbers go on rising.
+        var popup = levelUp ? (BattlePopup)scene.LevelUpPopup : scene.PausePopup;
+        if (levelUp)
+        {
+            Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level] + 1 - Run.XP;
+            scene.AnimateXP();
+        }
+        else
+            scene.Pause(true);
+        for (int frame = 0; !popup.Visible; frame++)
+        {
+            Assert.True(frame < 5 * Time.FRAMES_PER_SECOND, "the popup did not open");
+            Hit(scene, spot, 30, crit: false);
+            Driver.Frames(3);
+        }
+        Driver.Seconds(0.5f);
+        Assert.True(NumbersInTheAir(scene).Count > 0, "the numbers ended rather than waited");
+        Assert.Equal(0, GlyphsDrawn(scene));
+
+        if (levelUp)
+            Driver.Press(Key.Digit1);
+        else
+            scene.Pause(false);
+        Driver.WaitUntil(() => !popup.Visible);
+        Driver.Frames(1);
+        if (NumbersInTheAir(scene).Count == 0)
+            Hit(scene, spot, 20, crit: false);
+        Driver.Frames(1);
+        Assert.True(GlyphsDrawn(scene) > 0, "the numbers stayed hidden after the popup");
+    }
+
+    /// <summary>
+    /// How many quads of the numbers in the air the frame draws in the world with any colour: each number is drawn on
+    /// its own, and its quads are looked for among the cameras' passes.
+    /// </summary>
+    private int GlyphsDrawn(GameplayScene scene)
+    {
+        var own = new DrawList();
+        own.BeginPass(null, Camera.Main!.View.Expanded(50), null);
+        foreach (var renderer in NumberRenderers(scene))
+            renderer.Draw(own);
+        HashSet<(Texture, Vector2, Vector2)> glyphs = [];
+        ForEachQuad(own, 0, (texture, corners) => glyphs.Add((texture, corners[0].Position, corners[2].Position)));
+
+        var frame = new DrawList();
+        GameLoop.Draw(frame);
+        int drawn = 0;
+        // The last pass is the interface's.
+        for (int pass = 0; pass < frame.Passes.Count - 1; pass++)
+            ForEachQuad(
+                frame,
+                pass,
+                (texture, corners) =>
+                {
+                    bool coloured = false;
+                    foreach (var corner in corners)
+                        coloured |= corner.Color != 0;
+                    if (coloured && glyphs.Contains((texture, corners[0].Position, corners[2].Position)))
+                        drawn++;
+                }
+            );
+        return drawn;
+    }
+
+    private delegate void QuadSeen(Texture texture, ReadOnlySpan<Vertex> corners);
+
+    private static void ForEachQuad(DrawList draw, int pass, QuadSeen seen)
+    {
+        foreach (var batch in draw.BatchesOf(pass))
+            for (int quad = batch.FirstQuad; quad < batch.FirstQuad + batch.QuadCount; quad++)
+                seen(batch.State.Texture, draw.Vertices.Slice(4 * quad, 4));
     }
 
     /// <summary>
@@ -190,6 +293,9 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     /// <summary>Where every number in the air is drawn.</summary>
     protected abstract List<Rect> NumbersInTheAir(GameplayScene scene);
 
+    /// <summary>What draws the numbers in the air.</summary>
+    protected abstract IEnumerable<Renderer> NumberRenderers(GameplayScene scene);
+
     /// <summary>The open field's numbers, particles of one system, each a row of glyphs.</summary>
     public sealed class OnTheField() : DamageNumberTests(Game.Velmora)
     {
@@ -238,6 +344,9 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             return shown;
         }
 
+        protected override IEnumerable<Renderer> NumberRenderers(GameplayScene scene) =>
+            [Field(scene).TextSystem!.System];
+
         private static SpawnerController Field(GameplayScene scene) =>
             scene.Stage.InfiniteMapController!.CurrentSpawner!;
     }
@@ -275,11 +384,11 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             );
 
         protected override List<Rect> NumbersInTheAir(GameplayScene scene) =>
-            [
-                .. Scenes
-                    .FindAll<TextRenderer>()
-                    .Where(text => text.IsLive && text.SceneObject.Name == "FloatingText")
-                    .Select(text => text.Bounds.Expanded(text.Outline * text.Size * text.Transform.Scale.Y)),
-            ];
+            [.. Texts().Select(text => text.Bounds.Expanded(text.Outline * text.Size * text.Transform.Scale.Y))];
+
+        protected override IEnumerable<Renderer> NumberRenderers(GameplayScene scene) => Texts();
+
+        private static IEnumerable<TextRenderer> Texts() =>
+            Scenes.FindAll<TextRenderer>().Where(text => text.IsLive && text.SceneObject.Name == "FloatingText");
     }
 }

@@ -91,6 +91,18 @@ public static class FloatingManager
                 child.SceneObject.Destroy();
     }
 
+    /// <summary>Draws every floating text under the container at so much of its own opacity.</summary>
+    public static void DimTexts(Transform? container, float share)
+    {
+        if (container is null)
+            return;
+        // Walked in place, as the battle asks every frame that a popup stands.
+        var children = container.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject is { Name: TEXT_NAME } text && text.Get<TextRenderer>() is { } letters)
+                letters.Dimming = share;
+    }
+
     /// <summary>
     /// The ink edge that keeps a text readable over the floor, or a pale one for a dark text: "Dodge!" in black with the
     /// ink round it was lost on a dark floor.

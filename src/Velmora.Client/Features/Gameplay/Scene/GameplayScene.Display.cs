@@ -9,11 +9,29 @@ public partial class GameplayScene
     /// <summary>Whether the clock was last left blank under a story or a popup's cards.</summary>
     private bool m_bClockCovered;
 
+    /// <summary>How much of the numbers in the air was last let show.</summary>
+    private float m_numbersShown = 1;
+
     /// <summary>The seconds on the timeline; null while it stands still, as for a boss, and once the run is over.</summary>
     private float? TimelineSeconds =>
         m_bEnded || Stage.PausedTime ? null : Stage.InfiniteMapController?.CurrentSpawner?.Time;
 
     public void ShowXpBar(bool show) => Hud.XpBar.Visible = show;
+
+    /// <summary>
+    /// Lets the numbers in the air show as far as the field does: under a popup's dim the field's colours sank, and its
+    /// numbers, white on their dark edges, stood out of it as though drawn over the pause and the cards. They wait
+    /// hidden, stopped with the battle, and rise on with it as the dim lifts.
+    /// </summary>
+    private void ShowTheNumbers(float share)
+    {
+        // A text may come while the field is covered, and is covered with it.
+        if (share >= 1 && m_numbersShown >= 1)
+            return;
+        m_numbersShown = share;
+        Stage.InfiniteMapController?.CurrentSpawner?.TextSystem?.System.Dimming = share;
+        FloatingManager.DimTexts(Stage.Transform, share);
+    }
 
     public void RefreshCoins(bool instant)
     {
@@ -35,6 +53,7 @@ public partial class GameplayScene
         // come back for the rest of their time after.
         if (Stage.InfiniteMapController is { } map)
             map.FtueText.Enabled = !covered && !Hud.WarningContainer.Visible;
+        ShowTheNumbers(m_bStoryShowing ? 0 : 1 - (FrontPopup()?.Backdrop ?? 0));
         bool clockCovered = m_bStoryShowing || FrontPopup(static popup => !popup.IsClosing) is not null;
         if (clockCovered != m_bClockCovered && IsLevelUpChapter)
         {

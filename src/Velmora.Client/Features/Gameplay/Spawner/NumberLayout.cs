@@ -145,8 +145,14 @@ public sealed class NumberLayout
             var move = kept(state, step * new Vector2(PLACES[place].Aside, PLACES[place].Up));
             if (view is { } seen)
             {
-                var moved = Moved(hull, move);
-                move += Inside(moved, UnderTheDisplay(seen, moved.X, moved.Max.X));
+                // Brought inside the view's sides first, and then under the parts of the display over where it came to:
+                // a number of a monster past the right edge, lowered under the display where it stood, came in under
+                // the column of counters and on the kill counter.
+                for (int pass = 0; pass < 2; pass++)
+                {
+                    var moved = Moved(hull, move);
+                    move += Inside(moved, UnderTheDisplay(seen, moved.X, moved.Max.X));
+                }
             }
             if (Floor is { } floor)
             {
