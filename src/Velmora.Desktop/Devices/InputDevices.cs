@@ -56,10 +56,11 @@ internal sealed class InputDevices
     public void Poll(Rectangle picture, bool hasFocus)
     {
         // A walking key held on through a lapse of the window's keyboard walks on once the window has it back, held
-        // as it was rather than pressed again, so that it chooses nothing on what came up meanwhile.
+        // as it was rather than pressed again, so that it chooses nothing on what came up meanwhile; and it stops once
+        // the display lets go of it, whose release the window library drops for a key it never saw go down.
         if (hasFocus && !App.HasFocus)
             foreach (var held in XKeyboard.HeldWalkingKeys())
-                Input.Keys.FeedStillHeld(KEYS[held]);
+                Input.Keys.FeedStillHeld(KEYS[held], () => XKeyboard.Holds(held));
         App.HasFocus = hasFocus;
         PollPointer(picture);
         PollPad();

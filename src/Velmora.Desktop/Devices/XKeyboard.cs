@@ -49,6 +49,12 @@ internal static unsafe class XKeyboard
         return held;
     }
 
+    /// <summary>
+    /// Whether the display holds the walking key down now. A key found held as the window got the keyboard back is one
+    /// that the window library does not know is down, and it drops the key's release: only the display can tell.
+    /// </summary>
+    public static bool Holds(Keys key) => HeldWalkingKeys().Contains(key);
+
     private static bool Open()
     {
         if (s_opened)

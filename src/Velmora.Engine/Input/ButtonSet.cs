@@ -18,6 +18,9 @@ public sealed class ButtonSet<T>
     private readonly List<(T Button, float At)> m_owed = [];
     private readonly List<T> m_pressed = [];
     private readonly Dictionary<T, float> m_pressedAt = [];
+
+    /// <summary>The buttons found still down after a lapse that the host has not heard of since, with how to ask it.</summary>
+    private readonly Dictionary<T, Func<bool>> m_found = [];
     private HashSet<T> m_held = [];
     private HashSet<T> m_heldBefore = [];
 
@@ -46,6 +49,7 @@ public sealed class ButtonSet<T>
     /// <summary>For the host: the state of a button, which the game sees from the next frame on.</summary>
     public void Feed(T button, bool down)
     {
+        m_found.Remove(button);
         if (!down)
             m_physical.Remove(button);
         else if (m_physical.Add(button))
@@ -54,12 +58,30 @@ public sealed class ButtonSet<T>
 
     /// <summary>
     /// For the host: a button that has been down all along, though the host lost sight of it for a while and fed it up.
-    /// The game sees it held from the next frame on, and not pressed again: found down, it was not a new press.
+    /// The game sees it held from the next frame on, and not pressed again: found down, it was not a new press. Its
+    /// release may come where the host does not hear it, as a key let go that the window library never knew was down:
+    /// until the host hears of the button again, <paramref name="stillDown"/> is asked on each frame, and the button
+    /// comes up once it says no. Held on for want of a release, the key walked the hero on by itself, and the screens
+    /// that wait for the player's hands to rest waited for ever.
     /// </summary>
-    public void FeedStillHeld(T button)
+    public void FeedStillHeld(T button, Func<bool> stillDown)
     {
         m_physical.Add(button);
         m_held.Add(button);
+        m_found[button] = stillDown;
+    }
+
+    /// <summary>The buttons found still down that their host now finds up come up, as their release would have.</summary>
+    private void LetGoOfTheLost()
+    {
+        if (m_found.Count == 0)
+            return;
+        foreach (var (button, stillDown) in m_found.ToList())
+            if (!stillDown())
+            {
+                m_found.Remove(button);
+                m_physical.Remove(button);
+            }
     }
 
     internal bool IsOwed(T button) => m_owed.Exists(owed => EqualityComparer<T>.Default.Equals(owed.Button, button));
@@ -77,10 +99,12 @@ public sealed class ButtonSet<T>
     {
         m_physical.Clear();
         m_owed.Clear();
+        m_found.Clear();
     }
 
     internal void Latch()
     {
+        LetGoOfTheLost();
         (m_heldBefore, m_held) = (m_held, m_heldBefore);
         m_held.Clear();
         m_pressed.Clear();

@@ -1527,7 +1527,7 @@ public abstract class BattleSceneTests : IDisposable
 
         Input.Keys.Feed(Key.D, false);
         Driver.Seconds(1);
-        Input.Keys.FeedStillHeld(Key.D);
+        Input.Keys.FeedStillHeld(Key.D, () => true);
         Driver.Seconds(0.5f);
         Assert.True(popup.ChoiceItems[0].Highlighted, "the key found still held moved the light");
 

@@ -83,6 +83,38 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A walking key held on through a lapse of the window's keyboard, and let go where the window could not hear it,
+    /// keeps the player's hands busy only while the display holds it: the level-up that a run reached waits for it,
+    /// and opens once the display has let go, and the main screen's buttons come after it. Held on for want of a
+    /// release, the key kept both away for as long as the screen stood.
+    /// </summary>
+    [Fact]
+    public void AKeyLetGoUnheardAfterALapseOfTheKeyboardHoldsTheLevelUpAndTheButtonsNoLonger()
+    {
+        StartInTheHub(2);
+        ReachOnTheServer(3);
+        Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
+        NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.None);
+        Driver.WaitFor<HeroScene>();
+        // Let go by the window library as the keyboard left, and found still down as it came back.
+        bool displayHolds = true;
+        Input.Keys.Feed(Key.D, true);
+        Driver.Frames(2);
+        Input.Keys.Feed(Key.D, false);
+        Input.Keys.FeedStillHeld(Key.D, () => displayHolds);
+        NavigationManager.LoadScene(nameof(MainScene), LoadPauseMode.None);
+        var hub = Driver.WaitFor<MainScene>();
+        Driver.Seconds(2);
+        Assert.Null(Scenes.Find<PopupAccLevelUp>());
+
+        displayHolds = false;
+        var levelUp = Driver.WaitFor<PopupAccLevelUp>();
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Click("ok", levelUp);
+        Driver.WaitUntil(() => hub.IsReady, 5, "the buttons after the level-up");
+    }
+
+    /// <summary>
     /// A level reached while the level-up is open, as when what it reads back has taken the account past another, is
     /// told on that popup, which then says what the top bar does; no second level-up follows with the level before.
     /// </summary>

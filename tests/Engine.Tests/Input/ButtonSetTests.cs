@@ -4,7 +4,8 @@ public class ButtonSetTests
 {
     /// <summary>
     /// Each frame's events before it is latched: "+" a button going down, "-" coming up, "*" found still down after the
-    /// host lost sight of it, "." a frame with none.
+    /// host lost sight of it, "~" let go where the host does not hear it, though it can tell when asked, "." a frame
+    /// with none.
     /// What the game sees: "P" pressed, "H" held, "R" released, "_" up, frame by frame.
     /// </summary>
     [Theory]
@@ -16,17 +17,25 @@ public class ButtonSetTests
     [InlineData("+-+-+-+-+-+- . . . . . . . . .", "P R P R P R P R _ _")] // a pile-up keeps a few presses, not all
     [InlineData("+ - . * . -", "P R _ H H R")] // found down again after a lapse: held, not pressed again
     [InlineData("+ -* . -", "P H H R")] // lost and found within one frame: held all along
+    [InlineData("+ - * . ~ . .", "P R H H R _ _")] // found down, then let go unheard: up once the host finds it up
+    [InlineData("+ - * + ~ . -", "P R H H H H R")] // found down and heard of again: the host's events rule it
     public void EveryPressIsSeenAfterTheGameSawTheButtonUp(string events, string seen)
     {
         var buttons = new ButtonSet<Key>();
+        bool down = false;
         List<string> frames = [];
         foreach (string frame in events.Split(' ').Concat(Enumerable.Repeat(".", 4)))
         {
             foreach (char change in frame.Where(change => change != '.'))
                 if (change == '*')
-                    buttons.FeedStillHeld(Key.RightArrow);
+                {
+                    down = true;
+                    buttons.FeedStillHeld(Key.RightArrow, () => down);
+                }
+                else if (change == '~')
+                    down = false;
                 else
-                    buttons.Feed(Key.RightArrow, down: change == '+');
+                    buttons.Feed(Key.RightArrow, down: down = change == '+');
             buttons.Latch();
             frames.Add(
                 buttons.Pressed(Key.RightArrow) ? "P"
