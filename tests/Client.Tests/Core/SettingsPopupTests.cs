@@ -41,6 +41,29 @@ public sealed class SettingsPopupTests
         Assert.True(settings.CloseButton.IsLive, "the settings' close button not back");
     }
 
+    /// <summary>
+    /// The gift code box opened from the settings stands small in their middle, clear of their heading and their cross:
+    /// the settings keep both under its dim, where they vanished and the settings read as broken. A window that stands
+    /// with its cross and its heading where the settings have theirs still hides them (above).
+    /// </summary>
+    [Fact]
+    public void ASmallWindowClearOfTheSettingsHeadingAndCrossLeavesThemUnderItsDim()
+    {
+        using var driver = new GameDriver(Game.Vurozoz);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        var settings = OverlayManager.Instance.Show<PopupSettings>();
+        driver.Settle();
+        var heading = settings.GetAllInChildren<Image>().Single(image => Theme.IsSkin(image.Sprite, "ribbon"));
+
+        var code = OverlayManager.Instance.Show<PopupClaimCode>();
+        driver.Settle();
+        Assert.True(code.CloseButton is { IsLive: true }, "the gift code box without its close button");
+        Assert.True(settings.CloseButton is { IsLive: true }, "the settings lost their close button");
+        Assert.Equal(1, heading.Alpha);
+        Assert.True(heading.IsLive, "the settings lost their heading");
+    }
+
     /// <summary>The player's id reads beside its copy button, so that it can be told to support as well as pasted.</summary>
     [Fact]
     public void ThePlayersIdReadsBesideItsCopyButton()

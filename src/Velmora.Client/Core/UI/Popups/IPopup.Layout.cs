@@ -24,16 +24,18 @@ public abstract partial class IPopup
     private Image? m_headingRibbon;
 
     /// <summary>
-    /// A window's close button shows only while no later window stands over it: the settings' cross stood out beside
-    /// the mailbox's, opened from them, as a second cross on the same corner that the dimmer would not let be pressed.
-    /// Nor does its heading while a later popup with a heading of its own stands over it, fading out or not: the
-    /// Instant Patrol's ribbon stood stacked under the Patrol's, and the rewards' under the Daily Login's, as one
-    /// heading of two lines.
+    /// A window's close button shows only while no later window's cross stands near it: the settings' cross stood out
+    /// beside the mailbox's, opened from them, as a second cross on the same corner that the dimmer would not let be
+    /// pressed. Nor does its heading while a later popup's heading stands near it, fading out or not: the Instant
+    /// Patrol's ribbon stood stacked under the Patrol's, and the rewards' under the Daily Login's, as one heading of two
+    /// lines. A later one that stands clear of them, as the small gift code box in the middle of the settings, leaves the
+    /// window beneath whole under its dim: there the settings lost their heading and their cross, and read as broken.
+    /// A heading or cross whose place is not known yet, before its window has been laid out, counts as near.
     /// </summary>
     private static void ShowTheFrontCloseButtons()
     {
-        bool covered = false,
-            headed = false;
+        List<Rect?> crosses = [],
+            headings = [];
         for (int index = s_open.Count - 1; index >= 0; index--)
         {
             var popup = s_open[index];
@@ -41,12 +43,31 @@ public abstract partial class IPopup
                 continue;
             if (!popup.IsHiding)
             {
-                popup.CloseButton?.Visible = !covered;
-                popup.m_headingRibbon?.Alpha = headed ? 0 : 1;
-                covered |= popup.m_bFramed;
+                popup.CloseButton?.Visible = !StandsNear(popup.CloseButton, crosses);
+                popup.m_headingRibbon?.Alpha = StandsNear(popup.m_headingRibbon, headings) ? 0 : 1;
+                if (popup.m_bFramed && popup.CloseButton is not null)
+                    crosses.Add(PlaceOf(popup.CloseButton));
             }
-            headed |= popup.ShowsAHeading;
+            if (popup.ShowsAHeading)
+                headings.Add(PlaceOf(popup.m_headingRibbon));
         }
+    }
+
+    /// <summary>Where the part stands on the screen, if it has been laid out; null where that is not known.</summary>
+    private static Rect? PlaceOf(Widget? part) => part is { Rect.WorldRect: { IsEmpty: false } place } ? place : null;
+
+    /// <summary>
+    /// Whether one of the later parts stands within the part's own height of it, or somewhere not yet known. A window
+    /// without a cross of its own counts for nothing, as none stands there.
+    /// </summary>
+    private static bool StandsNear(Widget? part, List<Rect?> later)
+    {
+        if (later.Count == 0)
+            return false;
+        if (PlaceOf(part) is not { } place)
+            return true;
+        var near = place.Expanded(place.Height);
+        return later.Exists(other => other is not { } known || known.Overlaps(near));
     }
 
     /// <summary>

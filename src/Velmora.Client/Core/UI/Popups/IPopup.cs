@@ -126,8 +126,9 @@ public abstract partial class IPopup : View
             popup.m_beenInSight |= popup.SeenFor > 0;
             popup.LetThePointerThroughOnceFaded();
         }
-        // One that waited for its pictures shows its heading only now, over the heading beneath.
-        if (came)
+        // One that waited for its pictures shows its heading only now, over the heading beneath; and where a later
+        // window's heading and cross stand is known only once it has been laid out, and changes as it swells open.
+        if (came || s_open.Count > 1)
             ShowTheFrontCloseButtons();
     }
 
