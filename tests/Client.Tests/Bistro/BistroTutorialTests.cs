@@ -303,6 +303,41 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         );
     }
 
+    /// <summary>
+    /// The word that the step pointing the way home holds a press back stands clear of the home button it points at,
+    /// in both window shapes: it came down over the button, a picture with no words on it, and hid half of what the
+    /// step asked her to tap.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheWordOnAHeldPressStandsClearOfWhatTheStepPointsAt(int shape)
+    {
+        var (width, height) = Driver.ResizeToShape(shape, [(1920, 1080), (900, 1200)], [(675, 1200), (1280, 960)]);
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+        {
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
+            call.Player["inventory/a_flowers"] = 0;
+            call.Player[$"bistro/girls/{call.Prefix}{(call.Game == Game.Velmora ? "npc_" : "")}anna/relation"] = 20;
+        });
+        Driver.Start<MainScene>();
+        Follow(() => GameDriver.TutorialTarget() is { SceneObject.Name: "BistroHome" });
+        var home = GameDriver.TutorialTarget()!;
+        Driver.Seconds(1);
+
+        Driver.ClickAt(Screen.Size / 2);
+        var message = Driver.WaitFor<QuickMessage>();
+        Driver.Seconds(0.5f);
+
+        var (shown, target) = (message.GetInChildren<Image>()!.Rect.WorldRect, home.Rect.WorldRect);
+        Assert.False(
+            shown.Overlaps(target),
+            $"the word at {shown} over the home button at {target} at {width}x{height}"
+        );
+        Assert.True(new Rect(Vector2.Zero, Screen.Size).Contains(shown.Min), $"the word at {shown} off the screen");
+    }
+
     /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>
     private void StartAtTheBarsTutorial()
     {

@@ -111,7 +111,7 @@ public sealed class QuickMessage(QuickMessageData message) : View
             (Canvas?.Rect.WorldRect ?? shown).Expanded(-gap)
         );
         var rest = laid with { Y = laid.Y - DROP * scale };
-        var buttons = LabelledButtonsInSight(screen);
+        var buttons = ButtonsToKeepClearOf(screen);
         for (int look = 0; look < LOOKS; look++)
         {
             if (RoomAmongTheButtons(buttons, rest, screen, gap) is { } room)
@@ -162,12 +162,18 @@ public sealed class QuickMessage(QuickMessageData message) : View
         return rest;
     }
 
-    /// <summary>Where the buttons with words stand that the player sees, each no wider than half the screen.</summary>
-    private List<Rect> LabelledButtonsInSight(Rect screen) =>
+    /// <summary>
+    /// Where the buttons stand that it keeps clear of, each no wider than half the screen: those with words that the
+    /// player sees, and what a guided step points at, words or none. Over the bar's home button, a picture alone, the
+    /// word that the step had held a press back hid half of what the step asked her to tap.
+    /// </summary>
+    private List<Rect> ButtonsToKeepClearOf(Rect screen) =>
         [
             .. Scenes
                 .FindAll<Button>()
-                .Where(button => button.IsLive && IsLabelled(button) && IsInSight(button))
+                .Where(button =>
+                    button.IsLive && (IsLabelled(button) && IsInSight(button) || PopupTutorial.PointsAt(button))
+                )
                 .Select(button => button.Rect.WorldRect)
                 .Where(place => place.Width < screen.Width / 2),
         ];

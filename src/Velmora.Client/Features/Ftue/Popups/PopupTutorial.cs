@@ -90,6 +90,10 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("tutorial_held"));
     }
 
+    /// <summary>Whether a step that stands on the screen points at the button.</summary>
+    internal static bool PointsAt(Button button) =>
+        button == CURRENT_TUTORIAL_BUTTON && IPopup.Open.OfType<PopupTutorial>().Any(step => !step.IsHiding);
+
     /// <summary>
     /// Whether a step stands over the widget, in sight through its dim, and holds back a press that would reach it
     /// without the step.
