@@ -288,14 +288,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     [Fact]
     public void ATutorialStoppedAfterTheGiftSendsHerOnToTheFirstBattle()
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-        {
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
-            call.Player["inventory/a_flowers"] = 0;
-            call.Player[$"bistro/girls/{call.Prefix}{(call.Game == Game.Velmora ? "npc_" : "")}anna/relation"] = 20;
-        });
-        Driver.Start<MainScene>();
+        StartAfterTheGift();
 
         Follow(() =>
             FtueManager.Instance.Stage == FtueStage.FirstPlay
@@ -314,14 +307,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     public void TheWordOnAHeldPressStandsClearOfWhatTheStepPointsAt(int shape)
     {
         var (width, height) = Driver.ResizeToShape(shape, [(1920, 1080), (900, 1200)], [(675, 1200), (1280, 960)]);
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-        {
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
-            call.Player["inventory/a_flowers"] = 0;
-            call.Player[$"bistro/girls/{call.Prefix}{(call.Game == Game.Velmora ? "npc_" : "")}anna/relation"] = 20;
-        });
-        Driver.Start<MainScene>();
+        StartAfterTheGift();
         Follow(() => GameDriver.TutorialTarget() is { SceneObject.Name: "BistroHome" });
         var home = GameDriver.TutorialTarget()!;
         Driver.Seconds(1);
@@ -336,6 +322,22 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
             $"the word at {shown} over the home button at {target} at {width}x{height}"
         );
         Assert.True(new Rect(Vector2.Zero, Screen.Size).Contains(shown.Min), $"the word at {shown} off the screen");
+    }
+
+    /// <summary>
+    /// Starts on the main screen of a player whose bar tutorial stopped after her only gift, her hearts kept: it goes on
+    /// at the step that points her home.
+    /// </summary>
+    private void StartAfterTheGift()
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+        {
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
+            call.Player["inventory/a_flowers"] = 0;
+            call.Player[$"bistro/girls/{call.Prefix}{(call.Game == Game.Velmora ? "npc_" : "")}anna/relation"] = 20;
+        });
+        Driver.Start<MainScene>();
     }
 
     /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>
