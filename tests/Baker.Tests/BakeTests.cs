@@ -200,6 +200,40 @@ public sealed class BakeTests : IDisposable
         Assert.Equal("A photo", m_shop.Json("cdn/lang/o_en.json")["ann_1_2"]!.AsText());
     }
 
+    /// <summary>
+    /// A line thought shows in brackets, so nobody answers it: the pilot answered Vela's thought aloud, and the player
+    /// could not tell what the brackets meant. A thought the thinker goes on from aloud is hers to think.
+    /// </summary>
+    [Fact]
+    public void NobodyAnswersAThought()
+    {
+        m_shop.Write(
+            "data/content.yaml",
+            "fixed: { content: { backgrounds: [bar], npcs: { $(p)ann: { visual: ann, threads: [ann_1] } } } }"
+        );
+        m_shop.Write(
+            "story/story/tavern_ann.yaml",
+            """
+            $file: $(if(velmora, 'o_tavern_o_ann', 'tavern_ann0'))
+            ann_1:
+              fragments:
+                - { type: script, background: bar }
+                - ann thinking: Quiet tonight.
+                  cast: [ann]
+                - ace: Too quiet.
+                - ann thinking: The lamps are out.
+                - ann: I will fix them.
+            """
+        );
+
+        Assert.Equal(
+            [
+                "content/story/story/tavern_ann.yaml(5): error BAKE: 'ace' answers a thought of 'ann', which shows in brackets: make it said",
+            ],
+            m_shop.Bake(typeof(StoryCheck)).Select(line => line.Split(';')[0]).Distinct()
+        );
+    }
+
     private static string Square(string colour) =>
         $"""<svg viewBox="0 0 8 8"><rect width="8" height="8" fill="{colour}"/></svg>""";
 

@@ -113,6 +113,30 @@ public sealed class StoryCheck : ContentCheck
                 Expect(written, fragment.Rewards is { Count: > 0 }, "a cost or reward step needs its rewards");
             CheckPhotos(written, fragment, photos);
         }
+        CheckThoughts(story["fragments"].Members.Select(member => member.Value).ToList(), parsed.Fragments);
+    }
+
+    /// <summary>
+    /// A thought shows in brackets, so the next line is not another's answer to it: answered aloud, it read as
+    /// neither a thought nor speech.
+    /// </summary>
+    private void CheckThoughts(List<Datum> written, IReadOnlyList<StoryFragment> fragments)
+    {
+        for (int i = 0; i + 1 < fragments.Count && i < written.Count; i++)
+        {
+            var (thought, next) = (fragments[i], fragments[i + 1]);
+            if (
+                thought is not { Type: StoryFragmentType.Text, Emotion: Emotion.Thinking, IsNarrator: false }
+                || next is not { Type: StoryFragmentType.Text, IsNarrator: false }
+            )
+                continue;
+            string? answer = next.Speaker.Except(thought.Speaker).FirstOrDefault();
+            Expect(
+                written[i],
+                answer is null,
+                $"'{answer}' answers a thought of '{string.Join("', '", thought.Speaker)}', which shows in brackets: make it said"
+            );
+        }
     }
 
     private void CheckPhotos(Datum written, StoryFragment fragment, Dictionary<string, Datum> photos)
