@@ -60,7 +60,7 @@ public abstract class ClickDuringRevealTests(Game game) : GameFixture(game)
         var announcement = Scenes.Find<PopupFeature>()!;
         int revealed = hub.RevealedCount;
 
-        Driver.Seconds(0.6f);
+        Driver.WaitUntil(() => announcement.TakesATap, 2, "the card to have stood a moment");
         Widget aimedAt = onItsWords ? announcement.Caption : announcement.Icon;
         Driver.ClickAt(aimedAt.Rect.WorldRect.Center);
         Driver.Frames(3);

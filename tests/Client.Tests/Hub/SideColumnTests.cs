@@ -139,39 +139,43 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// While a square button's feature is announced, the button stands with its face and its name, and only its icon
-    /// waits for the one that flies in: with the whole button hidden, the icon came down undimmed on an empty place
-    /// and read as a round button with no name.
+    /// While a square button's feature is announced, the button stands whole, with its face and its name, and the icon
+    /// comes in over its face: with the whole button hidden, the icon came down undimmed on an empty place and read as
+    /// a round button with no name, and with only its face hidden, the Mail stood as a plain blue tile under its card.
     /// </summary>
     [Fact]
-    public void AnAnnouncedButtonShowsItsNameWhileItsIconFliesIn()
+    public void AnAnnouncedButtonStandsWholeWhileItsIconFliesIn()
     {
         var hub = StartBackFromTheTutorialBattle();
         ComeBackFromTheFirstChapter(hub, won: true);
         hub = Driver.WaitFor<MainScene>();
-        List<string> announced = [];
+        HashSet<string> announced = [];
+        List<string> faults = [];
         Driver.WaitUntil(
             () =>
             {
-                if (Scenes.Find<PopupFeature>() is null)
+                if (Scenes.Find<PopupFeature>() is not { } card)
                     return hub.IsReady && announced.Count > 0;
-                foreach (var button in hub.SideButtons.OfType<EnhancedButton>().Where(button => button.Visible))
+                if (
+                    card.LandsOn is { } face
+                    && hub
+                        .SideButtons.OfType<EnhancedButton>()
+                        .FirstOrDefault(button => face.Transform.IsInside(button.Transform))
+                        is { } button
+                )
                 {
-                    var icons = button.Content.GetAllInChildren<Image>().Where(image => image.Visible).ToList();
-                    if (!icons.Any(icon => icon.Alpha == 0))
-                        continue;
-                    Assert.True(button.Alpha == 1, $"{button.SceneObject.Name} hidden while announced");
-                    Assert.True(
-                        button.Content.GetAllInChildren<EnhancedText>().Any(name => name.IsLive),
-                        $"{button.SceneObject.Name} without its name"
-                    );
                     announced.Add(button.SceneObject.Name);
+                    if (button.Alpha < 1 || face.Alpha < 1)
+                        faults.Add($"{button.SceneObject.Name} hidden while announced");
+                    if (!button.Content.GetAllInChildren<EnhancedText>().Any(name => name.IsLive))
+                        faults.Add($"{button.SceneObject.Name} without its name");
                 }
                 return false;
             },
             30
         );
         Assert.NotEmpty(announced);
+        Assert.Empty(faults.Distinct());
     }
 
     /// <summary>

@@ -47,7 +47,7 @@ public sealed class GearIntroductionTests : IDisposable
         Visit<TalentScene>("TalentScene");
         Visit<MainScene>(NavigationManager.MAIN_SCENE, settle: false);
         var place = GearPlace();
-        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null && place.Icon.Alpha == 0);
+        Driver.WaitUntil(() => Scenes.Find<PopupFeature>()?.LandsOn == place.Icon);
 
         Visit<TalentScene>("TalentScene");
 

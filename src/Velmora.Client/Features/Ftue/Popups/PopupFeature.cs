@@ -41,6 +41,9 @@ public sealed class PopupFeature : IPopup
     /// <summary>What the icon flies to, once it has set off.</summary>
     internal Widget? Target => m_bAnimating ? m_origin : null;
 
+    /// <summary>What the icon will fly to, from the moment the card comes.</summary>
+    internal Widget? LandsOn => m_origin;
+
     protected override bool IsDismissable => false;
     protected override string? OpenSound => "snd_popup_open";
 
@@ -69,6 +72,18 @@ public sealed class PopupFeature : IPopup
         if (!m_bStopped)
             Stop();
     }
+
+    /// <summary>
+    /// A tap on the card puts it down once it has stood a moment in sight. One sooner was meant for the card before,
+    /// which the next had taken the place of in the middle of the screen: a few quick clicks put ten cards down unread.
+    /// </summary>
+    private void LandOnceRead()
+    {
+        if (TakesATap)
+            Land();
+    }
+
+    internal bool TakesATap => SeenFor >= KeySettle.SECONDS;
 
     protected override void OnFrame()
     {
@@ -123,7 +138,7 @@ public sealed class PopupFeature : IPopup
         Box(
             Fill(Theme.Dim).Untouchable().As(out m_dimmer),
             Rays(Theme.Gold.WithAlpha(0.5f), 700).Pinned(Align.Center).Untouchable().As(out m_rays),
-            TapArea(Land, Label(null, Theme.TEXT_TITLE).Width(CAPTION_WIDTH).As(out m_text))
+            TapArea(LandOnceRead, Label(null, Theme.TEXT_TITLE).Width(CAPTION_WIDTH).As(out m_text))
                 .Named("AnnouncementWords")
                 .Pinned(Align.Center, 0, -270),
             Label(null, Theme.TEXT_NORMAL)
@@ -132,7 +147,7 @@ public sealed class PopupFeature : IPopup
                 .Untouchable()
                 .Hidden()
                 .As(out m_place),
-            Picture((Sprite?)null, TapArea(Land).Floating().Named("Announcement"))
+            Picture((Sprite?)null, TapArea(LandOnceRead).Floating().Named("Announcement"))
                 .Size(Theme.ICON * 2)
                 .Pinned(Align.Center)
                 .As(out m_icon)

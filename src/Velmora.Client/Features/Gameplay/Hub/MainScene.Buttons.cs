@@ -366,7 +366,10 @@ public sealed partial class MainScene
         SetActive(button, true);
         try
         {
-            Announced(button).Alpha = 0;
+            // A button with a face of its own keeps it while its icon comes in: the Mail stood a plain blue tile under
+            // its card. A whole button comes with its icon.
+            if (Announced(button) == button)
+                button.Alpha = 0;
             bool right = button.Rect.WorldRect.Center.X > Screen.Size.X / 2;
             var popup = m_reveal = OverlayManager.Instance.Show<PopupFeature>();
             // Features that open together are told as a set, each with its place in it.

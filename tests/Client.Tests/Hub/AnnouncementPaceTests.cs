@@ -1,0 +1,64 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// The features a chapter opened are announced one by one, each card standing a moment before its icon flies to its
+/// button. A player in a hurry must still see each of them.
+/// </summary>
+public abstract class AnnouncementPaceTests(Game game) : GameFixture(game)
+{
+    private const float HURRIED_CLICK_SECONDS = 0.4f;
+
+    /// <summary>
+    /// A click on a card puts down the one the player saw, and not the next, come in its place before it could be
+    /// read: a few quick clicks went through ten cards, and she saw the second and the tenth.
+    /// </summary>
+    [Fact]
+    public void QuickClicksLeaveEachCardItsMomentToBeRead()
+    {
+        var stood = WatchTheCards(card =>
+        {
+            Driver.ClickAt(card.Icon.Rect.WorldRect.Center);
+            Driver.Seconds(HURRIED_CLICK_SECONDS);
+        });
+
+        var seconds = stood.Values.Select(span => (span.To - span.From) / (float)Time.FRAMES_PER_SECOND).ToList();
+        Assert.True(seconds.Count > 3, $"{seconds.Count} announcements");
+        Assert.True(
+            seconds.All(stand => stand >= KeySettle.SECONDS),
+            $"cards stood {string.Join(", ", seconds.Select(stand => stand.ToString("0.00")))} s"
+        );
+    }
+
+    /// <summary>
+    /// Brings the main screen back from the first chapter won, and steps on, by <paramref name="step"/> while a card
+    /// stands, until the announcements are over; the frames in which each card stood.
+    /// </summary>
+    private Dictionary<PopupFeature, (int From, int To)> WatchTheCards(Action<PopupFeature> step)
+    {
+        var hub = StartBackFromTheTutorialBattle();
+        ComeBackFromTheFirstChapter(hub, won: true);
+        Dictionary<PopupFeature, (int From, int To)> stood = [];
+        Driver.EachFrame = () =>
+        {
+            foreach (var card in Scenes.FindAll<PopupFeature>())
+                stood[card] = (stood.TryGetValue(card, out var seen) ? seen.From : Time.Frame, Time.Frame);
+        };
+        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null, 20, "an announcement");
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            hub = Driver.Find<MainScene>();
+            if (Scenes.Find<PopupFeature>() is { } card)
+                step(card);
+            else if (hub.IsReady)
+                break;
+            else
+                Driver.Frames();
+        }
+        Driver.EachFrame = null;
+        return stood;
+    }
+
+    public sealed class InVelmora() : AnnouncementPaceTests(Game.Velmora);
+
+    public sealed class InVurozoz() : AnnouncementPaceTests(Game.Vurozoz);
+}
