@@ -46,10 +46,12 @@ public sealed class SettingsPopupTests
     /// the settings keep both under its dim, where they vanished and the settings read as broken. A window that stands
     /// with its cross and its heading where the settings have theirs still hides them (above).
     /// </summary>
-    [Fact]
-    public void ASmallWindowClearOfTheSettingsHeadingAndCrossLeavesThemUnderItsDim()
+    [Theory]
+    [InlineData(Game.Vurozoz)]
+    [InlineData(Game.Velmora)]
+    public void ASmallWindowClearOfTheSettingsHeadingAndCrossLeavesThemUnderItsDim(Game game)
     {
-        using var driver = new GameDriver(Game.Vurozoz);
+        using var driver = new GameDriver(game);
         driver.Prepare(Players.Veteran);
         driver.Start<MainScene>();
         var settings = OverlayManager.Instance.Show<PopupSettings>();
@@ -60,8 +62,7 @@ public sealed class SettingsPopupTests
         driver.Settle();
         Assert.True(code.CloseButton is { IsLive: true }, "the gift code box without its close button");
         Assert.True(settings.CloseButton is { IsLive: true }, "the settings lost their close button");
-        Assert.Equal(1, heading.Alpha);
-        Assert.True(heading.IsLive, "the settings lost their heading");
+        Assert.True(heading.IsLive && heading.Alpha == 1, "the settings lost their heading");
     }
 
     /// <summary>The player's id reads beside its copy button, so that it can be told to support as well as pasted.</summary>

@@ -7,6 +7,9 @@ public sealed partial class ChapterRewardChest
     private Widget Rays = null!;
     private readonly UiAnimPulse m_bounce = new() { Amount = 0.14f, Period = 0.8f };
     private EnhancedText Text = null!;
+
+    /// <summary>The words' capsule: gold while a milestone waits to be claimed, and not to be seen otherwise.</summary>
+    private Image m_claimTag = null!;
     private EnhancedText ChapterIndexText = null!;
     private Widget ChapterIndexContainer = null!;
     private Notification Badge = null!;
@@ -27,7 +30,8 @@ public sealed partial class ChapterRewardChest
                                     .Size(120),
                                 Pill(Label(null, Theme.TEXT_SMALL - 4).OneLine().As(out ChapterIndexText))
                                     .As(out ChapterIndexContainer),
-                                Label(null, Theme.TEXT_SMALL - 4).OneLine().MaxSize(240).As(out Text)
+                                Pill(Label(null, Theme.TEXT_SMALL - 4).OneLine().MaxSize(220).As(out Text))
+                                    .As(out m_claimTag)
                             )
                             .Gap(2)
                     )

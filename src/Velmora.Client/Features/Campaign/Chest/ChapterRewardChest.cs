@@ -8,6 +8,7 @@ public sealed partial class ChapterRewardChest : View
 
     private bool m_bChestActive;
     private string m_sNextStageString = "";
+    private (Color Color, float Outline) m_textLook;
 
     private static PlayerManager Player => PlayerManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
@@ -47,6 +48,10 @@ public sealed partial class ChapterRewardChest : View
             (milestone?.ChapterIndex ?? 0) + 1
         );
         Badge.Init(m_bChestActive, bounce: false);
+        // A prize waiting reads as a button to press, the richest of a first hour: its words alone under a small gift
+        // were passed by for the whole of it.
+        m_claimTag.Color = m_bChestActive ? Theme.Gold : Color.Clear;
+        (Text.Color, Text.Outline) = m_bChestActive ? (Theme.Ink, 0f) : m_textLook;
 
         // In the rooms a milestone pays for the first run into its chapter, a lost one too: a bare "Claim!" under the
         // chapter read as a prize for a chapter that the player had just lost.
@@ -97,6 +102,7 @@ public sealed partial class ChapterRewardChest : View
 
     protected override void OnStart()
     {
+        m_textLook = (Text.Color, Text.Outline);
         Button.SetClick(OnButton);
         m_preview.Init(new RewardViewOptions { NoDelay = true });
         HideReward();
