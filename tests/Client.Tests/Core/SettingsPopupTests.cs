@@ -43,23 +43,38 @@ public sealed class SettingsPopupTests
 
     /// <summary>
     /// The gift code box opened from the settings stands small in their middle, clear of their heading and their cross:
-    /// the settings keep both under its dim, where they vanished and the settings read as broken. A window that stands
-    /// with its cross and its heading where the settings have theirs still hides them (above).
+    /// the settings keep both under its dim, where they vanished and the settings read as broken, and in the wide
+    /// window still did once a code taken grew the box up to a little under their heading. A window that stands with
+    /// its cross and its heading where the settings have theirs still hides them (above).
     /// </summary>
     [Theory]
-    [InlineData(Game.Vurozoz)]
-    [InlineData(Game.Velmora)]
-    public void ASmallWindowClearOfTheSettingsHeadingAndCrossLeavesThemUnderItsDim(Game game)
+    [InlineData(Game.Vurozoz, 1080, 1920)]
+    [InlineData(Game.Vurozoz, 1280, 960)]
+    [InlineData(Game.Velmora, 1280, 720)]
+    [InlineData(Game.Velmora, 1920, 1200)]
+    [InlineData(Game.Velmora, 1280, 960)]
+    public void ASmallWindowClearOfTheSettingsHeadingAndCrossLeavesThemUnderItsDim(Game game, int width, int height)
     {
+        PopupClaimCode.ResetCooldown();
         using var driver = new GameDriver(game);
         driver.Prepare(Players.Veteran);
         driver.Start<MainScene>();
-        var settings = OverlayManager.Instance.Show<PopupSettings>();
+        Screen.Resize(width, height);
         driver.Settle();
+        driver.Click("menu");
+        driver.Click("Settings");
+        var settings = driver.WaitFor<PopupSettings>();
         var heading = settings.GetAllInChildren<Image>().Single(image => Theme.IsSkin(image.Sprite, "ribbon"));
 
-        var code = OverlayManager.Instance.Show<PopupClaimCode>();
+        driver.Click("ClaimCode");
+        var code = driver.WaitFor<PopupClaimCode>();
+        // A code taken says so in two lines, and the box grows up towards the settings' heading.
+        var field = (TextInput)driver.Control("Code", code);
+        driver.Click(field);
+        driver.Type("WELCOME");
+        driver.Click("Redeem", code);
         driver.Settle();
+        Assert.True(driver.Shows("claim-success"), "the code not taken");
         Assert.True(code.CloseButton is { IsLive: true }, "the gift code box without its close button");
         Assert.True(settings.CloseButton is { IsLive: true }, "the settings lost their close button");
         Assert.True(heading.IsLive && heading.Alpha == 1, "the settings lost their heading");

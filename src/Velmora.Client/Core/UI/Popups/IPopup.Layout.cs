@@ -57,8 +57,10 @@ public abstract partial class IPopup
     private static Rect? PlaceOf(Widget? part) => part is { Rect.WorldRect: { IsEmpty: false } place } ? place : null;
 
     /// <summary>
-    /// Whether one of the later parts stands within the part's own height of it, or somewhere not yet known. A window
-    /// without a cross of its own counts for nothing, as none stands there.
+    /// Whether one of the later parts stands within half the part's own height of it, or somewhere not yet known: two
+    /// headings that near read as one of two lines. A window without a cross of its own counts for nothing, as none
+    /// stands there. Within a whole height, the gift code box, grown by the word that a code was taken, hid the heading
+    /// of the wide settings a clear gap above its own.
     /// </summary>
     private static bool StandsNear(Widget? part, List<Rect?> later)
     {
@@ -66,7 +68,7 @@ public abstract partial class IPopup
             return false;
         if (PlaceOf(part) is not { } place)
             return true;
-        var near = place.Expanded(place.Height);
+        var near = place.Expanded(place.Height / 2);
         return later.Exists(other => other is not { } known || known.Overlaps(near));
     }
 
