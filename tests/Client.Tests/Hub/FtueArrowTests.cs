@@ -32,16 +32,25 @@ public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
 
     /// <summary>
     /// The city's arrow says why it points there, its words upright and whole on the screen at both ends of the tall
-    /// shapes, over none of the other buttons: an arrow alone beside the Town, drawn over the Menu's edge on the wider
-    /// screen, read as a part of the Menu.
+    /// shapes and in the band of a wide window, over none of the other buttons: an arrow alone beside the Town, drawn
+    /// over the Menu's edge on the wider screen, read as a part of the Menu, and in the band its words ran into the
+    /// Starter Pack at the end of a full row of offers.
     /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void TheCityArrowSaysWhyItPointsThereClearOfTheOtherButtons(int shape)
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(2, 1)]
+    public void TheCityArrowSaysWhyItPointsThereClearOfTheOtherButtons(int shape, int moreOffers)
     {
         StartInTheHub(2);
-        Driver.ResizeToShape(shape, [], [(608, 1080), (900, 1200)]);
+        Driver.ResizeToShape(shape, [], [(608, 1080), (900, 1200), (720, 960)]);
+        // A timed pack beside the weekend's deal fills the row of offers out towards the columns.
+        var offer = Driver.Control("btn_ftuethreedays");
+        for (int more = 0; more < moreOffers; more++)
+            offer
+                .Transform.Parent!.SceneObject.Get<Widget>()!
+                .Append(Kit.SecondaryButton(null).Size(offer.Rect.LocalRect.Width, offer.Rect.LocalRect.Height));
         Driver.Settle();
         var arrow = CityArrow();
         Assert.True(arrow.Showing);

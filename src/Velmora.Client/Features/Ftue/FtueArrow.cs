@@ -40,6 +40,7 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
 
     private Image m_arrow = null!;
     private Image? m_words;
+    private Label? m_wordsLabel;
 
     /// <summary>
     /// The words stand upright whichever way the arrow points: beside the arrow over a control, and under the arrow
@@ -52,7 +53,7 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
                     .As(out m_arrow),
                 words is null
                     ? null
-                    : Pill(Label(words, Theme.TEXT_SMALL - 6).OneLine())
+                    : Pill(Label(words, Theme.TEXT_SMALL - 6).OneLine().Set(label => m_wordsLabel = label))
                         .At(Align.Right, Theme.GAP_SMALL, 0)
                         .Pivot(Align.Left)
                         .Floating()
@@ -65,8 +66,9 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
 
     /// <summary>
     /// An arrow beside the outer of two columns crosses the edge of the inner one's button, and its words under it
-    /// covered that button's name: they stand out to the left of that button, level with the arrow. Beside a lone
-    /// column they hang under the arrow, clear of the next button down.
+    /// covered that button's name: they stand out to the left of that button, level with the arrow, in as many lines as
+    /// the room up to the next control on their level asks. In the narrow window "New places in town" ran on into the
+    /// Starter Pack. Beside a lone column they hang under the arrow, clear of the next button down.
     /// </summary>
     private void PlaceTheWordsBeside(Widget words)
     {
@@ -80,10 +82,32 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
             words.At(Align.BottomRight).Pivot(Align.TopRight);
             return;
         }
-        float edge = MovingPart.Rect.ToLocal(crossed.Rect.WorldRect.Min).X;
+        var inner = crossed.Rect.WorldRect;
+        float edge = MovingPart.Rect.ToLocal(inner.Min).X;
         words
             .At(Align.Left, edge + MovingPart.Rect.LocalRect.Width * MovingPart.Rect.Pivot.X - Theme.GAP_SMALL)
             .Pivot(Align.Right);
+        if (m_wordsLabel is not { } label)
+            return;
+        float beyond = Scenes
+            .FindAll<Selectable>()
+            .Where(control => control.IsLive && control != target && control != crossed)
+            .Select(control => control.Rect.WorldRect)
+            .Where(place => place.Max.X <= inner.Min.X && place.Min.Y < arrow.Max.Y && place.Max.Y > arrow.Min.Y)
+            .Select(place => place.Max.X)
+            .DefaultIfEmpty(float.NegativeInfinity)
+            .Max();
+        float room =
+            edge
+            - MovingPart.Rect.ToLocal(new Vector2(beyond, inner.Min.Y)).X
+            - 2 * Theme.GAP_SMALL
+            - words.Rect.Padding.Left
+            - words.Rect.Padding.Right;
+        label.Wraps = float.IsFinite(room);
+        label.Rect.MaxSize = new Vector2(
+            float.IsFinite(room) ? Math.Max(room, 0) : float.PositiveInfinity,
+            float.PositiveInfinity
+        );
     }
 
     protected override void OnStart()
