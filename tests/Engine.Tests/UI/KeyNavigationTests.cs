@@ -29,6 +29,41 @@ public sealed class KeyNavigationTests : DataScene
     }
 
     /// <summary>
+    /// A step goes to the nearest row that way, though what stands in line lies rows further: from the equipment's sort
+    /// button, Down went past the spare gear just under it, off to its left, to the tab bar at the screen's foot, and
+    /// Up from the tab bar came back to the sort button over the gear.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.DownArrow)]
+    [InlineData(Key.UpArrow)]
+    public void AStepGoesToTheNearestRowThoughWhatStandsInLineLiesFurther(Key key)
+    {
+        var (sort, spare, tab) = (Button(160, 64), Button(88, 88), Button(170, 90));
+        Canvas.Open(
+            0,
+            Widget
+                .Create(
+                    new Stack(),
+                    Row(600, sort),
+                    Widget.Create<Widget>().Size(1, 40),
+                    Row(300, spare),
+                    Widget.Create<Widget>().Size(1, 300),
+                    Row(570, tab)
+                )
+                .At(Align.TopLeft)
+        );
+        GameLoop.Step();
+        EventSystem.Select(key == Key.DownArrow ? sort : tab);
+
+        Input.Keys.Feed(key, true);
+        GameLoop.Step();
+        Input.Keys.Feed(key, false);
+        GameLoop.Step();
+
+        Assert.Same(spare, EventSystem.Selected);
+    }
+
+    /// <summary>
     /// Tab onto a card in a sideways strip, below a page's window, brings it whole into the strip and the page alike,
     /// and clear of the strip's fading ends: only the strip moved, and where the strip had nothing to scroll the card
     /// stayed half outside the page; a card left in the fade read as cut off.

@@ -16,7 +16,7 @@ public static partial class EventSystem
 
     private static float s_pulsedAt = float.NegativeInfinity;
 
-    /// <summary>How much worse a step to the side is than a step ahead when choosing the next control.</summary>
+    /// <summary>How much worse a step of their middles to the side is than one ahead, where edges leave two alike.</summary>
     private const float SIDEWAYS_PENALTY = 2.5f;
 
     /// <summary>How much the distance between two controls' middles counts beside the room between their edges.</summary>
@@ -354,30 +354,51 @@ public static partial class EventSystem
     }
 
     /// <summary>
-    /// The control a step reaches: the nearest that way by the room between their edges, a step to the side costing
-    /// more than one ahead, and between their middles where the edges leave two alike. By their middles alone, a large
-    /// control's step down skipped the row right under it for a button further down that stood more in line with it.
+    /// The control a step reaches: one in line with it, across the step, unless another stands wholly before that one;
+    /// else the nearest by the room between their edges, and between their middles where the edges leave two alike. By
+    /// their middles alone, a large control's step down skipped the row right under it for a button further down that
+    /// stood more in line with it; with a step aside between the edges costing more than one ahead, Down from the
+    /// equipment's sort button went past the spare gear just under it, off to its left, to the tab bar at the foot.
     /// </summary>
     private static Selectable? NearestTowards(Selectable from, Vector2 direction)
     {
         var start = from.Rect.WorldRect;
         Vector2 Offset(Selectable control) => control.Rect.WorldRect.Center - start.Center;
-        var across = new Vector2(Math.Abs(direction.Y), Math.Abs(direction.X));
+        var (ahead, across) = (Vector2.Abs(direction), new Vector2(Math.Abs(direction.Y), Math.Abs(direction.X)));
+
+        Vector2 Between(Rect rect) =>
+            Vector2.Max(Vector2.Max(rect.Min - start.Max, start.Min - rect.Max), Vector2.Zero);
+
+        // How far past the control's leading edge the other's far edge lies, the way of the step.
+        float FarEdge(Rect rect) =>
+            Vector2.Dot(Vector2.Max(rect.Max - start.Max, Vector2.Zero), Vector2.Max(direction, Vector2.Zero))
+            + Vector2.Dot(Vector2.Max(start.Min - rect.Min, Vector2.Zero), Vector2.Max(-direction, Vector2.Zero));
+
+        bool InLine(Rect rect) => Vector2.Dot(Between(rect), across) == 0;
+
+        bool InLineBeats(Rect one, Rect other) =>
+            InLine(one) && !InLine(other) && Vector2.Dot(Between(one), ahead) < FarEdge(other);
 
         float Cost(Selectable control)
         {
-            var rect = control.Rect.WorldRect;
-            var between = Vector2.Max(Vector2.Max(rect.Min - start.Max, start.Min - rect.Max), Vector2.Zero);
             var offset = Offset(control);
-            float edges =
-                Vector2.Dot(between, Vector2.Abs(direction)) + SIDEWAYS_PENALTY * Vector2.Dot(between, across);
             float middles =
                 Vector2.Dot(offset, direction)
                 + SIDEWAYS_PENALTY * Math.Abs(Vector2.Dot(offset, direction.Perpendicular));
-            return edges + MIDDLES_SHARE * middles;
+            return Between(control.Rect.WorldRect).Length() + MIDDLES_SHARE * middles;
         }
 
-        return Candidates().Where(control => Vector2.Dot(Offset(control), direction) > 1).MinBy(Cost);
+        bool Beats(Selectable one, Selectable other)
+        {
+            var (a, b) = (one.Rect.WorldRect, other.Rect.WorldRect);
+            return InLineBeats(a, b) || !InLineBeats(b, a) && Cost(one) < Cost(other);
+        }
+
+        Selectable? best = null;
+        foreach (var control in Candidates().Where(control => Vector2.Dot(Offset(control), direction) > 1))
+            if (best is null || Beats(control, best))
+                best = control;
+        return best;
     }
 
     private static void MoveTo(Selectable? control)
