@@ -2273,6 +2273,27 @@ public abstract class BattleSceneTests : IDisposable
         /// The pause shows what the run holds by icon alone: a tap on one, the pointer then resting there, names it. The
         /// icons lay in a scrolling list that took the pointer for itself, and no bubble ever opened.
         /// </summary>
+        /// <summary>
+        /// The pause stands under the room's number and its counters as well as under the bar, in the band of a wide
+        /// window too: its PAUSED ribbon lay on "Room 6 / 7" and on the hero's health.
+        /// </summary>
+        [Theory]
+        [InlineData(720, 960)]
+        [InlineData(1080, 1920)]
+        public void ThePauseStandsUnderTheRoomsNumberAndCounters(int width, int height)
+        {
+            Screen.Resize(width, height);
+            var scene = StartBattle(1);
+            scene.Pause(true);
+            Driver.Seconds(0.5f);
+
+            var title = GameDriver.RibbonOf(scene.PausePopup, Tone.Blue);
+            Assert.True(
+                title.Max.Y <= scene.Hud.TopFoot + 0.5f,
+                $"the title at {title}, over the room's number and counters down to {scene.Hud.TopFoot}"
+            );
+        }
+
         [Fact]
         public void ATapOnAHeldSkillInThePauseNamesIt()
         {

@@ -89,13 +89,16 @@ public abstract class BattlePopup(GameplayScene parent) : View
 
     /// <summary>
     /// What stands in the middle of the room under the display's top bar, a little smaller where it is too tall for it,
-    /// so that its title does not lie on the level bar, and as far from the screen's foot as from the bar.
+    /// so that its title does not lie on the level bar, and as far from the screen's foot as from the bar. With
+    /// <paramref name="underTheCounters"/>, under the room's number and the counters beneath the bar as well.
     /// </summary>
-    protected Widget UnderTheBar(Widget content) => Make(new WindowRoom { Over = BarDepth, Foot = Theme.GAP }, content);
+    protected Widget UnderTheBar(Widget content, bool underTheCounters = false) =>
+        Make(new WindowRoom { Over = () => BarDepth(underTheCounters), Foot = Theme.GAP }, content);
 
-    private float BarDepth() =>
+    private float BarDepth(bool underTheCounters) =>
         parent.Hud is { Visible: true } hud && Canvas is { ScaleFactor: > 0 } canvas
-            ? Math.Max(Screen.Height - hud.TopBarBottom, 0) / canvas.ScaleFactor + Theme.GAP
+            ? Math.Max(Screen.Height - (underTheCounters ? hud.TopFoot : hud.TopBarBottom), 0) / canvas.ScaleFactor
+                + Theme.GAP
             : 0;
 
     /// <summary>How far the field is dimmed under it, from 0 to 1: only the popup's closing fades the dim.</summary>

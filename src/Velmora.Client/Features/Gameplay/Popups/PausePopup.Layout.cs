@@ -22,6 +22,8 @@ public sealed partial class PausePopup
 
     protected override Widget Content() =>
         Box(
+            // In the rooms the number and the counters stand across the band under the bar, and the pause's heading
+            // lay on them in a short window.
             UnderTheBar(
                 Column(
                         Ribbon("battle_paused", Tone.Blue),
@@ -41,7 +43,8 @@ public sealed partial class PausePopup
                             .Gap(Theme.GAP_LARGE)
                     )
                     .Gap(Theme.GAP_LARGE)
-                    .At(Align.Center)
+                    .At(Align.Center),
+                underTheCounters: !GameConfigurationManager.IsVelmora
             ),
             Make<GameStatsPopup>().Hidden().As(out GameStatsPopup),
             Make<EvolutionInfoPopup>().Hidden().As(out EvolutionInfoPopup)
