@@ -63,6 +63,25 @@ public sealed class StoryPlayerTests : ServiceFixture
         Assert.Empty(StoryLogPopup.Lines(story, currentIndex: 0));
     }
 
+    /// <summary>
+    /// The backlog reads a line as the box read it: a thought in its brackets, where the log showed it as said, and the
+    /// pilot's answer under it read as the answer to a word spoken.
+    /// </summary>
+    [Theory]
+    [InlineData("thinking", "(t1_0)")]
+    [InlineData("happy", "t1_0")]
+    public void TheBacklogReadsAThoughtInItsBracketsAsTheBoxDid(string emotion, string read)
+    {
+        var story = Story($$"""{"type": "text", "visual": ["anna"], "speaker": "anna", "emotion": "{{emotion}}"}""");
+        var view = Kit.Make<StoryLogFragmentView>();
+        Canvas.Open(CanvasOrder.POPUPS, Kit.Column(view));
+
+        view.Refresh(StoryLogPopup.Lines(story, currentIndex: 0).Single());
+
+        var said = view.GetAllInChildren<EnhancedText>().Select(text => text.Text).Last();
+        Assert.Equal(read, said?.Replace(LocalizationManager.LOCALIZE_TOKEN, ""));
+    }
+
     [Theory]
     // A skip jumps to the next scene with an animation, and pays at most that one step.
     [InlineData(0, false, 3)]

@@ -66,9 +66,8 @@ public sealed class StoryDialog : View
             return;
         }
         m_bVisible = true;
-        string line = Util.Localize(fragment.Id);
-        bool thought = fragment.Emotion == Emotion.Thinking && !fragment.IsNarrator;
-        m_text.SetText(Util.IsLocalized(thought ? $"({line})" : line));
+        bool thought = IsThought(fragment);
+        m_text.SetText(LineOf(fragment));
         m_text.Font = fragment.IsNarrator ? Font.Medium : Font.Bold;
         m_text.Color = fragment.IsNarrator || thought ? THOUGHT : Color.White;
         m_name.SetText(NameOf(fragment));
@@ -84,6 +83,17 @@ public sealed class StoryDialog : View
             m_text.VisibleLetters = int.MaxValue;
             onFinished?.Invoke();
         }
+    }
+
+    /// <summary>Whether the line is one the speaker thinks, which reads in brackets.</summary>
+    public static bool IsThought(StoryFragment fragment) =>
+        fragment.Emotion == Emotion.Thinking && !fragment.IsNarrator;
+
+    /// <summary>The fragment's line as it reads, a thought in its brackets.</summary>
+    public static string LineOf(StoryFragment fragment)
+    {
+        string line = Util.Localize(fragment.Id);
+        return Util.IsLocalized(IsThought(fragment) ? $"({line})" : line);
     }
 
     /// <summary>Shows the rest of the line at once.</summary>

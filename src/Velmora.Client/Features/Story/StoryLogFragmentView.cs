@@ -27,7 +27,8 @@ public sealed class StoryLogFragmentView : View, IPoolableElement<StoryLogFragme
             : fragment.Speaker[0];
         TextSpeaker.SetText(speaker);
         TextSpeaker.Visible = speaker is not null;
-        Text.SetText(fragment.Id);
+        // As the box read it: a thought shown as said had the answer under it reply to a word spoken.
+        Text.SetText(fragment.Id is null ? null : StoryDialog.LineOf(fragment));
         Separator.Visible = !input.IsLast;
     }
 
