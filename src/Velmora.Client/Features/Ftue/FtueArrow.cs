@@ -14,6 +14,9 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
     /// <summary>How far above its control, or out to its left, the arrow hovers.</summary>
     private const float LIFT = 34;
 
+    /// <summary>The narrowest room beside the columns that the arrow's words go into in more lines than one.</summary>
+    private const float LEAST_ROOM = 2 * SIZE;
+
     /// <summary>The arrow's turn to point right, at a control it stands beside.</summary>
     private const float POINT_RIGHT = 90;
 
@@ -103,11 +106,10 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
             - 2 * Theme.GAP_SMALL
             - words.Rect.Padding.Left
             - words.Rect.Padding.Right;
-        label.Wraps = float.IsFinite(room);
-        label.Rect.MaxSize = new Vector2(
-            float.IsFinite(room) ? Math.Max(room, 0) : float.PositiveInfinity,
-            float.PositiveInfinity
-        );
+        // Into a gap narrower than a word or two the words would only break apart: there they keep their one line.
+        bool wraps = room >= LEAST_ROOM;
+        label.Wraps = wraps;
+        label.Rect.MaxSize = new Vector2(wraps ? room : float.PositiveInfinity, float.PositiveInfinity);
     }
 
     protected override void OnStart()
