@@ -12,7 +12,8 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// The gift panel gives a gift as it is chosen, so the first step in it points at a gift, and that press gives it;
-    /// until then its greyed button says to tap a gift, not "Give".
+    /// until then its greyed button says to tap a gift, not "Give", and what a gift costs of the bar's energy, which
+    /// the panel never said while the cups went as the gift was given.
     /// </summary>
     [Fact]
     public void TheFirstPressPointedAtInTheGiftPanelGivesAGift()
@@ -25,9 +26,9 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         long held = Gifts();
         var give = pressed!
             .GetInParents<BistroPanelGift>()!
-            .GetAllInChildren<EnhancedButton>()
+            .GetAllInChildren<FirebaseRewardButton>()
             .Single(button => button.SceneObject.Name == "ButtonGive");
-        Assert.Equal("Tap a gift", give.Text.Text);
+        Assert.Equal(("Tap a gift", "x3", true), (give.ExtraText.Text, give.Text.Text, give.Icon.Visible));
 
         Driver.Click(pressed!);
         Follow(() => GameDriver.TutorialTarget() is { } next && next != pressed);
@@ -262,6 +263,42 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
 
         Assert.True(heard.Count >= 2, $"{heard.Count} lines heard by substage {FtueManager.Instance.Substage}");
         Assert.All(heard, entry => Assert.True(entry.Frames > 1, $"'{entry.Line}' closed {entry.Frames} frames on"));
+    }
+
+    /// <summary>
+    /// On the bar's first day a press on Done while the takings count shows them whole, as it does on any day, and the
+    /// step that points at Done comes once they stand; the next press ends the day.
+    /// </summary>
+    [Fact]
+    public void OnTheFirstDayDoneWhileTheTakingsCountShowsThemWholeAndTheStepFollows()
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.NewDay), ["substage"] = 0 }
+        );
+        Driver.Start<MainScene>();
+        Follow(() => Scenes.Find<BistroScene>()?.NewDay is { Visible: true, Current: BistroNewDayPopup.Page.Arrivals });
+        var popup = Driver.Find<BistroScene>().NewDay;
+        Driver.WaitUntil(
+            () =>
+            {
+                if (popup.IsGuestWaiting)
+                    Driver.Click("ButtonNextArrival");
+                return popup.Current == BistroNewDayPopup.Page.Results;
+            },
+            seconds: 30
+        );
+        Assert.True(popup.IsCounting, "the figures still to count");
+
+        Driver.Click("ButtonDone");
+        Driver.Frames(2);
+        Assert.Equal((true, false), (popup.Visible, popup.IsCounting));
+        Driver.WaitUntil(() => GameDriver.TutorialTarget() == popup.DoneButton, seconds: 10);
+
+        Driver.Click("ButtonDone");
+        Driver.Frames(2);
+        Assert.False(popup.Visible);
+        Assert.Equal(FtueStage.FirstPlay, FtueManager.Instance.Stage);
     }
 
     /// <summary>

@@ -126,18 +126,25 @@ public sealed class BistroPanelGift : BistroPanel
             return;
         if (gift is null || Girl is not { } girl)
         {
-            // Greyed until a gift is chosen, it says what to do first: "Give" there read as the way to give.
-            Button.Init(
+            // Greyed until a gift is chosen, it says what to do first: "Give" there read as the way to give. Beside
+            // it, what a gift costs of the bar's energy: choosing one gives it at once, so the price on the button of a
+            // chosen gift was never seen, and the cups went without a word of what they paid for.
+            var cost = Bistro.ActionRewards[BistroManager.BistroAction.Gift];
+            Button.InitPrice(
                 () => OverlayManager.Instance.ShowQuickMessage(Prefix + "bistro_gift_selectclick"),
-                null,
-                "o_bistro_gift_choose"
+                cost,
+                cost is null ? "o_bistro_gift_choose" : Util.IsLocalized($"x{cost.Count}")
             );
+            Button.ExtraText.SetText(cost is null ? null : "o_bistro_gift_choose");
+            // It names the price and asks for a gift; the gift's tile is what spends.
+            Button.Spends = false;
             Button.Visible = true;
             Button.Tone = Tone.Grey;
             MarkSelection();
             return;
         }
         bool enhanced = girl.Data.Likes[BistroGirlLike.Gift] == gift;
+        Button.ExtraText.SetText(null);
         Bistro.SetupGiftButton(
             girl,
             gift,
