@@ -171,6 +171,63 @@ public sealed class BistroNewDayTests : BistroRoomTests
     }
 
     /// <summary>
+    /// Every way of pressing Done while the day's figures still count, the button, Return, Space, Escape and a tap on the
+    /// dim beside the window, first shows them as the day ended, and only the next press takes the takings.
+    /// </summary>
+    [Theory]
+    [InlineData("click")]
+    [InlineData("return")]
+    [InlineData("space")]
+    [InlineData("escape")]
+    [InlineData("dim")]
+    public void EveryWayOfPressingDoneWhileTheFiguresCountShowsThemWholeFirst(string way)
+    {
+        var popup = m_bistro.NewDay;
+        popup.Show();
+        Driver.Settle();
+        OpenTheDoorsAndSeeEveryGuestIn(popup);
+        long gold = InventoryManager.Instance.GetCount(popup.Earned.First());
+        Assert.True(popup.IsCounting, "the figures still to count");
+
+        PressDone(way);
+        Driver.Frames(2);
+        Assert.Equal((true, false), (popup.Visible, popup.IsCounting));
+        Assert.Equal($"+{(long)Bistro.GetNewDayInfo()[0][3]}", popup.ResultRows[0].Earned);
+
+        Driver.Seconds(2);
+        PressDone(way);
+        Driver.Frames(2);
+        Assert.False(popup.Visible, $"the takings still up after a second {way}");
+        Assert.Equal(gold, InventoryManager.Instance.GetCount(popup.Earned.First()));
+    }
+
+    private void PressDone(string way)
+    {
+        switch (way)
+        {
+            case "click":
+                Driver.Click("ButtonDone");
+                break;
+            case "return":
+                Driver.Press(Key.Return);
+                break;
+            case "space":
+                Driver.Press(Key.Space);
+                break;
+            case "escape":
+                Driver.Press(Key.Escape);
+                break;
+            default:
+                var window = Driver
+                    .FindControl("NewDayClose")!
+                    .Transform.Parent!.SceneObject.Get<Image>()!
+                    .Rect.WorldRect;
+                Driver.ClickAt(new Vector2(window.Min.X / 2, window.Center.Y));
+                break;
+        }
+    }
+
+    /// <summary>
     /// Back and home go while the popup is up, and the buttons beside them keep their places: they ran left into the
     /// gap and back as the popup came and went. The room's arrows go too: dimmed beside it, they read as its pages.
     /// </summary>
