@@ -73,4 +73,38 @@ public sealed class BistroTallRoomTests() : BistroRoomFixture(Game.Vurozoz)
         var header = guest.Header.Rect.WorldRect;
         Assert.True(header.Y >= panel.Top, $"her name and level at {header}, under the Gift's top at {panel.Top}");
     }
+
+    /// <summary>
+    /// With one of her panels open on the tall screen she stands whole over it, her face and her figure down to the
+    /// counter: the panel rose from the screen's foot over all of her but the top of her head, so that she was not
+    /// there to talk to.
+    /// </summary>
+    [Theory]
+    [InlineData(608, 1080, "ButtonChat")]
+    [InlineData(608, 1080, "ButtonGift")]
+    [InlineData(720, 960, "ButtonChat")]
+    [InlineData(540, 1200, "ButtonRewards")]
+    public void SheStandsWholeOverHerOpenPanel(int width, int height, string button)
+    {
+        var bistro = OpenTheBarAt(width, height);
+        var guest = bistro.GirlItems.OrderBy(item => item.Girl!.Index).First();
+        Driver.Click("BistroGirl", guest);
+        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+        Driver.Seconds(1);
+        float standing = guest.TapButton.Rect.WorldRect.Y;
+        Driver.Click(button);
+        Driver.Seconds(1);
+
+        var panel = bistro.OpenPanel!;
+        var her = guest.TapButton.Rect.WorldRect;
+        Assert.True(her.Y >= panel.Top, $"her figure from {her.Y} under the panel's top at {panel.Top}");
+        Assert.True(
+            bistro.Canvas!.Rect.WorldRect.Contains(guest.Header.Rect.WorldRect.Max),
+            $"her name at {guest.Header.Rect.WorldRect}, off the screen"
+        );
+
+        Driver.Click("BistroPanelClose", panel);
+        Driver.Seconds(1);
+        Assert.Equal(standing, guest.TapButton.Rect.WorldRect.Y, 0.5f);
+    }
 }

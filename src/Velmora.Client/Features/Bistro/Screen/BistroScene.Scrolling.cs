@@ -73,6 +73,8 @@ public sealed partial class BistroScene
             float scale = item.Rect.LocalScale.X;
             item.Rect.SetScale(scale + EASE * (zoom - scale));
         }
+        m_fLift += EASE * (PanelLift() - m_fLift);
+        Container.Rect.AnchoredPosition = new Vector2(0, m_fLift);
         if (!m_bAnimating)
             return;
         float current = Scroll.Scroll.X;
@@ -89,6 +91,23 @@ public sealed partial class BistroScene
             return;
         }
         Scroll.ScrollTo(new Vector2(current + EASE * delta, 0));
+    }
+
+    /// <summary>How far the room stands raised over the panel open under her, on the tall screen.</summary>
+    private float m_fLift;
+
+    /// <summary>
+    /// On the tall screen her panels rise from the screen's foot, where she stands at the counter: while one is open
+    /// the room rises with her until she stands whole over it, as on the wide screen the room slides her beside it.
+    /// Left where it was, the panel covered all of her but the top of her head.
+    /// </summary>
+    private float PanelLift()
+    {
+        if (Theme.IsLandscape || m_selected is not { } girl || OpenPanel is not { } panel)
+            return 0;
+        float feet = Rect.ToLocal(new Vector2(0, girl.TapButton.Rect.WorldRect.Min.Y)).Y - m_fLift;
+        float top = Rect.ToLocal(new Vector2(0, panel.Top)).Y;
+        return Math.Max(0, top + Theme.GAP - feet);
     }
 
     /// <summary>Each parallax layer moves by the room's movement since the last frame times its factor.</summary>
