@@ -134,6 +134,54 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.True(floating.Count == 0, string.Join("; ", floating.Distinct()));
     }
 
+    /// <summary>
+    /// While the bar's steps talk about the guest she has chosen, the guide's words and the guide herself keep off the
+    /// guest, her figure and her name and level over it, in both window shapes: the words came down over her name and
+    /// her heart bar, and the guide stood at the counter in front of her.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheStepsKeepOffTheGuestTheyTalkAbout(int shape)
+    {
+        Driver.ResizeToShape(shape, [(1920, 1080), (1280, 960)], [(608, 1080), (720, 960)]);
+        StartAtTheBarsTutorial();
+        List<string> over = [];
+        HashSet<string> looked = [];
+        (PopupTutorial? Step, int Frames) shown = (null, 0);
+        Driver.EachFrame = () =>
+        {
+            if (
+                Scenes.Find<PopupTutorial>() is not { IsHiding: false } step
+                || Scenes.Find<BistroScene>() is not { Selected: { } guest } bar
+                || bar.Bubble.Visible
+            )
+            {
+                shown = (null, 0);
+                return;
+            }
+            shown = shown.Step == step ? (step, shown.Frames + 1) : (step, 0);
+            // Once the room has settled round her and the step has found its place.
+            if (shown.Frames < Time.FRAMES_PER_SECOND / 2)
+                return;
+            looked.Add(step.Data.Text);
+            var her = guest.Figure;
+            foreach (var (what, part) in new[] { ("words", step.TextBox), ("guide", step.Guide) })
+                if (part.IsLive && part.Rect.WorldRect.Overlaps(her.Expanded(-1)))
+                    over.Add($"the {what} of '{step.Data.Text}' at {part.Rect.WorldRect} over her at {her}");
+        };
+        Driver.FollowTutorial(
+            () => FtueManager.Instance.Stage >= FtueStage.NewDay,
+            reading: 1.5f,
+            PATIENCE,
+            "the bar's first day"
+        );
+        Driver.EachFrame = null;
+
+        Assert.True(looked.Count >= 4, $"only {string.Join(", ", looked)} looked at");
+        Assert.True(over.Count == 0, string.Join("; ", over.Distinct()));
+    }
+
     /// <summary>Her rewards and her threads stay out of reach until the steps that point at them.</summary>
     [Fact]
     public void HerRewardsAndThreadsWaitForTheirSteps()

@@ -251,6 +251,16 @@ public sealed class BistroGirlItem : View
     /// <summary>Her name and her relation's plate.</summary>
     public Widget Header => HeaderContainer;
 
+    /// <summary>Where she shows on the screen: her figure over the counter, and her name and level over it.</summary>
+    public Rect Figure
+    {
+        get
+        {
+            var (figure, header) = (ButtonContainer.Rect.WorldRect, HeaderContainer.Rect.WorldRect);
+            return Engine.Rect.Between(Vector2.Min(figure.Min, header.Min), Vector2.Max(figure.Max, header.Max));
+        }
+    }
+
     private void OnButton() => m_parent?.Select(this);
 
     private void SetMood(string mood)

@@ -185,6 +185,7 @@ public sealed partial class BistroScene
                 Text = step.Text,
                 Button = target,
                 Names = target.GetInParents<BistroGirlItem>()?.Header,
+                KeptInSight = () => m_selected.OrNull()?.Figure,
                 SubstageToSet = substage,
                 AlsoBright = () => LevelUpPlace,
                 ExtraCallback = () =>

@@ -509,6 +509,9 @@ public sealed partial class PopupTutorial
                 }
             }
         }
+        // Whom the step is about stays in sight as its words do, though she stands dimmed behind a dialog.
+        if (Data.KeptInSight?.Invoke() is { IsEmpty: false } about && Local(about) is var kept && kept.Overlaps(area))
+            m_content.Add((kept, WORD_WEIGHT));
     }
 
     /// <summary>Whether a widget is drawn at all: neither it nor anything it stands in is faded out whole.</summary>

@@ -56,6 +56,12 @@ public sealed class PopupTutorialData : IPopupData
     /// </summary>
     public Widget? Names { get; init; }
 
+    /// <summary>
+    /// Whom the step is about, as the guest chosen at the bar while it speaks of her buttons: the words and the guide
+    /// keep off her as off the screen's words, dimmed or not; none when she has gone.
+    /// </summary>
+    public Func<Rect?>? KeptInSight { get; init; }
+
     /// <summary>The area that stays bright; the target's own when null.</summary>
     public Widget? ClickableSurface { get; init; }
 
