@@ -392,15 +392,7 @@ public sealed class BistroNewDayTests : BistroRoomTests
     private void OpenTheDoorsAndSeeEveryGuestIn(BistroNewDayPopup popup)
     {
         OpenTheDoors();
-        Driver.WaitUntil(
-            () =>
-            {
-                if (popup.IsGuestWaiting)
-                    Driver.Click("ButtonNextArrival");
-                return popup.Current == BistroNewDayPopup.Page.Results;
-            },
-            seconds: 30
-        );
+        BistroNights.SeeEveryGuestIn(Driver, popup);
     }
 
     private void OpenTheDoors()

@@ -320,22 +320,10 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     [Fact]
     public void OnTheFirstDayDoneWhileTheTakingsCountShowsThemWholeAndTheStepFollows()
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.NewDay), ["substage"] = 0 }
-        );
-        Driver.Start<MainScene>();
+        StartAtStage(FtueStage.NewDay);
         Follow(() => Scenes.Find<BistroScene>()?.NewDay is { Visible: true, Current: BistroNewDayPopup.Page.Arrivals });
         var popup = Driver.Find<BistroScene>().NewDay;
-        Driver.WaitUntil(
-            () =>
-            {
-                if (popup.IsGuestWaiting)
-                    Driver.Click("ButtonNextArrival");
-                return popup.Current == BistroNewDayPopup.Page.Results;
-            },
-            seconds: 30
-        );
+        BistroNights.SeeEveryGuestIn(Driver, popup);
         Assert.True(popup.IsCounting, "the figures still to count");
 
         Driver.Click("ButtonDone");
@@ -422,6 +410,14 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
             call.Player["inventory/a_flowers"] = 0;
             call.Player[$"bistro/girls/{call.Prefix}{(call.Game == Game.Velmora ? "npc_" : "")}anna/relation"] = 20;
         });
+        Driver.Start<MainScene>();
+    }
+
+    /// <summary>Starts on the main screen of a player back from the first battle, at the first step of the stage.</summary>
+    private void StartAtStage(FtueStage stage)
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call => call.Player["ftue"] = new JsonObject { ["stage"] = stage.ToString(), ["substage"] = 0 });
         Driver.Start<MainScene>();
     }
 
