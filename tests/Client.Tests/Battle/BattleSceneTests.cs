@@ -2777,13 +2777,79 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A hero who walks through the open gate with the key held comes into the next room at its entry: neither he
-        /// nor its monsters move while it opens round him, and once it has, the key still held is his first move, as
-        /// one pressed there is, walking him in with the fight begun. A second's walk before the fight in some rooms
-        /// and a stand at the door in others were two rules for one held key.
+        /// A hero who walks through the open gate with the key held comes into the next room at its entry, and the room
+        /// waits for her first move there as the first room does: the key she came in with neither walks her nor starts
+        /// the fight, and the room asks her to move. Let go and pressed again, or joined by another, it is her move.
+        /// Counted as her first, it walked her up the floor among monsters that had begun, into a boss's first blow.
         /// </summary>
-        [Fact]
-        public void AKeyHeldThroughTheGateWalksTheHeroInAndStartsTheRoomOnceItHasOpened()
+        [Theory]
+        // whether she lets the key go and presses it again, rather than pressing a second key with it held
+        [InlineData(true)]
+        [InlineData(false)]
+        public void AKeyHeldThroughTheGateWaitsForAFreshMoveInTheNextRoom(bool pressesAgain)
+        {
+            var next = WalkThroughTheGateHoldingUp();
+            var held = next.Stage.Hero.Get<HeroInput>()!;
+            Driver.WaitUntil(() => !next.GameplayDimmer.Visible);
+            var entry = next.Stage.Hero.Feet;
+            Driver.Seconds(1.5f);
+
+            Assert.False(next.AutoFire || EntityManager.Instance.CanAct, "the key held started the room");
+            Assert.Equal(Vector2.Zero, held.MoveDirection);
+            Assert.InRange(next.Stage.Hero.Feet.DistanceTo(entry), 0, 0.05f);
+            Assert.InRange(entry.Y - next.Stage.HeroStart.Y, -0.5f, 0.5f);
+            Assert.True(MoveHint(next).IsLive, "the room did not ask her to move");
+
+            if (pressesAgain)
+            {
+                Input.Keys.Feed(Key.UpArrow, false);
+                Driver.Frames(2);
+                Assert.False(next.AutoFire, "letting the key go started the room");
+                Input.Keys.Feed(Key.UpArrow, true);
+            }
+            else
+                Input.Keys.Feed(Key.D, true);
+            Driver.Frames(3);
+            Assert.True(next.AutoFire && EntityManager.Instance.CanAct, "her move did not start the room");
+            Driver.Seconds(0.5f);
+            Input.Keys.Feed(Key.UpArrow, false);
+            Input.Keys.Feed(Key.D, false);
+            Assert.True(next.Stage.Hero.Feet.DistanceTo(entry) > 0.3f, "her move did not walk her");
+        }
+
+        /// <summary>
+        /// A move made in the very frame the room comes into sight, with the key she came in with still held, starts the
+        /// room and lets that key walk her: counted as the room's start while the held key still counted as carried in,
+        /// it left her standing with every key down for the rest of the room.
+        /// </summary>
+        [Theory]
+        // in which frame of two the second key goes down while the room opens
+        [InlineData(0)]
+        [InlineData(1)]
+        public void AMoveMadeAsTheRoomComesIntoSightStartsItAndWalksHer(int parity)
+        {
+            var next = WalkThroughTheGateHoldingUp();
+            bool Dark() => next.GameplayDimmer.Visible || OverlayManager.Instance.IsCurtainUp;
+            Driver.EachFrame = () =>
+            {
+                if (Dark())
+                    Input.Keys.Feed(Key.D, Time.Frame % 2 == parity);
+            };
+            Driver.WaitUntil(() => !Dark());
+            Driver.EachFrame = null;
+            Input.Keys.Feed(Key.D, true);
+            Driver.Frames(3);
+            var entry = next.Stage.Hero.Feet;
+            Driver.Seconds(0.5f);
+            Input.Keys.Feed(Key.UpArrow, false);
+            Input.Keys.Feed(Key.D, false);
+
+            Assert.True(next.AutoFire, "her move did not start the room");
+            Assert.True(next.Stage.Hero.Feet.DistanceTo(entry) > 0.3f, "her keys did not walk her");
+        }
+
+        /// <summary>Clears the first room, walks her into its open gate with Up held, and meets the next room.</summary>
+        private GameplayScene WalkThroughTheGateHoldingUp()
         {
             var scene = StartInAClearedRoom();
             var hero = scene.Stage.Hero;
@@ -2791,24 +2857,37 @@ public abstract class BattleSceneTests : IDisposable
             hero.Teleport(gate.Open.Transform.Parent!.Position + new Vector2(0, -1.5f) + (hero.Position - hero.Feet));
             Input.Keys.Feed(Key.UpArrow, true);
             Driver.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null } next && next != scene);
-            var next = GameplayScene.InPlay!;
-            var held = next.Stage.Hero.Get<HeroInput>()!;
-            Driver.EachFrame = () =>
-                Assert.False(
-                    next.GameplayDimmer.Visible && (held.MoveDirection != Vector2.Zero || next.AutoFire),
-                    "the hero and the room wait while it opens"
-                );
-            Driver.WaitUntil(() => !next.GameplayDimmer.Visible);
-            Driver.EachFrame = null;
-            var entry = next.Stage.Hero.Feet;
-            Driver.Frames(3);
-            Assert.True(next.AutoFire && EntityManager.Instance.CanAct, "the key held did not start the room");
-            Driver.Seconds(0.5f);
-            Input.Keys.Feed(Key.UpArrow, false);
+            return GameplayScene.InPlay!;
+        }
 
-            Assert.InRange(entry.Y - next.Stage.HeroStart.Y, -0.5f, 0.5f);
-            Assert.True(next.Stage.Hero.Feet.Y - entry.Y > 0.3f, "the key held moves him once the room is open");
-            Assert.False(MoveHint(next).IsLive, "the room asked him to move as he walked in");
+        /// <summary>
+        /// The coins that her kills threw onto a room's floor are hers from the kill on: as the room is cleared they
+        /// fly in to her wherever they lie, rather than vanishing with the room as it ends.
+        /// </summary>
+        [Fact]
+        public void CoinsLeftOnARoomsFloorFlyInToHerAsItIsCleared()
+        {
+            var scene = StartBattle(1);
+            var stage = scene.Stage;
+            var hero = stage.Hero;
+            hero.m_invincible = true;
+            Driver.Press(Key.D);
+            KillAll(stage, spare: 1);
+            Driver.Seconds(3);
+            Driver.WaitUntil(() =>
+                Scenes.FindAll<DroppedItem>().TrueForAll(drop => drop.State != DroppedItem.DropState.Jumping)
+            );
+            var drops = Scenes.FindAll<DroppedItem>().FindAll(drop => drop.State == DroppedItem.DropState.Floating);
+            Assert.NotEmpty(drops);
+
+            Driver.WaitUntil(() =>
+            {
+                KillAll(stage);
+                return stage.IsWon;
+            });
+            PickUntil(scene, () => drops.TrueForAll(drop => !drop.Exists()));
+
+            Assert.All(drops, drop => Assert.False(drop.Exists(), $"a token still lies at {drop.Position}"));
         }
 
         /// <summary>
@@ -4008,10 +4087,21 @@ public abstract class BattleSceneTests : IDisposable
             scene.OnWin();
             Driver.Frames(framesAfterTheWin);
             Driver.Press(Key.Escape);
+            // It opens over the room it pauses, in sight: opened as the room was still dark, it stood over black, and
+            // the Escape that should have let it go was lost to the curtain still lifting behind it.
+            bool overDark = false;
+            Driver.EachFrame = () =>
+                overDark |=
+                    GameplayScene.InPlay is { } room
+                    && room != scene
+                    && room.PausePopup.Visible
+                    && (room.GameplayDimmer.Visible || OverlayManager.Instance.IsCurtainUp);
             var next = WaitForBattle(previous: scene);
             Driver.Settle();
+            Driver.EachFrame = null;
 
             Assert.True(next.PausePopup.Visible, "the pause opened in the next room");
+            Assert.False(overDark, "the pause opened over the dark");
             Driver.Press(Key.Escape);
             Driver.Settle();
             Assert.False(next.PausePopup.Visible);

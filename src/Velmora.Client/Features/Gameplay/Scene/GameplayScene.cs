@@ -17,6 +17,12 @@ public partial class GameplayScene : IScene
     private bool m_bHeldAtEntry;
 
     /// <summary>
+    /// A move was still held as the room came into sight, most often the key she walked through the last gate with: it
+    /// is the last room's, and walks her nowhere and starts nothing until it is let go or another move joins it.
+    /// </summary>
+    private bool m_bMoveCarriedIn;
+
+    /// <summary>
     /// A walking key went down while a card stood before the room had started, or the Head Start's card was picked: the
     /// room starts as the card goes.
     /// </summary>
@@ -90,11 +96,11 @@ public partial class GameplayScene : IScene
     private static bool IsPointerOnControl => EventSystem.UnderPointer?.GetInParents<Selectable>() is not null;
 
     /// <summary>
-    /// The first move: one made in the room, or one still held as the room comes into sight, in every room alike. The
-    /// key held on through the gate walks her in and starts the fight together: a second's walk before the fight in
-    /// some rooms and a stand at the door in others told a player holding Up two rules she could not tell apart.
+    /// The first move: one made in the room, or one held that began there, in every room alike. Every room waits for
+    /// it as the first does: the key held on through the gate, counted as her first, walked her up the floor among
+    /// monsters that had begun, and into a boss's first blow, before she had seen the room.
     /// </summary>
-    private bool IsPlayerActing => IsMovePressed || IsMoveHeld;
+    private bool IsPlayerActing => IsMovePressed || IsMoveHeld && !m_bMoveCarriedIn;
 
     /// <summary>Enters a battle whose run has been started, also from another battle.</summary>
     public static void Load(GameplayConfig config, LoadPauseMode curtain) =>
@@ -173,13 +179,15 @@ public partial class GameplayScene : IScene
         }
 
         EaseZoom();
+        if (m_bHeldAtEntry && !GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp)
+        {
+            (m_bHeldAtEntry, m_bMoveCarriedIn) = (false, IsMoveHeld && !IsMovePressed);
+            HeroInput.SetLockedInput(m_bMoveCarriedIn);
+        }
+        else if (m_bMoveCarriedIn && (!IsMoveHeld || IsMovePressed))
+            LetCarriedMoveGo();
         HandleEscape();
         PauseOnGamepadLoss();
-        if (m_bHeldAtEntry && !GameplayDimmer.Visible)
-        {
-            m_bHeldAtEntry = false;
-            HeroInput.SetLockedInput(false);
-        }
         // Nothing moves before the hero may: a key held as the room opened would have let its monsters start first. A
         // key pressed at a level-up's card is the card's, and starts nothing once the card goes; the Head Start's pick
         // starts the room as the card goes (see OfferStartingSkill). A walking key that went down while a card stood
@@ -187,8 +195,19 @@ public partial class GameplayScene : IScene
         // and the room then asked her to move again.
         m_bMoveOwed |= !AutoFire && !m_bHeldAtEntry && IsChoosing && IsWalkingKeyPressed;
         if (!AutoFire && !m_bHeldAtEntry && !IsBusy && !PausePopup.Visible && (m_bMoveOwed || IsPlayerActing))
+        {
             AutoFire = EntityManager.Instance.CanAct = true;
+            // Started by a card, the key she came in with walks her from now on like any other.
+            if (m_bMoveCarriedIn)
+                LetCarriedMoveGo();
+        }
         RefreshDisplay();
+    }
+
+    private void LetCarriedMoveGo()
+    {
+        m_bMoveCarriedIn = false;
+        HeroInput.SetLockedInput(false);
     }
 
     protected override void OnDestroy()
@@ -241,6 +260,10 @@ public partial class GameplayScene : IScene
         bool asked = InputManager.Actions.Escape.WasPressed;
         if (PausePopup.Visible && InputManager.BackRequested)
             PausePopup.OnEscapePressed();
+        // A room still opening pauses once it is in sight: opened in the dark, the pause stood over black, and the
+        // curtain still lifting behind it took the Escape that was to let it go.
+        else if ((asked || m_bPauseOwed) && m_bHeldAtEntry)
+            m_bPauseOwed = true;
         else if ((asked || m_bPauseOwed) && m_bCanPause && !IsBusy)
         {
             m_bPauseOwed = false;
