@@ -313,6 +313,74 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             Assert.False(text.IsLive, "the word stood on under the result");
         }
 
+        /// <summary>
+        /// A herd pressed round the hero and another far off, both struck as fast as a late run's skills strike: round
+        /// her the numbers are few, smaller and fainter, so that she and what touches her read through them, while far
+        /// off they stand as many and as strong as ever. Late in a stampede some thirty of them crowded round her.
+        /// </summary>
+        [Fact]
+        public void RoundTheHeroTheNumbersAreFewerSmallerAndFainter()
+        {
+            const int PER_FRAME = 4;
+            var scene = StartBattle(0);
+            var hero = scene.Stage.Hero;
+            hero.m_invincible = true;
+            var figure = hero.Figure;
+            Transform Spot(Vector2 at)
+            {
+                var spot = new SceneObject("Target", scene.Stage.Transform).Transform;
+                spot.Position = at;
+                return spot;
+            }
+            // Round her, on every side; and far off, in a block of their own that the numbers, kept clear of each other,
+            // do not spill from into her ring.
+            var round = Enumerable
+                .Range(0, 12)
+                .Select(i =>
+                    Spot(
+                        figure.Center + 1.2f * new Vector2(MathF.Cos(i * MathF.Tau / 12), MathF.Sin(i * MathF.Tau / 12))
+                    )
+                )
+                .ToArray();
+            var far = Enumerable
+                .Range(0, 12)
+                .Select(i => Spot(figure.Center + new Vector2(-7.2f + i % 3, -2 + i / 3)))
+                .ToArray();
+
+            var (mostNear, mostFar) = (0, 0);
+            (float Size, float Alpha)? near = null,
+                away = null;
+            for (int frame = 0; frame < Time.FRAMES_PER_SECOND; frame++)
+            {
+                for (int hit = 0; hit < PER_FRAME; hit++)
+                {
+                    int n = frame * PER_FRAME + hit;
+                    Hit(scene, round[n % round.Length], 100 + hit, crit: false);
+                    Hit(scene, far[n % far.Length], 100 + hit, crit: false);
+                }
+                Driver.Frames(1);
+
+                var system = Field(scene).TextSystem!.System;
+                var (nearNow, farNow) = (0, 0);
+                foreach (ref var number in system.Particles)
+                {
+                    if (!number.IsAlive)
+                        continue;
+                    bool isNear = SpawnerController.IsNearTheHero(number.Position, hero.Figure);
+                    if (isNear)
+                        (nearNow, near) = (nearNow + 1, (number.StartSize.Y, number.Color.A));
+                    else
+                        (farNow, away) = (farNow + 1, (number.StartSize.Y, number.Color.A));
+                }
+                (mostNear, mostFar) = (Math.Max(mostNear, nearNow), Math.Max(mostFar, farNow));
+            }
+
+            Assert.InRange(mostNear, 2, NumberLayout.MOST_NEAR_THE_HERO);
+            Assert.True(mostFar > 2 * NumberLayout.MOST_NEAR_THE_HERO, $"only {mostFar} numbers far off");
+            Assert.True(near!.Value.Size < away!.Value.Size, $"round her {near}, far off {away}");
+            Assert.True(near.Value.Alpha < away.Value.Alpha, $"round her {near}, far off {away}");
+        }
+
         protected override void Hit(GameplayScene scene, Transform at, float value, bool crit) =>
             Field(scene).SpawnText(at, value, WHITE, crit);
 

@@ -414,7 +414,11 @@ internal sealed class CampaignScenario : Scenario
             int inView = InView(stage);
             figures.InView.Add(inView);
             if (late)
+            {
                 figures.InViewLate.Add(inView);
+                if (Time.Scale > 0 && !scene.OpenPopups.Any())
+                    figures.Numbers.Count(stage);
+            }
             if (moments.TryPeek(out var moment) && moment.IsDue())
                 game.Shot($"{shots}-{moments.Dequeue().Name}");
         };
@@ -617,6 +621,9 @@ internal sealed class CampaignScenario : Scenario
 
         public PopupLedger Sheets { get; } = new();
 
+        /// <summary>The damage numbers in the air in the last third of the run.</summary>
+        public NumberLedger Numbers { get; } = new();
+
         /// <summary>What the treasure chests that the hero opened gave her build.</summary>
         public TreasureLedger Treasure { get; } = new();
 
@@ -733,7 +740,7 @@ internal sealed class CampaignScenario : Scenario
         public List<double> LateFrames { get; } = [];
 
         public override string ToString() =>
-            $"{(HeldUp ? "Given up at the limit" : End)} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, {Sheets.Chests.Count} chests dropped, {Treasure}, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}";
+            $"{(HeldUp ? "Given up at the limit" : End)} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), {Numbers} in the last third, frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, {Sheets.Chests.Count} chests dropped, {Treasure}, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}";
 
         private double Percentile(double share)
         {

@@ -24,6 +24,14 @@ public sealed class NumberLayout
     public const int MOST_IN_AIR = 36;
 
     /// <summary>
+    /// The most numbers of the monsters round the hero in the air at once, within
+    /// <see cref="SpawnerController.NEAR_THE_HERO"/> of her figure; a newer one there ends the oldest there. A herd
+    /// pressed on her set some thirty of her hits' numbers round her, and she and what touched her could not be found
+    /// under them.
+    /// </summary>
+    public const int MOST_NEAR_THE_HERO = 6;
+
+    /// <summary>
     /// The top of the view under the heads-up display's bars, timer and counters, as a share of the view's shorter
     /// side, by which the display is scaled. A number risen into it sat beside the timer and read as a part of the clock.
     /// </summary>
@@ -62,7 +70,8 @@ public sealed class NumberLayout
 
     /// <param name="Born">The game time of its first frame.</param>
     /// <param name="Hull">All its frames' boxes together.</param>
-    private readonly record struct Track(float Born, Rect[] Boxes, int Count, Rect Hull, Shown Shown);
+    /// <param name="NearTheHero">Whether it counts among the few round the hero.</param>
+    private readonly record struct Track(float Born, Rect[] Boxes, int Count, Rect Hull, Shown Shown, bool NearTheHero);
 
     /// <summary>Numbers in the air.</summary>
     public int Count => m_live.Count;
@@ -123,13 +132,22 @@ public sealed class NumberLayout
     /// into the move that it may make, for rules of its own such as staying off the hero.
     /// </summary>
     /// <param name="path">Where it is drawn, frame by frame from now on, as it stands.</param>
+    /// <param name="nearTheHero">A monster's number that starts round the hero, which only a few may share.</param>
     /// <returns>How far to move it.</returns>
-    public Vector2 Place<T>(ReadOnlySpan<Rect> path, Shown shown, T state, Func<T, Vector2, Vector2> kept)
+    public Vector2 Place<T>(
+        ReadOnlySpan<Rect> path,
+        Shown shown,
+        T state,
+        Func<T, Vector2, Vector2> kept,
+        bool nearTheHero = false
+    )
     {
         float now = Time.Now;
         Forget(now);
         while (m_live.Count >= MOST_IN_AIR)
-            EndOldest();
+            EndOldest(anywhere: true);
+        while (nearTheHero && m_live.Count(track => track.NearTheHero) >= MOST_NEAR_THE_HERO)
+            EndOldest(anywhere: false);
         path = path[..Math.Min(path.Length, MOST_FRAMES)];
         if (path.IsEmpty)
             return default;
@@ -182,7 +200,7 @@ public sealed class NumberLayout
         if (fewest > 0)
             Blocking(path, hull, best, now, int.MaxValue, end: true);
 
-        Follow(path, best, now, shown);
+        Follow(path, best, now, shown, nearTheHero);
         return best;
     }
 
@@ -240,20 +258,22 @@ public sealed class NumberLayout
         return false;
     }
 
-    private void Follow(ReadOnlySpan<Rect> path, Vector2 move, float now, Shown shown)
+    private void Follow(ReadOnlySpan<Rect> path, Vector2 move, float now, Shown shown, bool nearTheHero)
     {
         var boxes = m_spare.TryPop(out var spare) ? spare : new Rect[MOST_FRAMES];
         for (int frame = 0; frame < path.Length; frame++)
             boxes[frame] = Moved(path[frame], move);
-        m_live.Add(new Track(now, boxes, path.Length, Moved(HullOf(path), move), shown));
+        m_live.Add(new Track(now, boxes, path.Length, Moved(HullOf(path), move), shown, nearTheHero));
     }
 
-    private void EndOldest()
+    /// <summary>Ends the oldest number in the air, or the oldest of those round the hero.</summary>
+    private void EndOldest(bool anywhere)
     {
-        var oldest = m_live[0];
+        int index = anywhere ? 0 : m_live.FindIndex(track => track.NearTheHero);
+        var oldest = m_live[index];
         oldest.Shown.End();
         m_spare.Push(oldest.Boxes);
-        m_live.RemoveAt(0);
+        m_live.RemoveAt(index);
     }
 
     /// <summary>Lets go of the numbers whose last frame has passed.</summary>

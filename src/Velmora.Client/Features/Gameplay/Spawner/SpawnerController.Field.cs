@@ -18,6 +18,20 @@ public sealed partial class SpawnerController
     internal const float FIGURE_BELOW = 0.45f;
     internal const float FIGURE_ABOVE = 0.55f;
 
+    /// <summary>
+    /// How far round the hero's figure a monster's number counts as hers to read through: the ground where what touches
+    /// her stands.
+    /// </summary>
+    public const float NEAR_THE_HERO = 2;
+
+    /// <summary>The size and the strength of a monster's number round the hero, against one elsewhere.</summary>
+    private const float NEAR_THE_HERO_SIZE = 0.75f;
+    private const float NEAR_THE_HERO_ALPHA = 0.55f;
+
+    /// <summary>Whether a point lies within <see cref="NEAR_THE_HERO"/> of the hero's figure.</summary>
+    public static bool IsNearTheHero(Vector2 point, in Rect figure) =>
+        Vector2.DistanceSquared(point, Vector2.Clamp(point, figure.Min, figure.Max)) < NEAR_THE_HERO * NEAR_THE_HERO;
+
     /// <summary>Lets enemy bullets stop at a hero's shield, or no longer.</summary>
     public void RegisterShield(Collider? shield, bool shouldRegister)
     {
@@ -167,11 +181,19 @@ public sealed partial class SpawnerController
         }
     }
 
-    /// <summary>Emits a number at its start, and moves it where it covers no other number in the air.</summary>
+    /// <summary>
+    /// Emits a number at its start, and moves it where it covers no other number in the air. A monster's number round
+    /// the hero is one of few there, smaller and fainter, so that she and what touches her read through them.
+    /// </summary>
     private void Show(TextRendererParticleSystem numbers, NumberStart place, string text, Color? color)
     {
         var start = place.Kept(Vector2.Zero);
-        uint seed = numbers.SpawnParticle(start, text, color ?? Color.White, TEXT_SIZE, leaps: place.Leaps);
+        bool nearTheHero = place.Figure is not null && m_hero is { } hero && IsNearTheHero(start, hero.Figure);
+        var tint = color ?? Color.White;
+        if (nearTheHero)
+            tint = tint.WithAlpha(tint.A * NEAR_THE_HERO_ALPHA);
+        float size = TEXT_SIZE * (nearTheHero ? NEAR_THE_HERO_SIZE : 1);
+        uint seed = numbers.SpawnParticle(start, text, tint, size, leaps: place.Leaps);
         var system = numbers.System;
         if (Stage?.Numbers is not { } layout || system.IndexOf(seed) is not (>= 0 and var index))
             return;
@@ -194,9 +216,17 @@ public sealed partial class SpawnerController
             {
                 var kept = own.place.Kept(move) - own.start;
                 return own.figure is { } stands ? NumberLayout.OffTheFigure(own.hull, kept, stands) : kept;
-            }
+            },
+            nearTheHero
         );
-        system.Particles[system.IndexOf(seed)].Position += move;
+        ref var shown = ref system.Particles[system.IndexOf(seed)];
+        shown.Position += move;
+        // One that the numbers round it pushed in round her reads through as well; it stays in its place among them.
+        if (!nearTheHero && place.Figure is not null && figure is { } her && IsNearTheHero(shown.Position, her))
+            (shown.StartSize, shown.Color) = (
+                shown.StartSize * NEAR_THE_HERO_SIZE,
+                shown.Color.WithAlpha(shown.Color.A * NEAR_THE_HERO_ALPHA)
+            );
     }
 
     /// <summary>Where a number of so many glyphs starts so that, rising, it never crosses the figure standing at a point.</summary>
