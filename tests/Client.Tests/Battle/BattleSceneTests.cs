@@ -1387,6 +1387,43 @@ public abstract class BattleSceneTests : IDisposable
         Assert.False(chest.Visible);
     }
 
+    /// <summary>
+    /// A chest's sheet says how it closes once Collect is offered, and Return, Space and Escape each collect, without a
+    /// pause after: a player pressed the level-up's number and walking keys at it for twenty seconds, and nothing said
+    /// that only Collect closed it.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Return)]
+    [InlineData(Key.Space)]
+    public void AChestsSheetSaysHowItClosesAndEachKeyThatGoesOnCollects(Key key)
+    {
+        var scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        var chest = scene.GachaGamePopup;
+        bool HintShows() =>
+            chest
+                .GetAllInChildren<EnhancedText>()
+                .Any(text => text.Key == "battle_collect_keys" && text.IsLive && text.Alpha > 0);
+        scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, "0;0;100;0");
+        Driver.Seconds(0.5f);
+        Assert.False(HintShows(), "the keys were named while the cards were dealt");
+
+        Driver.WaitUntil(() => chest.DefaultButton.IsUsable);
+        Driver.Seconds(0.5f);
+        Assert.True(HintShows(), "nothing said how the sheet closes");
+        Driver.Press(Key.Digit1);
+        Driver.Press(Key.D);
+        Driver.Seconds(0.5f);
+        Assert.True(chest.Visible, "a number or a walking key closed the sheet");
+
+        Driver.Press(key);
+        Driver.WaitUntil(() => !chest.Visible, 3);
+        Driver.Seconds(0.5f);
+        Assert.False(scene.PausePopup.Visible, $"{key} paused the run as it collected");
+        Assert.Equal(1, Time.Scale);
+    }
+
     /// <summary>Escape pressed as a level-up's sound plays pauses alone; the choice follows the resume, and no pause covers it.</summary>
     [Fact]
     public void APauseAskedForAsALevelUpComesHoldsTheChoiceUntilTheRunResumes()
@@ -7560,6 +7597,13 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(count, cards.Count);
             float middle = (cards.Min(card => card.Min.X) + cards.Max(card => card.Max.X)) / 2;
             Assert.Equal(popup.Canvas!.Rect.WorldRect.Center.X, middle, 1);
+            // The keys named under Collect stand on the screen under two rows of cards too.
+            var screen = popup.Canvas.Rect.WorldRect;
+            var keys = popup.GetAllInChildren<EnhancedText>().Single(text => text.Key == "battle_collect_keys");
+            Assert.True(
+                screen.Contains(keys.Rect.WorldRect.Min) && screen.Contains(keys.Rect.WorldRect.Max),
+                $"{keys.Rect.WorldRect} past {screen}"
+            );
         }
 
         /// <summary>

@@ -16,6 +16,9 @@ public sealed partial class GachaGamePopup
     private Image m_rays = null!;
     private EnhancedButton m_buttonConfirm = null!;
 
+    /// <summary>The keys that work Collect, as the level-up's cards show theirs.</summary>
+    private EnhancedText m_keysHint = null!;
+
     protected override Widget Content() =>
         Column(
                 Box(Rays(Theme.Gold.WithAlpha(0.3f), 1300).As(out m_rays), Picture().Size(240).As(out m_chest))
@@ -26,7 +29,11 @@ public sealed partial class GachaGamePopup
                         Row([.. m_cards.Where((_, index) => index % PAGE >= 3)]).As(out m_rows[1])
                     )
                     .Gap(Theme.GAP),
-                ConfirmButton("battle_collect", Confirm).As(out m_buttonConfirm)
+                Column(
+                        ConfirmButton("battle_collect", Confirm).As(out m_buttonConfirm),
+                        Caption("battle_collect_keys").OneLine().As(out m_keysHint)
+                    )
+                    .Gap(Theme.GAP_SMALL)
             )
             .Gap(Theme.GAP + 4)
             .At(Align.Center);

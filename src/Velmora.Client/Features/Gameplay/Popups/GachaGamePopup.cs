@@ -347,6 +347,22 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         Animate(0.4f, t => m_rays.Alpha = t);
     }
 
+    /// <summary>
+    /// Escape goes back out of the sheet as Collect does, once it is offered: the prizes are the run's already, and a
+    /// player who took the sheet for a screen to leave pressed on at it with nothing saying how it closed. True when it
+    /// took the key, which then pauses nothing.
+    /// </summary>
+    public bool TakeEscape()
+    {
+        if (!Visible || IsClosing || !HasInput || !m_buttonConfirm.IsUsable)
+            return false;
+        m_buttonConfirm.Submit();
+        return true;
+    }
+
+    protected override void OnFrame() =>
+        m_keysHint.Alpha = m_buttonConfirm.IsUsable && !Engine.Input.Pad.IsConnected ? 1 : 0;
+
     private void OnCardAnimFinished()
     {
         m_buttonConfirm.Interactable = true;

@@ -258,6 +258,9 @@ public partial class GameplayScene : IScene
             return;
 
         bool asked = InputManager.Actions.Escape.WasPressed;
+        // A chest's sheet takes it as its Collect, and nothing pauses after.
+        if (asked && GachaGamePopup.TakeEscape())
+            return;
         if (PausePopup.Visible && InputManager.BackRequested)
             PausePopup.OnEscapePressed();
         // A room still opening pauses once it is in sight: opened in the dark, the pause stood over black, and the
