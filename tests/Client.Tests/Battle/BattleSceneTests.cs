@@ -1483,8 +1483,9 @@ public abstract class BattleSceneTests : IDisposable
     /// <summary>
     /// A walk key held through a level-up's choice walks the hero on once the choice closes, however she picks: by its
     /// number, by a click, or by Return once the card's ring has filled, on a quick machine as on a busy one whose frames
-    /// come five a second; also a key first pressed while the cards stand. A key held since before the cards came was a
-    /// walk, not a choice: it leaves the light on the first card.
+    /// come five a second; also a key first pressed while the cards stand, or in the very frame that they open, as she
+    /// pressed it to step out of a herd's lane. A key held since before the cards came was a walk, not a choice: it
+    /// leaves the light on the first card.
     /// </summary>
     [Theory]
     [InlineData(Key.W, 0, false, false)]
@@ -1494,10 +1495,13 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(Key.RightArrow, 1, false, true)]
     [InlineData(Key.W, 0, true, false)]
     [InlineData(Key.UpArrow, 1, true, true)]
+    [InlineData(Key.A, 0, null, false)]
+    [InlineData(Key.UpArrow, 2, null, true)]
+    [InlineData(Key.LeftArrow, 1, null, true)]
     public void AWalkKeyHeldThroughALevelUpWalksTheHeroOnOnceItCloses(
         Key key,
         int pick,
-        bool pressedAtTheCards,
+        bool? pressedAtTheCards,
         bool busy
     )
     {
@@ -1507,20 +1511,23 @@ public abstract class BattleSceneTests : IDisposable
         var popup = scene.LevelUpPopup;
         if (busy)
             Driver.EachFrame = () => Driver.SkipTime(TimeSpan.FromSeconds(BUSY_FRAME_SECONDS));
-        if (!pressedAtTheCards)
+        if (pressedAtTheCards == false)
         {
             Input.Keys.Feed(key, true);
             Driver.Seconds(0.3f);
             Assert.True(walk.MoveDirection != Vector2.Zero, "the held key does not walk her");
         }
 
+        // Null: the key goes down in the frame that the cards open.
+        if (pressedAtTheCards is null)
+            Input.Keys.Feed(key, true);
         scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
         Driver.WaitUntil(() => popup.IsShowing);
         Driver.Settle();
-        if (pressedAtTheCards)
+        if (pressedAtTheCards == true)
             Input.Keys.Feed(key, true);
         Driver.Seconds(1);
-        if (!pressedAtTheCards)
+        if (pressedAtTheCards != true)
             Assert.True(popup.ChoiceItems[0].Highlighted, "the held key moved the light");
         switch (pick)
         {
