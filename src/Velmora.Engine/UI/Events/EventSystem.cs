@@ -89,6 +89,7 @@ public static partial class EventSystem
             rect == past
             || !rect.SceneObject.ActiveInHierarchy
             || !rect.BlocksPointer
+            || rect.CatchesPointerWithin is { } within && !within.Contains(point)
             || rect.Clips && !rect.WorldRect.Contains(point)
         )
             return null;

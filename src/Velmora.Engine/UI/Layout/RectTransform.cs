@@ -129,6 +129,9 @@ public sealed partial class RectTransform : Transform
     /// <summary>False lets the pointer through.</summary>
     public bool BlocksPointer { get; set; } = true;
 
+    /// <summary>Where on the screen it catches the pointer, when only there; it lets the pointer through elsewhere.</summary>
+    public Rect? CatchesPointerWithin { get; set; }
+
     /// <summary>Cuts off what reaches out of its upright bounds.</summary>
     public bool Clips { get; set; }
 

@@ -170,13 +170,15 @@ public abstract partial class IPopup : View
         (IsHiding, Rect.Interactable, m_hiddenAt) = (true, false, Moment.Now);
         if (!m_withdrawn)
             NoteSeenOnce();
-        // Closed by a key, or by itself, it lets the pointer through to the screen as it fades: the first click on Mail
-        // right after Escape had closed the settings fell on their fading window and did nothing. Closed by a click, it
-        // still catches a second one, which was meant for the button that closed it, for as long as its fade says on
-        // the clock: on a busy machine the fade's frames ran on for two seconds, and the Bistro clicked a second after
-        // the patrol's window had closed fell on the window, long faded from sight.
+        // It lets the pointer through to the screen as it fades: the first click on Mail right after Escape had closed
+        // the settings fell on their fading window and did nothing, and so did the Pets tab clicked right after the
+        // mailbox's cross. Closed by a click, it still catches a second one where the first came up, meant for the
+        // button that closed it, for as long as its fade says on the clock: on a busy machine the fade's frames ran on
+        // for two seconds, and the Bistro clicked a second after the patrol's window had closed fell on the window.
         if (m_closedByKey || m_closedByItself)
             Rect.BlocksPointer = false;
+        else
+            Rect.CatchesPointerWithin = WhereTheClosingClickCameUp();
         ShowTheFrontCloseButtons();
         GamePause.Release(this);
         GiveFocusBack();
@@ -184,11 +186,25 @@ public abstract partial class IPopup : View
         Animate(CLOSE_SECONDS, ShowClosing, Ease.InQuad).Then(Destroy);
     }
 
-    /// <summary>Closed by a click, it catches a second one for as long as its fade lasts on the clock.</summary>
+    /// <summary>Closed by a click, it catches a second one there for as long as its fade lasts on the clock.</summary>
     private void LetThePointerThroughOnceFaded()
     {
         if (IsHiding && m_hiddenAt.Elapsed >= CLOSE_SECONDS)
             Rect.BlocksPointer = false;
+    }
+
+    /// <summary>
+    /// The control of the window that the closing click came up on, or, on the dim beside it, a patch about the point:
+    /// the second tap of a double tap lands within a few pixels of the first.
+    /// </summary>
+    private Rect WhereTheClosingClickCameUp()
+    {
+        var point = Input.ReleasePoint;
+        var control = EventSystem.HitTest(point)?.GetInParents<Selectable>();
+        if (control is not null && control.Transform.IsInside(Transform))
+            return control.Rect.WorldRect;
+        float reach = EventSystem.DragThreshold * 2;
+        return new Rect(point.X - reach, point.Y - reach, reach * 2, reach * 2);
     }
 
     /// <summary>
