@@ -376,9 +376,6 @@ public static partial class EventSystem
 
         bool InLine(Rect rect) => Vector2.Dot(Between(rect), across) == 0;
 
-        bool InLineBeats(Rect one, Rect other) =>
-            InLine(one) && !InLine(other) && Vector2.Dot(Between(one), ahead) < FarEdge(other);
-
         float Cost(Selectable control)
         {
             var offset = Offset(control);
@@ -388,17 +385,16 @@ public static partial class EventSystem
             return Between(control.Rect.WorldRect).Length() + MIDDLES_SHARE * middles;
         }
 
-        bool Beats(Selectable one, Selectable other)
-        {
-            var (a, b) = (one.Rect.WorldRect, other.Rect.WorldRect);
-            return InLineBeats(a, b) || !InLineBeats(b, a) && Cost(one) < Cost(other);
-        }
-
-        Selectable? best = null;
-        foreach (var control in Candidates().Where(control => Vector2.Dot(Offset(control), direction) > 1))
-            if (best is null || Beats(control, best))
-                best = control;
-        return best;
+        var reached = Candidates().Where(control => Vector2.Dot(Offset(control), direction) > 1).ToList();
+        var inLine = reached.Where(control => InLine(control.Rect.WorldRect)).MinBy(Cost);
+        if (inLine is null)
+            return reached.MinBy(Cost);
+        // Only what stands wholly before the control in line can take the step from it.
+        float gap = Vector2.Dot(Between(inLine.Rect.WorldRect), ahead);
+        return reached
+            .Where(control => !InLine(control.Rect.WorldRect) && FarEdge(control.Rect.WorldRect) <= gap)
+            .Append(inLine)
+            .MinBy(Cost);
     }
 
     private static void MoveTo(Selectable? control)
