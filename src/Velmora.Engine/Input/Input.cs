@@ -40,8 +40,11 @@ public static class Input
     public static bool AnyPressed => Keys.AnyPressed || Mouse.AnyPressed || Pad.Buttons.AnyPressed;
 
     /// <summary>
-    /// Since when, in unscaled seconds, the player has left every device alone: no button held or let go, no move of
-    /// the pointer and no turn of the wheel.
+    /// Since when, in unscaled seconds, the player has left every device alone: no key or button pressed, none of the
+    /// mouse or the pad held, none of the mouse let go, no move of the pointer and no turn of the wheel. A key held down, or let go, is no
+    /// hand on its way to what the screen shows, as a walking key is not: a player walking in rounds, a key held a
+    /// second or so after another, never read as resting, and the main screen after a chapter stood dimmed without
+    /// its level-up and its buttons for as long as she walked.
     /// </summary>
     public static float StillSince { get; private set; } = float.NegativeInfinity;
 
@@ -87,8 +90,6 @@ public static class Input
         (Typed, s_fedText) = (s_fedText, "");
         if (
             AnyUsed
-            || Keys.AnyHeld
-            || Keys.AnyReleased
             || Mouse.AnyHeld
             || Mouse.AnyReleased
             || Pad.Buttons.AnyHeld

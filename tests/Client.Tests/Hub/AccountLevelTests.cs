@@ -84,9 +84,9 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// A walking key held on through a lapse of the window's keyboard, and let go where the window could not hear it,
-    /// keeps the player's hands busy only while the display holds it: the level-up that a run reached waits for it,
-    /// and opens once the display has let go, and the main screen's buttons come after it. Held on for want of a
-    /// release, the key kept both away for as long as the screen stood.
+    /// comes up once the display has let go; held down meanwhile, it keeps neither the level-up that a run reached nor
+    /// the main screen's buttons after it away. Held on for want of a release, the key kept both away for as long as
+    /// the screen stood.
     /// </summary>
     [Fact]
     public void AKeyLetGoUnheardAfterALapseOfTheKeyboardHoldsTheLevelUpAndTheButtonsNoLonger()
@@ -104,14 +104,61 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
         Input.Keys.FeedStillHeld(Key.D, () => displayHolds);
         NavigationManager.LoadScene(nameof(MainScene), LoadPauseMode.None);
         var hub = Driver.WaitFor<MainScene>();
-        Driver.Seconds(2);
-        Assert.Null(Scenes.Find<PopupAccLevelUp>());
+        Driver.Seconds(1);
+        Assert.True(Input.Keys.Held(Key.D), "the key found down is held while the display holds it");
 
-        displayHolds = false;
         var levelUp = Driver.WaitFor<PopupAccLevelUp>();
+        displayHolds = false;
+        Driver.Frames(2);
+        Assert.False(Input.Keys.Held(Key.D), "the key found down came up once the display let go");
         Driver.Seconds(KeySettle.CAREFUL_SECONDS);
         Driver.Click("ok", levelUp);
         Driver.WaitUntil(() => hub.IsReady, 5, "the buttons after the level-up");
+    }
+
+    /// <summary>
+    /// A player walking in rounds as the main screen comes, each key held a second or so, a card's number between them
+    /// and Return at the end of a round, as one playing on through a chapter's end: a key held down is no hand on its
+    /// way to a button, so the level-up that the run reached comes in her first hold, and her Return, the player's own
+    /// so long after the one before, closes it and lets the buttons come. Kept from her for as long as some key was
+    /// down, the level-up and the buttons waited over a dimmed, empty screen for a minute and more.
+    /// </summary>
+    [Fact]
+    public void WalkingKeysHeldInRoundsHoldTheLevelUpAndTheButtonsNoLonger()
+    {
+        StartInTheHub(2);
+        ReachOnTheServer(3);
+        Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
+        NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.None);
+        Driver.WaitFor<HeroScene>();
+
+        bool levelUpCame = false;
+        Input.Keys.Feed(Key.S, true);
+        NavigationManager.LoadScene(nameof(MainScene), LoadPauseMode.None);
+        Walk(Key.S);
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var key in (Key[])[Key.A, Key.W, Key.D, Key.S])
+            {
+                Input.Keys.Feed(key, true);
+                Walk(key);
+            }
+            Driver.Press(Key.Return);
+        }
+        Assert.True(levelUpCame, "the level-up waited while the walking keys went round");
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true }, 5, "the buttons after the level-up");
+
+        void Walk(Key key)
+        {
+            for (int frame = 0; frame < 1.2f * Time.FRAMES_PER_SECOND; frame++)
+            {
+                Driver.Frames();
+                levelUpCame |= Scenes.Find<PopupAccLevelUp>() is not null;
+            }
+            Input.Keys.Feed(key, false);
+            Driver.Press(Key.Digit1);
+            Driver.Seconds(0.2f);
+        }
     }
 
     /// <summary>
