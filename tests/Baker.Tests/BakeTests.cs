@@ -148,24 +148,17 @@ public sealed class BakeTests : IDisposable
     [Fact]
     public void BakesScriptsIntoTheStoryFormAndChecksThem()
     {
-        m_shop.Write(
-            "data/content.yaml",
-            "fixed: { content: { backgrounds: [bar], npcs: { $(p)ann: { visual: ann, threads: [ann_1] } } } }"
-        );
-        m_shop.Write(
-            "story/story/tavern_ann.yaml",
+        WriteAnnsStory(
             """
-            $file: $(if(velmora, 'o_tavern_o_ann', 'tavern_ann0'))
-            ann_1:
-              condition: { op: AND, t: Greater, d: Level, p: 2 }
-              fragments:
-                - { type: script, background: dock }
-                - { nr: "Rain, again.", cast: [ann] }
-                - ann happy: Hello.
-                - { type: reward, rewards: [{ category: content, type: Photo, param: ann/p1, count: 1 }], text: A photo }
-                - bob angry: Who?
-                - { nr: "The bar empties.", cast: [none] }
-                - ann happy: Still here.
+            condition: { op: AND, t: Greater, d: Level, p: 2 }
+            fragments:
+              - { type: script, background: dock }
+              - { nr: "Rain, again.", cast: [ann] }
+              - ann happy: Hello.
+              - { type: reward, rewards: [{ category: content, type: Photo, param: ann/p1, count: 1 }], text: A photo }
+              - bob angry: Who?
+              - { nr: "The bar empties.", cast: [none] }
+              - ann happy: Still here.
             """
         );
 
@@ -207,22 +200,15 @@ public sealed class BakeTests : IDisposable
     [Fact]
     public void NobodyAnswersAThought()
     {
-        m_shop.Write(
-            "data/content.yaml",
-            "fixed: { content: { backgrounds: [bar], npcs: { $(p)ann: { visual: ann, threads: [ann_1] } } } }"
-        );
-        m_shop.Write(
-            "story/story/tavern_ann.yaml",
+        WriteAnnsStory(
             """
-            $file: $(if(velmora, 'o_tavern_o_ann', 'tavern_ann0'))
-            ann_1:
-              fragments:
-                - { type: script, background: bar }
-                - ann thinking: Quiet tonight.
-                  cast: [ann]
-                - ace: Too quiet.
-                - ann thinking: The lamps are out.
-                - ann: I will fix them.
+            fragments:
+              - { type: script, background: bar }
+              - ann thinking: Quiet tonight.
+                cast: [ann]
+              - ace: Too quiet.
+              - ann thinking: The lamps are out.
+              - ann: I will fix them.
             """
         );
 
@@ -231,6 +217,20 @@ public sealed class BakeTests : IDisposable
                 "content/story/story/tavern_ann.yaml(5): error BAKE: 'ace' answers a thought of 'ann', which shows in brackets: make it said",
             ],
             m_shop.Bake(typeof(StoryCheck)).Select(line => line.Split(';')[0]).Distinct()
+        );
+    }
+
+    /// <summary>Writes a bar with Ann in it and her story's first thread, given as it stands under its key.</summary>
+    private void WriteAnnsStory(string thread)
+    {
+        m_shop.Write(
+            "data/content.yaml",
+            "fixed: { content: { backgrounds: [bar], npcs: { $(p)ann: { visual: ann, threads: [ann_1] } } } }"
+        );
+        m_shop.Write(
+            "story/story/tavern_ann.yaml",
+            "$file: $(if(velmora, 'o_tavern_o_ann', 'tavern_ann0'))\nann_1:\n"
+                + string.Join('\n', thread.Split('\n').Select(line => "  " + line))
         );
     }
 
