@@ -72,9 +72,7 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
     [Fact]
     public void ALevelReachedByARunShowsOnTheMainScreenWithItsRewardsCounted()
     {
-        StartInTheHub(2);
-        ReachOnTheServer(3);
-        Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
+        OweALevelUp();
 
         var levelUp = ComeBackToTheMainScreen();
 
@@ -91,11 +89,7 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
     [Fact]
     public void AKeyLetGoUnheardAfterALapseOfTheKeyboardHoldsTheLevelUpAndTheButtonsNoLonger()
     {
-        StartInTheHub(2);
-        ReachOnTheServer(3);
-        Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
-        NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.None);
-        Driver.WaitFor<HeroScene>();
+        OweALevelUpAwayFromTheMainScreen();
         // Let go by the window library as the keyboard left, and found still down as it came back.
         bool displayHolds = true;
         Input.Keys.Feed(Key.D, true);
@@ -126,11 +120,7 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
     [Fact]
     public void WalkingKeysHeldInRoundsHoldTheLevelUpAndTheButtonsNoLonger()
     {
-        StartInTheHub(2);
-        ReachOnTheServer(3);
-        Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
-        NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.None);
-        Driver.WaitFor<HeroScene>();
+        OweALevelUpAwayFromTheMainScreen();
 
         bool levelUpCame = false;
         Input.Keys.Feed(Key.S, true);
@@ -168,9 +158,7 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
     [Fact]
     public void ALevelReachedWhileTheLevelUpIsOpenIsToldThereAsTheTopBarShowsIt()
     {
-        StartInTheHub(2);
-        ReachOnTheServer(3);
-        Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
+        OweALevelUp();
         var levelUp = ComeBackToTheMainScreen();
         Assert.Equal(3, levelUp.Data.Level);
         RewardList told = [.. levelUp.Data.Rewards, .. PlayerManager.Instance.GetLevelupRewards(3, 4)];
@@ -239,6 +227,22 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
         });
         PlayerManager.Instance.SetClean(false);
         PlayerManager.Instance.Refresh(onRefresh: null);
+    }
+
+    /// <summary>An account of level 2 on the main screen, whose run the server has taken to level 3.</summary>
+    private void OweALevelUp()
+    {
+        StartInTheHub(2);
+        ReachOnTheServer(3);
+        Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
+    }
+
+    /// <summary>The level-up owed, and the player on the heroes' screen, to come back to the main screen for it.</summary>
+    private void OweALevelUpAwayFromTheMainScreen()
+    {
+        OweALevelUp();
+        NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.None);
+        Driver.WaitFor<HeroScene>();
     }
 
     private PopupAccLevelUp ComeBackToTheMainScreen()
