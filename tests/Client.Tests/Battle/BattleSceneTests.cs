@@ -476,6 +476,63 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A Return while a scene of the first story waits on its own goes on to the line after it, which then types for
+    /// the reader: the scene's own step, coming later, was for the scene, and it showed that line whole at once or
+    /// stepped on past it, where a reader who pressed once found the line after it gone.
+    /// </summary>
+    [Fact]
+    public void AReturnDuringASceneGoesOnToTheNextLineAndTheScenesOwnStepLeavesItTyping()
+    {
+        var tutorial = CampaignManager.Instance.AllData.Values.First(data => data.Category == ChapterCategory.Ftue);
+        var (sceneAt, line, pressed, framesOn) = (-1, -1, false, 0);
+        var (typingAfter, indexAfter) = (false, -2);
+        float waitFrames = 0;
+        Driver.PassesBattleStories = false;
+        Driver.EachFrame = () =>
+        {
+            Input.Keys.Feed(Key.Return, false);
+            if (Scenes.Find<StoryContainer>() is not { Visible: true, Story: { } story, IsFinishing: false } player)
+                return;
+            var fragments = story.Fragments;
+            framesOn++;
+            if (sceneAt < 0)
+            {
+                sceneAt = fragments
+                    .Select((fragment, index) => (fragment, index))
+                    .First(each =>
+                        each is { fragment: { Type: StoryFragmentType.Script, Delay: > 0 }, index: > 0 }
+                        && fragments[each.index + 1].Type == StoryFragmentType.Text
+                    )
+                    .index;
+                (line, waitFrames) = (sceneAt + 1, fragments[sceneAt].Delay / 1000f * Time.FRAMES_PER_SECOND);
+            }
+            if (!pressed && player.Index == sceneAt && framesOn > 2)
+            {
+                Input.Keys.Feed(Key.Return, pressed = true);
+                framesOn = 0;
+            }
+            else if (pressed && indexAfter == -2 && framesOn == Maths.CeilToInt(waitFrames) + 10)
+                (typingAfter, indexAfter) = (player.TextBox.IsTyping, player.Index);
+            // Reads on to the scene, and past the line once it has been looked at.
+            else if (
+                !player.TextBox.IsTyping
+                && fragments[player.Index].Type == StoryFragmentType.Text
+                && framesOn > (pressed ? waitFrames + 20 : 20)
+            )
+            {
+                Input.Keys.Feed(Key.Return, true);
+                framesOn = 0;
+            }
+        };
+        StartBattle(tutorial.Id, withStory: true);
+        Driver.EachFrame = null;
+
+        Assert.True(pressed, "the scene was never met");
+        Assert.Equal(line, indexAfter);
+        Assert.True(typingAfter, "the line after the scene was whole before it could have typed");
+    }
+
+    /// <summary>
     /// The Return that reads on through a chapter's opening story is the story's: held on past its last line, or
     /// pressed again as the story closes and held, it starts no room; nor does a Return or Space pressed on while the
     /// room waits. The hero waits for a move, which then starts it.

@@ -163,7 +163,20 @@ public sealed partial class StoryContainer
                         RefreshEffect(fragment);
                         Dialog.Refresh(fragment, m_fTextDelay, null);
                         float seconds = fragment.Delay / 1000f;
-                        m_stepTimers.Add(After(seconds, () => Next(false)).Unscaled());
+                        // The scene's own step is for the scene: one the reader had already stepped on from showed the
+                        // line after it whole at once, or stepped on past that line before she had seen it.
+                        int scene = m_nIndex;
+                        m_stepTimers.Add(
+                            After(
+                                    seconds,
+                                    () =>
+                                    {
+                                        if (m_nIndex == scene)
+                                            Next(false);
+                                    }
+                                )
+                                .Unscaled()
+                        );
                         if (fragment.Param == UNSKIPPABLE)
                         {
                             TopContainer.Visible = false;
