@@ -803,6 +803,42 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// An Escape meant for the pause of the fight that came as the run was won, while the result was on its way or in
+    /// its first second or so in sight, leaves the result standing, with no pause under it: the victory went by
+    /// unseen. One pressed once the result has stood a careful while in sight leaves it, as Continue does.
+    /// </summary>
+    [Theory]
+    // seconds after the result came in sight; below nothing, in the frame after the win, before it came
+    [InlineData(-1f, false)]
+    [InlineData(0.6f, false)]
+    [InlineData(1.2f, false)]
+    [InlineData(2f, true)]
+    public void AnEscapeLeavesTheResultOnlyOnceItHasStoodACarefulWhileInSight(float after, bool leaves)
+    {
+        var scene = StartBattle(1);
+        // The room won is the chapter's last.
+        if (!scene.IsLevelUpChapter)
+            scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
+        scene.OnWin();
+        if (after < 0)
+        {
+            Driver.Frames();
+            Driver.Press(Key.Escape);
+        }
+        Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+        if (after >= 0)
+        {
+            Driver.Seconds(after);
+            Driver.Press(Key.Escape);
+        }
+        Driver.Frames(10);
+
+        Assert.Equal(leaves, scene.IsDestroyed || scene.Fader.Visible);
+        if (!leaves)
+            Assert.False(scene.PausePopup.Visible, "a pause under the result");
+    }
+
+    /// <summary>
     /// On a busy machine whose frames come five a second, the defeat that takes the place of the run-out offer to get
     /// back up takes a Return once it has stood in sight for the moment it asks, counted on the clock, and none sooner.
     /// Counted in frames, it stood fourteen seconds deaf to Return and Escape.

@@ -26,14 +26,24 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         Open(m_closeButton);
     }
 
-    /// <summary>Escape closes the statistics over the result, and then the result, as Continue does.</summary>
+    /// <summary>
+    /// How long the result stands in sight before Escape may put it away: the careful while after which a confirm
+    /// pressed on is the player's own. In a fight Escape asks for the pause, and the result comes by itself: one pressed
+    /// for the pause as the run was won took the victory away before the player had seen it.
+    /// </summary>
+    private const float ESCAPE_SECONDS = KeySettle.CAREFUL_SECONDS;
+
+    /// <summary>
+    /// Escape closes the statistics over the result, and then, once the result has stood a careful while in sight, the
+    /// result, as Continue does.
+    /// </summary>
     protected override void OnFrame()
     {
         if (!InputManager.BackRequested)
             return;
         if (GameStatsPopup.Visible)
             GameStatsPopup.Hide();
-        else if (HasInput && !IsUnseen && m_closeButton.IsUsable)
+        else if (HasInput && SeenFor >= ESCAPE_SECONDS && m_closeButton.IsUsable)
             m_closeButton.Submit();
     }
 
