@@ -50,6 +50,41 @@ public sealed class RingPlacesTests()
         Assert.Equal([first.GetName(), offered.GetName()], Worn());
     }
 
+    /// <summary>
+    /// A ring put on leaves its place in the spare list empty while the pointer stays on the list: the click that comes
+    /// next at the same place, where the ring was, opens nothing, and the list closes up only once the pointer is off it.
+    /// Closed up at once, the list slid the next piece under the pointer, and a player's second click opened it and
+    /// spent her coins on its levels.
+    /// </summary>
+    [Fact]
+    public void APiecePutOnLeavesItsPlaceEmptyUntilThePointerIsOffTheList()
+    {
+        var rings = Inventory.Catalog.Gear.Where(data => data.Slot == RING && !data.IsSGradeEpic).ToList();
+        var kinds = rings.GroupBy(data => data.GetName()).ToList();
+        Own(kinds[0].First(), kinds[1].First(), kinds[2].First());
+        var screen = Open();
+        var bag = screen.Listed.ToList();
+        var ring = bag.First(item => item.Data.Slot == RING && item != bag[^1]);
+        var tile = screen.RevealTile(listed => listed == ring)!;
+        var place = tile.Rect.WorldRect.Center;
+        Driver.ClickAt(place);
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.Click(popup.EquipButton);
+        Driver.WaitUntil(() => Worn().Contains(ring.Data.GetName()));
+        Driver.Frames(3);
+
+        Driver.ClickAt(place);
+        Driver.Seconds(1);
+        Assert.Null(Scenes.Find<GearPopup>());
+        Assert.DoesNotContain(ring, screen.Listed);
+        Assert.Null(ShownAt(screen, place));
+
+        Input.Pointer = screen.GetAllInChildren<SlotItemView>().First().Rect.WorldRect.Center;
+        Driver.Frames(3);
+        Assert.Equal([.. bag.Where(item => item != ring)], screen.Listed);
+        Assert.Equal(bag[bag.IndexOf(ring) + 1], ShownAt(screen, place));
+    }
+
     private void Leave(InventoryScene screen)
     {
         screen.GoBack();
@@ -59,6 +94,15 @@ public sealed class RingPlacesTests()
 
     private static List<string> Worn() =>
         [.. (Gear.Slots[RING] ?? []).OfType<InventoryItem>().Select(ring => ring.Data.GetName())];
+
+    /// <summary>The piece that the list shows at a point of the screen, if any.</summary>
+    private static InventoryItem? ShownAt(InventoryScene screen, Vector2 point) =>
+        screen
+            .GetAllInChildren<InventoryItemView>()
+            .FirstOrDefault(tile =>
+                tile.IsLive && tile.GetInParents<ScrollView>() is not null && tile.Rect.WorldRect.Contains(point)
+            )
+            ?.InventoryItem;
 
     private static Button EmptyPlace(InventoryScene screen) =>
         screen

@@ -32,6 +32,9 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
     /// <summary>The bag's pieces, by slotted id, in the order that the screen shows them; null until it is sorted.</summary>
     private List<string>? m_bagOrder;
 
+    /// <summary>The pieces that came into the bag while the pointer was on it, and wait at its end.</summary>
+    private readonly HashSet<string> m_bagHeldBack = [];
+
     protected override RecyclingList<InventoryItemView, InventoryItem> List => m_gearPool;
 
     public override PersistentFlags UiFlags => PersistentFlags.Everything;
@@ -87,6 +90,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
         Preferences.SetInt(SortModeKey, (int)m_sortMode);
         // The bag is filled in the order of the sort.
         m_bagOrder = null;
+        m_bagHeldBack.Clear();
         PopulateGear();
     }
 
@@ -126,6 +130,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
+        CloseUpTheBag();
         m_moreBelow.Visible = m_bagScroll.Range.Y > 0 && m_bagScroll.NormalizedPosition.Y > 0.03f;
     }
 
@@ -265,9 +270,18 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
                 .Where(item => IsListed(item, pets: false))
                 .OrderDescending(Comparer<InventoryItem>.Create(Comparison(m_sortMode))),
         ];
-        var shown = m_bagOrder is null ? sorted : InTheOrderShown(sorted, m_bagOrder);
-        m_bagOrder = [.. shown.Select(item => item.SlottedId)];
-        m_gearPool.Refresh(shown);
+        bool held = IsPointerOnBag;
+        var places = m_bagOrder is null
+            ? [.. sorted.Select(item => new BagPlace(item.SlottedId, item))]
+            : InTheOrderShown(sorted, [.. m_bagOrder.Where(id => held || !m_bagHeldBack.Contains(id))], held);
+        if (!held)
+            m_bagHeldBack.Clear();
+        m_bagHeldBack.UnionWith(places.Where(place => place.Waits).Select(place => place.Id));
+        m_bagOrder = [.. places.Select(place => place.Id)];
+        m_gearPool.Refresh(
+            places.Select(place => place.Item).OfType<InventoryItem>(),
+            places.Index().Where(place => place.Item.Item is null).Select(place => place.Index)
+        );
         ShowSortMode();
         m_bagEmpty.Visible = m_gearPool.Count == 0;
     }
@@ -277,8 +291,14 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
     /// pieces on and takes them off: re-sorted after each, it moved the next piece under a pointer about to tap it. A
     /// piece that comes into the bag takes the place of one that went, as the piece taken off by the one put on does;
     /// any other takes its place in the sort.
+    /// <para>
+    /// While the pointer is on the bag, nothing in it moves at all: a piece that went leaves its place empty, and one
+    /// that comes with no empty place to take waits at the bag's end, until the pointer is off the bag. Closed up at
+    /// once, the bag slid the next piece under the pointer as a piece was put on, and the click that followed opened
+    /// that piece and spent the player's coins on its levels.
+    /// </para>
     /// </summary>
-    private static List<InventoryItem> InTheOrderShown(List<InventoryItem> sorted, List<string> order)
+    private static List<BagPlace> InTheOrderShown(List<InventoryItem> sorted, List<string> order, bool keepPlaces)
     {
         // A pristine stack lists one item once for each of its units, under one slotted id.
         var byId = sorted.DistinctBy(item => item.SlottedId).ToDictionary(item => item.SlottedId);
@@ -291,18 +311,36 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
             else
                 newcomers.Enqueue(item);
 
-        List<InventoryItem> shown = [];
+        List<BagPlace> shown = [];
         foreach (string id in order)
             if (units.GetValueOrDefault(id) > 0)
             {
                 units[id]--;
-                shown.Add(byId[id]);
+                shown.Add(new(id, byId[id]));
             }
             else if (newcomers.TryDequeue(out var newcomer))
-                shown.Add(newcomer);
+                shown.Add(new(newcomer.SlottedId, newcomer));
+            else if (keepPlaces)
+                shown.Add(new(id, null));
         foreach (var newcomer in newcomers)
-            shown.Insert(Math.Min(sorted.IndexOf(newcomer), shown.Count), newcomer);
+            if (keepPlaces)
+                shown.Add(new(newcomer.SlottedId, newcomer, Waits: true));
+            else
+                shown.Insert(Math.Min(sorted.IndexOf(newcomer), shown.Count), new(newcomer.SlottedId, newcomer));
         return shown;
+    }
+
+    /// <summary>A place of the bag: the piece that it shows, or the one that left it empty.</summary>
+    private readonly record struct BagPlace(string Id, InventoryItem? Item, bool Waits = false);
+
+    /// <summary>Whether the pointer is on the bag's window, where the next click would fall on one of its pieces.</summary>
+    private bool IsPointerOnBag => m_bagScroll.Rect.WorldRect.Contains(Input.Pointer);
+
+    /// <summary>The bag closes up, and what waited at its end takes its place in the sort, once the pointer is off it.</summary>
+    private void CloseUpTheBag()
+    {
+        if ((m_gearPool.Gaps.Count > 0 || m_bagHeldBack.Count > 0) && !IsPointerOnBag)
+            PopulateGear();
     }
 
     private void PopulateSection(
