@@ -30,6 +30,30 @@ public abstract class AnnouncementPaceTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// Each card stands its whole moment where the player can see it before its icon sets off, the first too: its
+    /// moment ran from its opening under the curtain that was lifting from the screen, and a player who came back to
+    /// the parade missed its first card.
+    /// </summary>
+    [Fact]
+    public void EachCardStandsItsMomentInSightBeforeItFlies()
+    {
+        Dictionary<PopupFeature, int> inSight = [];
+        WatchTheCards(card =>
+        {
+            if (card.Target is null && !OverlayManager.Instance.IsCurtainUp)
+                inSight[card] = inSight.GetValueOrDefault(card) + 1;
+            Driver.Frames();
+        });
+
+        Assert.True(inSight.Count > 3, $"{inSight.Count} announcements");
+        float least = PopupFeature.HOLD_SECONDS * Time.FRAMES_PER_SECOND - 1;
+        Assert.True(
+            inSight.Values.All(frames => frames >= least),
+            $"cards stood {string.Join(", ", inSight.Values)} frames in sight"
+        );
+    }
+
+    /// <summary>
     /// Brings the main screen back from the first chapter won, and steps on, by <paramref name="step"/> while a card
     /// stands, until the announcements are over; the frames in which each card stood.
     /// </summary>

@@ -6,7 +6,8 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class PopupFeature : IPopup
 {
-    private const float HOLD_SECONDS = 1.3f;
+    /// <summary>How long a card stands in sight before its icon flies to its button.</summary>
+    internal const float HOLD_SECONDS = 1.3f;
     private const float BUTTON_SCALE = 1.7f;
     private const float IMAGE_SCALE = 2.3f;
     private const float LANDED = 5;
@@ -166,7 +167,9 @@ public sealed class PopupFeature : IPopup
         (m_icon.Sprite, m_icon.Color) = (icon, Color.White);
         m_icon.Rect.SetScale(scale);
         m_icon.Rect.AnchoredPosition = Vector2.Zero;
-        After(HOLD_SECONDS, () => m_bAnimating = true).Unscaled();
+        // Its moment counts from when it could be seen: the first card of a parade opens as the curtain lifts from the
+        // screen, and counted from its opening it stood a fifth of its moment under the curtain.
+        When(() => SeenFor >= HOLD_SECONDS, () => m_bAnimating = true);
     }
 
     private void Stop()
