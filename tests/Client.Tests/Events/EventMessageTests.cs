@@ -4,7 +4,9 @@ namespace Velmora.Client.Tests;
 public abstract class EventMessageTests(Game game) : GameFixture(game)
 {
     /// <summary>
-    /// The word that a tap has no energy to spend stands whole inside the window, clear of its edges, beside the
+    /// The word that a tap has no energy to spend leads to the generator's Claim, whose energy the taps spend only
+    /// once it is claimed: beside a full generator, "makes it by the hour" left a player waiting for energy she had.
+    /// It stands whole inside the window, clear of its edges, beside the
     /// energy's count at the window's top corner, at every shape: flush with the right edge it read as cut there, "Not enough energy. The Energy Generator on
     /// the event's screen makes it by the hour."
     /// </summary>
@@ -43,6 +45,10 @@ public abstract class EventMessageTests(Game game) : GameFixture(game)
             view.Contains(place.Min) && view.Contains(place.Max),
             $"the message at {place} not clear of the edges of the window {Screen.Size}"
         );
+        string said = string.Join(" ", GameDriver.TextsOn(message));
+        string prefix = GameConfigurationManager.GamePrefix;
+        Assert.Contains(Util.Localize(prefix + "generator_title"), said);
+        Assert.Contains(Util.Localize(prefix + "btn_claim"), said);
         foreach (var words in message.GetAllInChildren<Label>().Where(label => label.Text.Length > 0))
             Assert.True(
                 place.Contains(words.LettersWorldRect.Min) && place.Contains(words.LettersWorldRect.Max),
