@@ -107,7 +107,11 @@ public sealed partial class InventoryScene
             Row(
                 Column([.. tiles.Take(half)]).Justify(Justify.Center),
                 Column(
-                        Make<HeroUiDisplay>().Flex().As(out m_heroDisplay),
+                        // The hero leads where the hero button does: tapped, her picture did nothing, and a player
+                        // looked for the heroes on her.
+                        TapArea(OnHeroPicture, Make<HeroUiDisplay>().As(out m_heroDisplay))
+                            .Named("HeroPicture")
+                            .Flex(),
                         Ribbon(Title().As(out m_heroName)),
                         Make<StarDisplay>().As(out m_heroStars)
                     )

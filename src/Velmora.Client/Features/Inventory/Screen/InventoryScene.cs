@@ -472,6 +472,14 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
         NavigationManager.LoadScene("HeroScene", LoadPauseMode.Black);
     }
 
+    private void OnHeroPicture()
+    {
+        if (m_heroButton.Visible)
+            GoToHero();
+        else
+            ShowHeroLocked();
+    }
+
     private void ShowHeroLocked() =>
         OverlayManager.Instance.ShowQuickMessage(
             new QuickMessageData("o_clear_chapter", FtueManager.FTUE["hero"].Chapter + 1)
