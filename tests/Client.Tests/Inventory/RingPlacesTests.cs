@@ -51,13 +51,13 @@ public sealed class RingPlacesTests()
     }
 
     /// <summary>
-    /// A ring put on leaves its place in the spare list empty while the pointer stays on the list: the click that comes
-    /// next at the same place, where the ring was, opens nothing, and the list closes up only once the pointer is off it.
-    /// Closed up at once, the list slid the next piece under the pointer, and a player's second click opened it and
-    /// spent her coins on its levels.
+    /// A ring put on leaves its place in the spare list empty while the pointer is on the list or on its way: the click
+    /// that comes next at the same place, where the ring was, opens nothing, and the list closes up only once the
+    /// pointer has rested a moment off it. Closed up at once, the list slid the next piece under the pointer, and a
+    /// player's second click there opened it and spent her coins on its levels.
     /// </summary>
     [Fact]
-    public void APiecePutOnLeavesItsPlaceEmptyUntilThePointerIsOffTheList()
+    public void APiecePutOnLeavesItsPlaceEmptyUntilThePointerRestsOffTheList()
     {
         var rings = Inventory.Catalog.Gear.Where(data => data.Slot == RING && !data.IsSGradeEpic).ToList();
         var kinds = rings.GroupBy(data => data.GetName()).ToList();
@@ -65,22 +65,23 @@ public sealed class RingPlacesTests()
         var screen = Open();
         var bag = screen.Listed.ToList();
         var ring = bag.First(item => item.Data.Slot == RING && item != bag[^1]);
-        var tile = screen.RevealTile(listed => listed == ring)!;
-        var place = tile.Rect.WorldRect.Center;
+        var place = screen.RevealTile(listed => listed == ring)!.Rect.WorldRect.Center;
+        var offTheList = screen.GetAllInChildren<SlotItemView>().First().Rect.WorldRect.Center;
         Driver.ClickAt(place);
-        var popup = Driver.WaitFor<GearPopup>();
-        Driver.Click(popup.EquipButton);
+        Driver.Click(Driver.WaitFor<GearPopup>().EquipButton);
         Driver.WaitUntil(() => Worn().Contains(ring.Data.GetName()));
-        Driver.Frames(3);
 
+        // On its way off the list and back, the hand finds the place still empty.
+        Input.Pointer = offTheList;
+        Driver.Frames(5);
         Driver.ClickAt(place);
         Driver.Seconds(1);
         Assert.Null(Scenes.Find<GearPopup>());
-        Assert.DoesNotContain(ring, screen.Listed);
         Assert.Null(ShownAt(screen, place));
+        Assert.DoesNotContain(ring, screen.Listed);
 
-        Input.Pointer = screen.GetAllInChildren<SlotItemView>().First().Rect.WorldRect.Center;
-        Driver.Frames(3);
+        Input.Pointer = offTheList;
+        Driver.Seconds(KeySettle.SECONDS + 0.1f);
         Assert.Equal([.. bag.Where(item => item != ring)], screen.Listed);
         Assert.Equal(bag[bag.IndexOf(ring) + 1], ShownAt(screen, place));
     }

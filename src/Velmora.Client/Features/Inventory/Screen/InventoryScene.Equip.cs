@@ -73,7 +73,7 @@ public sealed partial class InventoryScene
             generic = m_arrSlotItems.ContainsKey(GENERIC_SLOT);
 
         if (gear is not null)
-            m_gearPool.Remove(listed => listed.SlottedId == gear.SlottedId, keepPlaces: IsPointerOnBag);
+            m_gearPool.Remove(listed => listed.SlottedId == gear.SlottedId, keepPlaces: !MayCloseUp);
         if (generic)
         {
             int position = slotIndex ?? FirstFreeGenericTile();

@@ -270,7 +270,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
                 .Where(item => IsListed(item, pets: false))
                 .OrderDescending(Comparer<InventoryItem>.Create(Comparison(m_sortMode))),
         ];
-        bool held = IsPointerOnBag;
+        bool held = !MayCloseUp;
         var places = m_bagOrder is null
             ? [.. sorted.Select(item => new BagPlace(item.SlottedId, item))]
             : InTheOrderShown(sorted, [.. m_bagOrder.Where(id => held || !m_bagHeldBack.Contains(id))], held);
@@ -292,10 +292,10 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
     /// piece that comes into the bag takes the place of one that went, as the piece taken off by the one put on does;
     /// any other takes its place in the sort.
     /// <para>
-    /// While the pointer is on the bag, nothing in it moves at all: a piece that went leaves its place empty, and one
-    /// that comes with no empty place to take waits at the bag's end, until the pointer is off the bag. Closed up at
-    /// once, the bag slid the next piece under the pointer as a piece was put on, and the click that followed opened
-    /// that piece and spent the player's coins on its levels.
+    /// Nothing in it moves while the pointer is on it, nor while the pointer is on its way: a piece that went leaves
+    /// its place empty, and one that comes with no empty place to take waits at the bag's end, until the pointer has
+    /// rested a moment off the bag. Closed up at once, the bag slid the next piece under the pointer as a piece was put
+    /// on, and the click that followed at the same place opened that piece and spent the player's coins on its levels.
     /// </para>
     /// </summary>
     private static List<BagPlace> InTheOrderShown(List<InventoryItem> sorted, List<string> order, bool keepPlaces)
@@ -333,13 +333,18 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
     /// <summary>A place of the bag: the piece that it shows, or the one that left it empty.</summary>
     private readonly record struct BagPlace(string Id, InventoryItem? Item, bool Waits = false);
 
-    /// <summary>Whether the pointer is on the bag's window, where the next click would fall on one of its pieces.</summary>
-    private bool IsPointerOnBag => m_bagScroll.Rect.WorldRect.Contains(Input.Pointer);
+    /// <summary>
+    /// Whether the bag's pieces may move: the pointer is off the bag's window, where the next click would fall on one
+    /// of them, and has rested there a moment, no hand on its way back to it.
+    /// </summary>
+    private bool MayCloseUp =>
+        !m_bagScroll.Rect.WorldRect.Contains(Input.Pointer)
+        && Moment.OfFrames(Input.StillSince).Elapsed >= KeySettle.SECONDS;
 
-    /// <summary>The bag closes up, and what waited at its end takes its place in the sort, once the pointer is off it.</summary>
+    /// <summary>The bag closes up, and what waited at its end takes its place in the sort, once it may.</summary>
     private void CloseUpTheBag()
     {
-        if ((m_gearPool.Gaps.Count > 0 || m_bagHeldBack.Count > 0) && !IsPointerOnBag)
+        if ((m_gearPool.Gaps.Count > 0 || m_bagHeldBack.Count > 0) && MayCloseUp)
             PopulateGear();
     }
 
