@@ -6803,6 +6803,31 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The level bar that comes back as the chapter's last boss falls reads as it did before him: his kill's experience,
+        /// which the field no longer credits, drew a pale stretch over the whole bar in the place where his red bar had
+        /// just stood, and read as his health.
+        /// </summary>
+        [Fact]
+        public void TheLevelBarBackAfterTheLastBossDrawsNoStretchTheFieldWillNotCredit()
+        {
+            var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, timer: 295);
+            scene.Stage.Hero.m_invincible = true;
+            Driver.Hold(Key.D, 0.3f);
+            Monster? Boss() => scene.Stage.Monsters.Find(monster => monster.Is(EntityType.Boss));
+            PickUntil(scene, () => Boss() is { Initiated: true });
+            var (boss, bar) = (Boss()!, scene.Hud.XpBar);
+            var before = (bar.Value, bar.MaxValue);
+
+            boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
+            Driver.Seconds(0.5f);
+
+            Assert.True(Run.UncollectedXp > 0, "his kill gave experience");
+            Assert.True(bar.Visible, "the level bar is back");
+            Assert.Equal(before, (bar.Value, bar.MaxValue));
+            Assert.Equal(bar.Value, bar.Overfill);
+        }
+
+        /// <summary>
         /// A chapter's last boss has the bar to himself: the mid boss who fell before him neither names it nor counts in
         /// its health, which would begin the fight half empty.
         /// </summary>

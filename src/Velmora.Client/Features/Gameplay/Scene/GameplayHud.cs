@@ -84,7 +84,7 @@ public sealed partial class GameplayHud(Action onPause) : View
     }
 
     /// <summary>Rebuilds the texts and moves the counters one step towards their values.</summary>
-    public void Refresh(Session run, int shownLevel, bool waitsForInput)
+    public void Refresh(Session run, bool waitsForInput)
     {
         // The counters count with the battle: under a choice or the pause, which stop it, they stand, and a coin that
         // seemed to come in under the card is counted once the battle goes on.
@@ -101,18 +101,22 @@ public sealed partial class GameplayHud(Action onPause) : View
         // A wave's banner runs where the hint stands, and says more just then.
         m_hint.Visible = waitsForInput && !WarningContainer.Visible;
         m_joystick.CatchesPointer = SettingManager.Get<bool>(SettingOption.JoystickOnScreen);
-        ShowExperience(run, shownLevel);
     }
 
     /// <param name="shownLevel">The level that the bar names, which lags behind the run's while level-ups are queued.</param>
-    public void ShowExperience(Session run, int shownLevel)
+    /// <param name="toCredit">
+    /// Whether what has been gained is still to be credited on the field: once the run's win is due, the result credits
+    /// it, and the bar draws no pale stretch of it. A last boss's kill, worth levels, drew one over the whole bar in the
+    /// place where his red bar had just gone, and it read as his health.
+    /// </param>
+    public void ShowExperience(Session run, int shownLevel, bool toCredit = true)
     {
         var thresholds = SessionManager.Instance.XpThresholds;
         // The bar fills within the level that it names: while a level waits behind its card, it stands full under the
         // level before, rather than showing the next level's first points under that one's name.
         int level = Math.Clamp(Math.Min(shownLevel - 1, run.Level), 0, thresholds.Count - 1);
         (XpBar.MinValue, XpBar.MaxValue) = (level > 0 ? thresholds[level - 1] : 0, thresholds[level]);
-        (XpBar.Value, XpBar.Overfill) = (run.XP, run.XP + run.UncollectedXp);
+        (XpBar.Value, XpBar.Overfill) = (run.XP, run.XP + (toCredit ? run.UncollectedXp : 0));
         if (shownLevel != m_shownLevel)
             XpBar.LevelText.SetText("level_x", m_shownLevel = shownLevel);
     }

@@ -38,7 +38,7 @@ public partial class GameplayScene
     /// between two stood over the bar's old level, "Level 11" under "You reached Level 12", for as long as a busy
     /// machine took to step the frames to it.
     /// </summary>
-    public void ShowTheLevelNow() => Hud.ShowExperience(Run, ShownLevel);
+    public void ShowTheLevelNow() => Hud.ShowExperience(Run, ShownLevel, toCredit: !IsOver);
 
     /// <summary>From back to front.</summary>
     public IEnumerable<BattlePopup> OpenPopups =>

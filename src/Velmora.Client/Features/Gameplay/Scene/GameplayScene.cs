@@ -243,7 +243,7 @@ public partial class GameplayScene : IScene
             Run.OnGoldGranted += EaseCoins;
             GameplayDimmer.Cover(Run.Stage == 0 ? 0 : LATER_ROOM_OPENING_SPEED);
             RefreshCoins(instant: true);
-            Hud.ShowExperience(Run, ShownLevel);
+            ShowTheLevelNow();
         }
         catch (Exception error) when (error is InvalidOperationException or ArgumentOutOfRangeException)
         {
