@@ -5723,6 +5723,96 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A window that closes with the hero still in a herd's way says so again: its banner, gone under the cards or the
+        /// treasure, comes back from its start, and the level's cards leave the field standing in sight for a beat before
+        /// it runs on, so that she sees where she stands before the herd moves. A player picked a card, collected a
+        /// treasure, and picked again as a herd's way lay under her; each window cut short her walk out of it, and the
+        /// last left her in it with the herd a second away, which ran her down. Out of its way, nothing is said again.
+        /// </summary>
+        [Theory]
+        [InlineData("level", true)]
+        [InlineData("level", false)]
+        [InlineData("treasure", true)]
+        [InlineData("pause", true)]
+        [InlineData("pause", false)]
+        public void AWindowClosingWithTheHeroInAHerdsWaySaysSoAgain(string window, bool inTheWay)
+        {
+            var (scene, herd) = StandInAHerdsWay();
+            var hero = scene.Stage.Hero;
+            if (!inTheWay)
+                hero.Transform.Position += herd.Direction.Normalized.Perpendicular * 4;
+            var banner = scene.Hud.WarningContainer;
+            bool Warns() =>
+                banner.Visible
+                && banner.GetAllInChildren<EnhancedText>().FirstOrDefault()?.Key?.StartsWith("wave_stampede") == true;
+
+            float closedAt = 0;
+            switch (window)
+            {
+                case "level":
+                    scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+                    Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+                    Driver.Seconds(1);
+                    Driver.Press(Key.Digit1);
+                    closedAt = Time.Unscaled;
+                    break;
+                case "treasure":
+                    scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, null);
+                    PickUntil(scene, () => !scene.GachaGamePopup.Visible);
+                    break;
+                default:
+                    scene.Pause(true);
+                    Driver.Seconds(1);
+                    scene.Pause(false);
+                    break;
+            }
+            float? runsAt = null;
+            bool warned = false;
+            for (int frame = 0; frame < Time.FRAMES_PER_SECOND; frame++)
+            {
+                Driver.Frames(1);
+                warned |= Warns();
+                if (runsAt is null && Time.Scale > 0)
+                    runsAt = Time.Unscaled;
+            }
+
+            Assert.Equal(inTheWay, warned);
+            if (window == "level")
+            {
+                float still = runsAt!.Value - closedAt;
+                Assert.True(inTheWay ? still > 0.4f : still < 0.3f, $"the field ran {still:0.00} s after the pick");
+            }
+        }
+
+        /// <summary>
+        /// Enters the first chapter and runs its clock on to its first herd's banner, which stands and goes with the
+        /// hero where she stood as it went up, in the herd's way, some seconds before the herd sets off.
+        /// </summary>
+        private (GameplayScene Scene, SpawnerData Herd) StandInAHerdsWay()
+        {
+            var scene = StartBattle(0);
+            scene.Stage.Hero.m_invincible = true;
+            var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
+            var herd = timeline
+                .SpawnerList.Where(entry => entry.Spawner?.Get<HerdLane>() is not null)
+                .MinBy(entry => entry.Start)!;
+            // No level of her own comes up meanwhile.
+            DebugManager.Instance.StopXpIncrease = true;
+            Driver.Hold(Key.D, 0.5f);
+            float NextStart() =>
+                timeline.SpawnerList.Where(entry => entry.Start > timeline.Time).Min(entry => entry.Start);
+            while (NextStart() < herd.Start - 6)
+            {
+                timeline.Next();
+                Driver.Seconds(0.2f);
+            }
+            Driver.WaitUntil(() => timeline.WarnedAt(herd) is not null, seconds: 30);
+            Driver.WaitUntil(() => !scene.Hud.WarningContainer.Visible, seconds: 5);
+            Assert.True(timeline.Time < herd.Start - 1, "the herd is still to set off");
+            return (scene, herd);
+        }
+
+        /// <summary>
         /// The brute's banner runs along the foot of the open field and leaves it readable: at the rooms' size it stood
         /// over a seventh of the field's height, and hid the monsters coming up from below for as long as it lasted.
         /// </summary>

@@ -6,6 +6,9 @@ public abstract class BattlePopup(GameplayScene parent) : View
     private const float OPEN_SECONDS = 0.25f;
     private const float CLOSE_SECONDS = 0.15f;
 
+    /// <summary>How long the field stands in sight after a window that left the hero in a herd's way: a look at it.</summary>
+    private const float HERD_BEAT_SECONDS = 0.5f;
+
     /// <summary>
     /// How long after a popup closed on its own the next one to open takes no click or key. A player whose countdown ran
     /// out as she went for its button clicked some 0.7 s later, on whatever had opened under her pointer.
@@ -76,6 +79,8 @@ public abstract class BattlePopup(GameplayScene parent) : View
 
     public void Hide()
     {
+        if (!IsClosing)
+            parent.SayAgainWhereTheHeroStands();
         m_transition?.Stop();
         Visible = IsClosing = false;
         parent.PopupClosedAt = Time.Now;
@@ -204,10 +209,24 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// does the dim lift: neither opening nor closing ever lets the field show through the popup, where a popup faded
     /// as one let the monsters, gems and numbers of the bright battle read as drawn over its cards and buttons.
     /// </summary>
+    /// <remarks>
+    /// With the hero in a herd's way, the field then stands in sight, its banner back, for a beat before it runs on: she
+    /// sees where the window left her, and a key she presses meanwhile walks her from the first moment. Where it ran on
+    /// as the dim lifted, a player who had picked a card with a herd's way under her found herself in it with the herd
+    /// already moving, and lost the moment she took to see it from the walk out.
+    /// </remarks>
     protected void Close()
     {
         IsClosing = true;
-        Transition(CLOSE_SECONDS, t => (Maths.Clamp01(2 - 2 * t), Maths.Clamp01(1 - 2 * t))).Then(Hide);
+        float beat = parent.SayAgainWhereTheHeroStands() ? HERD_BEAT_SECONDS : 0;
+        Transition(CLOSE_SECONDS, t => (Maths.Clamp01(2 - 2 * t), Maths.Clamp01(1 - 2 * t)))
+            .Then(() =>
+            {
+                if (beat > 0)
+                    After(beat, Hide).Unscaled();
+                else
+                    Hide();
+            });
     }
 
     /// <summary>

@@ -41,12 +41,32 @@ public partial class GameplayScene
 
     public void SetWarningText(string text, ISpawner.MonsterType type) => Hud.Warn(text, type);
 
+    /// <summary>The herd whose way, marked on the ground, the hero stands in; none when she stands in none.</summary>
+    private SpawnerData? HerdOnTheHero =>
+        Stage.Hero.OrNull() is { } hero
+            ? Stage.InfiniteMapController?.CurrentSpawner?.HerdBearingOn(hero.Position)
+            : null;
+
+    /// <summary>
+    /// As a window goes, says again that the hero stands in a herd's way, if she does: its banner, which stood its time
+    /// out under the cards or the treasure, or went up as she paused, comes back from its start. Whether she does.
+    /// </summary>
+    internal bool SayAgainWhereTheHeroStands()
+    {
+        if (HerdOnTheHero is not { } herd)
+            return false;
+        SetWarningText(herd.Warning, herd.MonsterType);
+        return true;
+    }
+
     private void EaseCoins() => RefreshCoins(instant: false);
 
     private void RefreshDisplay()
     {
         bool covered = m_bStoryShowing || FrontPopup() is not null;
-        Hud.ShowWarning(covered);
+        // A window on its way out covers the banner no longer: one that it called back comes as its cards go.
+        bool clockCovered = m_bStoryShowing || FrontPopup(static popup => !popup.IsClosing) is not null;
+        Hud.ShowWarning(clockCovered);
         Hud.MeasureTheTop(Stage.Numbers.Display);
         // The tutorial's words on the field would show in the gaps between a popup's cards, and a wave's banner runs
         // across the foot of the view where they stand: they give way to both, as the pill gives way to the banner, and
@@ -54,7 +74,6 @@ public partial class GameplayScene
         if (Stage.InfiniteMapController is { } map)
             map.FtueText.Enabled = !covered && !Hud.WarningContainer.Visible;
         ShowTheNumbers(m_bStoryShowing ? 0 : 1 - (FrontPopup()?.Backdrop ?? 0));
-        bool clockCovered = m_bStoryShowing || FrontPopup(static popup => !popup.IsClosing) is not null;
         if (clockCovered != m_bClockCovered && IsLevelUpChapter)
         {
             m_bClockCovered = clockCovered;

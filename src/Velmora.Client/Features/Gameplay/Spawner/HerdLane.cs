@@ -14,6 +14,9 @@ public sealed class HerdLane : Component
     /// <summary>The mark laid with the banner, that lies on the same way until the herd sets off.</summary>
     public Template? Forewarning;
 
+    /// <summary>The child of a mark that draws the way, from beyond the edge the herd comes from to past the hero.</summary>
+    private const string WAY = "Lane";
+
     private MonsterSpawner? m_herd;
     private int m_lastCount;
 
@@ -30,11 +33,16 @@ public sealed class HerdLane : Component
     /// Lays the way that a herd of this template will charge along, through where the hero stands now, as its banner
     /// goes up: the herd sets off on this line.
     /// </summary>
-    public void Forewarn(SpawnerData entry, Hero hero)
-    {
-        if (hero.Stage is { } stage && -entry.Direction is var way && way != Vector2.Zero)
-            Forewarning?.Instantiate(stage.Transform, hero.Position, way.Angle);
-    }
+    /// <returns>The mark laid, if any.</returns>
+    public SceneObject? Forewarn(SpawnerData entry, Hero hero) =>
+        hero.Stage is { } stage && -entry.Direction is var way && way != Vector2.Zero
+            ? Forewarning?.Instantiate(stage.Transform, hero.Position, way.Angle)
+            : null;
+
+    /// <summary>Whether a point lies on the way that a mark laid by a herd draws on the ground.</summary>
+    public static bool Covers(SceneObject mark, Vector2 point) =>
+        mark.Transform.Find(WAY)?.SceneObject.GetInChildren<SpriteRenderer>() is { Sprite: { } sprite } way
+        && sprite.Bounds.Contains(way.Transform.ToLocal(point));
 
     /// <summary>A new herd sets off on its line before its first frame has moved it.</summary>
     protected override void OnStart() => KeepToTheLine();
@@ -76,6 +84,6 @@ public sealed class HerdLane : Component
     {
         if (Mark is null || m_herd?.Hero?.Stage is not { } stage || way == Vector2.Zero)
             return;
-        Mark.Instantiate(stage.Transform, where, way.Angle);
+        m_herd.Controller?.Laid(m_herd.Data, Mark.Instantiate(stage.Transform, where, way.Angle));
     }
 }

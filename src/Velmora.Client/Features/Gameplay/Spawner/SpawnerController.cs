@@ -50,6 +50,9 @@ public sealed partial class SpawnerController : Component
 
     /// <summary>Where the hero stood as each herd's banner went up.</summary>
     private readonly Dictionary<SpawnerData, Vector2> m_warnedAt = [];
+
+    /// <summary>The marks of the herds' ways that have been laid on the ground, each beside its herd; they go by themselves.</summary>
+    private readonly List<(SpawnerData Herd, SceneObject Mark)> m_ways = [];
     private readonly List<Collider> m_arrShields = [];
     private readonly AutoDictionary<Stat, float> m_arrStatsOnEntry = new();
 
@@ -229,11 +232,31 @@ public sealed partial class SpawnerController : Component
         if (m_hero is null || entry.Start < Time || entry.Spawner?.Get<HerdLane>() is not { } lane)
             return;
         m_warnedAt[entry] = m_hero.Position;
-        lane.Forewarn(entry, m_hero);
+        Laid(entry, lane.Forewarn(entry, m_hero));
     }
 
     /// <summary>Where the hero stood as a herd's banner went up, the line it charges along; none for any other wave.</summary>
     public Vector2? WarnedAt(SpawnerData entry) => m_warnedAt.TryGetValue(entry, out var stood) ? stood : null;
+
+    /// <summary>A mark of a herd's way has gone down on the ground.</summary>
+    internal void Laid(SpawnerData herd, SceneObject? mark)
+    {
+        if (mark is not null)
+            m_ways.Add((herd, mark));
+    }
+
+    /// <summary>
+    /// The herd whose way, marked on the ground, lies under a point: one still to set off down it, or on its way there.
+    /// A way's mark lies until its herd is upon where she stood; none when no way lies there.
+    /// </summary>
+    public SpawnerData? HerdBearingOn(Vector2 point)
+    {
+        m_ways.RemoveAll(static way => !way.Mark.Exists());
+        foreach (var (herd, mark) in m_ways)
+            if (HerdLane.Covers(mark, point))
+                return herd;
+        return null;
+    }
 
     /// <summary>A box field stays; an entry whose window has closed, or whose spawner is done, leaves.</summary>
     private bool Retires(SpawnerData entry)
