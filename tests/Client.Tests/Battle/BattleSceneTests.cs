@@ -5785,6 +5785,26 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A banner that went up under the window, as the boss's comes at a chapter's end, is the one shown as it closes
+        /// over a herd's way, and is not lost under the herd's said again.
+        /// </summary>
+        [Fact]
+        public void ABannerThatWentUpUnderTheWindowIsNotLostToAHerdsSaidAgain()
+        {
+            var (scene, _) = StandInAHerdsWay();
+            scene.Pause(true);
+            Driver.Seconds(0.5f);
+            scene.SetWarningText("wave_boss", ISpawner.MonsterType.Boss);
+            Driver.Seconds(0.5f);
+            scene.Pause(false);
+            Driver.Frames(2);
+
+            var banner = scene.Hud.WarningContainer;
+            Assert.True(banner.Visible);
+            Assert.Equal("wave_boss", banner.GetAllInChildren<EnhancedText>().First().Key);
+        }
+
+        /// <summary>
         /// Enters the first chapter and runs its clock on to its first herd's banner, which stands and goes with the
         /// hero where she stood as it went up, in the herd's way, some seconds before the herd sets off.
         /// </summary>

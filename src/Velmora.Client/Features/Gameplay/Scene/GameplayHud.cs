@@ -151,6 +151,9 @@ public sealed partial class GameplayHud(Action onPause) : View
         m_clock.Visible = seconds is not null;
     }
 
+    /// <summary>Whether a banner waits to be shown, as one that went up under a window does.</summary>
+    public bool HasWarningWaiting => m_warning is not null && m_warningUntil is null;
+
     /// <summary>Announces a wave or a boss, once nothing covers the banner.</summary>
     public void Warn(string text, ISpawner.MonsterType type)
     {

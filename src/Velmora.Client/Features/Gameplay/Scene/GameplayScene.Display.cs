@@ -49,13 +49,15 @@ public partial class GameplayScene
 
     /// <summary>
     /// As a window goes, says again that the hero stands in a herd's way, if she does: its banner, which stood its time
-    /// out under the cards or the treasure, or went up as she paused, comes back from its start. Whether she does.
+    /// out under the cards or the treasure, comes back from its start. A banner that went up under the window, the herd's
+    /// own or a boss's, comes in its place and is not lost. Whether she does.
     /// </summary>
     internal bool SayAgainWhereTheHeroStands()
     {
         if (HerdOnTheHero is not { } herd)
             return false;
-        SetWarningText(herd.Warning, herd.MonsterType);
+        if (!Hud.HasWarningWaiting)
+            SetWarningText(herd.Warning, herd.MonsterType);
         return true;
     }
 

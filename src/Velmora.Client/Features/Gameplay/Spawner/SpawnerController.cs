@@ -246,15 +246,16 @@ public sealed partial class SpawnerController : Component
     }
 
     /// <summary>
-    /// The herd whose way, marked on the ground, lies under a point: one still to set off down it, or on its way there.
-    /// A way's mark lies until its herd is upon where she stood; none when no way lies there.
+    /// The herd whose way, marked on the ground, lies under a point: one still to set off down it, or on its way there,
+    /// the one laid last where two lie. A way's mark lies until its herd is upon where she stood; none when no way lies
+    /// there.
     /// </summary>
     public SpawnerData? HerdBearingOn(Vector2 point)
     {
         m_ways.RemoveAll(static way => !way.Mark.Exists());
-        foreach (var (herd, mark) in m_ways)
-            if (HerdLane.Covers(mark, point))
-                return herd;
+        for (int i = m_ways.Count - 1; i >= 0; i--)
+            if (HerdLane.Covers(m_ways[i].Mark, point))
+                return m_ways[i].Herd;
         return null;
     }
 
