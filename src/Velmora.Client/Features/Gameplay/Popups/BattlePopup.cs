@@ -79,7 +79,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
 
     public void Hide()
     {
-        if (!IsClosing)
+        if (Visible && !IsClosing)
             parent.SayAgainWhereTheHeroStands();
         m_transition?.Stop();
         Visible = IsClosing = false;
