@@ -61,6 +61,10 @@ internal sealed class BattleScenario : Scenario
         // A well-armed hero may finish the first boss within a few seconds of its coming.
         pilot.PlayFor(1);
         game.Shot("boss");
+        // As he falls the level bar comes back in his bar's place, as it stood before him.
+        pilot.PlayUntil(() => scene.Hud.XpBar.Visible);
+        game.Shot("boss-fallen");
+        game.ExpectEqual(scene.Hud.XpBar.Value, scene.Hud.XpBar.Overfill);
         game.ExpectEqual(GameState.WinChapter, pilot.PlayToEnd());
         game.Shot("victory");
         game.Expect(scene.EndGamePopup.IsPersonalBest && chapter.Complete);
