@@ -5768,15 +5768,22 @@ public abstract class BattleSceneTests : IDisposable
             }
             float? runsAt = null;
             bool warned = false;
-            for (int frame = 0; frame < Time.FRAMES_PER_SECOND; frame++)
+            Vector2? stoodAsItRan = null;
+            for (int frame = 0; frame < 2 * Time.FRAMES_PER_SECOND; frame++)
             {
                 Driver.Frames(1);
+                // Seeing where she stands, she steps out as the window goes.
+                if (frame == 3)
+                    Input.Keys.Feed(Key.W, true);
                 warned |= Warns();
                 if (runsAt is null && Time.Scale > 0)
-                    runsAt = Time.Unscaled;
+                    (runsAt, stoodAsItRan) = (Time.Unscaled, hero.Position);
             }
+            Input.Keys.Feed(Key.W, false);
 
             Assert.Equal(inTheWay, warned);
+            float walked = hero.Position.Y - stoodAsItRan!.Value.Y;
+            Assert.True(walked > 1, $"the key pressed as the window went walked her {walked:0.00}");
             if (window == "level")
             {
                 float still = runsAt!.Value - closedAt;
