@@ -107,12 +107,12 @@ public sealed partial class InventoryScene
             Row(
                 Column([.. tiles.Take(half)]).Justify(Justify.Center),
                 Column(
-                        // The hero leads where the hero button does: tapped, her picture did nothing, and a player
-                        // looked for the heroes on her.
+                        // The hero leads where the hero button does, by her picture and her name: tapped, they did
+                        // nothing, and a player looked for the heroes on her.
                         TapArea(OnHeroPicture, Make<HeroUiDisplay>().As(out m_heroDisplay))
                             .Named("HeroPicture")
                             .Flex(),
-                        Ribbon(Title().As(out m_heroName)),
+                        TapArea(OnHeroPicture, Ribbon(Title().As(out m_heroName))).Named("HeroName"),
                         Make<StarDisplay>().As(out m_heroStars)
                     )
                     .Gap(Theme.GAP_SMALL)
