@@ -11,13 +11,17 @@ public sealed partial class GameDriver
 
     /// <summary>
     /// Waits until nothing covers the widget and it takes the pointer, scrolls to it and clicks it. A popup that opens
-    /// by itself lets the clicks already on their way fall on nothing for a moment; a hand that clicked in that moment
-    /// would only be lost, where a player's comes once she has seen what she clicks.
+    /// by itself lets the clicks already on their way fall on nothing for a moment, as does what came in front by
+    /// itself during a run of clicks about one spot; a hand that clicked in that moment would only be lost, where a
+    /// player's comes once she has seen what she clicks.
     /// </summary>
     public void Click(Widget widget, MouseButton button = MouseButton.Left)
     {
         WaitUntil(
-            () => EventSystem.CanReach(widget) && widget.Rect.IsInteractableInHierarchy,
+            () =>
+                EventSystem.CanReach(widget)
+                && widget.Rect.IsInteractableInHierarchy
+                && KeySettle.PointerReaches(widget, widget.Rect.WorldRect.Center),
             CLICK_PATIENCE,
             $"{widget} to be uncovered and to take the pointer"
         );

@@ -23,6 +23,14 @@ public static class Players
         );
     }
 
+    /// <summary>Is back from the tutorial's battle, at the bar tutorial's first step, with a gift to give.</summary>
+    public static void AtTheBarsTutorial(Call call)
+    {
+        PastTheTutorialBattle(call);
+        call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
+        call.Player["inventory/a_flowers"] = 1;
+    }
+
     /// <summary>Is back on the main screen from the tutorial's battle and bar, before the first chapter.</summary>
     public static void BackFromTheTutorialBattle(Call call)
     {

@@ -16,6 +16,15 @@ namespace Velmora.Client;
 /// followed it, its guided button pressed, went by before she had seen them.
 /// </para>
 /// <para>
+/// Clicks pressed on in a run, each soon after the one before and about the spot where the first went down, belong
+/// to what stood in front as the run began, as the confirms do: what came in front by itself meanwhile takes none of
+/// them, neither its buttons nor its dim nor what lies under it, until she pauses a careful while, clicks elsewhere,
+/// or it has stood a few seconds in sight; and a control that spends which came into sight during the run is not
+/// spent by one of them at all, unless a tutorial's step points at it. Clicked on twice a line
+/// through a story's end, the level-up, the news after it and the Shop its button led to went by unread, and the next
+/// click bought the Daily Deal; or it pressed Play.
+/// </para>
+/// <para>
 /// A control that spends, currency, energy or a ticket, or that starts a battle, is used only by the player's own
 /// choice. A focus the game places, as a screen's or a popup's default button, a focus given back as a popup closes, or
 /// the control a tutorial points at, chooses nothing, and a confirm meant for it spends nothing and lights nothing: it
@@ -25,10 +34,10 @@ namespace Velmora.Client;
 /// its ring fills over a careful while, counted from its lighting, from whatever came in front last and from the
 /// confirm before, and once full it takes a confirm. Sooner, a confirm swells the ring and empties it, and a caption
 /// says to wait for it; once it is full, a caption says that the next confirm spends. A player pressing Return
-/// steadily, whatever her pace, spends nothing she did not choose. A click is never held, but one on a control that
-/// spends falls on nothing in the moment after that control came under a resting pointer, slid up into the place of
-/// one sold out or uncovered by a popup that closed: it was aimed at what stood there before. In front of buttons that
-/// a confirm would not press, it lights the first of them, unless that one spends.
+/// steadily, whatever her pace, spends nothing she did not choose. A click of her own is never held, but one on a
+/// control that spends falls on nothing in the moment after that control came under a resting pointer, slid up into
+/// the place of one sold out or uncovered by a popup that closed: it was aimed at what stood there before. In front of
+/// buttons that a confirm would not press, it lights the first of them, unless that one spends.
 /// </para>
 /// </summary>
 public struct KeySettle
@@ -49,6 +58,13 @@ public struct KeySettle
     /// sight, they are the player's for it, whatever her pace, so that a steady hand is slowed but never stuck.
     /// </summary>
     public const float PRESSED_ON_SECONDS = 3;
+
+    /// <summary>
+    /// How far from where a run of clicks began, as a share of the screen's shorter side, a click still belongs to it:
+    /// a hand clicking on through lines without aiming drifts a little about its spot, and one that goes to a button
+    /// elsewhere has aimed at it.
+    /// </summary>
+    private const float CLICK_RUN_REACH = 1f / 20;
 
     private static KeySettle s_front;
 
@@ -72,11 +88,22 @@ public struct KeySettle
     /// <summary>A control that spends that a confirm was meant for before the player chose it.</summary>
     private static Selectable? s_unchosen;
 
+    /// <summary>The player's run of clicks: where its first went down, when it began and when its last went down.</summary>
+    private static (Vector2 Spot, float BeganAt, float LastAt) s_clicks = (
+        default,
+        float.NegativeInfinity,
+        float.NegativeInfinity
+    );
+
     /// <summary>
-    /// The player was pressing on when the front last came, her confirm before it less than a careful while before;
-    /// the run goes on for as long as her confirms follow each other as closely (<see cref="ConfirmPressedOn"/>).
+    /// The player was pressing on when the front last came, her confirm or click before it less than a careful while
+    /// before; the run goes on for as long as her presses follow each other as closely, her clicks about one spot
+    /// (<see cref="ConfirmPressedOn"/>, <see cref="ClickPressedOn"/>).
     /// </summary>
     private static bool s_pressingOn;
+
+    /// <summary>Whether the run she was pressing on with is of clicks, not confirms: a press of the other ends it.</summary>
+    private static bool s_pressingOnByClicks;
 
     /// <summary>The frame in which the player last used a control: what comes in front in it is its answer.</summary>
     private static int s_usedInFrame = -1;
@@ -130,10 +157,21 @@ public struct KeySettle
     /// frames alone, on a machine whose frames came five a second, the deal that slid into the place of one bought took
     /// no click for two and a half seconds.
     /// </summary>
-    public static bool PointerReaches(Widget widget) =>
-        widget.GetInParents<Selectable>() is not { Spends: true } control
-        || EventSystem.CameUnderRestingPointerAt(control) is var came
-            && (float.IsNegativeInfinity(came) || SeenAt(came).Elapsed >= SECONDS);
+    public static bool PointerReaches(Widget widget) => PointerReaches(widget, Input.PressPoint);
+
+    /// <summary>
+    /// Whether a click going down now at the point may reach the widget: not one pressed on in a run from before the
+    /// front came (<see cref="ClickPressedOn"/>), nor one of a run on a control that spends which came into sight
+    /// during it, nor one on a control that spends which came under the resting pointer a moment ago.
+    /// </summary>
+    public static bool PointerReaches(Widget widget, Vector2 at) =>
+        !ClickPressedOn(at)
+        && (
+            widget.GetInParents<Selectable>() is not { Spends: true } control
+            || !SpendCameDuringTheClicks(control, at)
+                && EventSystem.CameUnderRestingPointerAt(control) is var came
+                && (float.IsNegativeInfinity(came) || SeenAt(came).Elapsed >= SECONDS)
+        );
 
     /// <summary>For the moment at which the choice appears, or is replaced by another.</summary>
     public void Restart() => m_shownAt = Time.Unscaled;
@@ -162,6 +200,8 @@ public struct KeySettle
         // A new launch starts the clock again.
         if (s_lastConfirmAt > Time.Unscaled)
             s_lastConfirmAt = float.NegativeInfinity;
+        if (s_clicks.LastAt > Time.Unscaled)
+            s_clicks = (default, float.NegativeInfinity, float.NegativeInfinity);
     }
 
     /// <summary>
@@ -183,7 +223,9 @@ public struct KeySettle
     {
         FrontChanged();
         s_answering = asked;
-        s_pressingOn = !asked && Time.Unscaled - s_lastConfirmAt < CAREFUL_SECONDS;
+        s_pressingOnByClicks = s_clicks.LastAt > s_lastConfirmAt;
+        float lastPressAt = s_pressingOnByClicks ? s_clicks.LastAt : s_lastConfirmAt;
+        s_pressingOn = !asked && Time.Unscaled - lastPressAt < CAREFUL_SECONDS;
     }
 
     /// <summary>
@@ -198,7 +240,7 @@ public struct KeySettle
         {
             HearMoves();
             float pressedAt = EventSystem.SubmitPressedAt();
-            if (!s_pressingOn || float.IsNegativeInfinity(pressedAt))
+            if (!s_pressingOn || s_pressingOnByClicks || float.IsNegativeInfinity(pressedAt))
                 return false;
             s_pressingOn =
                 pressedAt - s_lastConfirmAt < CAREFUL_SECONDS && pressedAt - s_front.ShownAt < PRESSED_ON_SECONDS;
@@ -230,6 +272,50 @@ public struct KeySettle
         return false;
     }
 
+    /// <summary>
+    /// Whether a click going down now at the point belongs to a run that was under way as the front came: soon after
+    /// the click before and about the spot where the run began, while the front has stood less than a few seconds in
+    /// sight. It reaches nothing.
+    /// </summary>
+    public static bool ClickPressedOn(Vector2 at) =>
+        s_pressingOn
+        && s_pressingOnByClicks
+        && GoesOnWithTheClicks(at)
+        && Time.Unscaled - s_front.ShownAt < PRESSED_ON_SECONDS;
+
+    /// <summary>
+    /// Whether a click going down now at the point is of the run of clicks: soon after the one before, and about the
+    /// spot where the run began.
+    /// </summary>
+    private static bool GoesOnWithTheClicks(Vector2 at) =>
+        Time.Unscaled - s_clicks.LastAt < CAREFUL_SECONDS
+        && Vector2.Distance(at, s_clicks.Spot) <= CLICK_RUN_REACH * MathF.Min(Screen.Width, Screen.Height);
+
+    /// <summary>
+    /// Whether a click going down now at the point on a control that spends is one of a run that began before what
+    /// stands in front came into sight: the control was not to be seen as the run began, and takes none of its clicks,
+    /// however long the run goes on. One that a tutorial's step points at is aimed at: the gift that the bar's
+    /// tutorial asked for, come where the button that opened it had been, took none of a steady hand's clicks.
+    /// </summary>
+    private static bool SpendCameDuringTheClicks(Selectable control, Vector2 at) =>
+        GoesOnWithTheClicks(at)
+        && s_front.ShownAt >= s_clicks.BeganAt
+        && !(control is Button pointed && PopupTutorial.PointsAt(pointed));
+
+    /// <summary>
+    /// For a click that went down in this frame: it goes on with the run of clicks or begins one, and it ends a run of
+    /// confirms, or one of clicks that it rested or moved away from.
+    /// </summary>
+    private static void HearClick()
+    {
+        if (!Input.Mouse.Pressed(MouseButton.Left))
+            return;
+        var at = Input.PressPoint;
+        s_pressingOn = s_pressingOnByClicks && ClickPressedOn(at);
+        float pressedAt = Time.Unscaled;
+        s_clicks = GoesOnWithTheClicks(at) ? s_clicks with { LastAt = pressedAt } : (at, pressedAt, pressedAt);
+    }
+
     /// <summary>The player chose with a key of her own, a step or a card's number: a run she was pressing on with is over.</summary>
     public static void PlayerChose() => s_pressingOn = false;
 
@@ -240,7 +326,9 @@ public struct KeySettle
     public static void FrameEnded()
     {
         HearMoves();
-        if (Input.Mouse.Pressed(MouseButton.Left))
+        HearClick();
+        // A confirm ends a run of clicks: the keys go where the player sees the focus.
+        if (s_pressingOnByClicks && !float.IsNegativeInfinity(EventSystem.SubmitPressedAt()))
             s_pressingOn = false;
         s_lastConfirmAt = MathF.Max(s_lastConfirmAt, EventSystem.SubmitPressedAt());
         if (s_lit is not null && (EventSystem.Selected != s_lit || !s_lit.IsLive))

@@ -1,0 +1,181 @@
+using Velmora.Server;
+
+namespace Velmora.Client.Tests;
+
+/// <summary>
+/// A player clicking on through a chapter's closing story, two clicks a line at one spot of the screen, where the main
+/// screen's Play stands: the windows that the main screen opens by itself after it, the account's level-up and the news
+/// of the day, take none of her clicks until they have stood a few seconds, and Play, come into sight under the spot
+/// as they went, is spent by none of the clicks that follow. Pressed on, the level-up went by under one click and the
+/// next pressed Play, for a run she had not asked for. Once she has rested a careful while, her click on Play starts
+/// the chapter.
+/// </summary>
+public abstract class SteadyClicksTests(Game game) : GameFixture(game)
+{
+    /// <summary>Two clicks a line: the first shows the line whole, the second reads on at a glance.</summary>
+    private static readonly float[] s_rhythm = [0.4f, 1f];
+
+    /// <summary>A click every so often, faster than the careful while that ends a run.</summary>
+    private const float PACE = 0.7f;
+
+    /// <summary>The clicks she goes on with once what came by itself has gone: a line's two, as those on Play.</summary>
+    private const int CLICKS_AFTER = 2;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClicksPressedOnThroughAClosingStoryTakeNothingThatCameByItselfAndSpendNothing(bool news)
+    {
+        int wonBefore = news ? ChaptersBeforeTheNews : 0;
+        // Where Play stands for the chapter to come: a chapter won shows it only on the open fields.
+        StartInTheHub(wonBefore, JustBelowTheNextLevel).SetChapter(CampaignManager.Instance.MainChapter(wonBefore));
+        var spot = Driver.Control("Play").Rect.WorldRect.Center;
+        if (news)
+        {
+            foreach (var item in InboxManager.Instance.AllMotdItems.Values)
+                item.Seen = false;
+            Driver.PassesTheNews = false;
+        }
+        var won = WinTheLastRoom(CampaignManager.Instance.ChapterByIndex(wonBefore)!);
+        var energy = PlayerManager.Instance.Energy["default"]!;
+        long energyBefore = energy.Value;
+        long gems = InventoryManager.Instance.GetGenericCount(ItemIds.GEMS);
+
+        var cameAt = new Dictionary<IPopup, float>();
+        var stood = new Dictionary<IPopup, float>();
+        Driver.EachFrame = () =>
+        {
+            long now = InventoryManager.Instance.GetGenericCount(ItemIds.GEMS);
+            Assert.True(now >= gems, $"{gems - now} gems spent");
+            gems = now;
+            foreach (var popup in IPopup.Open.Where(popup => popup is PopupAccLevelUp or PopupMotd))
+            {
+                cameAt.TryAdd(popup, Time.Unscaled);
+                if (popup.IsHiding)
+                    stood.TryAdd(popup, Time.Unscaled - cameAt[popup]);
+            }
+        };
+        // The news, where the spot falls on its window, takes none of the clicks at all.
+        bool Gone<T>() => stood.Keys.Any(popup => popup is T);
+        bool StoodTheirWhile<T>() =>
+            cameAt.Any(came => came.Key is T && Time.Unscaled - came.Value >= KeySettle.PRESSED_ON_SECONDS);
+        bool WentBy() => Gone<PopupAccLevelUp>() && (!news || Gone<PopupMotd>() || StoodTheirWhile<PopupMotd>());
+        for (int click = 0, after = 0; after < CLICKS_AFTER; click++)
+        {
+            Driver.ClickAt(spot);
+            Driver.Seconds(s_rhythm[click % s_rhythm.Length]);
+            Assert.True(click < 200, "what came by itself never went");
+            after += WentBy() ? 1 : 0;
+            Assert.True(
+                GameplayScene.InPlay is null || GameplayScene.InPlay == won,
+                $"a click pressed on started a run, {click + 1} clicks in"
+            );
+        }
+        Driver.EachFrame = null;
+
+        Assert.Equal(energyBefore, energy.Value);
+        Assert.Contains(cameAt.Keys, popup => popup is PopupAccLevelUp);
+        Assert.Equal(news, cameAt.Keys.Any(popup => popup is PopupMotd));
+        foreach (var (popup, seconds) in stood)
+            Assert.True(
+                seconds >= KeySettle.PRESSED_ON_SECONDS,
+                $"{popup.GetType().Name} took a click pressed on {seconds:0.0} s after it came"
+            );
+
+        // A click after a rest is hers.
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        foreach (var popup in IPopup.Open.Where(popup => !popup.IsHiding).ToList())
+            popup.Hide();
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.ClickAt(spot);
+        Driver.WaitUntil(() => GameplayScene.InPlay is { } run && run != won, seconds: 10);
+    }
+
+    /// <summary>
+    /// A player clicking at a steady pace through the bar's first visit, each click on what its tutorial asks for, or
+    /// on one spot where it asks for a tap anywhere: each step that follows from her click is hers to go on through, and
+    /// takes one of her clicks, at most one being lost on it as it comes.
+    /// </summary>
+    [Fact]
+    public void ClicksAtASteadyPaceGoOnThroughTheBarsTutorialAStepAClick()
+    {
+        Driver.Prepare(Players.AtTheBarsTutorial);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        var anywhere = new Vector2(Screen.Width / 2f, Screen.Height / 3f);
+        var clicks = new Dictionary<PopupTutorial, int>();
+        for (int click = 0; click < 120 && FtueManager.Instance.Stage == FtueStage.Bistro; click++)
+        {
+            var step = Scenes.Find<PopupTutorial>() is { IsHiding: false } shown ? shown : null;
+            Vector2? at =
+                step is not null ? (GameDriver.TutorialTarget() is { } target ? target.Rect.WorldRect.Center : anywhere)
+                : Scenes.Find<BistroBubble>() is { Visible: true } bubble ? bubble.Rect.WorldRect.Center
+                : Scenes.Find<StoryOption>() is { Visible: true } option
+                    ? (option.PayButton.Visible ? option.PayButton : option.ContinueButton).Rect.WorldRect.Center
+                : Scenes.Find<StoryContainer>() is { Visible: true, Story: not null } ? anywhere
+                : Scenes.Find<PopupReward>() is { IsHiding: false } ? anywhere
+                : null;
+            if (at is { } point)
+                Driver.ClickAt(point);
+            if (step is not null)
+                clicks[step] = clicks.GetValueOrDefault(step) + 1;
+            Driver.Seconds(PACE);
+        }
+
+        Assert.NotEqual(FtueStage.Bistro, FtueManager.Instance.Stage);
+        Assert.All(clicks, step => Assert.True(step.Value <= 2, $"{step.Key.Data.Text} took {step.Value} clicks"));
+    }
+
+    /// <summary>The account's experience just short of its next level: the chapter's win reaches it.</summary>
+    private static void JustBelowTheNextLevel(Call call)
+    {
+        var levels = LevelTable.Read(call.Fixed);
+        int level = levels.LevelAt(call.Player["stats"].Long("xp"));
+        (call.Player["stats/xp"], call.Player["stats/level"]) = (levels[level].Xp, level);
+    }
+
+    /// <summary>
+    /// Enters the chapter, its opening story read on by the driver, wins it as in its last room with its closing story
+    /// left to the test, and continues from the result to that story.
+    /// </summary>
+    private GameplayScene WinTheLastRoom(string chapterId)
+    {
+        var config = new GameplayConfig(chapterId);
+        config.Chapter!.Reset();
+        CampaignManager.Instance.CurrentChapterId = config.ChapterId;
+        Driver.Edit(Players.PaidFor(chapterId));
+        SessionManager.Instance.InitSession(config, saveLocal: true);
+        CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
+        Driver.WaitUntil(
+            () => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false },
+            seconds: 60
+        );
+        var scene = GameplayScene.InPlay!;
+        Driver.PassesBattleStories = false;
+        if (!scene.IsLevelUpChapter)
+            SessionManager.Instance.LastActivated.Stage = scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
+        scene.OnWin();
+        Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Click("Continue", scene.EndGamePopup);
+        Driver.WaitUntil(() => Scenes.Find<StoryContainer>() is { Visible: true, Story: not null }, seconds: 10);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        return scene;
+    }
+
+    /// <summary>
+    /// The chapters won before one whose end the main screen greets with the news of the day, as the test's clock sets
+    /// the day and the news that the account may read by then.
+    /// </summary>
+    protected abstract int ChaptersBeforeTheNews { get; }
+
+    public sealed class InVelmora() : SteadyClicksTests(Game.Velmora)
+    {
+        protected override int ChaptersBeforeTheNews => 5;
+    }
+
+    public sealed class InVurozoz() : SteadyClicksTests(Game.Vurozoz)
+    {
+        protected override int ChaptersBeforeTheNews => 4;
+    }
+}
