@@ -424,12 +424,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>
     private void StartAtTheBarsTutorial()
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-        {
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
-            call.Player["inventory/a_flowers"] = 1;
-        });
+        Driver.Prepare(Players.AtTheBarsTutorial);
         Driver.Start<MainScene>();
     }
 

@@ -204,12 +204,7 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
     /// <summary>Follows the bar's tutorial by its pointers up to the step; true while it stands.</summary>
     private Func<bool> ReachTheBarsStep(string text)
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-        {
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
-            call.Player["inventory/a_flowers"] = 1;
-        });
+        Driver.Prepare(Players.AtTheBarsTutorial);
         Driver.Start<MainScene>();
         PopupTutorial? step = null;
         Driver.FollowTutorial(
