@@ -54,6 +54,33 @@ public sealed class ShopScreenTests : ShopSession
     }
 
     /// <summary>
+    /// An offer whose gems the player lacks says so and where more are had, as a chest or a pack does: it said only
+    /// "The purchase did not go through", and nothing of why or what to do.
+    /// </summary>
+    [Fact]
+    public void AnOfferTheGemsDoNotCoverSaysWhatIsMissingAndWhereMoreIsHad()
+    {
+        OpenTheShopHolding(160);
+        Driver.Click(WeekendDeal().BuyButton);
+
+        Widget? Told() =>
+            (Widget?)Scenes.FindAll<PopupPurchase>().FirstOrDefault()
+            ?? Scenes.FindAll<PopupDescription>().FirstOrDefault();
+        Driver.WaitUntil(() => Told() is not null);
+        Driver.Settle();
+        var told = Told()!;
+        Assert.Contains(
+            told.GetAllInChildren<Label>(),
+            label => label.Visible && label.Text.Contains("Gems", StringComparison.OrdinalIgnoreCase)
+        );
+        Assert.DoesNotContain(
+            Scenes.FindAll<QuickMessage>().SelectMany(message => message.GetAllInChildren<Label>()),
+            label => label.Text.Contains("did not go through")
+        );
+        Assert.Equal(160, Driver.StoredPlayer.At("inventory/c_gems").AsLong());
+    }
+
+    /// <summary>
     /// A price that slides up under the resting pointer into the place of an offer just bought takes no click in the
     /// moment after: a second click there, meant for the offer sold out or to close its reward, bought the deal that
     /// came in its place. A click once it has stood there a moment buys it, on a busy machine whose frames come five a

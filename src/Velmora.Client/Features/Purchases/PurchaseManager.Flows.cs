@@ -16,6 +16,23 @@ public sealed partial class PurchaseManager
     private const string GENERIC_PRODUCT = "generic_internal";
     private const string PURCHASE_STAT = "purchase_any";
 
+    /// <summary>
+    /// Tells the player why a purchase of <paramref name="data"/> did not happen. A price she cannot pay in full is met
+    /// as at any other cost button: what she lacks and where more of it is had. Anything else hears
+    /// <paramref name="otherwise"/>, or that nothing went through.
+    /// </summary>
+    public static void TellFailure(Exception error, PurchaseData? data, string? otherwise = null)
+    {
+        string said = otherwise ?? StoreException.FailureText(error);
+        if (error.Message == NOT_ENOUGH_FUNDS && data is { Requirements.Count: > 0 })
+            ConversionManager.Instance.AttemptConversion(
+                data.Requirements,
+                (_, _) => OverlayManager.Instance.ShowQuickMessage(said)
+            );
+        else
+            OverlayManager.Instance.ShowQuickMessage(said);
+    }
+
     /// <summary>Pairs a product with whether the player has looked at it.</summary>
     public sealed class PurchaseItem
     {

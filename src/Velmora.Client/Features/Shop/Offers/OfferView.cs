@@ -85,7 +85,7 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
             error =>
             {
                 ShopParent?.Refresh();
-                OverlayManager.Instance.ShowQuickMessage(new QuickMessageData(StoreException.FailureText(error)));
+                PurchaseManager.TellFailure(error, Data);
                 DebugManager.Log(DebugType.Warning, "ERROR! " + id + " " + error.Message);
             }
         );

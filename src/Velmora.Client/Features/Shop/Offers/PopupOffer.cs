@@ -189,9 +189,11 @@ public class PopupOffer : IPopup<PopupOfferData>
     private void OnFail(Exception error)
     {
         DebugManager.Log(DebugType.Warning, error.Message + "\n" + error.StackTrace);
-        OverlayManager.Instance.ShowQuickMessage(
+        PurchaseManager.TellFailure(
+            error,
+            m_purchase,
             error is StoreException { IsCancelled: true } || error.Message == PurchaseManager.NOT_ENOUGH_FUNDS
-                ? StoreException.FailureText(error)
+                ? null
                 : Util.IsLocalized(error.Message)
         );
         Hide();
