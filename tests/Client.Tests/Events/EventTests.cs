@@ -380,6 +380,32 @@ public sealed class EventTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The generator opens on the level that its Upgrade builds, whole in the list on every shape: the tall list showed
+    /// the built level whole and cut the next one's Upgrade in half at its foot.
+    /// </summary>
+    [Theory]
+    [InlineData(675, 1200)]
+    [InlineData(900, 1200)]
+    [InlineData(720, 960)]
+    public void TheGeneratorOpensWithTheNextLevelsUpgradeWholeInSight(int width, int height)
+    {
+        var (_, screen) = OpenTheSequenceEvent();
+        Screen.Resize(width, height);
+        m_game.Settle();
+        m_game.Click("generator");
+        m_game.WaitUntil(() => screen.Generator.Visible);
+        m_game.Settle();
+
+        var upgrade = screen.Generator.Views.Select(shown => shown.Element.Upgrade).Single(button => button.IsLive);
+        var list = upgrade.GetInParents<ScrollView>()!.Rect.WorldRect;
+        var face = upgrade.Rect.WorldRect;
+        Assert.True(
+            face.Min.Y >= list.Min.Y - 0.5f && face.Max.Y <= list.Max.Y + 0.5f,
+            $"Upgrade at {face} in the list at {list}"
+        );
+    }
+
     /// <summary>The inventory knows an event's currencies as such; only a sequence event is built of materials.</summary>
     [Fact]
     public void SequenceAndMinigameEventsRegisterTheirCurrenciesAndOnlyASequenceItsMaterial()

@@ -10,6 +10,9 @@ public sealed partial class EventGeneratorPopup
     private EnhancedText TimerText = null!;
     private EnhancedText UpgradeButtonText = null!;
     private Widget GeneratorsContainer = null!;
+
+    /// <summary>The tall screen's list of levels, which scrolls; the wide one shows them all in a row.</summary>
+    private ScrollView? m_levelList;
     private ProgressBar Bar = null!;
     private InventoryDisplay MaterialDisplay = null!;
     private EnhancedButton ShopButton = null!;
@@ -73,7 +76,9 @@ public sealed partial class EventGeneratorPopup
                             )
                             .Gap(Theme.GAP),
                         fill,
-                        Theme.IsLandscape ? levels.At(Align.Center) : Scroll(levels).Height(760)
+                        Theme.IsLandscape
+                            ? levels.At(Align.Center)
+                            : Scroll(levels).Height(760).Set(list => m_levelList = list)
                     )
                     .Gap(Theme.GAP),
                 Wide(1400, 980)

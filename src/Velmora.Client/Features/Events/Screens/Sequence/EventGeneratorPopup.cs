@@ -33,6 +33,7 @@ public sealed partial class EventGeneratorPopup : View
             {
                 foreach (var (view, info) in m_pool.Shown)
                     view.SetLocked(level < info.Index, info.Index == level + 1, info.Index + 1 == levels.Count);
+                ShowTheNextLevel(level);
             },
             noDelay: true
         );
@@ -52,6 +53,18 @@ public sealed partial class EventGeneratorPopup : View
         UpgradeButton.Tone = extended ? Tone.Grey : Tone.Green;
         UpgradeButtonText.SetText(prefix + (extended ? "purchased" : "extend_limit"));
         UpdateTimerAndProgress();
+    }
+
+    /// <summary>
+    /// Brings the level that Upgrade builds whole into the tall list, or the last one once all are built: from its top
+    /// the list showed the first level whole and cut the next one's Upgrade in half at its foot.
+    /// </summary>
+    private void ShowTheNextLevel(int level)
+    {
+        if (m_levelList is null || m_pool.Shown.Count == 0)
+            return;
+        var next = m_pool.Shown[Math.Min(level + 1, m_pool.Shown.Count - 1)].Element;
+        m_levelList.Reveal(next.Card.Rect);
     }
 
     public void UpdateTimerAndProgress()
