@@ -406,6 +406,32 @@ public sealed class EventTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// Every step's name in the step rewards stands at one size, a long one on two lines: shrunk each to its own room,
+    /// the festival's and the lanterns' read smaller than the rest.
+    /// </summary>
+    [Theory]
+    [InlineData(675, 1200)]
+    [InlineData(900, 1200)]
+    [InlineData(720, 960)]
+    public void TheStepRewardsNameEveryStepAtOneSize(int width, int height)
+    {
+        var (_, screen) = OpenTheSequenceEvent();
+        Screen.Resize(width, height);
+        m_game.Settle();
+        m_game.Click("event_rewards");
+        m_game.WaitUntil(() => Scenes.FindAll<EventRewardTierView>().Count(view => view.IsLive) > 1);
+        m_game.Settle();
+
+        var names = Scenes
+            .FindAll<EventRewardTierView>()
+            .Where(view => view.IsLive)
+            .Select(view => view.GetAllInChildren<Label>().First(label => label.Text.StartsWith("Step ")))
+            .ToList();
+        Assert.All(names, name => Assert.Equal(Theme.TEXT_NORMAL, name.FittedSize, precision: 1));
+        Assert.All(names, name => Assert.False(name.Overflows, $"{name.Text} overflows"));
+    }
+
     /// <summary>The inventory knows an event's currencies as such; only a sequence event is built of materials.</summary>
     [Fact]
     public void SequenceAndMinigameEventsRegisterTheirCurrenciesAndOnlyASequenceItsMaterial()

@@ -193,7 +193,9 @@ public sealed class EventRewardTierView : View, IPoolableElement<EventRewardTier
                 Well(),
                 Row(
                         Column(
-                                Label(null, Theme.TEXT_NORMAL).OneLine().Aligned(Align.Left).As(out TextTitle),
+                                // A long name takes a second line, at the size of every other: shrunk to one line, the
+                                // festival's and the lanterns' read smaller than the rest of the list.
+                                Label(null, Theme.TEXT_NORMAL).Aligned(Align.Left).As(out TextTitle),
                                 Row(
                                         Bar(Tone.Gold, 30).Flex().As(out Bar),
                                         Caption().OneLine().Width(70).As(out TextProgress)
