@@ -46,6 +46,20 @@ internal sealed class ShopScenario : Scenario
         game.PassesTheStarterOffer = true;
         foreach (var store in new Store?[] { null, Store.Quorax, Store.Lumivex })
             BuyGemsThrough(game, store);
+        TryAnOfferBeyondTheGems(game);
+    }
+
+    /// <summary>An offer that the player's gems do not cover says what she lacks and where more is had, and spends nothing.</summary>
+    private static void TryAnOfferBeyondTheGems(GameDriver game)
+    {
+        game.Edit(call => call.Player["inventory/" + ItemIds.GEMS] = 100);
+        OpenShop(game);
+        var deal = Scenes.FindAll<OfferView>().First(view => view.BuyButton.Text.Text == "x200");
+        game.Click(deal.BuyButton);
+        game.WaitUntil(() => Scenes.Find<PopupDescription>() is not null || Scenes.Find<PopupPurchase>() is not null);
+        game.Settle();
+        game.Shot("offer_short");
+        game.ExpectEqual(100L, Gems);
     }
 
     /// <summary>
