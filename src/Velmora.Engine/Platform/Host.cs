@@ -40,11 +40,8 @@ public class Host
     /// </summary>
     public virtual bool PicturesPending => false;
 
-    /// <summary>
-    /// The last frame, in <see cref="Time.Unscaled"/> seconds, on which <see cref="PicturesPending"/> held: what opened
-    /// before it may not have reached the screen yet.
-    /// </summary>
-    public float PicturesLastPendingAt { get; private set; } = float.NegativeInfinity;
+    /// <summary>When the window held older frames up for the pictures of newer ones.</summary>
+    public PictureWaits PictureWaits { get; } = new();
 
     /// <summary>How many frames have reached the screen; null for a host that shows none.</summary>
     public virtual long? FramesShown => null;
@@ -57,9 +54,8 @@ public class Host
 
     internal void NotePictures()
     {
-        if (PicturesPending)
-            PicturesLastPendingAt = Time.Unscaled;
-        else
+        PictureWaits.Note(PicturesPending, Time.Unscaled);
+        if (!PicturesPending)
             FramesBegunWhole++;
     }
 

@@ -22,6 +22,26 @@ public abstract class GameFixture(Game game) : IDisposable
         return hub;
     }
 
+    /// <summary>
+    /// Closes the patrol's window with Escape, for a player to whom the main screen then offers a pack by itself, which
+    /// it leaves to the test.
+    /// </summary>
+    protected void CloseAWindowWithAnOfferDue()
+    {
+        Driver.PassesTheUnseenOffer = false;
+        StartInTheHub(2, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        Driver.Click("patrol");
+        Driver.Settle();
+        Driver.Press(Key.Escape);
+    }
+
+    /// <summary>Waits for the offer that the main screen pops up by itself.</summary>
+    protected PopupOffer WaitForTheOffer()
+    {
+        Driver.WaitUntil(() => IPopup.Open.OfType<PopupOffer>().Any(offer => !offer.IsHiding));
+        return IPopup.Open.OfType<PopupOffer>().Single();
+    }
+
     /// <summary>A player back on the main screen from the tutorial's battle and bar, before the first chapter.</summary>
     protected MainScene StartBackFromTheTutorialBattle()
     {

@@ -19,18 +19,8 @@ public abstract class ClicksOnABusyMachineTests(Game game) : GameFixture(game)
     /// </summary>
     private void CloseAWindowWithAnOfferDueOnABusyMachine()
     {
-        Driver.PassesTheUnseenOffer = false;
-        StartInTheHub(2, call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
-        Driver.Click("patrol");
-        Driver.Settle();
-        Driver.Press(Key.Escape);
+        CloseAWindowWithAnOfferDue();
         OnABusyMachine();
-    }
-
-    private PopupOffer WaitForTheOffer()
-    {
-        Driver.WaitUntil(() => IPopup.Open.OfType<PopupOffer>().Any(offer => !offer.IsHiding));
-        return IPopup.Open.OfType<PopupOffer>().Single();
     }
 
     /// <summary>

@@ -189,6 +189,31 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
         );
     }
 
+    /// <summary>
+    /// The offer that popped up by itself, read for a couple of seconds, takes a click on its price however soon after
+    /// the window last waited for a picture of the screen under it: the wait held up a frame that showed the offer all
+    /// along. Counted from the last such wait, the price fell on nothing for half a second after each, and the first
+    /// click on "$1.99" did nothing.
+    /// </summary>
+    [Fact]
+    public void ThePriceOfAnOfferReadForAWhileTakesAClickJustAfterTheWindowWaitedForAPicture()
+    {
+        CloseAWindowWithAnOfferDue();
+        var offer = WaitForTheOffer();
+        Driver.Seconds(2);
+        var price = offer.GetAllInChildren<Selectable>().Single(control => control.SceneObject.Name == "BuyOffer");
+
+        var host = (DrivenHost)App.Host;
+        host.WaitsForPictures = true;
+        Driver.Frames();
+        host.WaitsForPictures = false;
+        Driver.Seconds(0.1f);
+        Driver.ClickAt(price.Rect.WorldRect.Center);
+        Driver.Seconds(1);
+
+        Assert.True(IPopup.Open.Any(popup => popup != offer && !popup.IsHiding), "the click on the price did nothing");
+    }
+
     /// <summary>On the talents, come from the main screen, with the news of the day not read yet.</summary>
     private void OnTheTalentsWithTheNewsUnread()
     {

@@ -136,11 +136,14 @@ public struct KeySettle
 
     /// <summary>
     /// When what was put on the screen at <paramref name="shownAt"/> could first be seen: not while the window kept an
-    /// older picture up for want of its pictures, nor while the curtain stood over it or faded from it.
+    /// older picture up for want of its pictures, nor while the curtain stood over it or faded from it. A wait for the
+    /// pictures of something newer, once it has been seen, leaves it in the picture the window holds: counted from the
+    /// last such wait, the price of an offer that she had been reading for seconds fell on nothing for half a second
+    /// after each new picture that the screen under it asked for, and her first click on it did nothing.
     /// </summary>
     public static float SeenFrom(float shownAt) =>
         MathF.Max(
-            MathF.Max(shownAt, App.Host.PicturesLastPendingAt),
+            App.Host.PictureWaits.SeenFrom(shownAt),
             OverlayManager.InstanceOrNull?.CurtainLastUpAt ?? float.NegativeInfinity
         );
 
