@@ -52,24 +52,25 @@ public sealed partial class Canvas
         if (ringed)
             s_overRing = [];
         draw.Grey = Math.Max(grey, rect.Grey);
+        // A card that a strip's end cuts fades out towards that end, its own picture and its parts with it.
+        var widget = rect.Widget;
+        var strip = s_fadingStrip;
+        var cut = widget is View && strip?.Cuts(rect.WorldRect) == true ? strip : null;
+        var splits = draw.SplitsAcross;
+        if (cut is not null)
+            (s_fadingStrip, draw.SplitsAcross) = (null, cut.FadeBends());
         DrawWidgets(draw, rect);
 
         if (rect.Clips)
             draw.Clip = rect.WorldRect.Intersection(clip ?? draw.View);
-        var widget = rect.Widget;
         var mask = widget is Image { Masks: true } image ? image : null;
         ChangeMask(draw, mask, +1);
-        // A card that a strip's end cuts fades out towards that end, its parts with it.
-        var strip = s_fadingStrip;
-        var cut = widget is View && strip?.Cuts(rect.WorldRect) == true ? strip : null;
-        if (cut is not null)
-            s_fadingStrip = null;
-        else if (widget is ScrollView { FadedEnds: > 0 } fading)
+        if (cut is null && widget is ScrollView { FadedEnds: > 0 } fading)
             s_fadingStrip = fading;
         foreach (var child in rect.ChildList)
             if (child is RectTransform childRect)
                 DrawTree(draw, childRect);
-        s_fadingStrip = strip;
+        (s_fadingStrip, draw.SplitsAcross) = (strip, splits);
         cut?.FadeEnds(draw, mark);
         ChangeMask(draw, mask, -1);
         (draw.Clip, draw.Grey) = (clip, grey);

@@ -299,8 +299,9 @@ public sealed class LayoutTests : DataScene
 
     /// <summary>
     /// Three cards of 300 in a strip of 650 that fades 100 in from an end with more past it: the card that the right
-    /// end cuts fades out towards it, a whole card within the fade stays as it is, and once the strip is scrolled to
-    /// its end the left end fades its cut card instead and the right one fades nothing.
+    /// end cuts fades out towards it, to nothing at the end itself, a whole card within the fade stays as it is, and
+    /// once the strip is scrolled to its end the left end fades its cut card instead and the right one fades nothing.
+    /// Faded by its corners alone, the cut card kept two fifths of its colour at the end and read as cut off there.
     /// </summary>
     [Fact]
     public void AStripFadesTheCardThatItsEndCutsTowardsThatEnd()
@@ -325,27 +326,42 @@ public sealed class LayoutTests : DataScene
         Canvas.Open(0, strip.Size(650, 100).At(Align.BottomLeft));
         GameLoop.Step();
 
-        // The opacity of each card's left and right edge, as its corners are drawn.
-        (int Left, int Right)[] Cards()
+        // The opacity that the cards are drawn at across the strip, at each of these places.
+        int[] Opacity(params float[] places)
         {
             var draw = new DrawList();
             GameLoop.Draw(draw);
-            var corners = draw.Vertices.ToArray();
+            var quads = draw.Vertices.ToArray().Chunk(4).Select(quad => quad.OrderBy(corner => corner.Position.X));
             return
             [
-                .. corners
-                    .Chunk(4)
-                    .Select(quad => quad.OrderBy(corner => corner.Position.X).ToArray())
-                    .Select(quad => ((int)(quad[0].Color >> 24), (int)(quad[3].Color >> 24))),
+                .. places.Select(x =>
+                    quads
+                        .Select(quad => quad.ToArray())
+                        .Where(quad => quad[0].Position.X <= x && x <= quad[3].Position.X)
+                        .Select(quad =>
+                        {
+                            float t = (x - quad[0].Position.X) / (quad[3].Position.X - quad[0].Position.X);
+                            float from = quad[0].Color >> 24,
+                                to = quad[3].Color >> 24;
+                            return (int)MathF.Round(from + (to - from) * t);
+                        })
+                        .Max()
+                ),
             ];
         }
 
-        // The third card runs from 600, halfway into the fade, to 900, past the end at 650.
-        Assert.Equal([(255, 255), (255, 255), (127, 0)], Cards());
+        // The third card runs from 600, halfway into the fade, to 900, past the end at 650: a quarter of the way in
+        // from the end it stands at about a quarter.
+        var faded = Opacity(10, 300, 550, 625, 650);
+        Assert.Equal([255, 255, 255, 0], faded.Where((_, i) => i != 3));
+        Assert.InRange(faded[3], 60, 68);
 
         strip.ScrollTo(new Vector2(250, 0));
         GameLoop.Step();
-        Assert.Equal([(0, 127), (255, 255), (255, 255)], Cards());
+        // Now the first card runs from -250 to 50, past the left end at 0 and halfway into its fade.
+        faded = Opacity(0, 25, 100, 350, 640);
+        Assert.Equal([0, 255, 255, 255], faded.Where((_, i) => i != 1));
+        Assert.InRange(faded[1], 60, 68);
     }
 
     private sealed class Card : View;

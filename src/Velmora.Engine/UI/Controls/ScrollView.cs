@@ -276,6 +276,13 @@ public class ScrollView : Widget, IDragHandler, IWheelHandler
         draw.FadeTowardsEnds(mark, area.X, left, area.Max.X, right);
     }
 
+    /// <summary>Where the fade of a card that an end cuts bends: where it begins and where it ends, at either end.</summary>
+    internal float[] FadeBends()
+    {
+        var (area, (left, right)) = (Rect.WorldRect, Fades);
+        return [area.X, area.X + left, area.Max.X - right, area.Max.X];
+    }
+
     /// <summary>How far in from each end the content fades: only where there is more of it past that end.</summary>
     private (float Left, float Right) Fades =>
         Horizontal && FadedEnds > 0 ? (Scroll.X > 1 ? FadedEnds : 0, Scroll.X < Range.X - 1 ? FadedEnds : 0) : (0, 0);
