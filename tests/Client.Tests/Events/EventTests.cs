@@ -107,6 +107,16 @@ public sealed class EventTests : IDisposable
     }
 
     /// <summary>Opens the running story event's screen, its introduction already seen, once it is ready and in view.</summary>
+    /// <summary>The sequence event's screen at a window's size, with one of its buttons pressed.</summary>
+    private SequenceEventScene OpenTheSequenceEventAt(int width, int height, string button)
+    {
+        var (_, screen) = OpenTheSequenceEvent();
+        Screen.Resize(width, height);
+        m_game.Settle();
+        m_game.Click(button);
+        return screen;
+    }
+
     private (EventData Data, SequenceEventScene Screen) OpenTheSequenceEvent()
     {
         var data = Events.GetOpenEvents(EventCategory.Sequence).Single();
@@ -390,10 +400,7 @@ public sealed class EventTests : IDisposable
     [InlineData(720, 960)]
     public void TheGeneratorOpensWithTheNextLevelsUpgradeWholeInSight(int width, int height)
     {
-        var (_, screen) = OpenTheSequenceEvent();
-        Screen.Resize(width, height);
-        m_game.Settle();
-        m_game.Click("generator");
+        var screen = OpenTheSequenceEventAt(width, height, "generator");
         m_game.WaitUntil(() => screen.Generator.Visible);
         m_game.Settle();
 
@@ -416,10 +423,7 @@ public sealed class EventTests : IDisposable
     [InlineData(720, 960)]
     public void TheStepRewardsNameEveryStepAtOneSize(int width, int height)
     {
-        var (_, screen) = OpenTheSequenceEvent();
-        Screen.Resize(width, height);
-        m_game.Settle();
-        m_game.Click("event_rewards");
+        OpenTheSequenceEventAt(width, height, "event_rewards");
         m_game.WaitUntil(() => Scenes.FindAll<EventRewardTierView>().Count(view => view.IsLive) > 1);
         m_game.Settle();
 
