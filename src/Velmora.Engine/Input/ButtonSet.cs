@@ -19,6 +19,12 @@ public sealed class ButtonSet<T>
     private readonly List<T> m_pressed = [];
     private readonly Dictionary<T, float> m_pressedAt = [];
 
+    /// <summary>
+    /// Buttons let go in this frame after another went down in it: still held in the frame that sees that press, so
+    /// that Alt+Return whose Alt comes up in the slow frame that brings the Return is the chord it was.
+    /// </summary>
+    private readonly List<T> m_heldThrough = [];
+
     /// <summary>The buttons found still down after a lapse that the host has not heard of since, with how to ask it.</summary>
     private readonly Dictionary<T, Func<bool>> m_found = [];
     private HashSet<T> m_held = [];
@@ -50,10 +56,13 @@ public sealed class ButtonSet<T>
     public void Feed(T button, bool down)
     {
         m_found.Remove(button);
-        if (!down)
-            m_physical.Remove(button);
-        else if (m_physical.Add(button))
-            m_wentDown.Add(button);
+        if (down)
+        {
+            if (m_physical.Add(button))
+                m_wentDown.Add(button);
+        }
+        else if (m_physical.Remove(button) && m_wentDown.Count > 0 && !m_wentDown.Contains(button))
+            m_heldThrough.Add(button);
     }
 
     /// <summary>
@@ -100,6 +109,7 @@ public sealed class ButtonSet<T>
         m_physical.Clear();
         m_owed.Clear();
         m_found.Clear();
+        m_heldThrough.Clear();
     }
 
     internal void Latch()
@@ -131,5 +141,9 @@ public sealed class ButtonSet<T>
         foreach (var button in m_physical)
             if (!IsOwed(button) || m_pressed.Contains(button))
                 m_held.Add(button);
+        foreach (var button in m_heldThrough)
+            if (m_heldBefore.Contains(button))
+                m_held.Add(button);
+        m_heldThrough.Clear();
     }
 }

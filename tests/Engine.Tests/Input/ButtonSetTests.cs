@@ -47,6 +47,34 @@ public class ButtonSetTests
         Assert.Equal(seen, string.Join(' ', frames.Take(seen.Split(' ').Length)));
     }
 
+    /// <summary>
+    /// Alt+Return whose Alt comes up in the slow frame that brings the Return: each frame's events, "A"/"a" Alt down and
+    /// up, "R"/"r" Return down and up; what the game sees of Alt in each frame, "H" held or "_" not, and the frame that
+    /// saw Return pressed, which needs Alt held in it for the chord.
+    /// </summary>
+    [Theory]
+    [InlineData("A Rar . .", "H H _ _", true)] // Alt let go after the Return went down, both in one frame
+    [InlineData("A Rra . .", "H H _ _", true)]
+    [InlineData("ARra . .", "H _ _", true)] // all of it inside one frame
+    [InlineData("A aRr . .", "H _ _ _", false)] // Alt let go before the Return: no chord
+    [InlineData("A R . a .", "H H H _ _", true)] // held through, as a player does it
+    public void AButtonHeldThroughAnothersPressIsHeldInThatPressesFrame(string events, string alt, bool chord)
+    {
+        var buttons = new ButtonSet<Key>();
+        List<string> seen = [];
+        bool chorded = false;
+        foreach (string frame in events.Split(' '))
+        {
+            foreach (char change in frame.Where(change => change != '.'))
+                buttons.Feed(char.ToUpperInvariant(change) == 'A' ? Key.Alt : Key.Return, down: char.IsUpper(change));
+            buttons.Latch();
+            seen.Add(buttons.Held(Key.Alt) ? "H" : "_");
+            chorded |= buttons.Pressed(Key.Return) && buttons.Held(Key.Alt);
+        }
+        Assert.Equal(alt, string.Join(' ', seen));
+        Assert.Equal(chord, chorded);
+    }
+
     [Fact]
     public void ThePressesOfOneFrameKeepTheirOrder()
     {
