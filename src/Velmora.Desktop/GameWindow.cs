@@ -27,6 +27,9 @@ public sealed class GameWindow : Game
     private readonly DrawList m_drawList = new();
     private readonly FrameWatch m_watch = new();
     private (float Narrowest, float Widest) m_aspects;
+
+    /// <summary>Where the window stood and how it was framed before it was laid over the display; null while it is not.</summary>
+    private (Rectangle Bounds, bool Borderless)? m_windowed;
     private Painter? m_painter;
     private Speaker? m_speaker;
     private double m_owed;
@@ -71,12 +74,22 @@ public sealed class GameWindow : Game
         }
     }
 
+    /// <summary>
+    /// The window library's full screen asks the window manager for it, and an X display may have none: there the
+    /// window is laid over the whole display instead, and put back where and as large as it was.
+    /// </summary>
     public bool FullScreen
     {
-        get => m_graphics.IsFullScreen;
+        get => m_graphics.IsFullScreen || m_windowed is not null;
         set
         {
-            if (value != FullScreen)
+            if (value == FullScreen)
+                return;
+            if (m_windowed is { } windowed)
+                PutBack(windowed);
+            else if (value && XWindowManager.Missing)
+                LayOverDisplay();
+            else
                 m_graphics.ToggleFullScreen();
         }
     }
@@ -179,6 +192,23 @@ public sealed class GameWindow : Game
     {
         (m_graphics.PreferredBackBufferWidth, m_graphics.PreferredBackBufferHeight) = ((int)size.X, (int)size.Y);
         m_graphics.ApplyChanges();
+    }
+
+    private void LayOverDisplay()
+    {
+        var display = Sdl.DisplayBounds(Window.Handle);
+        m_windowed = (new Rectangle(Window.Position, Window.ClientBounds.Size), Window.IsBorderless);
+        Window.IsBorderless = true;
+        Resize(new Vector2(display.Width, display.Height));
+        Window.Position = display.Location;
+    }
+
+    private void PutBack((Rectangle Bounds, bool Borderless) windowed)
+    {
+        m_windowed = null;
+        Window.IsBorderless = windowed.Borderless;
+        Resize(new Vector2(windowed.Bounds.Width, windowed.Bounds.Height));
+        Window.Position = windowed.Bounds.Location;
     }
 
     /// <summary>Keeps the picture at its present shape from now on.</summary>

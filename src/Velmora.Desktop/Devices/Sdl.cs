@@ -63,6 +63,18 @@ internal static unsafe class Sdl
         }
     }
 
+    /// <summary>Where on the desktop the display that holds most of the window lies, and how large it is.</summary>
+    public static Microsoft.Xna.Framework.Rectangle DisplayBounds(nint window)
+    {
+        int display = ((delegate* unmanaged[Cdecl]<nint, int>)Export("SDL_GetWindowDisplayIndex"))(window);
+        var bounds = stackalloc int[4];
+        return
+            ((delegate* unmanaged[Cdecl]<int, int*, int>)Export("SDL_GetDisplayBounds"))(Math.Max(display, 0), bounds)
+            == 0
+            ? new(bounds[0], bounds[1], bounds[2], bounds[3])
+            : new(0, 0, (int)GameWindow.DisplaySize.X, (int)GameWindow.DisplaySize.Y);
+    }
+
     /// <summary>
     /// Shows a message in the window system's own box, over whatever is on the screen, and returns once the player has
     /// closed it with its one button, Return or Escape. Needs no window of the game's and no start of the library;
