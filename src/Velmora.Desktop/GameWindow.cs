@@ -28,6 +28,9 @@ public sealed class GameWindow : Game
     private readonly FrameWatch m_watch = new();
     private (float Narrowest, float Widest) m_aspects;
 
+    /// <summary>Whether the window has been fitted on the display without the window manager's frame, not yet known.</summary>
+    private bool m_unframed;
+
     /// <summary>Where the window stood and how it was framed before it was laid over the display; null while it is not.</summary>
     private (Rectangle Bounds, bool Borderless)? m_windowed;
     private Painter? m_painter;
@@ -164,20 +167,63 @@ public sealed class GameWindow : Game
     }
 
     /// <summary>
-    /// Comes back at the size that the player last gave the window, as far as the display still holds it, and keeps each
-    /// size she gives it from now on for the next start: a window made larger opened again at its first size. A full
-    /// screen keeps the size it left. Needs the preferences, so the engine must have started.
+    /// Comes back at the size that the player last gave the window, as far as the display still holds it with the frame
+    /// round it, and keeps each size she gives it from now on for the next start: a window made larger opened again at
+    /// its first size. A full screen keeps the size it left. Needs the preferences, so the engine must have started.
     /// </summary>
     public void KeepSize()
     {
-        if (KeptSize() is { } kept)
-            Resize(Vector2.Min(kept, Sdl.UsableDisplaySize));
+        if (!FullScreen)
+            FitOnDisplay(KeptSize() ?? ClientSize);
+        m_unframed = true;
         Window.ClientSizeChanged += (_, _) =>
         {
             var (width, height) = (Window.ClientBounds.Width, Window.ClientBounds.Height);
             if (!FullScreen && Math.Min(width, height) >= LEAST_KEPT_SIDE)
                 Preferences.SetText(SIZE_KEY, $"{width}x{height}");
         };
+    }
+
+    private Vector2 ClientSize => new(Window.ClientBounds.Width, Window.ClientBounds.Height);
+
+    /// <summary>
+    /// The window manager tells how thick its frame is some frames after the window shows: until then the window is
+    /// fitted again, in its frame, once it does.
+    /// </summary>
+    private void FitOnceFramed()
+    {
+        if (!m_unframed || Sdl.Frame(Window.Handle) == default)
+            return;
+        m_unframed = false;
+        if (!FullScreen)
+            FitOnDisplay(ClientSize);
+    }
+
+    /// <summary>
+    /// Gives the window the size asked for, or as much of it in its shape as the desktop's room holds with the window
+    /// manager's frame round it, and brings the frame wholly onto that room. A tall window as high as the room ran its
+    /// foot, the buttons along it, off the display's edge by the height of its title bar.
+    /// </summary>
+    private void FitOnDisplay(Vector2 size)
+    {
+        var usable = Sdl.UsableDisplayBounds;
+        var (top, left, bottom, right) = Sdl.Frame(Window.Handle);
+        var room = new Vector2(usable.Width - left - right, usable.Height - top - bottom);
+        float scale = MathF.Min(1, MathF.Min(room.X / size.X, room.Y / size.Y));
+        var fitted = new Vector2(MathF.Floor(size.X * scale), MathF.Floor(size.Y * scale));
+        if (fitted != ClientSize)
+            Resize(fitted);
+        var frame = new Rectangle(
+            Window.Position.X - left,
+            Window.Position.Y - top,
+            (int)fitted.X + left + right,
+            (int)fitted.Y + top + bottom
+        );
+        if (!usable.Contains(frame))
+            Window.Position = new Point(
+                usable.X + left + (int)(room.X - fitted.X) / 2,
+                usable.Y + top + (int)(room.Y - fitted.Y) / 2
+            );
     }
 
     private static Vector2? KeptSize() =>
@@ -234,6 +280,7 @@ public sealed class GameWindow : Game
             return;
 
         m_watch.BeginFrame();
+        FitOnceFramed();
         using (m_watch.Time(FrameWatch.Part.Input))
             Devices.Poll(Picture, IsActive);
         double elapsed = time.ElapsedGameTime.TotalSeconds;

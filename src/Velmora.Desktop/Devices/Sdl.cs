@@ -52,15 +52,39 @@ internal static unsafe class Sdl
     }
 
     /// <summary>The part of the first display that windows may take: the whole of it less any panels of the desktop.</summary>
-    public static System.Numerics.Vector2 UsableDisplaySize
+    public static System.Numerics.Vector2 UsableDisplaySize =>
+        new(UsableDisplayBounds.Width, UsableDisplayBounds.Height);
+
+    /// <summary>Where on the desktop that part lies, and how large it is.</summary>
+    public static Microsoft.Xna.Framework.Rectangle UsableDisplayBounds
     {
         get
         {
             var bounds = stackalloc int[4];
             return ((delegate* unmanaged[Cdecl]<int, int*, int>)Export("SDL_GetDisplayUsableBounds"))(0, bounds) == 0
-                ? new(bounds[2], bounds[3])
-                : GameWindow.DisplaySize;
+                ? new(bounds[0], bounds[1], bounds[2], bounds[3])
+                : new(0, 0, (int)GameWindow.DisplaySize.X, (int)GameWindow.DisplaySize.Y);
         }
+    }
+
+    /// <summary>
+    /// How thick the frame is that the window manager draws round the window, its title bar among it, on each side;
+    /// nothing where it draws none or has not told yet.
+    /// </summary>
+    public static (int Top, int Left, int Bottom, int Right) Frame(nint window)
+    {
+        int top = 0,
+            left = 0,
+            bottom = 0,
+            right = 0;
+        ((delegate* unmanaged[Cdecl]<nint, int*, int*, int*, int*, int>)Export("SDL_GetWindowBordersSize"))(
+            window,
+            &top,
+            &left,
+            &bottom,
+            &right
+        );
+        return (top, left, bottom, right);
     }
 
     /// <summary>Where on the desktop the display that holds most of the window lies, and how large it is.</summary>
