@@ -31,6 +31,12 @@ public static class Physics
     /// <summary>How little a heading may lean off a wall's normal and still push squarely, as a sine.</summary>
     private const float SQUARE = 0.02f;
 
+    /// <summary>
+    /// How alike a heading may run into the two sides of a corner for it to run along the corner's diagonal, as the
+    /// difference of the two cosines: within about two degrees.
+    /// </summary>
+    private const float DIAGONAL = 0.05f;
+
     internal static PhysicsWorld World { get; private set; } = new();
 
     public static int Mask(params ReadOnlySpan<int> layers)
@@ -138,12 +144,14 @@ public static class Physics
         var ahead = heading * radius * LOOK_AHEAD;
         if (
             heading == Vector2.Zero
-            || FaceInTheWay(center + ahead, radius, heading, layerMask) is not var (face, square)
+            || FaceInTheWay(center + ahead, radius, heading, layerMask) is not var (face, square, corner)
         )
             return null;
 
         // Contacts leave a resting walker a hair inside the wall, which must not count as blocked.
         var clear = radius * (1 - CLEARANCE);
+        if (corner is { } point)
+            return AcrossTheCorner(point);
         var into = -face * radius * CLEAR_AHEAD;
         var (one, other) = (face.Perpendicular, -face.Perpendicular);
         var lean = Vector2.Dot(heading, one);
@@ -173,6 +181,21 @@ public static class Physics
         var (leanedFar, awayFar, toLeaned) = lean > 0 ? (one, other, toOne) : (other, one, toOther);
         return toLeaned is null ? awayFar : leanedFar;
 
+        // Along a corner's diagonal neither side is the face in the way, and the end of either lies where he stands: led
+        // to it, he stepped back off the corner, headed into it again and stood there. Met squarely, he steps across
+        // the heading to the side of the corner he stands on; at a slant, contacts slide him round it that way.
+        Vector2? AcrossTheCorner(Vector2 point)
+        {
+            if (!square)
+                return null;
+            var across = heading.Perpendicular;
+            var side = Vector2.Dot(center - point, across) >= 0 ? across : -across;
+            var step = radius * SIDESTEP;
+            return OverlapCircle(center + side * step, clear, layerMask) is null ? side
+                : OverlapCircle(center - side * step, clear, layerMask) is null ? -side
+                : null;
+        }
+
         // How far along the face its end lies that way, within a distance, or null if something closes it off first.
         float? EndAlong(Vector2 side, float within)
         {
@@ -193,9 +216,10 @@ public static class Physics
     /// The side of the nearest solid in the way, when the heading runs into it no more slanted than
     /// <see cref="ROUGHLY"/>, and whether it meets that solid squarely; else null. Only the nearest counts, since the
     /// corner of the next tile of a face is not one to slide off; off a tile's corner, the side is the one the heading
-    /// runs into more squarely, so that the ends along it are those of the face and not of the corner's slope.
+    /// runs into more squarely, so that the ends along it are those of the face and not of the corner's slope, and the
+    /// corner itself when the heading runs along its diagonal.
     /// </summary>
-    private static (Vector2 Face, bool Square)? FaceInTheWay(
+    private static (Vector2 Face, bool Square, Vector2? Corner)? FaceInTheWay(
         Vector2 center,
         float radius,
         Vector2 heading,
@@ -215,7 +239,11 @@ public static class Physics
         var facing = Vector2.Dot(normal, -heading);
         if (nearest is null || facing < ROUGHLY)
             return null;
-        return (nearest.Shape.SideFacing(center, heading), facing >= HEAD_ON);
+        return (
+            nearest.Shape.SideFacing(center, heading),
+            facing >= HEAD_ON,
+            nearest.Shape.CornerMetAlike(center, heading, DIAGONAL)
+        );
     }
 
     /// <summary>The frame loop calls this once per fixed step.</summary>

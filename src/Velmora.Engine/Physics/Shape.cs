@@ -72,6 +72,24 @@ internal struct Shape
         return Vector2.Dot(across, heading) <= Vector2.Dot(along, heading) ? across : along;
     }
 
+    /// <summary>
+    /// The corner of a box that a point outside lies off, when a heading runs into the two sides that meet there alike,
+    /// within <paramref name="tie"/>, as it does along the corner's diagonal; else null.
+    /// </summary>
+    public readonly Vector2? CornerMetAlike(Vector2 point, Vector2 heading, float tie)
+    {
+        if (IsCircle)
+            return null;
+        var local = ToLocal(point - Center);
+        if (Vector2.Abs(local) is var beyond && (beyond.X <= Half.X || beyond.Y <= Half.Y))
+            return null;
+        var (across, along) = (Axis * MathF.Sign(local.X), Axis.Perpendicular * MathF.Sign(local.Y));
+        var (intoAcross, intoAlong) = (Vector2.Dot(across, heading), Vector2.Dot(along, heading));
+        return intoAcross < 0 && intoAlong < 0 && MathF.Abs(intoAcross - intoAlong) < tie
+            ? Center + across * Half.X + along * Half.Y
+            : null;
+    }
+
     /// <summary>Where a ray enters the shape. One that starts inside never enters.</summary>
     public readonly bool Raycast(Vector2 origin, Vector2 direction, out float distance)
     {

@@ -5217,6 +5217,90 @@ public abstract class BattleSceneTests : IDisposable
             return room;
         }
 
+        /// <summary>
+        /// Walked from beside a pit of the first rooms under each key and pair of keys, the hero stops only where her
+        /// way is shut along both of the directions she holds: up and to the left into the lower right corner of the
+        /// first chapter's middle pit, she stepped back off it, went into it again and stood there.
+        /// </summary>
+        [Theory]
+        [InlineData("c_normal_00", "pond")]
+        [InlineData("c_normal_00", "zigzag")]
+        [InlineData("c_normal_00", "bridge")]
+        [InlineData("c_ftue", "first_pits")]
+        public void AHeroWalkingFromBesideAPitStopsOnlyWhereHerWayIsShut(string chapter, string id)
+        {
+            // As baked, counted as the editor counts: the room built from them turns them into its own grid.
+            var plan = RoomPlanTests
+                .Sections(chapter)
+                .SelectMany(section => section.Child("layouts").Items())
+                .First(layout => layout.Text("id") == id);
+            var size = plan.Child("config");
+            var room = BuildRoom(
+                new JsonArray([
+                    .. plan.Child("tiles")
+                        .Items()
+                        .Where(tile => tile.Text("type") is "Wall" or "Hole" or "Obstacle")
+                        .Select(tile => tile.DeepClone()),
+                ]).ToJsonString(),
+                rows: size.Int("height"),
+                columns: size.Int("width")
+            );
+            Scenes
+                .FindAll<Stage>()
+                .FindAll(stage => stage != room)
+                .ForEach(stage => stage.SceneObject.SetActive(false));
+            var hero = room.Hero;
+            var feet = hero.FootCollider!;
+            float radius = feet.Bounds.Width / 2;
+            int shut = Layers.HERO_TERRAIN_MASK & Physics.MaskMetBy(Layers.HERO_FEET);
+            var beside = (
+                from x in Enumerable.Range(0, room.Width)
+                from y in Enumerable.Range(0, room.Height)
+                let point = new TilePoint(x, y)
+                where !room.IsTileOccupied(point) && room.Floor.Contains(room.GetTileCenter(point))
+                from dx in Enumerable.Range(-1, 3)
+                from dy in Enumerable.Range(-1, 3)
+                where room.AllTiles[point.Moved(dx, dy)]?.Type == TileType.Hole
+                select point
+            ).Distinct();
+
+            List<string> stood = [];
+            foreach (var spot in beside)
+            {
+                foreach (var (keys, way) in WALKING_KEYS)
+                {
+                    hero.Teleport(room.GetTileCenter(spot) + (hero.Position - hero.Feet));
+                    Driver.Frames(2);
+                    Array.ForEach(keys, key => Input.Keys.Feed(key, true));
+                    Driver.Seconds(0.4f);
+                    var held = hero.Feet;
+                    Driver.Seconds(0.25f);
+                    var at = feet.Bounds.Center;
+                    Array.ForEach(keys, key => Input.Keys.Feed(key, false));
+                    Driver.Frames(3);
+
+                    bool Open(Vector2 step) =>
+                        step != Vector2.Zero && Physics.OverlapCircle(at + step * 0.05f, radius * 0.95f, shut) is null;
+                    if (hero.Feet.DistanceTo(held) < 0.03f && (Open(new(way.X, 0)) || Open(new(0, way.Y))))
+                        stood.Add($"{spot.X}:{spot.Y} under {string.Join("+", keys)}");
+                }
+            }
+
+            Assert.True(stood.Count == 0, $"{id}: she stood at {string.Join(", ", stood)}");
+        }
+
+        private static readonly (Key[] Keys, Vector2 Way)[] WALKING_KEYS =
+        [
+            ([Key.W], new(0, 1)),
+            ([Key.S], new(0, -1)),
+            ([Key.A], new(-1, 0)),
+            ([Key.D], new(1, 0)),
+            ([Key.W, Key.A], new(-1, 1)),
+            ([Key.W, Key.D], new(1, 1)),
+            ([Key.S, Key.A], new(-1, -1)),
+            ([Key.S, Key.D], new(1, -1)),
+        ];
+
         /// <summary>The offer of an encounter stops the game and shows its figure: the one in the room has gone meanwhile.</summary>
         [Fact]
         public void AnEncountersFigureTakesItsLeaveWhileItsOfferStopsTheGame()

@@ -117,7 +117,11 @@ public sealed class RoomPlanTests
 
     private static LayoutData Room(string chapter, string room) => Rooms(chapter).First(layout => layout.Id == room);
 
-    private static IEnumerable<LayoutData> Rooms(string chapter)
+    private static IEnumerable<LayoutData> Rooms(string chapter) =>
+        Sections(chapter).SelectMany(section => new SectionData(section).Layouts.Values);
+
+    /// <summary>The sections of a chapter's rooms as they are baked, before the game reads them.</summary>
+    internal static IEnumerable<JsonNode> Sections(string chapter)
     {
         var path = Path.Combine(
             BakedContent.Folder,
@@ -128,10 +132,6 @@ public sealed class RoomPlanTests
             "chapters",
             $"{chapter}.json"
         );
-        return JsonNode
-            .Parse(File.ReadAllText(path))
-            .Child("sections")
-            .Items()
-            .SelectMany(section => new SectionData(section).Layouts.Values);
+        return JsonNode.Parse(File.ReadAllText(path)).Child("sections").Items();
     }
 }

@@ -260,6 +260,47 @@ public sealed class MotionTests : PhysicsScene
         Assert.True(steps <= within, $"past the row after {steps} steps, at {body.Position}");
     }
 
+    // A pit of three tiles by three, from -0.6735 to 0.6735 each way. A walker who holds two keys walks at it along the
+    // diagonal of one of its corners, from a place 0.6 short of it and up to 0.12 aside, and meets that corner.
+    [Theory]
+    [InlineData(-1, 1)] // up and to the left, at its lower right corner
+    [InlineData(1, 1)]
+    [InlineData(-1, -1)]
+    [InlineData(1, -1)]
+    public void A_walker_heading_into_a_pits_corner_at_a_slant_of_two_keys_slides_round_it(int x, int y)
+    {
+        for (int column = -1; column <= 1; column++)
+        {
+            for (int row = -1; row <= 1; row++)
+                Pit(column, row);
+        }
+        var heading = Vector2.Normalize(new(x, y)) * 1.5f;
+        var corner = new Vector2(-x, -y) * 1.5f * TILE;
+        var stuck = new List<float>();
+        for (float aside = -0.12f; aside <= 0.121f; aside += 0.02f)
+        {
+            var body = Walker(
+                corner - heading.Normalized * 0.6f + heading.Normalized.Perpendicular * aside,
+                heading,
+                RADIUS
+            );
+            for (int step = 0; step < 40; step++)
+                StepRound(body, heading, slide: RADIUS * 48, mask: Physics.Mask(PITS));
+            var held = body.Position;
+            for (int step = 0; step < 20; step++)
+                StepRound(body, heading, slide: RADIUS * 48, mask: Physics.Mask(PITS));
+            if (body.Position.DistanceTo(held) < 20 * Time.FIXED_STEP * heading.Length() / 2)
+                stuck.Add(aside);
+            body.SceneObject.Destroy();
+            Steps(1);
+        }
+
+        Assert.True(
+            stuck.Count == 0,
+            $"held at the corner from {string.Join(", ", stuck.Select(at => $"{at:F2}"))} aside"
+        );
+    }
+
     // A room's wall tile, on a layer of its own, and the room hero's body.
     private const float TILE = 0.449f;
     private const float RADIUS = 0.18f;
