@@ -226,11 +226,21 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
     /// <summary>
     /// The word that the community chat's page did not open reads over the gift its first visit brings, clear of its
     /// heading: it lay over the gift's heading, and the player read neither; and, asked a frame before the server's
-    /// gift came, it hid behind the gift for as long as it stood, and the player read only that she had 50 gems.
+    /// gift came, it hid behind the gift for as long as it stood, and the player read only that she had 50 gems. Nor
+    /// does it cover what the gift says, in any window shape: on the tall screen it stood under the heading, over
+    /// "You received" and the top of the gems.
     /// </summary>
-    [Fact]
-    public void AWordOnAPageThatDidNotOpenKeepsClearOfTheGiftOfItsVisit()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AWordOnAPageThatDidNotOpenKeepsClearOfTheGiftOfItsVisit(int shape)
     {
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1632, 918), (1280, 960), (900, 1200)],
+            [(675, 1200), (1280, 960), (900, 1200)]
+        );
         StartInTheHub(5);
         ((DrivenHost)App.Host).HasNoBrowser = true;
         // The server's answer comes some frames after the click, as it does over the wire.
@@ -257,6 +267,21 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         // Nor over its OK: below the gift's heading, it lay over the button for as long as it stood.
         var ok = Driver.Control("ok", gift).Rect.WorldRect;
         Assert.False(panel.Rect.WorldRect.Overlaps(ok), $"the message at {panel.Rect.WorldRect} over OK at {ok}");
+        var covered = gift.GetAllInChildren<Label>()
+            .Where(label => label.IsLive && label.LetterCount > 0 && label.Rect.Alpha > 0)
+            .Select(label => (What: $"\"{label.Text}\"", Where: label.LettersWorldRect))
+            .Concat(
+                gift.GetAllInChildren<RewardTile>()
+                    .Where(tile => tile.IsLive)
+                    .Select(tile => (What: "a reward", Where: tile.Rect.WorldRect))
+            )
+            .Where(part => part.Where.Overlaps(panel.Rect.WorldRect))
+            .Select(part => part.What)
+            .ToList();
+        Assert.True(
+            covered.Count == 0,
+            $"the message at {panel.Rect.WorldRect} over {string.Join(", ", covered)} at {width}x{height}"
+        );
     }
 
     [Fact]

@@ -186,9 +186,21 @@ public sealed class QuickMessage(QuickMessageData message) : View
     /// back every press but on its target, left none.
     /// </summary>
     private static bool IsInSight(Button button) =>
-        IPopup.Open.LastOrDefault(popup => !popup.IsHiding && popup is not PopupTutorial) is { } front
+        FrontPopup() is { } front
             ? button.Transform.IsInside(front.Transform)
             : EventSystem.CanReach(button) || PopupTutorial.HoldsBack(button);
+
+    /// <summary>The popup in front, which dims all behind it; a guided step dims nothing it does not point at.</summary>
+    private static IPopup? FrontPopup() =>
+        IPopup.Open.LastOrDefault(popup => !popup.IsHiding && popup is not PopupTutorial);
+
+    /// <summary>
+    /// Whether a heading is one the player reads: of the popup in front, or of the screen when none stands. Kept clear
+    /// of the menu's ribbon behind the community chat's gift, the word went down below the menu, onto the gift's
+    /// rewards.
+    /// </summary>
+    private static bool IsHeadingInSight(Widget heading) =>
+        FrontPopup() is not { } front || heading.Transform.IsInside(front.Transform);
 
     /// <summary>
     /// The stretch of its row between the buttons that stand beside it, where it covers none of them, when it would
@@ -227,7 +239,7 @@ public sealed class QuickMessage(QuickMessageData message) : View
     private static IEnumerable<(Rect Heading, Rect Window)> Headings() =>
         Scenes
             .FindAll<Image>()
-            .Where(ribbon => ribbon.IsLive && Theme.IsSkin(ribbon.Sprite, "ribbon"))
+            .Where(ribbon => ribbon.IsLive && Theme.IsSkin(ribbon.Sprite, "ribbon") && IsHeadingInSight(ribbon))
             .Select(ribbon =>
                 (
                     ribbon.Rect.WorldRect,
@@ -237,13 +249,18 @@ public sealed class QuickMessage(QuickMessageData message) : View
             .Concat(
                 Scenes
                     .FindAll<Label>()
-                    .Where(title => title.IsLive && title.FontSize >= Theme.TEXT_TITLE && title.LetterCount > 0)
+                    .Where(title =>
+                        title.IsLive
+                        && title.FontSize >= Theme.TEXT_TITLE
+                        && title.LetterCount > 0
+                        && IsHeadingInSight(title)
+                    )
                     .Select(title => (title.LettersWorldRect, title.LettersWorldRect))
             )
             .Concat(
                 Scenes
                     .FindAll<ProgressBar>()
-                    .Where(bar => bar.IsLive)
+                    .Where(bar => bar.IsLive && IsHeadingInSight(bar))
                     .Select(bar => (bar.Rect.WorldRect, bar.Rect.WorldRect))
             )
             .OrderByDescending(heading => heading.Item1.Max.Y);
