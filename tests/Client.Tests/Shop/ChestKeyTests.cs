@@ -57,6 +57,53 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
         var find = InventoryManager.Instance.AllData[opening.Finds.Single().Type]!;
         Assert.Equal(Util.Localize(GearManager.Instance.GetNameForRarity(find.Rarity)), opening.FindsRarity);
     }
+
+    /// <summary>
+    /// A single find's words read clearly over the rays of its rarity: written in the rarity's colour, the Star Chest's
+    /// epic line stood magenta on magenta rays, and the Epic Chest's rare one blue on blue.
+    /// </summary>
+    [Fact]
+    public void ASingleFindsWordsReadOverTheRaysOfItsRarity()
+    {
+        if (Driver.IsVelmora)
+            return;
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
+        var opening = (ChestScene)Driver.WaitFor<ChestSceneBase>();
+        Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
+
+        string words = Util.Localize(ChestReveal.DescriptionKey(opening.Finds.Single()));
+        var line = opening.GetAllInChildren<Label>().Single(label => label.IsLive && label.Text == words);
+        var rays = opening
+            .GetAllInChildren<Image>()
+            .Single(image => image.IsLive && image.Sprite?.Name.Contains("rays") == true);
+        // What lies under the words: the rays over the screen's dark, and any capsule the words stand on over them.
+        var under = Over(rays.Color, Theme.Ink);
+        for (var at = line.Transform.Parent; at is not null && at != opening.Transform; at = at.Parent)
+            if (at.SceneObject.Get<Image>() is { } capsule && Theme.IsSkin(capsule.Sprite, "pill"))
+                under = Over(capsule.Color, under);
+        float contrast = Contrast(line.Color, under);
+        Assert.True(contrast >= 4.5f, $"the words at a contrast of {contrast:0.0} over what lies under them");
+    }
+
+    private static Color Over(Color top, Color under) =>
+        new(
+            top.R * top.A + under.R * (1 - top.A),
+            top.G * top.A + under.G * (1 - top.A),
+            top.B * top.A + under.B * (1 - top.A)
+        );
+
+    /// <summary>The ratio of the lighter colour's luminance to the darker's, each lifted by 0.05, as the web's rule has it.</summary>
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        var (x, y) = (Luminance(a), Luminance(b));
+        return (MathF.Max(x, y) + 0.05f) / (MathF.Min(x, y) + 0.05f);
+    }
 }
 
 public sealed class VelmoraChestKeyTests() : ChestKeyTests(Game.Velmora);

@@ -127,7 +127,6 @@ public sealed class ChestScene : ChestSceneBase
         if (m_rarity.Visible)
             m_rarity.Show(rarity!);
         TextDescription.SetText(ChestReveal.DescriptionKey(reward));
-        TextDescription.Color = color;
     }
 
     /// <summary>The rarity named under the single find, while one shows.</summary>
@@ -192,7 +191,10 @@ public sealed class ChestScene : ChestSceneBase
             Column(
                     Label(null, Theme.TEXT_HUGE).OneLine().As(out TextTitle),
                     Make(new RarityName(Theme.TEXT_NORMAL)).At(Align.Center).As(out m_rarity),
-                    Label(null, Theme.TEXT_NORMAL).Width(DESCRIPTION_WIDTH).As(out TextDescription)
+                    // The find's words stand on a dark capsule in the text's own colour: in the rarity's colour, over
+                    // rays of that colour, the epic line read magenta on magenta and the rare one blue on blue.
+                    Pill(Label(null, Theme.TEXT_NORMAL).MaxSize(DESCRIPTION_WIDTH).As(out TextDescription))
+                        .At(Align.Center)
                 )
                 .Gap(Theme.GAP_SMALL)
                 .At(Align.Center, 0, -220)
