@@ -46,13 +46,7 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
     {
         if (Driver.IsVelmora)
             return;
-        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Settle();
-        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
-        var opening = (ChestScene)Driver.WaitFor<ChestSceneBase>();
-        Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
+        var opening = OpenOneChest();
 
         var find = InventoryManager.Instance.AllData[opening.Finds.Single().Type]!;
         Assert.Equal(Util.Localize(GearManager.Instance.GetNameForRarity(find.Rarity)), opening.FindsRarity);
@@ -67,13 +61,7 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
     {
         if (Driver.IsVelmora)
             return;
-        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Settle();
-        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
-        var opening = (ChestScene)Driver.WaitFor<ChestSceneBase>();
-        Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
+        var opening = OpenOneChest();
 
         string words = Util.Localize(ChestReveal.DescriptionKey(opening.Finds.Single()));
         var line = opening.GetAllInChildren<Label>().Single(label => label.IsLive && label.Text == words);
@@ -87,6 +75,19 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
                 under = Over(capsule.Color, under);
         float contrast = Contrast(line.Color, under);
         Assert.True(contrast >= 4.5f, $"the words at a contrast of {contrast:0.0} over what lies under them");
+    }
+
+    /// <summary>Opens one of the shop's plain chests and waits until its find stands with the way out.</summary>
+    private ChestScene OpenOneChest()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
+        var opening = (ChestScene)Driver.WaitFor<ChestSceneBase>();
+        Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
+        return opening;
     }
 
     private static Color Over(Color top, Color under) =>
