@@ -35,6 +35,28 @@ public sealed class BattleDisplayTests
         Assert.Equal(3800, edge.Length);
     }
 
+    /// <summary>
+    /// With a clock hanging under the middle of the bar, an arrow whose ray leaves under the clock stands beside it, on
+    /// the side the ray is, in the row under the bar; one that leaves elsewhere keeps its place.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f, 1, 100, 320)]
+    [InlineData(-0.1f, 1, -100, 320)]
+    [InlineData(-1, 1, -320, 320)]
+    [InlineData(2, 1, 400, 200)]
+    [InlineData(0, -1, 0, -360)]
+    [InlineData(-1, 0, -640, 0)]
+    public void AnArrowThatWouldSitUnderTheClockStandsBesideItInTheRow(float x, float y, float atX, float atY)
+    {
+        var edge = Edge();
+        edge.StandBeside(new Rect(-100, 240, 200, 120));
+
+        var at = edge.At(edge.Around(edge.Exit(new Vector2(x, y))));
+
+        Assert.Equal(atX, at.X, 3);
+        Assert.Equal(atY, at.Y, 3);
+    }
+
     [Fact]
     public void ArrowsThatWouldCoverEachOtherSpreadAlongTheEdgeAndALoneOneStays()
     {

@@ -7486,6 +7486,29 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A pile of chests straight above the hero has its arrow in the row along the top, beside the clock that hangs
+        /// in its middle, and its count in the arrow's colour: let down under the clock, a brute's arrow stood out in
+        /// the open field, and its '2' read as a damage number.
+        /// </summary>
+        [Fact]
+        public void AnArrowAboveTheScreenStandsBesideTheClock()
+        {
+            var (scene, chests) = StartAmongChests();
+            var view = Camera.Main!.View;
+            chests.Emit(new Vector2(view.Center.X + 0.2f, view.Max.Y + 4), 1, ISpawner.MonsterType.Drop);
+            chests.Emit(new Vector2(view.Center.X + 0.5f, view.Max.Y + 4.2f), 1, ISpawner.MonsterType.Drop);
+            Driver.Frames(3);
+
+            var clock = scene.Hud.TimerText.GetInParents<Image>()!.Rect.WorldRect;
+            var pile = Assert.Single(scene.Hud.GetAllInChildren<GameplayIndicator>(), arrow => arrow.IsLive);
+            var place = pile.Rect.WorldRect;
+            Assert.False(place.Max.X > clock.Min.X && place.Min.X < clock.Max.X, $"the arrow {place} under {clock}");
+            Assert.True(place.Max.Y > clock.Min.Y, $"the arrow {place} below the clock {clock}");
+            var count = pile.GetAllInChildren<EnhancedText>().Single(text => text.IsLive && text.Text == "2");
+            Assert.Equal(Theme.Gold, count.GetInParents<Image>()!.Color);
+        }
+
+        /// <summary>
         /// Piles of chests past the screen's right edge, its foot and their corner have arrows whose count badges stand
         /// wholly on the screen, at every shape of window: hung off the arrow's outer corner, the right edge cut a '2'
         /// in half.

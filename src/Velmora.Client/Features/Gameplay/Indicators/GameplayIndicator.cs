@@ -10,7 +10,7 @@ public sealed class GameplayIndicator : View
 
     private Image m_arrow = null!;
     private Image m_icon = null!;
-    private Widget m_count = null!;
+    private Image m_count = null!;
     private EnhancedText m_countText = null!;
 
     public GameplayIndicatorMode Mode { get; private set; }
@@ -25,7 +25,9 @@ public sealed class GameplayIndicator : View
             GameplayIndicatorMode.Drop => (Theme.Green, "gift"),
             _ => (Color.White, "pet"),
         };
-        (Mode, m_arrow.Color, m_icon.Sprite) = (mode, color, Theme.Icon(icon));
+        // The count's badge takes the arrow's colour: on the ink of the display, a pile's '2' beside a '14' that rose
+        // from a monster there read as one more damage number.
+        (Mode, m_arrow.Color, m_count.Color, m_icon.Sprite) = (mode, color, color, Theme.Icon(icon));
     }
 
     public void PointAlong(Vector2 direction) => m_arrow.Rect.LocalRotation = direction.Angle;

@@ -40,6 +40,12 @@ public sealed class GameplayIndicatorController : Widget
     /// <summary>What of the display the arrows keep clear of, with everything above it.</summary>
     public Widget[] KeepClearOf = [];
 
+    /// <summary>
+    /// What of that stands alone in the middle of the top, as the clock does: the arrows along the top stand beside it,
+    /// in their row, rather than under it.
+    /// </summary>
+    public Widget[] StandBeside = [];
+
     /// <summary>An arrow that is to be shown: its kind, where along the edge it would sit and where it points.</summary>
     internal record struct Pointer(GameplayIndicator? Marker, GameplayIndicatorMode Mode, float Around, Vector2 Along);
 
@@ -154,11 +160,11 @@ public sealed class GameplayIndicatorController : Widget
         int kept = Gather(m_shown, GATHER * GameplayIndicator.SIZE, counts);
         Span<float> around = kept <= 64 ? stackalloc float[kept] : new float[kept];
         for (int i = 0; i < kept; i++)
-            around[i] = m_shown[i].Around;
+            around[i] = m_edge.Packed(m_shown[i].Around);
         Spread(around, spacing);
         for (int i = 0; i < kept; i++)
         {
-            var (marker, place) = (m_shown[i].Marker!, m_edge.At(around[i]));
+            var (marker, place) = (m_shown[i].Marker!, m_edge.At(m_edge.Unpacked(around[i])));
             marker.Rect.AnchoredPosition = place;
             marker.PointAlong(m_shown[i].Along);
             marker.ShowCount(counts[i], place, m_edge.Half);
@@ -245,8 +251,13 @@ public sealed class GameplayIndicatorController : Widget
                 continue;
             var world = widget.Rect.WorldRect;
             var local = Engine.Rect.Between(Rect.ToLocal(world.Min), Rect.ToLocal(world.Max));
-            if (!local.IsEmpty)
-                m_edge.HangFrom(local.Expanded(GameplayIndicator.SIZE / 2 + CLEARANCE));
+            if (local.IsEmpty)
+                continue;
+            var kept = local.Expanded(GameplayIndicator.SIZE / 2 + CLEARANCE);
+            if (StandBeside.Contains(widget))
+                m_edge.StandBeside(kept);
+            else
+                m_edge.HangFrom(kept);
         }
     }
 }

@@ -4,11 +4,22 @@ namespace Velmora.Client;
 /// The line round the screen on which the edge arrows sit, about the screen's middle: the screen's rectangle, brought
 /// down under whatever of the display hangs from its top, so that no arrow covers the clock or a counter. A place on
 /// it is how far round it lies, anticlockwise from the lower left corner; along the top that counts across only, so
-/// that arrows a spacing apart there never overlap, whatever step of the display lies between them.
+/// that arrows a spacing apart there never overlap, whatever step of the display lies between them. What stands alone
+/// in the middle of the top, as the clock does, the line passes at the height beside it, and an arrow that would sit
+/// under it stands beside it instead: one let down under the clock stood out in the open field, far below the arrows
+/// along the rest of the top, and read as pointing at something there. Arrows are spread apart on the line packed,
+/// with what they stand beside left out of it, so that two either side of the clock stand no farther apart than they
+/// must.
 /// </summary>
 public sealed class IndicatorEdge
 {
+    /// <summary>How much of the top line is left where it passes something that the arrows stand beside.</summary>
+    private const float PASSING = 1;
+
     private readonly List<(float Left, float Right, float Bottom)> m_roof = [];
+
+    /// <summary>The stretches across the top, from right to left and apart, where no arrow stands.</summary>
+    private readonly List<(float Left, float Right)> m_beside = [];
     private Vector2 m_half;
 
     public IndicatorEdge(Vector2 halfSize) => m_half = halfSize;
@@ -18,15 +29,71 @@ public sealed class IndicatorEdge
 
     public float Length => 4 * m_half.X + Top(m_half.X) + Top(-m_half.X) + 2 * m_half.Y;
 
+    /// <summary>How far round the line its top starts, at the right.</summary>
+    private float TopStart => 2 * m_half.X + Top(m_half.X) + m_half.Y;
+
+    /// <summary>How much shorter the packed line is, along its top.</summary>
+    private float Packing => 2 * m_half.X - Across(-m_half.X);
+
     /// <summary>Starts again for a screen of this half size, with nothing hanging from its top.</summary>
     public void Reset(Vector2 halfSize)
     {
         m_half = halfSize;
         m_roof.Clear();
+        m_beside.Clear();
     }
 
     /// <summary>Keeps the arrows below a rectangle and beside it, all the way up to the top.</summary>
     public void HangFrom(Rect rect) => m_roof.Add((rect.Min.X, rect.Max.X, rect.Min.Y));
+
+    /// <summary>Keeps the arrows along the top beside a rectangle, at the height the line has on either side of it.</summary>
+    public void StandBeside(Rect rect)
+    {
+        var (left, right) = (MathF.Max(rect.Min.X, -m_half.X), MathF.Min(rect.Max.X, m_half.X));
+        if (left >= right)
+            return;
+        m_beside.Add((left, right));
+        // Kept from right to left, what overlaps made one.
+        m_beside.Sort((a, b) => b.Right.CompareTo(a.Right));
+        for (int i = m_beside.Count - 1; i > 0; i--)
+            if (m_beside[i].Right >= m_beside[i - 1].Left)
+            {
+                m_beside[i - 1] = (MathF.Min(m_beside[i - 1].Left, m_beside[i].Left), m_beside[i - 1].Right);
+                m_beside.RemoveAt(i);
+            }
+    }
+
+    /// <summary>How far along the top a place this far across lies from its right end, past what arrows stand beside.</summary>
+    private float Across(float x)
+    {
+        float across = m_half.X - x;
+        foreach (var (left, right) in m_beside)
+        {
+            if (x >= right)
+                break;
+            float width = right - left;
+            float passed = MathF.Min(right - x, width);
+            across -= passed - passed / width * PASSING;
+        }
+        return across;
+    }
+
+    /// <summary>Where across lies the place this far along the top, beside anything the arrows keep from.</summary>
+    private float AcrossAt(float along)
+    {
+        float x = m_half.X - along;
+        foreach (var (left, right) in m_beside)
+        {
+            if (x >= right)
+                break;
+            float width = right - left;
+            // Within what is passed, the nearer side.
+            if (x > right - PASSING)
+                return right - x < PASSING / 2 ? right : left;
+            x -= width - PASSING;
+        }
+        return x;
+    }
 
     /// <summary>The highest an arrow may sit at this distance across.</summary>
     public float Top(float x)
@@ -83,7 +150,30 @@ public sealed class IndicatorEdge
         if ((around -= 2 * w) < Top(w) + h)
             return new(w, around - h);
         if ((around -= Top(w) + h) < 2 * w)
-            return new(w - around, Top(w - around));
+        {
+            float x = AcrossAt(Across(w - around));
+            return new(x, Top(x));
+        }
         return new(-w, Top(-w) - (around - 2 * w));
+    }
+
+    /// <summary>A place round the line as far round the packed line, where what arrows stand beside is left out.</summary>
+    public float Packed(float around)
+    {
+        around = Maths.Repeat(around, Length);
+        float along = around - TopStart;
+        if (along < 0)
+            return around;
+        return along < 2 * m_half.X ? TopStart + Across(m_half.X - along) : around - Packing;
+    }
+
+    /// <summary>The place round the line of one round the packed line, beside what it would stand on.</summary>
+    public float Unpacked(float packed)
+    {
+        packed = Maths.Repeat(packed, Length - Packing);
+        float along = packed - TopStart;
+        if (along < 0)
+            return packed;
+        return along < 2 * m_half.X - Packing ? TopStart + m_half.X - AcrossAt(along) : packed + Packing;
     }
 }

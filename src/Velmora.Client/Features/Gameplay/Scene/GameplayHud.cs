@@ -75,6 +75,7 @@ public sealed partial class GameplayHud(Action onPause) : View
         m_damage.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: true };
         m_timerSpeedMarker.Init(scene.Modifiers);
         m_indicators.KeepClearOf = m_top = [m_pause, m_bars, m_clock, m_room, m_timerSpeedMarker, m_counters];
+        m_indicators.StandBeside = [m_clock, m_timerSpeedMarker];
         // A room stands whole under the display: its counters stand in one row with the room's number, under the bar,
         // where in a column down the side they reached over the room's far wall. A timed battle's clock takes the
         // middle of that row, and its counters go down the side of the field, which runs on under them.
