@@ -126,6 +126,32 @@ public abstract class SteadyClicksTests(Game game) : GameFixture(game)
         Assert.All(clicks, step => Assert.True(step.Value <= 2, $"{step.Key.Data.Text} took {step.Value} clicks"));
     }
 
+    /// <summary>
+    /// A closing story read to its end leaves the run through black: the field shown again under the way out showed the
+    /// result that the player had continued from, "VICTORY!" fading into the dark, as though the game went back a step.
+    /// </summary>
+    [Fact]
+    public void AClosingStoryLeavesTheRunThroughBlackNotItsResult()
+    {
+        StartInTheHub(0);
+        var won = WinTheLastRoom(CampaignManager.Instance.ChapterByIndex(0)!);
+        var curtain = Scenes.Find<LoadPause>(includeInactive: true)!;
+        int seen = 0;
+        Driver.EachFrame = () =>
+            seen +=
+                !won.IsDestroyed
+                && won.EndGamePopup.IsLive
+                && !(won.Fader.IsLive && won.Fader.Alpha >= 1)
+                && !(curtain.IsLive && curtain.Alpha >= 1)
+                    ? 1
+                    : 0;
+        Driver.PassesBattleStories = true;
+        Driver.WaitFor<MainScene>();
+        Driver.EachFrame = null;
+
+        Assert.Equal(0, seen);
+    }
+
     /// <summary>The account's experience just short of its next level: the chapter's win reaches it.</summary>
     private static void JustBelowTheNextLevel(Call call)
     {

@@ -5,7 +5,11 @@ public sealed class GameplayFader : View
 {
     private const float EASING = 0.3f;
 
-    public void FadeOut() => (Alpha, Visible) = (0, true);
+    /// <summary>Darkens the screen from what it shows, or goes on from the black that already covers it.</summary>
+    public void FadeOut() => (Alpha, Visible) = (Visible ? Alpha : 0, true);
+
+    /// <summary>Blacks the screen out at once.</summary>
+    public void Cover() => (Alpha, Visible) = (1, true);
 
     protected override Widget Layout()
     {

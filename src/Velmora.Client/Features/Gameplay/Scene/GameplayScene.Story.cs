@@ -21,7 +21,7 @@ public partial class GameplayScene
         }
 
         if (chapter.Data.GetStory(stage, placement) is { Length: > 0 } stories)
-            PlayStories(stories, () => onStoryEnded(true));
+            PlayStories(stories, placement == StoryPlacement.End, () => onStoryEnded(true));
         else
             onStoryEnded(false);
     }
@@ -41,7 +41,11 @@ public partial class GameplayScene
     }
 
     /// <summary>Plays the stories one after the other over a hidden stage, and shows the stage again at the end.</summary>
-    private void PlayStories(string stories, Action onFinished)
+    /// <param name="leaves">
+    /// Whether the stage is left after them: it comes back under black, from which the way out goes on. Shown again, it
+    /// showed the result that the player had continued from, fading into the dark, as though the game went back a step.
+    /// </param>
+    private void PlayStories(string stories, bool leaves, Action onFinished)
     {
         ContentManager.InstanceOrNull?.AddAnimation(stories);
         Time.Scale = 1;
@@ -65,6 +69,8 @@ public partial class GameplayScene
                     return;
                 (m_bStoryShowing, m_storyEndedInFrame) = (false, Time.Frame);
                 m_storyHost.Visible = false;
+                if (leaves)
+                    Fader.Cover();
                 ResetStage();
                 onFinished();
             },
