@@ -36,6 +36,10 @@ internal sealed class DesktopHost(GameWindow window) : Host
 
     public override bool PicturesPending => window.PicturesPending;
 
+    public override long PicturesArrived => window.PicturesArrived;
+
+    public override long? FramesReadied => window.FramesReadied;
+
     public override long? FramesShown => window.FramesShown;
 
     public override void LockAspectRatio() => window.LockAspectRatio();

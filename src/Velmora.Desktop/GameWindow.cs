@@ -106,6 +106,12 @@ public sealed class GameWindow : Game
     /// </summary>
     public bool PicturesPending { get; private set; }
 
+    /// <inheritdoc cref="Host.PicturesArrived"/>
+    public long PicturesArrived => m_painter?.PicturesUploaded ?? 0;
+
+    /// <inheritdoc cref="Host.FramesReadied"/>
+    public long FramesReadied { get; private set; }
+
     /// <summary>How many frames the window has put on the screen.</summary>
     public long FramesShown { get; private set; }
 
@@ -309,6 +315,7 @@ public sealed class GameWindow : Game
             GameLoop.Draw(m_drawList);
         using (m_watch.Time(FrameWatch.Part.Pictures))
             PicturesPending = !m_painter!.Prepare(m_drawList, Picture);
+        FramesReadied++;
         return (!PicturesPending || m_drawList.ShowsUnready) && base.BeginDraw();
     }
 

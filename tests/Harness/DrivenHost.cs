@@ -10,6 +10,16 @@ public sealed class DrivenHost : Host
 
     public override bool PicturesPending => WaitsForPictures;
 
+    /// <summary>Raised by a test as a window's pictures come one by one.</summary>
+    public long PicturesReadied { get; set; }
+
+    public override long PicturesArrived => PicturesReadied;
+
+    /// <summary>Set to count the frames whose pictures were looked at, as a window does as it draws each.</summary>
+    public long? FramesDrawn { get; set; }
+
+    public override long? FramesReadied => FramesDrawn;
+
     /// <summary>Set to count its frames as shown as a window does, each one whose pictures were ready.</summary>
     public bool ShowsFrames { get; set; }
 

@@ -47,6 +47,9 @@ internal sealed class Painter(GraphicsDevice device)
         return m_textures.Prepare(list);
     }
 
+    /// <inheritdoc cref="TextureLoader.Uploaded"/>
+    public long PicturesUploaded => m_textures.Uploaded;
+
     /// <inheritdoc cref="TextureCache.TakeLetGo"/>
     public bool TakeLetGo() => m_textures.TakeLetGo();
 

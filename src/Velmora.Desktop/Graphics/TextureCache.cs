@@ -69,6 +69,9 @@ internal sealed class TextureCache
     /// <inheritdoc cref="TextureLoader.Prepare"/>
     public bool Prepare(DrawList list) => m_loader.Prepare(list);
 
+    /// <inheritdoc cref="TextureLoader.Uploaded"/>
+    public long Uploaded => m_loader.Uploaded;
+
     private bool IsOnCard(Texture texture) => m_copies.TryGetValue(texture, out var copy) && HasLevels(texture, copy);
 
     /// <summary>Whether a picture can be drawn from the card without a wait: one drawn into there always can.</summary>

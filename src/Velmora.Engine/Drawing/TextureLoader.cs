@@ -105,6 +105,9 @@ public sealed class TextureLoader(
     /// <summary>Pictures that are being decoded, or wait for their turn to go to the card.</summary>
     public int Preparing => m_preparing.Count;
 
+    /// <summary>How many pictures have gone to the card.</summary>
+    public long Uploaded { get; private set; }
+
     /// <summary>The picture that is on the card for one that is drawn: a silhouette is its shape whitened as it is drawn.</summary>
     public static Texture OnCard(Texture texture) => texture.ShapeOf ?? texture;
 
@@ -194,6 +197,7 @@ public sealed class TextureLoader(
             if (!texture.Prepare() || handed && Stopwatch.GetElapsedTime(started) >= Budget)
                 return false;
             upload(texture);
+            Uploaded++;
             Done(texture);
             return handed = true;
         }

@@ -40,6 +40,18 @@ public class Host
     /// </summary>
     public virtual bool PicturesPending => false;
 
+    /// <summary>
+    /// How many pictures have been put on the graphics card so far: while the count still rises, a wait for the pictures
+    /// of a frame is being made good.
+    /// </summary>
+    public virtual long PicturesArrived => 0;
+
+    /// <summary>
+    /// How many frames the window has readied the pictures of, the newest being the one that <see cref="PicturesPending"/>
+    /// tells of; null for a host that draws none. The game may step more than once between two.
+    /// </summary>
+    public virtual long? FramesReadied => null;
+
     /// <summary>When the window held older frames up for the pictures of newer ones.</summary>
     public PictureWaits PictureWaits { get; } = new();
 

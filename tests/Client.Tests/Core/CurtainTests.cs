@@ -42,6 +42,59 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
     }
 
     /// <summary>
+    /// A machine that readies a screen's pictures slowly, one after another, keeps the curtain over it until the last
+    /// has come: faded after a moment all the same, it showed the main screen as bare words, its buttons, panels and
+    /// picture missing, for the seconds the rest took. Pictures that stop coming hold it a moment as before.
+    /// </summary>
+    [Fact]
+    public void A_lowered_curtain_waits_for_pictures_while_they_keep_coming()
+    {
+        var (host, _) = TheCurtainOverTheMainScreen();
+
+        host.WaitsForPictures = true;
+        Curtain.Raise(LoadPauseMode.Black);
+        Driver.Seconds(0.5f);
+        Curtain.Lower();
+        for (int picture = 0; picture < 8; picture++)
+        {
+            Driver.Seconds(0.5f);
+            host.PicturesReadied++;
+        }
+        Assert.True(OverlayManager.Instance.IsCurtainUp, "the curtain lifted off a screen whose pictures were coming");
+
+        Driver.Seconds(2.5f);
+        Assert.False(OverlayManager.Instance.IsCurtainUp, "the curtain held by pictures that stopped coming");
+        host.WaitsForPictures = false;
+    }
+
+    /// <summary>
+    /// The curtain reads the pictures of what it uncovers off a frame drawn since it was lowered: the frames before drew
+    /// the curtain alone, whose pictures were ready, and on a slow machine, whose game steps more than once a frame, it
+    /// faded at once, and the main screen came as its words before its buttons, panels and picture.
+    /// </summary>
+    [Fact]
+    public void A_lowered_curtain_reads_the_pictures_off_a_frame_that_draws_what_it_uncovers()
+    {
+        var (host, _) = TheCurtainOverTheMainScreen();
+        host.FramesDrawn = 0;
+        Curtain.Raise(LoadPauseMode.Black);
+        Driver.Seconds(0.5f);
+        host.FramesDrawn++;
+
+        Curtain.Lower();
+        Driver.Seconds(0.3f);
+        Assert.True(OverlayManager.Instance.IsCurtainUp, "faded before a frame had drawn what it uncovers");
+
+        (host.WaitsForPictures, host.FramesDrawn) = (true, host.FramesDrawn + 1);
+        Driver.Seconds(0.5f);
+        Assert.True(OverlayManager.Instance.IsCurtainUp, "faded off a screen whose pictures were on their way");
+
+        (host.WaitsForPictures, host.FramesDrawn) = (false, host.FramesDrawn + 1);
+        Driver.Seconds(0.5f);
+        Assert.False(OverlayManager.Instance.IsCurtainUp, "held once the pictures were ready");
+    }
+
+    /// <summary>
     /// A black curtain that covers the screen a while turns a mark, so that a way back held up by pictures seen for the
     /// first time reads as one being made: the window stood blank for a second. A quick one shows black alone.
     /// </summary>

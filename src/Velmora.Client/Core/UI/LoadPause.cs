@@ -23,8 +23,14 @@ public sealed partial class LoadPause : View, IPressHandler
     /// </summary>
     private const float BLACK_PATIENCE = 0.4f;
 
-    /// <summary>How long a lowered curtain waits for the pictures it uncovers before it fades all the same.</summary>
+    /// <summary>
+    /// How long a lowered curtain waits for the pictures it uncovers, from its lowering or from the last picture to come,
+    /// before it fades all the same: pictures that stop coming are not worth a longer wait.
+    /// </summary>
     private const float PICTURE_PATIENCE = 1.5f;
+
+    /// <summary>The longest a lowered curtain waits for pictures that go on coming, as a screen that asks for more of them.</summary>
+    private const float MOST_PICTURE_WAIT = 10;
 
     /// <summary>
     /// A press that came longer than this before its screen was ready was not waiting for it. It counts on the game's own
@@ -51,6 +57,12 @@ public sealed partial class LoadPause : View, IPressHandler
     private LoadPauseMode m_mode;
     private Moment m_raisedAt;
     private Moment m_loweredAt;
+
+    /// <summary>When the last picture came on the card, as the host counts them, since the curtain was lowered.</summary>
+    private (long Count, Moment At) m_pictures;
+
+    /// <summary>The frames whose pictures the window had readied as the curtain was lowered.</summary>
+    private long? m_readiedAtLowering;
 
     /// <summary>Where the fade now running began, and from what opacity: it is timed, so a slow frame does not stretch it.</summary>
     private Moment m_fadeFrom;
@@ -88,11 +100,32 @@ public sealed partial class LoadPause : View, IPressHandler
     public void Lower()
     {
         (IsRaised, m_onCovered, m_loweredAt) = (false, null, Moment.Now);
+        (m_pictures, m_readiedAtLowering) = ((App.Host.PicturesArrived, m_loweredAt), App.Host.FramesReadied);
         RestartFade();
         HideBehind();
     }
 
     private void RestartFade() => (m_fadeFrom, m_fadeFromAlpha) = (Moment.Now, Alpha);
+
+    /// <summary>
+    /// Whether the pictures of what the lowered curtain uncovers are ready, as a frame drawn since it was lowered tells:
+    /// the frames before drew the curtain alone, and their pictures were ready, so that it faded at once and the main
+    /// screen showed its words before its buttons, panels and picture.
+    /// </summary>
+    private bool PicturesReady =>
+        !App.Host.PicturesPending && !(App.Host.FramesReadied is { } readied && readied <= m_readiedAtLowering);
+
+    /// <summary>
+    /// Whether the lowered curtain fades though the pictures of what it uncovers are not all ready. It waits while they
+    /// come: faded after a moment all the same, on a slow machine readying the main screen's pictures one by one, it
+    /// left that screen as bare words, its buttons, panels and picture missing, for the seconds the rest took.
+    /// </summary>
+    private bool GivesUpOnPictures()
+    {
+        if (App.Host.PicturesArrived != m_pictures.Count)
+            m_pictures = (App.Host.PicturesArrived, Moment.Now);
+        return m_pictures.At.Elapsed > PICTURE_PATIENCE || m_loweredAt.Elapsed > MOST_PICTURE_WAIT;
+    }
 
     protected override void OnFrame()
     {
@@ -100,7 +133,7 @@ public sealed partial class LoadPause : View, IPressHandler
         // and while it still hides that screen, the screen takes no click. Once it has begun to uncover it, it runs its
         // fade out: pictures that the screen asks for then hold the window on its last frame whatever the curtain does,
         // and held half faded, it kept the keys and the clicks from a screen the player could read through it.
-        if (IsRaised || Alpha < 1 || !App.Host.PicturesPending || m_loweredAt.Elapsed > PICTURE_PATIENCE)
+        if (IsRaised || Alpha < 1 || PicturesReady || GivesUpOnPictures())
             Alpha = Maths.MoveTowards(
                 m_fadeFromAlpha,
                 IsRaised ? 1 : 0,
