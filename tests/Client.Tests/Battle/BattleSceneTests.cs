@@ -1574,6 +1574,31 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// An Escape pressed just after a level-up's pick, as its cards go, pauses the fight that comes back: one a third of
+    /// a second after the pick was lost, and the battle ran on for ten seconds while the player, looking away, took it
+    /// for paused.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.2f)]
+    [InlineData(0.35f)]
+    [InlineData(0.6f)]
+    public void AnEscapeJustAfterALevelUpsPickPausesTheFight(float after)
+    {
+        var scene = StartBattle(1);
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Digit1);
+        Driver.Seconds(after);
+        Driver.Press(Key.Escape);
+        Driver.Seconds(1);
+
+        Assert.False(scene.LevelUpPopup.Visible, "the pick left the cards up");
+        Assert.True(scene.PausePopup.Visible, $"an Escape {after} s after the pick paused nothing");
+    }
+
+    /// <summary>
     /// A walk key held through a level-up's choice walks the hero on once the choice closes, however she picks: by its
     /// number, by a click, or by Return once the card's ring has filled, on a quick machine as on a busy one whose frames
     /// come five a second; also a key first pressed while the cards stand, or in the very frame that they open, as she

@@ -277,8 +277,10 @@ public partial class GameplayScene : IScene
         // An Escape that met a choice opening under it was asked of the fight the player still saw: the pause it asked
         // for waits for the pick rather than being lost, where only a second Escape, after the pick, paused. So was a
         // click on the pause button, which the cards not yet seen over it took and let fall on nothing, as the Head
-        // Start's came up under a click on the pause at a room's start.
-        else if ((asked || IsPauseClicked) && IsChoiceUnseen)
+        // Start's came up under a click on the pause at a room's start. So is one as the picked cards go, which the
+        // fight coming back is to stop for: pressed a moment after the pick, it was lost, and the battle ran on while
+        // the player, looking away, took it for paused.
+        else if ((asked || IsPauseClicked) && (IsChoiceUnseen || IsChoiceClosing))
             m_bPauseOwed = true;
     }
 
