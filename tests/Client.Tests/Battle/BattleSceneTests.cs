@@ -1517,6 +1517,47 @@ public abstract class BattleSceneTests : IDisposable
         Assert.Equal(1, Time.Scale);
     }
 
+    /// <summary>
+    /// Escapes pressed on for the pause after a Return collected one sheet, half a second apart, collect nothing of the
+    /// next, come by itself as the first went: one of them collected it before the player had seen it, two evolutions
+    /// among its prizes. Once she has rested a careful while, Escape collects it, and pauses nothing.
+    /// </summary>
+    [Fact]
+    public void EscapesPressedOnFromBeforeAChestCameCollectNothingOfIt()
+    {
+        var scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        var chest = scene.GachaGamePopup;
+        scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, null);
+        Driver.WaitUntil(() => chest.DefaultButton.IsUsable);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Return);
+
+        bool next = false;
+        Driver.EachFrame = () =>
+        {
+            if (next || chest.Visible)
+                return;
+            next = true;
+            scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, null);
+        };
+        for (int press = 0; press < 5; press++)
+        {
+            Driver.Seconds(0.5f);
+            Driver.Press(Key.Escape);
+        }
+        Driver.EachFrame = null;
+        Assert.True(next, "the first sheet never went");
+        Assert.True(chest.Visible && !chest.IsClosing, "an Escape pressed on collected the sheet that came meanwhile");
+        Assert.True(chest.DefaultButton.IsUsable, "the next sheet's Collect never came");
+
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => !chest.Visible, 3);
+        Driver.Seconds(0.5f);
+        Assert.False(scene.PausePopup.Visible, "the Escape that collected paused the run");
+    }
+
     /// <summary>Escape pressed as a level-up's sound plays pauses alone; the choice follows the resume, and no pause covers it.</summary>
     [Fact]
     public void APauseAskedForAsALevelUpComesHoldsTheChoiceUntilTheRunResumes()
@@ -1574,28 +1615,35 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
-    /// An Escape pressed just after a level-up's pick, as its cards go, pauses the fight that comes back: one a third of
-    /// a second after the pick was lost, and the battle ran on for ten seconds while the player, looking away, took it
-    /// for paused.
+    /// An Escape pressed just after a window of the battle is answered, as a level-up's picked cards or a collected
+    /// treasure go, pauses the fight that comes back: one a third of a second after a pick was lost, and the battle ran
+    /// on for ten seconds while the player, looking away, took it for paused.
     /// </summary>
     [Theory]
-    [InlineData(0.05f)]
-    [InlineData(0.2f)]
-    [InlineData(0.35f)]
-    [InlineData(0.6f)]
-    public void AnEscapeJustAfterALevelUpsPickPausesTheFight(float after)
+    [InlineData(false, 0.05f)]
+    [InlineData(false, 0.2f)]
+    [InlineData(false, 0.35f)]
+    [InlineData(false, 0.6f)]
+    [InlineData(true, 0.05f)]
+    [InlineData(true, 0.35f)]
+    public void AnEscapeJustAfterAWindowIsAnsweredPausesTheFight(bool treasure, float after)
     {
         var scene = StartBattle(1);
-        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
-        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        scene.Stage.Hero.m_invincible = true;
+        BattlePopup window = treasure ? scene.GachaGamePopup : scene.LevelUpPopup;
+        if (treasure)
+            scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, null);
+        else
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => treasure ? window.DefaultButton is { IsUsable: true } : scene.LevelUpPopup.IsShowing);
         Driver.Seconds(KeySettle.CAREFUL_SECONDS);
-        Driver.Press(Key.Digit1);
+        Driver.Press(treasure ? Key.Return : Key.Digit1);
         Driver.Seconds(after);
         Driver.Press(Key.Escape);
         Driver.Seconds(1);
 
-        Assert.False(scene.LevelUpPopup.Visible, "the pick left the cards up");
-        Assert.True(scene.PausePopup.Visible, $"an Escape {after} s after the pick paused nothing");
+        Assert.False(window.Visible, "the answer left the window up");
+        Assert.True(scene.PausePopup.Visible, $"an Escape {after} s after the answer paused nothing");
     }
 
     /// <summary>

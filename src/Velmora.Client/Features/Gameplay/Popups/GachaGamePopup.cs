@@ -352,11 +352,18 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
     /// player who took the sheet for a screen to leave pressed on at it with nothing saying how it closed. True when it
     /// took the key, which then pauses nothing.
     /// </summary>
-    public bool TakeEscape()
+    /// <param name="pressingFor">
+    /// How long the player has been pressing keys on, each soon after the one before. A run under way as the sheet came
+    /// was meant for what stood there before it, and collects nothing until the sheet has stood a few seconds in sight:
+    /// Escapes pressed on for the pause, half a second apart, after a Return had collected one sheet, collected the next,
+    /// come by itself, before the player had seen it, two evolutions among its prizes.
+    /// </param>
+    public bool TakeEscape(float pressingFor)
     {
         if (!Visible || IsClosing || !HasInput || !m_buttonConfirm.IsUsable)
             return false;
-        m_buttonConfirm.Submit();
+        if (pressingFor <= SeenFor || SeenFor >= KeySettle.PRESSED_ON_SECONDS)
+            m_buttonConfirm.Submit();
         return true;
     }
 

@@ -72,9 +72,8 @@ public partial class GameplayScene
 
     private bool IsChoosing => LevelUpPopup.Visible || LevelSpecialPopup.Visible;
 
-    /// <summary>A choice has been made, and its cards are on their way out.</summary>
-    private bool IsChoiceClosing =>
-        LevelUpPopup is { Visible: true, IsClosing: true } || LevelSpecialPopup is { Visible: true, IsClosing: true };
+    /// <summary>A window of the battle has been answered, and is on its way out: a level's cards, a treasure's sheet.</summary>
+    private bool IsWindowGoing => FrontPopup(static popup => popup.IsClosing) is not null;
 
     /// <summary>A choice has opened too lately for the player to have seen it.</summary>
     private bool IsChoiceUnseen => LevelUpPopup.IsUnseen || LevelSpecialPopup.IsUnseen;

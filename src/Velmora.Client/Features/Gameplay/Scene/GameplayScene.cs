@@ -46,6 +46,11 @@ public partial class GameplayScene : IScene
     /// </summary>
     private bool m_bPauseOwed;
 
+    private static readonly Moment LONG_AGO = new(float.NegativeInfinity, double.NegativeInfinity);
+
+    /// <summary>When the run of Escapes and confirms that the player is pressing, each soon after the one before, began, and its last.</summary>
+    private (Moment Began, Moment Last) m_keysPressedOn = (LONG_AGO, LONG_AGO);
+
     /// <summary>The battle that is being played; null in every other scene.</summary>
     public static GameplayScene? InPlay { get; private set; }
 
@@ -186,6 +191,7 @@ public partial class GameplayScene : IScene
         }
         else if (m_bMoveCarriedIn && (!IsMoveHeld || IsMovePressed))
             LetCarriedMoveGo();
+        HearKeysPressedOn();
         HandleEscape();
         PauseOnGamepadLoss();
         // Nothing moves before the hero may: a key held as the room opened would have let its monsters start first. A
@@ -251,6 +257,19 @@ public partial class GameplayScene : IScene
         }
     }
 
+    /// <summary>
+    /// Notes a press of Escape or of a confirm in this frame: it goes on with the run of presses when it follows the last
+    /// by less than a careful while, or begins a run of its own.
+    /// </summary>
+    private void HearKeysPressedOn()
+    {
+        if (!InputManager.Actions.Escape.WasPressed && float.IsNegativeInfinity(EventSystem.SubmitPressedAt()))
+            return;
+        var now = Moment.Now;
+        m_keysPressedOn =
+            now - m_keysPressedOn.Last < KeySettle.CAREFUL_SECONDS ? m_keysPressedOn with { Last = now } : (now, now);
+    }
+
     private void HandleEscape()
     {
         // The confirmation of leaving, like any popup over the scenes, answers the key itself.
@@ -259,7 +278,7 @@ public partial class GameplayScene : IScene
 
         bool asked = InputManager.Actions.Escape.WasPressed;
         // A chest's sheet takes it as its Collect, and nothing pauses after.
-        if (asked && GachaGamePopup.TakeEscape())
+        if (asked && GachaGamePopup.TakeEscape(pressingFor: m_keysPressedOn.Began.Elapsed))
             return;
         if (PausePopup.Visible && InputManager.BackRequested)
             PausePopup.OnEscapePressed();
@@ -277,10 +296,10 @@ public partial class GameplayScene : IScene
         // An Escape that met a choice opening under it was asked of the fight the player still saw: the pause it asked
         // for waits for the pick rather than being lost, where only a second Escape, after the pick, paused. So was a
         // click on the pause button, which the cards not yet seen over it took and let fall on nothing, as the Head
-        // Start's came up under a click on the pause at a room's start. So is one as the picked cards go, which the
-        // fight coming back is to stop for: pressed a moment after the pick, it was lost, and the battle ran on while
-        // the player, looking away, took it for paused.
-        else if ((asked || IsPauseClicked) && (IsChoiceUnseen || IsChoiceClosing))
+        // Start's came up under a click on the pause at a room's start. So is one as a window answered goes, a level's
+        // picked cards or a collected treasure, which the fight coming back is to stop for: pressed a moment after the
+        // pick, it was lost, and the battle ran on while the player, looking away, took it for paused.
+        else if ((asked || IsPauseClicked) && (IsChoiceUnseen || IsWindowGoing))
             m_bPauseOwed = true;
     }
 
