@@ -58,7 +58,18 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
                         && popup == GameplayScene.InPlay?.OpenPopups.LastOrDefault();
                     frame++
                 )
+                {
                     game.Frames(1);
+                    // Its dim gone, the field may stand still in sight a beat before it runs: she reads it as she
+                    // would the running field, and the keys she then holds walk her from its first moment.
+                    if (
+                        popup is { Visible: true, IsClosing: true, Backdrop: <= 0 }
+                        && frame % m_reflexes.FramesPerLook == 0
+                        && GameplayScene.InPlay is { } field
+                        && field.Stage.Hero.OrNull() is { } still
+                    )
+                        Steer(field, still);
+                }
             }
             if (scene is not null && !scene.OpenPopups.Any() && scene.Stage.Hero.OrNull() is { } hero)
                 Steer(scene, hero);

@@ -131,6 +131,7 @@ internal sealed class CampaignScenario : Scenario
         Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1: {figures}");
         Console.WriteLine($"campaign {game.Game}: what hurt the new player in chapter 1: {figures.Blows()}");
         Console.WriteLine($"campaign {game.Game}: the new player's {figures.HealthCourse()} in chapter 1");
+        Console.WriteLine($"campaign {game.Game}: the herds that struck the new player: {figures.Herds()}");
         if (!game.IsVelmora)
             Console.WriteLine(
                 $"campaign {game.Game}: what each room of chapter 1 cost the new player: {figures.ByRoom()}"
