@@ -3650,11 +3650,11 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A fallen boss lies on the field while its death plays, and longer under the level-ups that its kill brings; its
-        /// bar goes as it falls, and the experience bar is back in its place.
+        /// A fallen boss lies on the field while its death plays, and longer under the level-ups that its kill brings:
+        /// as they are offered his bar gives the experience bar its place back, for a card names no level over a bar at 0.
         /// </summary>
         [Fact]
-        public void TheBossBarGoesAsItsLastBossFalls()
+        public void TheBossBarGivesWayToTheLevelsThatItsLastBossBrings()
         {
             var scene = EnterTheLastRoom(1);
             Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
@@ -3664,9 +3664,12 @@ public abstract class BattleSceneTests : IDisposable
             Assert.False(scene.Hud.XpBar.Visible);
 
             boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
+            Run.UncollectedXp += SessionManager.Instance.XpThresholds[Run.Level + 1] - Run.XP + 1;
+            scene.AnimateXP();
             Driver.Frames(2);
 
             Assert.True(boss.Exists(), "the boss still lies on the field");
+            Assert.True(scene.IsLevelingUp);
             Assert.Null(Bar());
             Assert.True(scene.Hud.XpBar.Visible);
         }
@@ -7077,6 +7080,34 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A boss's fall shows on his bar: it stands empty, his name and 0 on it, while his death plays, and goes with his
+        /// body. It went in the frame he fell, and a player who looked up a moment later saw the level bar where his had
+        /// stood, with nothing to say that a boss had come and fallen.
+        /// </summary>
+        [Fact]
+        public void TheBossBarStandsEmptyWhileItsLastBossFallsAndGoesWithHisBody()
+        {
+            var (scene, _) = FaceTheLastBoss();
+            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            Driver.WaitUntil(() => boss.Initiated);
+            HealthBar? Bar() => scene.Hud.BossBarSlot.Stage.SceneObject.GetInChildren<HealthBar>();
+
+            boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
+            Driver.Seconds(0.5f);
+
+            Assert.True(boss.Exists(), "the boss still lies on the field");
+            Assert.False(scene.IsLevelingUp);
+            Assert.Equal(0, Bar()?.Front);
+            Assert.Equal($"{Util.Localize(boss.EntityData!.Id)}   0", Bar()?.Text?.Text);
+            Assert.False(scene.Hud.XpBar.Visible);
+
+            Driver.WaitUntil(() => !boss.Exists());
+            Driver.Frames(2);
+            Assert.Null(Bar());
+            Assert.True(scene.Hud.XpBar.Visible);
+        }
+
+        /// <summary>
         /// The level bar that comes back as the chapter's last boss falls reads as it did before him: his kill's experience,
         /// which the field no longer credits, drew a pale stretch over the whole bar in the place where his red bar had
         /// just stood, and read as his health.
@@ -7093,7 +7124,8 @@ public abstract class BattleSceneTests : IDisposable
             var before = (bar.Value, bar.MaxValue);
 
             boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
-            Driver.Seconds(0.5f);
+            Driver.WaitUntil(() => !boss.Exists());
+            Driver.Frames(2);
 
             Assert.True(Run.UncollectedXp > 0, "his kill gave experience");
             Assert.True(bar.Visible, "the level bar is back");

@@ -128,7 +128,9 @@ public sealed partial class Stage
         if (!m_healthBar.Exists() && BossHealthContainer is not null)
         {
             m_healthBar = barTemplate.Instantiate<HealthBar>(BossHealthContainer);
-            m_healthBar.GoesWithTheFallen = true;
+            // Empty, it stays while the last of them dies, which shows that they fell; the levels their kills bring take
+            // the experience bar's place back at once.
+            m_healthBar.LeavesTheFallen = () => Parent is { IsLevelingUp: true };
             // The fight's bosses leave the bar with it: a mid boss who fell would otherwise name the last boss's bar
             // and count in its health, which then began half empty.
             m_healthBar.OnDestroyed += () =>
