@@ -152,6 +152,39 @@ public abstract class SteadyClicksTests(Game game) : GameFixture(game)
         Assert.Equal(0, seen);
     }
 
+    /// <summary>
+    /// Two levels reached by a chapter's win are told once the run is left, however its closing story was read: on by
+    /// Space or Return at a reader's pace, or skipped. The main screen came, "A new chapter opens" with it, and the top
+    /// bar read two levels more, with no level-up at all.
+    /// </summary>
+    [Theory]
+    [InlineData("Space")]
+    [InlineData("Return")]
+    [InlineData("skipped")]
+    public void TwoLevelsReachedByAChaptersWinAreToldAfterItsClosingStory(string read)
+    {
+        StartInTheHub(2, TwoLevelsBelow);
+        long before = PlayerManager.Instance.Level;
+        WinTheLastRoom(CampaignManager.Instance.ChapterByIndex(2)!);
+        var story = Scenes.Find<StoryContainer>()!;
+        for (int step = 0; IScene.Current is GameplayScene; step++)
+        {
+            Assert.True(step < 100, "the closing story never ended");
+            if (read == "skipped")
+                story.Skip();
+            else
+                Driver.Press(read == "Space" ? Key.Space : Key.Return);
+            Driver.Seconds(2.5f);
+        }
+        var levelUp = Driver.WaitFor<PopupAccLevelUp>(seconds: 10);
+
+        Assert.Equal((before + 1, before + 2), (levelUp.Data.FirstLevel, levelUp.Data.Level));
+    }
+
+    /// <summary>An account of level 4 that the third chapter's win takes past level 6, as it took a player's.</summary>
+    private static void TwoLevelsBelow(Call call) =>
+        (call.Player["stats/xp"], call.Player["stats/level"]) = (LevelTable.Read(call.Fixed)[5].Xp - 300, 4);
+
     /// <summary>The account's experience just short of its next level: the chapter's win reaches it.</summary>
     private static void JustBelowTheNextLevel(Call call)
     {

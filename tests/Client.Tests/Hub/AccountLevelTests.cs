@@ -81,6 +81,38 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A level read back while the main screen stands, once its start-up windows have passed the level-up, is told
+    /// there as the screen may open things by itself, and a level-up taken away with the screen it came over before it
+    /// stood in sight is told on the next. Both waited unseen for a later visit: after a chapter's win and its closing
+    /// story the top bar went from 4 to 6 and the main screen said only that a new chapter opens.
+    /// </summary>
+    [Theory]
+    [InlineData("read back on the main screen")]
+    [InlineData("taken away unseen")]
+    public void ALevelUpOwedIsToldOnTheMainScreenWhenItCameToNone(string how)
+    {
+        PopupAccLevelUp? gone = null;
+        if (how == "taken away unseen")
+        {
+            OweALevelUp();
+            PlayerManager.Instance.ShowLevelPopup(onShown: null, addRewardsLocally: false);
+            gone = OverlayManager.Instance.FindPopup<PopupAccLevelUp>();
+            NavigationManager.LoadScene(nameof(MainScene), LoadPauseMode.None);
+        }
+        else
+        {
+            StartInTheHub(2);
+            Driver.Settle();
+            ReachOnTheServer(3);
+        }
+
+        Driver.WaitUntil(() => OverlayManager.Instance.FindPopup<PopupAccLevelUp>() is { } shown && shown != gone);
+        var levelUp = OverlayManager.Instance.FindPopup<PopupAccLevelUp>()!;
+        Assert.Equal(3, levelUp.Data.Level);
+        Assert.Null(PlayerManager.Instance.PendingLevelUp);
+    }
+
+    /// <summary>
     /// A walking key held on through a lapse of the window's keyboard, and let go where the window could not hear it,
     /// comes up once the display has let go; held down meanwhile, it keeps neither the level-up that a run reached nor
     /// the main screen's buttons after it away. Held on for want of a release, the key kept both away for as long as
@@ -89,7 +121,7 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
     [Fact]
     public void AKeyLetGoUnheardAfterALapseOfTheKeyboardHoldsTheLevelUpAndTheButtonsNoLonger()
     {
-        OweALevelUpAwayFromTheMainScreen();
+        OweALevelUp();
         // Let go by the window library as the keyboard left, and found still down as it came back.
         bool displayHolds = true;
         Input.Keys.Feed(Key.D, true);
@@ -120,7 +152,7 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
     [Fact]
     public void WalkingKeysHeldInRoundsHoldTheLevelUpAndTheButtonsNoLonger()
     {
-        OweALevelUpAwayFromTheMainScreen();
+        OweALevelUp();
 
         bool levelUpCame = false;
         Input.Keys.Feed(Key.S, true);
@@ -191,6 +223,7 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
     public void TwoLevelsReachedAtOnceAreToldAsTheirsTogether()
     {
         StartInTheHub(2);
+        LeaveTheMainScreen();
         long before = PlayerManager.Instance.Level;
         Driver.Edit(call =>
         {
@@ -229,18 +262,20 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
         PlayerManager.Instance.Refresh(onRefresh: null);
     }
 
-    /// <summary>An account of level 2 on the main screen, whose run the server has taken to level 3.</summary>
+    /// <summary>
+    /// An account of level 2 on the heroes' screen, whose run the server has taken to level 3: the level-up waits for
+    /// the main screen, which would tell it at once.
+    /// </summary>
     private void OweALevelUp()
     {
         StartInTheHub(2);
+        LeaveTheMainScreen();
         ReachOnTheServer(3);
         Driver.WaitUntil(() => PlayerManager.Instance.PendingLevelUp is not null);
     }
 
-    /// <summary>The level-up owed, and the player on the heroes' screen, to come back to the main screen for it.</summary>
-    private void OweALevelUpAwayFromTheMainScreen()
+    private void LeaveTheMainScreen()
     {
-        OweALevelUp();
         NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.None);
         Driver.WaitFor<HeroScene>();
     }

@@ -24,6 +24,9 @@ public sealed partial class PlayerManager
     /// <summary>The newest level, and the rewards of all the levels that the player has not been shown yet.</summary>
     internal PopupAccLevelUpData? PendingLevelUp { get; private set; }
 
+    /// <summary>Raised as a level-up comes to wait for its popup, for a screen that may show it where it stands.</summary>
+    public event Action? OnLevelUpPending;
+
     public bool HasUnlocked(string feature) => Unlocks.Contains(feature);
 
     public RewardList GetLevelupRewards(long from, long to) => AllLevelProgress.Values.GetLevelupRewards(from, to);
@@ -39,6 +42,21 @@ public sealed partial class PlayerManager
         PendingLevelUp = null;
         (levelUp.OnFinished, levelUp.AddRewardsLocally) = (onShown, addRewardsLocally);
         OverlayManager.Instance.Show<PopupAccLevelUp>(levelUp);
+    }
+
+    /// <summary>
+    /// Takes back a level-up whose popup went with its screen before it stood in sight, with a newer one waiting
+    /// since, to be told whole on the next. Its rewards were counted as it opened.
+    /// </summary>
+    internal void OweAgain(PopupAccLevelUpData unseen)
+    {
+        PendingLevelUp = new PopupAccLevelUpData
+        {
+            Level = PendingLevelUp?.Level ?? unseen.Level,
+            FirstLevel = unseen.FirstLevel ?? unseen.Level,
+            Rewards = new RewardList([.. unseen.Rewards, .. PendingLevelUp?.Rewards ?? []]).Compound(),
+        };
+        OnLevelUpPending?.Invoke();
     }
 
     private void ReadLevel()
@@ -73,6 +91,8 @@ public sealed partial class PlayerManager
                 FirstLevel = PendingLevelUp?.FirstLevel ?? oldLevel + 1,
                 Rewards = new RewardList([.. PendingLevelUp?.Rewards ?? [], .. rewards]).Compound(),
             };
+        if (PendingLevelUp is not null)
+            OnLevelUpPending?.Invoke();
         QuestManager.InstanceOrNull?.ModifyStat("level", (int)Level, "set");
         ReportLevelsAndChapters();
     }

@@ -41,6 +41,8 @@ public sealed partial class MainScene
         WhenRested(
             PlayerManager.Instance.PendingLevelUp is not null,
             () =>
+            {
+                m_bLevelUpPassed = true;
                 PlayerManager.Instance.ShowLevelPopup(
                     () =>
                     {
@@ -52,8 +54,23 @@ public sealed partial class MainScene
                         );
                     },
                     addRewardsLocally: false
-                )
+                );
+            }
         );
+
+    /// <summary>Set once the start-up chain has shown its level-up, or found none to show.</summary>
+    private bool m_bLevelUpPassed;
+
+    /// <summary>
+    /// A level-up that comes to wait once the chain has passed its own opens over the screen as soon as the screen
+    /// may open things by itself. A level read back late, after a run whose closing story had been read, waited
+    /// unseen for a later visit, while the top bar already told of it; a reward that closes first shows it itself.
+    /// </summary>
+    private void ShowLevelUpComeLate()
+    {
+        if (m_bLevelUpPassed && this.OrNull() is not null)
+            OpenUnasked(() => PlayerManager.Instance.ShowLevelPopup(onShown: null, addRewardsLocally: false));
+    }
 
     private void AfterStartUpPopups(bool newChapterShown)
     {

@@ -92,6 +92,7 @@ public sealed partial class MainScene : IScene
         BindButtons();
         InitMinigameEventButtons();
         EventManager.Instance.EventsChanged += OnEventsChanged;
+        PlayerManager.Instance.OnLevelUpPending += ShowLevelUpComeLate;
         PlayerManager.Instance.Refresh(() => this.OrNull()?.RefreshTalentNotification());
 
         // A day or week that has turned since the quests were read is reset; a failure was logged where it happened.
@@ -112,6 +113,7 @@ public sealed partial class MainScene : IScene
         base.UnregisterCallbacks();
         if (EventManager.InstanceOrNull is { } events)
             events.EventsChanged -= OnEventsChanged;
+        PlayerManager.InstanceOrNull?.OnLevelUpPending -= ShowLevelUpComeLate;
         PurchaseManager.InstanceOrNull?.OnOfferPurchaseSuccess -= RefreshOffers;
         if (PurchaseManager.InstanceOrNull is { } shop && shop.OnNewOfferActivatedCb == m_onNewOffer)
             shop.OnNewOfferActivatedCb = null;

@@ -58,7 +58,16 @@ public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
         });
     }
 
-    protected override void OnClosed() => Data.OnFinished?.Invoke();
+    /// <summary>
+    /// Taken away with the screen it came over before it stood in sight, it is owed again, to be told on the next: it
+    /// went unseen, and the levels it told of were never told at all.
+    /// </summary>
+    protected override void OnClosed()
+    {
+        if (IsWithdrawnUnseen)
+            PlayerManager.Instance.OweAgain(Data);
+        Data.OnFinished?.Invoke();
+    }
 
     /// <summary>
     /// It comes by itself as what raised the level closes, so that an Escape in its first moments was pressed at the
