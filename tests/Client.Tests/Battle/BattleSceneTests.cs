@@ -4393,6 +4393,80 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Whichever of its twelve prizes the wheel pays, it turns as a player can follow, each segment under the pointer
+        /// long enough to be seen and the pointer flicking as it passes, and comes to rest with that prize under the
+        /// pointer. At a thousand degrees a second a segment stood under it for less than two frames and the spin was
+        /// over in about a second: a wheel whose prize already stood at the top looked as if it had never moved.
+        /// </summary>
+        [Fact]
+        public void TheWheelTurnsForAPlayerToFollowAndRestsOnThePrizeItPays()
+        {
+            var scene = StartBattle(0);
+            var popup = scene.EncounterPopup;
+            var host = EntityManager.Instance.AllEncounters.Values.First(data => data.Type == EncounterType.Wheel);
+            var prizes = new Loot(FirebaseManager.Instance.Fixed.At($"loot/{EncounterWheel.TABLE}"))
+                .GetChances()
+                .Keys.ToList();
+            Assert.Equal(Wheel.SEGMENTS, prizes.Count);
+
+            List<string> faults = [];
+            foreach (var (prize, index) in prizes.Select((prize, index) => (prize, index)))
+            {
+                scene.InitEncounterPopup(host with { Rewards = [prize] });
+                Driver.WaitUntil(() => popup.Visible);
+                Driver.Settle();
+                var (wheel, pointer) = (popup.GetAllInChildren<Wheel>().Single(), Pointer(popup));
+                Driver.Click("Spin", popup);
+                Driver.WaitUntil(() => wheel.IsSpinning);
+
+                // The segments under the pointer as the frames show them, one run of frames per segment.
+                List<(int Segment, int Frames)> shown = [];
+                bool leaned = false;
+                while (wheel.IsSpinning)
+                {
+                    int under = SegmentUnderPointer(popup);
+                    if (shown.Count > 0 && shown[^1].Segment == under)
+                        shown[^1] = (under, shown[^1].Frames + 1);
+                    else
+                        shown.Add((under, 1));
+                    leaned |= Math.Abs(pointer.Rect.LocalRotation) > 5;
+                    Driver.Frames(1);
+                }
+                float seconds = shown.Sum(run => run.Frames) / (float)Time.FRAMES_PER_SECOND;
+                // The first segment's run began before the first look, and the last stands on as the rest.
+                int briefest = shown[1..^1].Min(run => run.Frames);
+                int rest = SegmentUnderPointer(popup);
+                if (rest != index || seconds < 2.5f || seconds > 5 || briefest < 4 || !leaned)
+                    faults.Add(
+                        $"prize {index} ({prize.Type} x{prize.Count}): rest on {rest}, {seconds:0.00} s, "
+                            + $"a segment as briefly as {briefest} frames ({string.Join(" ", shown.Select(run => run.Frames))}), the pointer {(leaned ? "" : "never ")}flicked"
+                    );
+
+                Driver.WaitFor<PopupReward>();
+                Driver.Settle();
+                Assert.Equal(rest, SegmentUnderPointer(popup));
+                Driver.Press(Key.Escape);
+                Driver.WaitUntil(() => !popup.Visible);
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+            static Image Pointer(EncounterPopup popup) =>
+                popup.GetAllInChildren<Image>().Single(image => image.SceneObject.Name == "WheelPointer");
+
+            // The segment whose prize lies nearest the pointer's tip, as drawn.
+            static int SegmentUnderPointer(EncounterPopup popup)
+            {
+                var tip = Pointer(popup).Rect.WorldRect.Center;
+                var slices = popup.GetAllInChildren<WheelSlice>().ToList();
+                return slices.IndexOf(
+                    slices.MinBy(slice =>
+                        Vector2.Distance(slice.GetAllInChildren<Image>().First().Rect.WorldRect.Center, tip)
+                    )!
+                );
+            }
+        }
+
+        /// <summary>
         /// The wheel's whole sheet stands inside the window at any shape, its host's picture above and its Spin with its
         /// focus ring below: at a window shorter than the tall screen the Spin stood on its foot, the ring cut off.
         /// </summary>

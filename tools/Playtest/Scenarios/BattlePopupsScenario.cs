@@ -263,6 +263,8 @@ internal sealed class BattlePopupsScenario : Scenario
         );
         game.Settle();
         game.Click("encounter_spin");
+        game.Seconds(0.5f);
+        game.Shot("wheel-turning");
         game.WaitUntil(() => scene.EncounterPopup.GetAllInChildren<Wheel>().Single() is { IsSpinning: false });
         game.Frames(10);
         game.Shot("wheel-landed");

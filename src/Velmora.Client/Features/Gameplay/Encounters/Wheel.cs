@@ -8,10 +8,10 @@ public sealed class Wheel : Widget
 
     private const float FULL_TURNS_DEGREES = 3 * 360;
 
-    /// <summary>Degrees a second.</summary>
-    private const float INITIAL_SPEED = 1000;
-
-    /// <summary>Degrees a second per second of game time; it never slows below a tenth of the start.</summary>
+    /// <summary>
+    /// Degrees a second per second of game time; it never slows below a tenth of the start. A game stopped under a popup
+    /// keeps the spin at its first speed.
+    /// </summary>
     private const float DECELERATION = 0.2f;
     private const float SLOWEST_SHARE = 0.1f;
 
@@ -19,6 +19,9 @@ public sealed class Wheel : Widget
     private float m_targetRotation;
     private float m_currentRotation;
     private Action? m_onFinishSpin;
+
+    /// <summary>Degrees a second as a spin begins; a wheel of its own may set its pace.</summary>
+    public float InitialSpeed { get; set; } = 1000;
 
     public bool IsSpinning { get; private set; }
 
@@ -30,7 +33,7 @@ public sealed class Wheel : Widget
 
         m_onFinishSpin = onFinishSpin;
         m_targetRotation = SEGMENT_DEGREES * targetSegment + FULL_TURNS_DEGREES;
-        m_currentSpeed = INITIAL_SPEED;
+        m_currentSpeed = InitialSpeed;
         IsSpinning = true;
         DebugManager.Log(DebugType.Info, $"StartSpin:: {SEGMENTS - targetSegment} {SEGMENT_DEGREES * targetSegment}");
     }
@@ -45,7 +48,7 @@ public sealed class Wheel : Widget
         if (!IsSpinning)
             return;
 
-        m_currentSpeed = MathF.Max(m_currentSpeed - DECELERATION * Time.Delta, SLOWEST_SHARE * INITIAL_SPEED);
+        m_currentSpeed = MathF.Max(m_currentSpeed - DECELERATION * Time.Delta, SLOWEST_SHARE * InitialSpeed);
         m_currentRotation += Time.FRAME_LENGTH * m_currentSpeed;
         Rect.LocalRotation =
             -SEGMENT_DEGREES * MathF.Round(m_currentRotation / SEGMENT_DEGREES, MidpointRounding.ToEven);

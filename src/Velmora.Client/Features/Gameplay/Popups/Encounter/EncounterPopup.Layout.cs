@@ -22,6 +22,7 @@ public sealed partial class EncounterPopup
     private Widget m_health = null!;
     private Widget m_wheel = null!;
     private Wheel m_spinner = null!;
+    private Widget m_pointer = null!;
     private ChoiceRow m_boons = null!;
     private ChoiceItem m_bargain = null!;
     private EnhancedButton m_buttonAccept = null!;
@@ -78,16 +79,32 @@ public sealed partial class EncounterPopup
             .Gap(Theme.GAP_LARGE)
             .At(Align.Center);
 
+    /// <summary>
+    /// One turn a second: three turns and the prize take 3 to 4 s, and each segment stands under the pointer five frames.
+    /// At the wheel's own thousand degrees a second a segment passed in under two frames, the spin was over in about a
+    /// second, and a wheel whose prize already stood at the top seemed never to have moved.
+    /// </summary>
+    private const float SPIN_SPEED = 360;
+
     private const float POINTER_SIZE = 110;
 
     /// <summary>How far the pointer's middle stands below the wheel's rim, on which it is pinned.</summary>
     private const float POINTER_DROP = 8;
 
+    /// <summary>The height up the pointer of its round head's middle, about which it swings.</summary>
+    private const float POINTER_HUB = 0.68f;
+
     /// <summary>The wheel keeps room above it for the half of its pointer that rises over its rim, which had stood on the line over the wheel.</summary>
     private Widget PrizeWheel() =>
         Box(
-                Make<Wheel>([Picture("ui/battle/wheel"), .. m_slices]).As(out m_spinner),
-                Icon("ui/battle/wheel_pointer", POINTER_SIZE).Named("WheelPointer").Pinned(Align.Top, 0, -POINTER_DROP)
+                Make<Wheel>([Picture("ui/battle/wheel"), .. m_slices])
+                    .Set(wheel => wheel.InitialSpeed = SPIN_SPEED)
+                    .As(out m_spinner),
+                Icon("ui/battle/wheel_pointer", POINTER_SIZE)
+                    .Named("WheelPointer")
+                    .Pinned(Align.Top, 0, -POINTER_DROP + (POINTER_HUB - 0.5f) * POINTER_SIZE)
+                    .Pivot(new Vector2(0.5f, POINTER_HUB))
+                    .As(out m_pointer)
             )
             .Size(WHEEL_SIZE)
             .Margin((0, POINTER_SIZE / 2 - POINTER_DROP, 0, 0));

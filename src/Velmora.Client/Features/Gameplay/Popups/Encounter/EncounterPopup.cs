@@ -11,8 +11,16 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
     /// </summary>
     private const float LANDED_SECONDS = 0.9f;
 
+    /// <summary>
+    /// Degrees the pointer leans as a segment's edge pushes it aside, and how many a second it swings back: it flicks at
+    /// each segment that passes under it, and stands upright on the one the wheel stops on.
+    /// </summary>
+    private const float POINTER_LEAN = 16;
+    private const float POINTER_RETURN = 240;
+
     private EncounterData m_encounterData = null!;
     private Action? m_onSettled;
+    private float m_wheelShown;
 
     public EncounterType Type => m_encounterData.Type;
     public IReadOnlyList<ChoiceItem> ChoiceItems => m_boons.Cards;
@@ -70,6 +78,20 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
     {
         if (m_boons.Visible && HasInput)
             m_boons.HandleInput();
+        if (m_wheel.Visible)
+            SwingPointer();
+    }
+
+    /// <summary>The wheel turns clockwise, so its rim pushes the pointer's tip to the right: anticlockwise.</summary>
+    private void SwingPointer()
+    {
+        float lean = m_pointer.Rect.LocalRotation;
+        float shown = m_spinner.Rect.LocalRotation;
+        m_pointer.Rect.LocalRotation =
+            m_spinner.IsSpinning && shown != m_wheelShown
+                ? POINTER_LEAN
+                : Maths.MoveTowards(lean, 0, POINTER_RETURN * Time.FRAME_LENGTH);
+        m_wheelShown = shown;
     }
 
     private void SetupAngel(Hero hero)
@@ -131,6 +153,7 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
         var won = m_encounterData.Rewards ?? [];
         int segment = prizes.TakeWhile(prize => !IsSame(prize, won.FirstOrDefault())).Count();
         m_spinner.ResetWheel();
+        (m_wheelShown, m_pointer.Rect.LocalRotation) = (0, 0);
         m_buttonWheel.Interactable = true;
         m_buttonWheel.SetClick(() =>
         {
