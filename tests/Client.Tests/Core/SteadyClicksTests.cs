@@ -194,35 +194,6 @@ public abstract class SteadyClicksTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// Enters the chapter, its opening story read on by the driver, wins it as in its last room with its closing story
-    /// left to the test, and continues from the result to that story.
-    /// </summary>
-    private GameplayScene WinTheLastRoom(string chapterId)
-    {
-        var config = new GameplayConfig(chapterId);
-        config.Chapter!.Reset();
-        CampaignManager.Instance.CurrentChapterId = config.ChapterId;
-        Driver.Edit(Players.PaidFor(chapterId));
-        SessionManager.Instance.InitSession(config, saveLocal: true);
-        CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
-        Driver.WaitUntil(
-            () => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false },
-            seconds: 60
-        );
-        var scene = GameplayScene.InPlay!;
-        Driver.PassesBattleStories = false;
-        if (!scene.IsLevelUpChapter)
-            SessionManager.Instance.LastActivated.Stage = scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
-        scene.OnWin();
-        Driver.WaitUntil(() => scene.EndGamePopup.Visible);
-        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
-        Driver.Click("Continue", scene.EndGamePopup);
-        Driver.WaitUntil(() => Scenes.Find<StoryContainer>() is { Visible: true, Story: not null }, seconds: 10);
-        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
-        return scene;
-    }
-
-    /// <summary>
     /// The chapters won before one whose end the main screen greets with the news of the day, as the test's clock sets
     /// the day and the news that the account may read by then.
     /// </summary>

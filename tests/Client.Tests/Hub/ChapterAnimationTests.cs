@@ -79,6 +79,35 @@ public abstract class ChapterAnimationTests(Game game) : GameFixture(game)
         Assert.NotEqual("scene_mine", teaser.Animation);
     }
 
+    /// <summary>
+    /// A run resumed past its opening story, told before the game was last started, and won owns the chapter's
+    /// animation on its way home: the teaser said "Unlocks in chapter 5" over the fifth chapter's padlock on every main
+    /// screen after its win, until the game was started again.
+    /// </summary>
+    [Fact]
+    public void AChapterWonPastItsOpeningStoryOwnsItsAnimationOnTheWayHome()
+    {
+        StartInTheHub(4);
+        var campaign = CampaignManager.Instance;
+        string id = campaign.ChapterByIndex(4)!;
+        Assert.Equal("scene_mine", campaign.AllChapters[id]!.GetAnim());
+        Assert.Null(ContentManager.Instance.AllItems["scene_mine"]);
+        PlayerManager.Instance.SetSeen(id, ChapterItem.StoryKey(0, StoryPlacement.Start));
+
+        WinTheLastRoom(id);
+        for (int step = 0; IScene.Current is GameplayScene; step++)
+        {
+            Assert.True(step < 100, "the closing story never ended");
+            Driver.Press(Key.Return);
+            Driver.Seconds(2.5f);
+        }
+        Driver.WaitFor<MainScene>(seconds: 30);
+        Driver.Seconds(3);
+
+        Assert.NotNull(ContentManager.Instance.AllItems["scene_mine"]);
+        Assert.NotEqual("scene_mine", Scenes.Find<ChapterAnimationDisplay>(includeInactive: true)!.Animation);
+    }
+
     /// <summary>The caption names the chapter, counted from 1, and the thumbnail stands greyed once it has come.</summary>
     private void AssertTeases(ChapterAnimationDisplay teaser, string animation, string caption)
     {

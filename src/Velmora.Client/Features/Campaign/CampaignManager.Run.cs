@@ -96,6 +96,11 @@ public sealed partial class CampaignManager : ICanReportResult
         if (state == GameState.WinChapter)
             rewards.AddRange(UnclaimedTrialRewards(config));
         chapter.Record(chapter.Stage, ChapterEntry.RecordedTime(session.Timer));
+        // The record is the chapter's from now, though the campaign is read from the server only at the next start: the
+        // animations of the stories it reaches are the player's now too. A run resumed past its opening story and won
+        // left the main screen's teaser of that animation standing, "Unlocks in chapter 5", until the game was started
+        // again.
+        ContentManager.InstanceOrNull?.CheckAllAnimations();
         sessions.EraseLocal();
         PostResult(config, chapter, state, session, rewards);
 
