@@ -48,6 +48,28 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
     }
 
     /// <summary>
+    /// A heal that she chooses, the angel's First Aid among them, shows what she gained as every other heal does: it
+    /// came as a jump of her bar alone, under the window that was closing, and a player who looked at her saw nothing.
+    /// </summary>
+    [Fact]
+    public void AChosenHealShowsWhatSheGained()
+    {
+        var (scene, hero) = StartBattleWithAHeroWhoCanBeHurt();
+        Run.AddSessionReward(new SessionReward(heal: 40));
+        Driver.Frames(2);
+        Assert.Empty(Numbers(scene, HealGreen));
+
+        hero.DecreaseHealth(hero.BHP / 2, DamageTags.Collision);
+        Driver.Frames(2);
+        float before = hero.Health;
+        Run.AddSessionReward(new SessionReward(heal: 40));
+        Driver.Frames(2);
+
+        Assert.True(hero.Health > before);
+        Assert.Equal([$"+{Maths.RoundToInt(hero.Health - before)}"], Numbers(scene, HealGreen));
+    }
+
+    /// <summary>
     /// A player who has turned the damage numbers off sees none over the hero either: her red ones went on rising over
     /// her after every number of her hits had gone.
     /// </summary>
@@ -81,7 +103,7 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
         protected override IEnumerable<string> Numbers(GameplayScene scene, Color color)
         {
             var numbers = scene.Stage.InfiniteMapController!.CurrentSpawner!.TextSystem!;
-            string[] candidates = ["-10", "-12", "-15", "-24", "-25", "-48", "-61", "+30"];
+            string[] candidates = ["-10", "-12", "-15", "-24", "-25", "-48", "-61", "+30", "+80"];
             List<string> shown = [];
             foreach (ref var particle in numbers.System.Particles)
             {

@@ -30,7 +30,10 @@ public sealed partial class Hero
     public List<PersistentEffectBehaviour>? GetPersistentEffectBehaviour(PersistentEffectType type) =>
         m_arrPersistentBehaviours[type];
 
-    /// <summary>Rebuilds effects, skill objects and sheet from what the run holds now.</summary>
+    /// <summary>
+    /// Rebuilds effects, skill objects and sheet from what the run holds now. Health that the run gained meanwhile under
+    /// the same maximum was a heal she chose, the angel's among them, and shows over her as her other heals do.
+    /// </summary>
     public void RefreshSession()
     {
         var (oldMaximum, oldHealth) = (BHP, Health);
@@ -50,6 +53,8 @@ public sealed partial class Hero
         RefreshPets();
         if (oldMaximum > 0 && !Maths.Approximately(oldMaximum, BHP))
             FollowMaximumHealth(oldMaximum, oldHealth);
+        else if (oldMaximum > 0)
+            ShowGained(Health - oldHealth);
     }
 
     public override void AddEffect(FireEffect effect)

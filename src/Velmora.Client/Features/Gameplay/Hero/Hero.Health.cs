@@ -204,9 +204,14 @@ public sealed partial class Hero
         float before = Health;
         Health = MathF.Max(before + points, 0);
         float gained = Health - before;
+        ShowGained(gained);
+        return gained;
+    }
+
+    private void ShowGained(float gained)
+    {
         if (Maths.RoundToInt(gained) is > 0 and var shown)
             ShowOwnNumber($"+{shown}", HEAL_GREEN);
-        return gained;
     }
 
     /// <summary>
