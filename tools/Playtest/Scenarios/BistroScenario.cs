@@ -116,6 +116,7 @@ internal sealed partial class BistroScenario : Scenario
         game.Click("Gift_a_flowers");
         CloseTheBubble(game, bistro);
         game.WaitUntil(() => !bistro.IsBlocked);
+        game.Shot("bistro-gift-given");
         game.ExpectEqual(1, game.StoredPlayer.At("inventory/a_flowers").AsLong());
         game.Expect(Stored(game, $"girls/{id}/relation").AsInt() > 5, "the gift to raise the relation");
     }

@@ -96,6 +96,7 @@ public sealed partial class BistroManager
     }
 
     /// <summary>The gift itself is taken together with the action's cost.</summary>
+    /// <param name="onGained">Told what the gift paid, before <paramref name="onComplete"/>.</param>
     public void SetupGiftButton(
         BistroGirl girl,
         string type,
@@ -103,7 +104,8 @@ public sealed partial class BistroManager
         Func<Promise?>? onRequest,
         Action? onComplete,
         Action<Action>? onCannotConsume,
-        Action? onFailed = null
+        Action? onFailed = null,
+        Action<RewardList>? onGained = null
     )
     {
         var request = ActionRequest(
@@ -122,7 +124,9 @@ public sealed partial class BistroManager
             "bistro-gift",
             answer =>
             {
-                Inventory.Claim(answer);
+                var gains = Util.ExtractRewards(answer);
+                Inventory.Claim(gains);
+                onGained?.Invoke(gains);
                 onComplete?.Invoke();
             },
             log: "bistro-gift return: ",

@@ -28,6 +28,9 @@ public sealed class BistroGirlItem : View
     /// <summary>Her relation's bar, short enough in the tall variant that her header keeps clear of her neighbour's.</summary>
     private static float BAR_WIDTH => Wide(190f, 150f);
 
+    /// <summary>How far from her middle her gains stand, beyond either end of her bar.</summary>
+    private static float PILL_REACH => BAR_WIDTH + 70;
+
     private BistroScene? m_parent;
     private SceneObject? m_instance;
     private Rig? m_rig;
@@ -48,6 +51,8 @@ public sealed class BistroGirlItem : View
     private EnhancedText RelationText => ProgressBar.Caption;
     private Widget TextBubble = null!;
     private EnhancedText TextBubbleTitle = null!;
+    private Widget CoinBubble = null!;
+    private EnhancedText CoinBubbleTitle = null!;
     private Button ButtonContainer = null!;
 
     public BistroGirl? Girl { get; private set; }
@@ -58,6 +63,10 @@ public sealed class BistroGirlItem : View
     public int OldRelationLevel => m_oldRelationLevel;
 
     public bool IncreaseShown => TextBubble.Visible;
+    public Rect? IncreasePlace => TextBubble.Visible ? TextBubble.Rect.WorldRect : null;
+    public bool CoinsShown => CoinBubble.Visible;
+    public string CoinsText => CoinBubbleTitle.Text;
+    public Rect CoinsPlace => CoinBubble.Rect.WorldRect;
 
     /// <summary>The key of her progress text; a literal "a / b" while she has levels to go.</summary>
     public string? ProgressKey => RelationText.Key;
@@ -119,16 +128,38 @@ public sealed class BistroGirlItem : View
                 .Padding((14, 4))
                 // At the end of her relation's bar, which it fills: under the header it stood on the cups of the
                 // shelf and read as theirs.
-                .At(Align.Bottom, BAR_WIDTH + 70, HEADER_HEIGHT + 50)
+                .At(Align.Bottom, PILL_REACH, HEADER_HEIGHT + 50)
                 .Untouchable()
                 .Hidden()
-                .As(out TextBubble)
+                .As(out TextBubble),
+            // What a gift paid, at the other end of her bar.
+            Shape(
+                    "pill",
+                    Theme.Gold,
+                    Row(
+                            Picture()
+                                .Size(30)
+                                .Set(coin =>
+                                    coin.Sprite = InventoryManager.Instance.GetSprite(
+                                        InventoryCategory.Currency,
+                                        ItemIds.GOLD
+                                    )
+                                ),
+                            Label(null, Theme.TEXT_SMALL).OneLine().As(out CoinBubbleTitle)
+                        )
+                        .Gap(4)
+                )
+                .Padding((14, 4))
+                .At(Align.Bottom, -PILL_REACH, HEADER_HEIGHT + 50)
+                .Untouchable()
+                .Hidden()
+                .As(out CoinBubble)
         );
 
     public void Init(object? initObject)
     {
         m_parent = initObject as BistroScene;
-        (Shadow.Visible, TextBubble.Visible) = (false, false);
+        (Shadow.Visible, TextBubble.Visible, CoinBubble.Visible) = (false, false, false);
     }
 
     // A relation offer bought for her shows on her seat at once.
@@ -225,6 +256,25 @@ public sealed class BistroGirlItem : View
 
     private void HideIncrease() => TextBubble.Visible = false;
 
+    /// <summary>
+    /// The coins that a gift paid her host, which went to the counter without a word, and a player asked why her coins
+    /// had risen. They stand at her bar's left end, clear of her relation's gain at its right, or at its right where
+    /// her level-up stands on her left.
+    /// </summary>
+    public void ShowCoins(long gained)
+    {
+        if (m_parent is null || gained <= 0)
+            return;
+        float side = m_parent.LevelUpSideOf(this) is < 0 ? 1 : -1;
+        CoinBubble.Rect.AnchoredPosition = CoinBubble.Rect.AnchoredPosition with { X = side * PILL_REACH };
+        CoinBubbleTitle.SetText(Util.IsLocalized($"+{Util.FormatBigNumber(gained)}"));
+        (CoinBubble.Visible, CoinBubble.Alpha) = (true, 1);
+        After(
+            2.5f,
+            () => CoinBubble.Animate(0.4f, t => CoinBubble.Alpha = 1 - t).Then(() => CoinBubble.Visible = false)
+        );
+    }
+
     /// <summary>Her line for a chat, gift or date in the scene's bubble; a favourite also brings the hearts.</summary>
     public void ShowBubble(string like, bool enhanced, Action? onClosed)
     {
@@ -272,6 +322,9 @@ public sealed class BistroGirlItem : View
     protected override void OnFrame()
     {
         base.OnFrame();
+        // The coins give way to her buttons as they come back at her side.
+        if (CoinBubble.Visible && m_parent?.HerButtonsCover(CoinBubble.Rect.WorldRect) == true)
+            CoinBubble.Visible = false;
         var header = HeaderContainer.Rect;
         var target = m_bSelected ? new Vector2(0, HEADER_LIFT + OverThePanel(header)) : Vector2.Zero;
         header.AnchoredPosition +=

@@ -144,6 +144,7 @@ public sealed class BistroPanelGift : BistroPanel
             return;
         }
         bool enhanced = girl.Data.Likes[BistroGirlLike.Gift] == gift;
+        long coins = 0;
         Button.ExtraText.SetText(null);
         Bistro.SetupGiftButton(
             girl,
@@ -169,12 +170,14 @@ public sealed class BistroPanelGift : BistroPanel
             {
                 Refresh(item);
                 item.RefreshData();
+                item.ShowCoins(coins);
                 m_bCompleted = true;
                 Parent?.SetBlocked(false);
                 OnBubbleClosed(item);
             },
             _ => OverlayManager.Instance.ShowQuickMessage(Prefix + "bistro_no_energy"),
-            Recover
+            Recover,
+            gains => coins = gains.Where(gain => gain.Type == ItemIds.GOLD).Sum(gain => gain.Count)
         );
         Button.Tone = Tone.Green;
         m_reward = Button.Request?.Rewards ?? [];

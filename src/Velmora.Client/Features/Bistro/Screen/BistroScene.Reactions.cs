@@ -26,6 +26,16 @@ public sealed partial class BistroScene
     private BistroGirlItem? m_levelUpGirl;
     private float m_levelUpSide = 1;
 
+    /// <summary>Where the chosen guest's buttons stand in their columns beside her, while they do.</summary>
+    internal IEnumerable<Rect> HerButtonPlaces =>
+        ButtonPlates.Where(plate => plate.IsLive).Select(plate => plate.Rect.WorldRect);
+
+    internal bool HerButtonsCover(Rect place) => HerButtonPlaces.Any(plate => plate.Overlaps(place));
+
+    /// <summary>The side of her, +1 right or -1 left, on which her level-up now stands; none while it does not.</summary>
+    internal float? LevelUpSideOf(BistroGirlItem girl) =>
+        RelationLevel.Visible && m_levelUpGirl == girl ? m_levelUpSide : null;
+
     /// <summary>
     /// Her new level beside her, on the side towards the middle of the screen, following her as the room moves: in the
     /// middle itself it stood over her face, or over her name when the room had moved her aside for a panel, and set
