@@ -4395,8 +4395,9 @@ public abstract class BattleSceneTests : IDisposable
         /// <summary>
         /// Whichever of its twelve prizes the wheel pays, it turns as a player can follow, each segment under the pointer
         /// long enough to be seen and the pointer flicking as it passes, and comes to rest with that prize under the
-        /// pointer. At a thousand degrees a second a segment stood under it for less than two frames and the spin was
-        /// over in about a second: a wheel whose prize already stood at the top looked as if it had never moved.
+        /// pointer, where it swells. At a thousand degrees a second a segment stood under it for less than two frames and
+        /// the spin was over in about a second: a wheel whose prize already stood at the top looked as if it had never
+        /// moved.
         /// </summary>
         [Fact]
         public void TheWheelTurnsForAPlayerToFollowAndRestsOnThePrizeItPays()
@@ -4436,10 +4437,18 @@ public abstract class BattleSceneTests : IDisposable
                 // The first segment's run began before the first look, and the last stands on as the rest.
                 int briefest = shown[1..^1].Min(run => run.Frames);
                 int rest = SegmentUnderPointer(popup);
-                if (rest != index || seconds < 2.5f || seconds > 5 || briefest < 4 || !leaned)
+                var landed = popup.GetAllInChildren<WheelSlice>().ElementAt(rest);
+                bool marked = false;
+                for (int frame = 0; frame < 20; frame++)
+                {
+                    marked |= landed.Swell > 1.1f;
+                    Driver.Frames(1);
+                }
+                if (rest != index || seconds < 2.5f || seconds > 5 || briefest < 4 || !leaned || !marked)
                     faults.Add(
                         $"prize {index} ({prize.Type} x{prize.Count}): rest on {rest}, {seconds:0.00} s, "
-                            + $"a segment as briefly as {briefest} frames ({string.Join(" ", shown.Select(run => run.Frames))}), the pointer {(leaned ? "" : "never ")}flicked"
+                            + $"a segment as briefly as {briefest} frames ({string.Join(" ", shown.Select(run => run.Frames))}), "
+                            + $"the pointer {(leaned ? "" : "never ")}flicked, the prize {(marked ? "" : "un")}marked"
                     );
 
                 Driver.WaitFor<PopupReward>();

@@ -11,6 +11,8 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
     /// </summary>
     private const float LANDED_SECONDS = 0.9f;
 
+    private const float PRIZE_SWELL = 0.35f;
+
     /// <summary>
     /// Degrees the pointer leans as a segment's edge pushes it aside, and how many a second it swings back: it flicks at
     /// each segment that passes under it, and stands upright on the one the wheel stops on.
@@ -158,11 +160,19 @@ public sealed partial class EncounterPopup(GameplayScene parent) : BattlePopup(p
         m_buttonWheel.SetClick(() =>
         {
             m_buttonWheel.Interactable = false;
-            m_spinner.StartSpin(segment, () => After(LANDED_SECONDS, () => ShowRewards(won)).Unscaled());
+            m_spinner.StartSpin(segment, () => Land(segment, won));
         });
 
         static bool IsSame(Reward a, Reward? b) =>
             (a.Category, a.Type, a.Count, a.Param) == (b?.Category, b?.Type, b?.Count, b?.Param);
+    }
+
+    /// <summary>The prize it stopped on swells under the pointer while the wheel stands, before the result names it.</summary>
+    private void Land(int segment, RewardList won)
+    {
+        if (segment < m_slices.Length)
+            m_slices[segment].Mark(PRIZE_SWELL);
+        After(LANDED_SECONDS, () => ShowRewards(won)).Unscaled();
     }
 
     /// <summary>

@@ -12,6 +12,12 @@ public sealed class WheelSlice : View
         m_count.Text = reward.Count > 1 ? Util.FormatBigNumber(reward.Count) : "";
     }
 
+    /// <summary>How large its prize stands against its own size: the one that the wheel has stopped on swells.</summary>
+    internal float Swell => m_image.Rect.Swell;
+
+    /// <summary>Its prize swells and springs back: the one that the wheel has stopped on.</summary>
+    public void Mark(float amount) => m_image.Bounce(amount);
+
     protected override Widget Layout() =>
         Column(Picture().Size(92).As(out m_image), Label(null, Theme.TEXT_SMALL + 2).As(out m_count))
             .Gap(0)
