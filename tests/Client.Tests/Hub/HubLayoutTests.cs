@@ -32,6 +32,17 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         var shared = preview.Intersection(teaser.Rect.WorldRect);
         if (teaser.IsShown && !shared.IsEmpty)
             Assert.Null(EventSystem.HitTest(shared.Center)?.GetInParents<ChapterAnimationDisplay>());
+        // The play row stands beside the chest on the tall screen: the preview opens over it, where its prizes' counts
+        // were cut off under Play.
+        foreach (var name in new[] { "Play", "QuickRaid", "Chapters" })
+            if (
+                Driver.FindControl(name) is { Visible: true } button
+                && preview.Intersection(button.Rect.WorldRect) is { IsEmpty: false } under
+            )
+                Assert.True(
+                    EventSystem.HitTest(under.Center)?.GetInParents<ChapterRewardChest>() == chest,
+                    $"{name} over the chest's preview"
+                );
     }
 
     /// <summary>

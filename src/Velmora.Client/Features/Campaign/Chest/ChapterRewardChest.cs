@@ -10,6 +10,9 @@ public sealed partial class ChapterRewardChest : View
     private string m_sNextStageString = "";
     private (Color Color, float Outline) m_textLook;
 
+    /// <summary>The chest's place among the screen's parts, kept while its preview stands over the rest; -1 otherwise.</summary>
+    private int m_restingPlace = -1;
+
     private static PlayerManager Player => PlayerManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
 
@@ -93,12 +96,26 @@ public sealed partial class ChapterRewardChest : View
         if (Player.GetNextRewardIndex() < 0)
             return;
         ChestRewardDisplay.Visible = true;
+        // The preview opens over what stands beside the chest, the tall screen's play row too, which came after the
+        // chest among the screen's parts: under Play and Quick Raid its prizes' counts were cut off.
+        if (m_restingPlace < 0)
+        {
+            m_restingPlace = Transform.SiblingIndex;
+            Transform.SetAsLastSibling();
+        }
         m_preview.Refresh(forceRewards ?? Player.GetNextChapterReward());
         string key = forceText ?? (GameConfigurationManager.IsVelmora ? "next_reward" : "opens_at");
         m_previewText.SetText(Prefix + key, m_sNextStageString);
     }
 
-    public void HideReward() => ChestRewardDisplay.Visible = false;
+    public void HideReward()
+    {
+        ChestRewardDisplay.Visible = false;
+        if (m_restingPlace < 0)
+            return;
+        Transform.SiblingIndex = m_restingPlace;
+        m_restingPlace = -1;
+    }
 
     protected override void OnStart()
     {
@@ -110,5 +127,9 @@ public sealed partial class ChapterRewardChest : View
         Every(REFRESH_SECONDS, Refresh).Unscaled();
     }
 
-    protected override void OnEnable() => ChestRewardDisplay?.Visible = false;
+    protected override void OnEnable()
+    {
+        if (ChestRewardDisplay is not null)
+            HideReward();
+    }
 }
