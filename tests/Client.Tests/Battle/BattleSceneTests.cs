@@ -1424,6 +1424,57 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A player reading the opening story at her own pace, a press every two and a half or three seconds, presses on at it into
+    /// the room as the story ends: the Head Start's cards, which come by themselves while the room waits for her first
+    /// move, take none of those presses before she can have read them, and a later press of the same hand takes the
+    /// lit card, as does one at once after she steps the light herself. Her next press after the story's end picked
+    /// the first card unseen, and the room went live under her.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Return, 2.5f, false)]
+    [InlineData(Key.Space, 3.3f, false)]
+    [InlineData(Key.Return, 2.5f, true)]
+    public void AStoryReadAtAPaceChoosesNoHeadStartCardUnseen(Key key, float pace, bool stepsTheLight)
+    {
+        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
+        Driver.Kill();
+        Driver.Start<MainScene>();
+        Driver.PassesBattleStories = false;
+        int paceFrames = Maths.RoundToInt(pace * Time.FRAMES_PER_SECOND);
+        (int frame, bool down, int storyPresses, int pressesAtCards, int held) = (0, false, 0, 0, 0);
+        float cardsAt = float.PositiveInfinity;
+        GameplayScene? scene = null;
+        Driver.EachFrame = () =>
+        {
+            if (down)
+                Input.Keys.Feed(key, down = false);
+            if (scene is { LevelUpPopup.IsShowing: true })
+                cardsAt = MathF.Min(cardsAt, Time.Unscaled);
+            if (++frame % paceFrames != 0)
+                return;
+            pressesAtCards += scene is { LevelUpPopup.IsShowing: true } ? 1 : 0;
+            storyPresses += Scenes.Find<StoryContainer>() is { Visible: true, Story: not null } ? 1 : 0;
+            Input.Keys.Feed(key, down = true);
+        };
+        var battle = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, withStory: true);
+        (scene, held) = (battle, Run.Icons.Values.Sum());
+        Driver.WaitUntil(() => pressesAtCards > 0, seconds: 10);
+        Driver.Frames(2);
+        Assert.True(storyPresses > 2, "no story was read");
+        Assert.True(held == Run.Icons.Values.Sum(), "the first press that met the cards took one");
+
+        if (stepsTheLight)
+        {
+            Driver.EachFrame = null;
+            Driver.Press(Key.RightArrow);
+            Driver.Press(key);
+            Assert.True(Time.Unscaled - cardsAt < KeySettle.PRESSED_ON_SECONDS, "the cards stood their while first");
+        }
+        Driver.WaitUntil(() => Run.Icons.Values.Sum() > held, seconds: stepsTheLight ? 0.2f : 10);
+        Driver.EachFrame = null;
+    }
+
+    /// <summary>
     /// A level's offer is titled by the level it reaches, before the run's first level as after it: titled by the run's
     /// level, an offer before the first read as the Head Start's.
     /// </summary>

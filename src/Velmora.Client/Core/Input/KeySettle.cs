@@ -66,10 +66,31 @@ public struct KeySettle
     /// </summary>
     private const float CLICK_RUN_REACH = 1f / 20;
 
+    /// <summary>
+    /// How much longer than the gap before it a gap between two confirms must be for the player to have rested in it:
+    /// a hand reading on at its own pace takes a little longer over one line than over the last.
+    /// </summary>
+    private const float REST_OVER_PACE = 1.5f;
+
+    /// <summary>
+    /// The longest gap between two confirms that still sets a pace: a reader taking her time over a long line. Past it
+    /// she was not pressing on, and a careful while is rest enough.
+    /// </summary>
+    private const float LONGEST_PACE = 2 * PRESSED_ON_SECONDS;
+
     private static KeySettle s_front;
+
+    /// <summary>When the last confirm before this frame's went down, whatever it pressed.</summary>
+    public static float LastConfirmAt => s_lastConfirmAt;
 
     /// <summary>When the last confirm before this frame's came, whatever it pressed.</summary>
     private static float s_lastConfirmAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// How long before the last confirm the one before it came, where the player was pressing on at a pace, some seconds
+    /// or less between them (<see cref="LONGEST_PACE"/>); otherwise 0.
+    /// </summary>
+    private static float s_paceOfConfirms;
 
     /// <summary>The control that spends that the player lit, while the focus stays on it and nothing new comes in front.</summary>
     private static Selectable? s_lit;
@@ -202,7 +223,7 @@ public struct KeySettle
         (s_lit, s_unchosen, s_movesHeardTo) = (null, null, EventSystem.FocusMovedAt);
         // A new launch starts the clock again.
         if (s_lastConfirmAt > Time.Unscaled)
-            s_lastConfirmAt = float.NegativeInfinity;
+            (s_lastConfirmAt, s_paceOfConfirms) = (float.NegativeInfinity, 0);
         if (s_clicks.LastAt > Time.Unscaled)
             s_clicks = (default, float.NegativeInfinity, float.NegativeInfinity);
     }
@@ -250,6 +271,16 @@ public struct KeySettle
             return s_pressingOn;
         }
     }
+
+    /// <summary>
+    /// Whether the confirm of this frame comes after a rest: a careful while after the one before, and half as long
+    /// again as the player took between that one and the one before it. A hand reading a story on at its own pace, a
+    /// line every two seconds and more, has not stopped to look at what came up by itself meanwhile.
+    /// </summary>
+    public static bool ConfirmAfterARest =>
+        EventSystem.SubmitPressedAt() is var pressedAt
+        && !float.IsNegativeInfinity(pressedAt)
+        && pressedAt - s_lastConfirmAt >= MathF.Max(CAREFUL_SECONDS, REST_OVER_PACE * s_paceOfConfirms);
 
     /// <summary>
     /// Whether a confirm of this frame may use what stands in front as a whole, as a screen's default button or a
@@ -333,7 +364,11 @@ public struct KeySettle
         // A confirm ends a run of clicks: the keys go where the player sees the focus.
         if (s_pressingOnByClicks && !float.IsNegativeInfinity(EventSystem.SubmitPressedAt()))
             s_pressingOn = false;
-        s_lastConfirmAt = MathF.Max(s_lastConfirmAt, EventSystem.SubmitPressedAt());
+        if (EventSystem.SubmitPressedAt() is var confirmedAt && confirmedAt > s_lastConfirmAt)
+        {
+            float gap = confirmedAt - s_lastConfirmAt;
+            (s_lastConfirmAt, s_paceOfConfirms) = (confirmedAt, gap <= LONGEST_PACE ? gap : 0);
+        }
         if (s_lit is not null && (EventSystem.Selected != s_lit || !s_lit.IsLive))
             s_lit = null;
         if (s_unchosen is not null && (EventSystem.Selected != s_unchosen || !s_unchosen.IsLive))

@@ -26,8 +26,11 @@ public abstract class BattlePopup(GameplayScene parent) : View
     private Tween? m_transition;
     private Selectable? m_default;
 
-    /// <summary>When the popup last opened, and how long it must then stand in sight before a key may answer it.</summary>
-    private (float At, float Settle) m_opened = (float.NegativeInfinity, 0);
+    /// <summary>
+    /// When the popup last opened, how long it must then stand in sight before a key may answer it, and how long once
+    /// the player has moved the focus within it herself, or presses after a rest.
+    /// </summary>
+    private (float At, float Settle, float Chosen) m_opened = (float.NegativeInfinity, 0, 0);
 
     /// <summary>
     /// When what the pointer waits for was put on the popup, and how long it must stand in sight before a click may
@@ -66,10 +69,9 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// </remarks>
     internal bool TakesConfirm =>
         EventSystem.SubmitPressedAt() is var pressedAt
-        && (
-            pressedAt - KeySettle.SeenFrom(m_opened.At) >= m_opened.Settle
-            || pressedAt == Time.Unscaled && SeenFor >= m_opened.Settle
-        );
+        && (EventSystem.FocusMovedAt > m_opened.At || KeySettle.ConfirmAfterARest ? m_opened.Chosen : m_opened.Settle)
+            is var settle
+        && (pressedAt - KeySettle.SeenFrom(m_opened.At) >= settle || pressedAt == Time.Unscaled && SeenFor >= settle);
 
     /// <summary>
     /// Whether a key pressed now was meant for what stood there before the popup: it opened too lately to have been
@@ -139,13 +141,24 @@ public abstract class BattlePopup(GameplayScene parent) : View
         Transform.SetAsLastSibling();
         Visible = true;
         IsClosing = false;
-        m_opened = (Time.Unscaled, MathF.Max(KeySettle.SECONDS, ReactionLeft));
+        ConfirmWait = parent.ConfirmsPressedOnIntoTheRoom ? KeySettle.PRESSED_ON_SECONDS : KeySettle.SECONDS;
+        m_opened = (Time.Unscaled, MathF.Max(ConfirmWait, ReactionLeft), MathF.Max(KeySettle.SECONDS, ReactionLeft));
         KeySettle.FrontCame();
         if (OpensByItself || !Input.AnyUsed || ReactionLeft > 0)
             GuardPointer(MathF.Max(IPopup.UNASKED_GUARD_SECONDS, ReactionLeft));
         EventSystem.Select(m_default = focus);
         Transition(OPEN_SECONDS, t => (1, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
     }
+
+    /// <summary>
+    /// How long the popup stands in sight, as it opens, before Return, Space or the south button may answer it, where
+    /// the player has not chosen within it herself: a moment; and, in a room that still waits for her first move, into
+    /// which she has been pressing them on (<see cref="GameplayScene.ConfirmsPressedOnIntoTheRoom"/>), as long as what
+    /// comes in front by itself holds back the confirms pressed on from before it. A player reading the opening story
+    /// at her own pace, a press every two seconds and more, pressed once more as the room came, and her next press
+    /// picked the Head Start's first card unseen and started the room under her.
+    /// </summary>
+    public float ConfirmWait { get; private set; } = KeySettle.SECONDS;
 
     /// <summary>What is left of the time a player takes to see that the popup she aimed at has gone by itself.</summary>
     private float ReactionLeft => REACTION_SECONDS - parent.PopupClosedByItselfAt.Elapsed;

@@ -35,9 +35,9 @@ public sealed class LevelSpecialPopup(GameplayScene parent) : BattlePopup(parent
             icon.OnClick(() => OnSelect(icon)).Selected = maxCount >= skills.Count;
             m_arrIcons.Add(icon);
         }
-        m_input.WaitForRest();
         Refresh();
         Open();
+        m_input.WaitForRest(ConfirmWait);
     }
 
     protected override Widget Content() =>
@@ -68,7 +68,7 @@ public sealed class LevelSpecialPopup(GameplayScene parent) : BattlePopup(parent
         var actions = InputManager.Actions;
         if (actions.Triangle.WasReleased || IsFull && m_input.ConfirmPressed && Input.Keys.Pressed(Key.Return))
             m_confirmButton.Submit();
-        else if (actions.Forward.WasPressed || m_input.ConfirmPressed)
+        else if (m_input.ForwardPressed || m_input.ConfirmPressed)
             m_arrIcons.ElementAtOrDefault(m_nGamepadSelection)?.Submit();
     }
 

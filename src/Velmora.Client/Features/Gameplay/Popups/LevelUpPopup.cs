@@ -41,7 +41,7 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         m_headStart = headStart;
         m_forceEquipped = forceEquipped;
         Open();
-        Offer(oldChoices: null);
+        Offer(oldChoices: null, ConfirmWait);
     }
 
     public void AddRefresh() => m_nRefresh++;
@@ -63,7 +63,11 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
             m_refreshButton.Submit();
     }
 
-    private void Offer(List<PersistentEffectType>? oldChoices)
+    /// <param name="confirmWait">
+    /// How long the cards stand before Return takes the lit one: as long as the popup asked as it opened for its first
+    /// cards, and a moment for those that come as the answer to a pick or a reroll.
+    /// </param>
+    private void Offer(List<PersistentEffectType>? oldChoices, float confirmWait = KeySettle.SECONDS)
     {
         m_oldChoices = oldChoices;
         var choices = m_choices =
@@ -81,7 +85,7 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         m_levelUpText.Visible = !m_headStart;
         m_levelUpTitle.SetText(m_headStart ? "level_bonus" : "level_x", Run.Level + 1 - PicksAfterThis);
         Parent.ShowTheLevelNow();
-        m_owned.Show(Run, pulsing: m_cards.Deal(Parent, choices, Pick));
+        m_owned.Show(Run, pulsing: m_cards.Deal(Parent, choices, Pick, confirmWait));
         m_owned.Visible = Parent.IsLevelUpChapter;
         // Its line stays, blank, where nothing is lit: taken away, the offer grew shorter and the room under the level
         // bar drew the whole of it larger, cards, title and bar, from one level to the next.

@@ -103,6 +103,7 @@ public partial class GameplayScene
         GameplayDimmer.Open();
         ResetStage();
         m_bInitialised = true;
+        m_builtAt = Time.Unscaled;
         ScheduleStartingSkills();
         if (PlayerManager.Instance.GetSpecial(Stat.Refresh) is not null)
             LevelUpPopup.AddRefresh();

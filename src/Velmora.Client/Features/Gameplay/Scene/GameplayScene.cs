@@ -46,6 +46,9 @@ public partial class GameplayScene : IScene
     /// </summary>
     private bool m_bPauseOwed;
 
+    /// <summary>When the stage was built, on the unscaled clock, as the curtain began to lift from it.</summary>
+    private float m_builtAt = float.NegativeInfinity;
+
     private static readonly Moment LONG_AGO = new(float.NegativeInfinity, double.NegativeInfinity);
 
     /// <summary>When the run of Escapes and confirms that the player is pressing, each soon after the one before, began, and its last.</summary>
@@ -65,6 +68,15 @@ public partial class GameplayScene : IScene
 
     /// <summary>The hero holds its fire until the player's first input.</summary>
     public bool AutoFire { get; private set; }
+
+    /// <summary>
+    /// Whether the player has been pressing Return, Space or the south button on into a room that still waits for her
+    /// first move, as she read the story before it or started the run: one pressed as the room was being built, or in
+    /// it, where they answer nothing. They were meant for what she saw before the room, and what comes up by itself in
+    /// it takes them only once it has stood a while in sight (<see cref="BattlePopup.ConfirmWait"/>).
+    /// </summary>
+    public bool ConfirmsPressedOnIntoTheRoom =>
+        !AutoFire && KeySettle.LastConfirmAt >= m_builtAt - KeySettle.PRESSED_ON_SECONDS;
 
     public ChapterItem? Chapter => Config?.Chapter;
     public bool IsFTUE => Chapter?.Data.Category == ChapterCategory.Ftue;

@@ -20,6 +20,12 @@ public sealed class ChoiceInput
     private bool m_bVerticalProcessed;
     private bool m_bForwardPressed;
 
+    /// <summary>How long the choice stands in sight before a confirm may take it, unless the player has stepped its light.</summary>
+    private float m_confirmWait = KeySettle.SECONDS;
+
+    /// <summary>The player stepped the light herself since the choice came: a confirm after that is meant for what she lit.</summary>
+    private bool m_bStepped;
+
     /// <summary>Whether the move keys may still be steering the hero, as they were when the choice came.</summary>
     private bool m_bSteering;
 
@@ -48,6 +54,14 @@ public sealed class ChoiceInput
     public bool IsSettled => Seen.Elapsed >= KeySettle.SECONDS;
 
     /// <summary>
+    /// Return, Space and the south button may take what is lit: the choice has stood in sight as long as it asked to
+    /// when it came, the player has since stepped the light herself and chosen what it lights, or she presses after a
+    /// rest (<see cref="KeySettle.ConfirmAfterARest"/>).
+    /// </summary>
+    private bool ConfirmSettled =>
+        IsSettled && (m_bStepped || Seen.Elapsed >= m_confirmWait || KeySettle.ConfirmAfterARest);
+
+    /// <summary>
     /// Whether the key went down this frame once the choice could be seen. A card's number needs no moment of its own:
     /// it names what the player saw, where Return takes whatever the game has lit. Held back for the moment, the
     /// number of the card she had read went for nothing, and her next one, meant for the next level, took a card of
@@ -63,7 +77,10 @@ public sealed class ChoiceInput
     /// Return or Space, as <see cref="ConfirmKeyPressed"/>, once the choice has settled, and not pressed on from what
     /// stood there before it came (<see cref="KeySettle.ConfirmPressedOn"/>).
     /// </summary>
-    public bool ConfirmPressed => IsSettled && ConfirmKeyPressed && !KeySettle.ConfirmPressedOn;
+    public bool ConfirmPressed => ConfirmSettled && ConfirmKeyPressed && !KeySettle.ConfirmPressedOn;
+
+    /// <summary>The gamepad's confirm button went down this frame, once a confirm may take what is lit.</summary>
+    public bool ForwardPressed => ConfirmSettled && Actions.Forward.WasPressed;
 
     private static BasicInput.PlayerActions Actions => InputManager.Actions;
 
@@ -71,8 +88,10 @@ public sealed class ChoiceInput
     /// For the moment new choices appear: a stick that is still steering the hero must come to rest before it counts,
     /// and keys and pushes wait until the choice has settled, so that keys held from before never step.
     /// </summary>
-    public void WaitForRest()
+    /// <param name="confirmWait">How long a confirm waits before it takes what is lit, unless the player steps the light.</param>
+    public void WaitForRest(float confirmWait = KeySettle.SECONDS)
     {
+        (m_confirmWait, m_bStepped) = (confirmWait, false);
         m_bHorizontalProcessed = m_bVerticalProcessed = true;
         m_bForwardPressed = false;
         m_shownAt = Time.Unscaled;
@@ -84,7 +103,7 @@ public sealed class ChoiceInput
     public bool ForwardReleased()
     {
         var forward = Actions.Forward;
-        m_bForwardPressed |= IsSettled && forward.WasPressed;
+        m_bForwardPressed |= ConfirmSettled && forward.WasPressed;
         return m_bForwardPressed && forward.WasReleased;
     }
 
@@ -92,7 +111,13 @@ public sealed class ChoiceInput
     public int StepAcross() => Step(Actions.Horizontal, LEFT, RIGHT, ref m_bHorizontalProcessed);
 
     /// <summary>Tab steps on and Shift+Tab back, round the row as in every menu, once the choice has settled.</summary>
-    public int TabStep() => IsSettled && Input.Keys.Pressed(Key.Tab) ? (Input.Keys.Held(Key.Shift) ? -1 : 1) : 0;
+    public int TabStep()
+    {
+        if (!IsSettled || !Input.Keys.Pressed(Key.Tab))
+            return 0;
+        m_bStepped = true;
+        return Input.Keys.Held(Key.Shift) ? -1 : 1;
+    }
 
     /// <summary>Down is 1. Call it on every frame.</summary>
     public int StepDown() => -Step(Actions.Vertical, DOWN, UP, ref m_bVerticalProcessed);
@@ -122,6 +147,7 @@ public sealed class ChoiceInput
         if (!IsSettled || !rested)
             return 0;
         m_bSteering = false;
+        m_bStepped = true;
         return Math.Sign(value);
     }
 

@@ -15,10 +15,12 @@ public sealed class ChoiceRow : View
     public bool IsSettled => m_input.IsSettled;
 
     /// <summary>Deals as many of the choices as there are cards, and returns the skills that they would combine with.</summary>
+    /// <param name="confirmWait">How long the cards stand before a confirm takes the lit one (<see cref="ChoiceInput.WaitForRest"/>).</param>
     public List<PersistentEffectType> Deal(
         GameplayScene scene,
         List<SessionReward> choices,
-        Action<SessionReward> onPick
+        Action<SessionReward> onPick,
+        float confirmWait = KeySettle.SECONDS
     )
     {
         List<PersistentEffectType> partners = [];
@@ -41,7 +43,7 @@ public sealed class ChoiceRow : View
             : ChoiceItem.FOOTLESS_HEIGHT;
         foreach (var card in m_arrItems)
             card.Height(height);
-        m_input.WaitForRest();
+        m_input.WaitForRest(confirmWait);
         Select(m_nItem = 0);
         return partners;
     }
