@@ -43,6 +43,15 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
                     EventSystem.HitTest(under.Center)?.GetInParents<ChapterRewardChest>() == chest,
                     $"{name} over the chest's preview"
                 );
+
+        // Standing over Play, it goes at a press anywhere but on the chest, as a tooltip does: on its own heading too,
+        // where nothing else would take the press.
+        Driver.ClickAt(new Vector2(preview.Center.X, preview.Max.Y + Theme.GAP_SMALL / 2f));
+        Driver.Settle();
+        Assert.False(chest.IsRewardShown, "the preview after a press on its heading");
+        Driver.Click("ChapterChest");
+        Driver.Settle();
+        Assert.True(chest.IsRewardShown, "the preview after a press on the chest");
     }
 
     /// <summary>

@@ -127,6 +127,20 @@ public sealed partial class ChapterRewardChest : View
         Every(REFRESH_SECONDS, Refresh).Unscaled();
     }
 
+    /// <summary>
+    /// A press anywhere but on the chest puts the preview away, as a tooltip goes: standing over the play row, it held
+    /// Play under it, and a tap on the ground beside it left it there.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (
+            ChestRewardDisplay.Visible
+            && Input.Mouse.Pressed(MouseButton.Left)
+            && !Button.Rect.WorldRect.Contains(Input.Pointer)
+        )
+            HideReward();
+    }
+
     protected override void OnEnable()
     {
         if (ChestRewardDisplay is not null)
