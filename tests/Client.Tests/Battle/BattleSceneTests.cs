@@ -5087,6 +5087,45 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Null(obstacle.GetInChildren<SmartTile>());
         }
 
+        /// <summary>
+        /// A monster falls backwards as it dies, and one that dies at a side wall facing into the room falls onto the
+        /// floor instead: an archer killed against the left wall toppled half into it, under the wall that is drawn
+        /// over whoever stands along it. One in the open falls as it faces.
+        /// </summary>
+        [Theory]
+        [InlineData(0, 1, -1)]
+        [InlineData(1, 1, -1)]
+        [InlineData(8, -1, 1)]
+        [InlineData(4, 1, 1)]
+        [InlineData(4, -1, -1)]
+        public void AMonsterDyingAtASideWallFallsOntoTheFloor(int column, int facing, int fallsFacing)
+        {
+            var room = BuildRoomAlone();
+            var archer = Walker(room, new TilePoint(column, 6), new SkillData { Id = "stand" }, "m_skeleton_archer");
+            archer.SetOrientation(facing);
+            Driver.Frames(2);
+            var figure = archer.GetInChildren<Rig>()!;
+            var floor = room.Floor;
+
+            archer.DecreaseHealth(float.MaxValue, DamageTags.Projectile, showText: false);
+            Driver.WaitUntil(() => archer.Dying);
+            float left = float.MaxValue,
+                right = float.MinValue;
+            for (int frame = 0; frame < 30 && figure.IsLive; frame++)
+            {
+                var draw = new DrawList();
+                draw.BeginPass(null, Rect.Around(default, new Vector2(float.MaxValue / 4)), null);
+                figure.Draw(draw);
+                foreach (var vertex in draw.Vertices.ToArray())
+                    (left, right) = (MathF.Min(left, vertex.Position.X), MathF.Max(right, vertex.Position.X));
+                Driver.Frames(1);
+            }
+
+            Assert.InRange(left, floor.Min.X - 0.05f, floor.Max.X);
+            Assert.InRange(right, floor.Min.X, floor.Max.X + 0.05f);
+            Assert.Equal(fallsFacing, archer.Facing);
+        }
+
         [Fact]
         public void APuddleLiesOnTheFloorUnderThePitsTheWallsAndTheRoomsEnds()
         {

@@ -28,6 +28,7 @@ public sealed partial class Monster
         // Its remains are no wall for her to walk round.
         Footprint?.Enabled = false;
         StageUtil.AllTargetables.Remove(this);
+        FallOntoTheFloor();
         DieAnim();
         if (Stage is { } stage)
         {
@@ -46,6 +47,27 @@ public sealed partial class Monster
         HealthAnchor?.SceneObject.SetActive(false);
         After(DurationOf(DEATH_CLIP) ?? CLIP_SECONDS_WITHOUT_RIG, Vanish);
         Stage?.OnDie(this);
+    }
+
+    /// <summary>
+    /// Turns a monster that would topple into a room's side wall round, so that it falls onto the floor: its death falls
+    /// backwards, and an archer killed against the wall while facing into the room lay half under the wall, which is
+    /// drawn over whoever stands along it.
+    /// </summary>
+    private void FallOntoTheFloor()
+    {
+        if (Stage is not { Layout: not null } stage || Anim?.MainAnim.OrNull() is not { } figure)
+            return;
+        var fall = figure.ExtentOf(DEATH_CLIP);
+        if (fall.IsEmpty)
+            return;
+
+        var floor = stage.Floor;
+        float Beyond(float from, float to) => MathF.Max(0, floor.Min.X - from) + MathF.Max(0, to - floor.Max.X);
+        var drawn = fall.Transformed(figure.Transform.WorldMatrix);
+        float mirror = 2 * Anchor.Position.X;
+        if (Beyond(mirror - drawn.Max.X, mirror - drawn.Min.X) < Beyond(drawn.Min.X, drawn.Max.X))
+            SetOrientation(-Facing);
     }
 
     private void ReleaseDeathEffect(ImpactEffect effect, Stage stage)
