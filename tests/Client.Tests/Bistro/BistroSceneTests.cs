@@ -71,6 +71,38 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.True(twoWidth <= oneWidth + 0.5f, $"two levels' ribbon {twoWidth} wide, one level's {oneWidth}");
     }
 
+    /// <summary>
+    /// A gift's level-up comes as her line about it types out, and stands while the line does and a moment after it:
+    /// gone a couple of seconds after it came, it was over while the player read her words, and the first gift's two
+    /// levels went by with no moment of their own. With no line to read it goes after its moment.
+    /// </summary>
+    [Fact]
+    public void ALevelUpStandsWhileHerLineDoesAndAMomentAfter()
+    {
+        var item = First;
+        var girl = item.Girl!;
+        girl.Relation = 0;
+        item.Refresh(girl);
+        item.ShowBubble("gift", false, null);
+        girl.Relation = 35;
+        item.RefreshData();
+
+        Driver.Seconds(6);
+        Assert.NotNull(m_bistro.LevelUpPlace);
+        m_bistro.Bubble.Hide();
+        Driver.Seconds(1.5f);
+        Assert.NotNull(m_bistro.LevelUpPlace);
+        Driver.Seconds(1.5f);
+        Assert.Null(m_bistro.LevelUpPlace);
+
+        girl.Relation = 65;
+        item.RefreshData();
+        Driver.Seconds(1.5f);
+        Assert.NotNull(m_bistro.LevelUpPlace);
+        Driver.Seconds(1.5f);
+        Assert.Null(m_bistro.LevelUpPlace);
+    }
+
     [Fact]
     public void AGuestPastTheLastThresholdIsMaxedAndStillShowsWhatSheGains()
     {

@@ -55,11 +55,32 @@ public sealed partial class BistroScene
         PlaceLevelUp();
         RelationLevel.Visible = true;
         RelationLevel.Alpha = 1;
-        After(
-            2.2f,
-            () =>
-                RelationLevel.Animate(0.4f, t => RelationLevel.Alpha = 1 - t).Then(() => RelationLevel.Visible = false)
-        );
+        m_levelUpLeft = LEVEL_UP_SECONDS;
+    }
+
+    /// <summary>How long her new level stands once nothing else of hers asks to be read.</summary>
+    private const float LEVEL_UP_SECONDS = 2.2f;
+
+    private const float LEVEL_UP_FADE_SECONDS = 0.4f;
+
+    private float m_levelUpLeft;
+
+    /// <summary>
+    /// Her new level comes with her line about what raised it, and its moment is counted only once the line has gone:
+    /// counted from when it came, it was over while the player read her words at the foot of the screen, and the
+    /// first gift's two levels went by unseen.
+    /// </summary>
+    private void KeepLevelUp()
+    {
+        if (!RelationLevel.Visible)
+            return;
+        PlaceLevelUp();
+        if (Bubble.Visible)
+            return;
+        m_levelUpLeft -= Time.Delta;
+        RelationLevel.Alpha = Math.Clamp(1 - (-m_levelUpLeft / LEVEL_UP_FADE_SECONDS), 0, 1);
+        if (m_levelUpLeft <= -LEVEL_UP_FADE_SECONDS)
+            RelationLevel.Visible = false;
     }
 
     private void PlaceLevelUp()

@@ -174,6 +174,10 @@ public sealed partial class BistroScene
         }
         if (m_bAnimating || ClickBlocker.Visible || Bubble.Visible || IsFaderShowing || FtueShowing)
             return;
+        // Her new level has its moment after her line, and the step that tells of its reward follows it: on the tall
+        // screen the step's words stood over it.
+        if (RelationLevel.Visible)
+            return;
         if (OverlayManager.Instance is { AnyPopupShowing: true } or { IsCurtainUp: true })
             return;
         if (step.Target(this) is not { } target || !target.SceneObject.ActiveInHierarchy || !target.Interactable)

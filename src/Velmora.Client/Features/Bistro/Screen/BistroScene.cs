@@ -184,8 +184,7 @@ public sealed partial class BistroScene : IScene
         MoveParallax();
         RefreshMoreHints();
         ShowPendingFtue();
-        if (RelationLevel.Visible)
-            PlaceLevelUp();
+        KeepLevelUp();
     }
 
     protected override void OnFrame()
