@@ -1309,6 +1309,28 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         PlayerManager.Instance.SetEnergyClean("tavern", false);
     }
 
+    /// <summary>
+    /// A story that opens on a scene takes a press while the scene comes in, and its first line then stands until the
+    /// reader presses on: the scene, coming in after the press, wrote its own empty line over the first one and its own
+    /// step took the reader past it, and a player who clicked as Anna's first story opened never read its first line.
+    /// </summary>
+    [Fact]
+    public void APressAsAStorysOpeningSceneComesInLeavesItsFirstLineStanding()
+    {
+        BefriendAnna();
+        SetStoryEnergy(150);
+        var (_, player) = OpenAnnasFirstThread();
+        Assert.Equal(StoryFragmentType.Script, player.Story!.Fragments[player.Index].Type);
+        int first = player.Index + 1;
+
+        Driver.Press(Key.Return);
+        Driver.Seconds(3);
+
+        Assert.Equal(first, player.Index);
+        Assert.Same(player.Story.Fragments[first], player.TextBox.Fragment);
+        Assert.True(player.TextBox.Opacity > 0.9f, $"the line at {player.TextBox.Opacity}");
+    }
+
     private (ContentScene Content, StoryContainer Player) OpenAnnasFirstThread()
     {
         NavigationManager.LoadScene(

@@ -151,6 +151,11 @@ public sealed partial class StoryContainer
                 break;
             case StoryFragmentType.Script:
                 int run = m_nRun;
+                // The scene's own step is for the scene: one the reader had already stepped on from showed the line
+                // after it whole at once, or stepped on past that line before she had seen it. So are its own words: a
+                // reader who pressed on as the scene came in, before its background had changed, had the line she
+                // stepped to wiped by the scene's empty one, and then stepped past by the scene's step.
+                int scene = m_nIndex;
                 RefreshBackground(
                     fragment,
                     () =>
@@ -161,11 +166,10 @@ public sealed partial class StoryContainer
                         RefreshAnimation(fragment);
                         RefreshMusic(fragment);
                         RefreshEffect(fragment);
+                        if (m_nIndex != scene)
+                            return;
                         Dialog.Refresh(fragment, m_fTextDelay, null);
                         float seconds = fragment.Delay / 1000f;
-                        // The scene's own step is for the scene: one the reader had already stepped on from showed the
-                        // line after it whole at once, or stepped on past that line before she had seen it.
-                        int scene = m_nIndex;
                         m_stepTimers.Add(
                             After(
                                     seconds,
