@@ -24,6 +24,27 @@ public abstract class TrialSceneTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A chapter not yet won stands locked under the words that say to clear it: on the wide screen its card read
+    /// "Heroes open after chapter 4", the words of the equipment's locked hero button, which had the same key.
+    /// </summary>
+    [Fact]
+    public void ALockedChapterSaysToClearIt()
+    {
+        OpenTheTrialsAfterTwoChapters();
+
+        var said = Scenes
+            .FindAll<TrialChapterItem>()
+            .Where(card => card.IsLive)
+            .SelectMany(GameDriver.TextsOn)
+            .ToList();
+        Assert.Contains(said, text => text.StartsWith("Clear chapter ", StringComparison.Ordinal));
+        Assert.DoesNotContain(
+            said,
+            text => text.Contains(Util.Localize("heroes_title"), StringComparison.OrdinalIgnoreCase)
+        );
+    }
+
+    /// <summary>
     /// Every tier's list of names reads inside its plate, at no less than most of its size: the longest ran into the
     /// card's right edge, and shrank to half its size in the corner beside the picture.
     /// </summary>

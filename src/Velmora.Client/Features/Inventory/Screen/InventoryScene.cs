@@ -487,7 +487,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
 
     private void ShowHeroLocked() =>
         OverlayManager.Instance.ShowQuickMessage(
-            new QuickMessageData("o_clear_chapter", FtueManager.FTUE["hero"].Chapter + 1)
+            new QuickMessageData("heroes_open_after_chapter", FtueManager.FTUE["hero"].Chapter + 1)
             {
                 Beside = m_heroLockedButton,
                 Narrow = true,
