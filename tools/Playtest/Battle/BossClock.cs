@@ -18,6 +18,11 @@ internal sealed class BossClock
 
     private readonly HashSet<Monster> m_felled = [];
 
+    private readonly Dictionary<Monster, BossFight> m_fights = [];
+
+    /// <summary>Each boss's fight laid out, in the order they came.</summary>
+    public List<BossFight> Details { get; } = [];
+
     /// <summary>The share of his health that each boss still standing had at the last tick.</summary>
     private readonly Dictionary<Monster, float> m_left = [];
 
@@ -47,13 +52,16 @@ internal sealed class BossClock
     {
         if (GameplayScene.InPlay?.Stage is not { } stage)
             return;
-        CountOpenings(stage);
+        float lost = CountOpenings(stage);
         CountAttacks(stage);
         foreach (var boss in m_standing.Keys.Where(boss => boss.BHP > 0))
             m_left[boss] = boss.Health / boss.BHP;
+        foreach (var (boss, fight) in m_fights.Where(entry => m_standing.ContainsKey(entry.Key)))
+            fight.Tick(boss, stage.Hero.OrNull(), SessionManager.Instance.LastActivated, lost);
         foreach (var (boss, since) in m_standing.Where(entry => entry.Key.Health <= 0).ToList())
         {
             Fights.Add(Time.Now - since);
+            m_fights[boss].Fell(Time.Now - since);
             m_standing.Remove(boss);
             m_felled.Add(boss);
         }
@@ -64,6 +72,12 @@ internal sealed class BossClock
             if (!m_felled.Contains(boss) && m_standing.TryAdd(boss, Time.Now))
             {
                 HealthAtFirst ??= stage.Hero.OrNull()?.Health;
+                var fight = new BossFight(
+                    boss.EntityData?.Id ?? boss.SceneObject.Name,
+                    LogManager.Instance.GetStats()[(int)ISpawner.MonsterType.Boss] ?? []
+                );
+                m_fights[boss] = fight;
+                Details.Add(fight);
                 m_met.Add(Time.Now);
                 Openings.Add(0);
             }
@@ -87,15 +101,17 @@ internal sealed class BossClock
         m_attacks.RemoveWhere(attack => !attack.Started);
     }
 
-    private void CountOpenings(Stage stage)
+    /// <summary>Books what the hero lost since the last tick to each opening it falls in, and gives it.</summary>
+    private float CountOpenings(Stage stage)
     {
         if (stage.Hero.OrNull() is not { } hero)
-            return;
+            return 0;
         float lost = Math.Max(0, (m_health ?? hero.Health) - hero.Health);
         m_health = hero.Health;
         for (int i = 0; i < m_met.Count; i++)
             if (Time.Now - m_met[i] <= OPENING)
                 Openings[i] += lost;
+        return lost;
     }
 
     /// <summary>

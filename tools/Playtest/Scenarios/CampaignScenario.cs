@@ -130,6 +130,7 @@ internal sealed class CampaignScenario : Scenario
         var figures = Play(game, 0, new Autopilot(game, Reflexes.Casual));
         Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1: {figures}");
         Console.WriteLine($"campaign {game.Game}: what hurt the new player in chapter 1: {figures.Blows()}");
+        Console.WriteLine($"campaign {game.Game}: the bosses the new player met in chapter 1: {figures.BossFights()}");
         Console.WriteLine($"campaign {game.Game}: the new player's {figures.HealthCourse()} in chapter 1");
         Console.WriteLine($"campaign {game.Game}: the herds that struck the new player: {figures.Herds()}");
         if (!game.IsVelmora)
@@ -171,6 +172,9 @@ internal sealed class CampaignScenario : Scenario
             );
             Console.WriteLine(
                 $"campaign {game.Game}: how chapter {index + 1} opened for the new player: {figures.Opening()}"
+            );
+            Console.WriteLine(
+                $"campaign {game.Game}: the bosses the new player met in chapter {index + 1}: {figures.BossFights()}"
             );
             if (!game.IsVelmora)
                 Console.WriteLine(
@@ -619,6 +623,9 @@ internal sealed class CampaignScenario : Scenario
         public float EndedAt { get; set; }
 
         public BossClock Bosses { get; } = new();
+
+        public string BossFights() =>
+            string.Join(" | ", Bosses.Details.Select(fight => fight.ToString()).DefaultIfEmpty("none"));
 
         public PopupLedger Sheets { get; } = new();
 

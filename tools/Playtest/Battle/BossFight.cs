@@ -1,0 +1,87 @@
+namespace Velmora.Playtest;
+
+/// <summary>
+/// One boss's fight as the damage and health rules lay it out: his full health once he stands, the hero's sheet and
+/// skills as he came, what each skill took off him, and the most he took off her in any one second. What a skill took
+/// is given beside its worth of hits, the take over what one plain hit of it on him comes to by the sheet, so that a
+/// figure can be held against the skill's own rate.
+/// </summary>
+internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefore)
+{
+    /// <summary>The window of his fastest damage, in the battle's seconds.</summary>
+    private const float WINDOW = 1;
+
+    /// <summary>A boss not yet initialised stands at this health, so that nothing fells him early.</summary>
+    private const float UNSTARTED = 1e9f;
+
+    private readonly Dictionary<int, float> m_dealtBefore = new(dealtBefore);
+    private readonly Queue<(float At, float Lost)> m_recent = [];
+    private float m_lostInWindow;
+    private string? m_hero;
+    private (string Name, float Plain)[] m_skills = [];
+    private Dictionary<int, float> m_dealt = [];
+    private float m_health;
+
+    public float FastestSecond { get; private set; }
+    public float? Seconds { get; private set; }
+
+    /// <summary>Books the frame: his health once he stands, the hero as he came, and what she lost this frame.</summary>
+    public void Tick(Monster boss, Hero? hero, Session run, float lost)
+    {
+        if (boss.Initiated && boss.BHP < UNSTARTED)
+            m_health = boss.BHP;
+        if (m_hero is null && boss.Initiated && hero is { CharacterSheet: { } sheet })
+            Describe(sheet, hero, run);
+        m_recent.Enqueue((Time.Now, lost));
+        m_lostInWindow += lost;
+        while (m_recent.TryPeek(out var oldest) && Time.Now - oldest.At > WINDOW)
+            m_lostInWindow -= m_recent.Dequeue().Lost;
+        FastestSecond = Math.Max(FastestSecond, m_lostInWindow);
+    }
+
+    public void Fell(float seconds)
+    {
+        Seconds = seconds;
+        var now = LogManager.Instance.GetStats()[(int)ISpawner.MonsterType.Boss] ?? [];
+        m_dealt = now.ToDictionary(
+            entry => entry.Key,
+            entry => entry.Value - m_dealtBefore.GetValueOrDefault(entry.Key)
+        );
+    }
+
+    private void Describe(CharacterSheet sheet, Hero hero, Session run)
+    {
+        float attack = sheet.Get(Stat.ATK);
+        float boss = DamageUtil.ProcessMultiplier(sheet.Get(Stat.DmgBoss));
+        float passive = InfiniteTables.GetPassive(PersistentEffectType.InfiniteP_AttackDamage, hero);
+        m_hero =
+            $"attack {attack:0}, boss damage +{sheet.Get(Stat.DmgBoss):0}%, crit {sheet.Get(Stat.PhysCrtChc):0}% for +{sheet.Get(Stat.CrtDmg):0}%, super crit {sheet.Get(Stat.SuperCrit):0}%, skills x{passive:0.00}, level {run.Level}";
+        m_skills = run
+            .PersistentEffects.Values.Where(held => held.Data.Damage > 0)
+            .Select(held =>
+                (
+                    $"{held.Data.PersistentType} {held.Count} (x{held.Data.Damage:0.##}, every {held.Data.Cooldown:0.##} s)",
+                    attack * held.Data.Damage * boss * passive
+                )
+            )
+            .ToArray();
+    }
+
+    public override string ToString()
+    {
+        var byDealer = m_dealt
+            .Where(entry => entry.Value > 0)
+            .OrderByDescending(entry => entry.Value)
+            .Select(entry =>
+            {
+                var type = (PersistentEffectType)entry.Key;
+                var skill = m_skills.FirstOrDefault(skill => skill.Name.StartsWith($"{type} "));
+                return skill.Name is null
+                    ? $"{type} {entry.Value:0}"
+                    : $"{skill.Name} {entry.Value:0} ({entry.Value / skill.Plain:0.#} hits of {skill.Plain:0})";
+            });
+        return $"{id} of {m_health:0} health, "
+            + (Seconds is { } seconds ? $"felled in {seconds:0.0} s ({m_health / seconds:0}/s)" : "standing")
+            + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0}";
+    }
+}
