@@ -140,6 +140,42 @@ public sealed class ActiveTests : ActiveFixture
         Assert.True(told && spawner.IsDestroyed);
     }
 
+    /// <summary>
+    /// A boss is a body, the touch round it and the rim round his feet, and a skill's area that covers him meets all
+    /// three at once: it hits him once for each of its ticks, whichever of them it met, not once for each.
+    /// </summary>
+    [Theory]
+    [InlineData("Entities/Monsters/boss_gloop", EntityType.Boss)]
+    [InlineData("Entities/Monsters/m_golem", EntityType.Mob)]
+    public void ASkillThatMeetsEveryPartOfAMonsterHitsItOnceATick(string template, EntityType type)
+    {
+        var monster = Dummy(Stage, template, new Vector2(3, 0), type);
+        if (type == EntityType.Boss)
+            monster.SceneObject.Layer = Layers.BOSS;
+        var parts = monster
+            .SceneObject.GetAllInChildren<Collider>()
+            .Where(part => part.SceneObject.Layer is Layers.MONSTER_GROUND or Layers.MONSTER_AIR or Layers.BOSS)
+            .ToList();
+        Assert.True(parts.Count > 1);
+        var active = Place<InfiniteBaseActive>(count: 0, delay: 0, cooldown: 100);
+        Start(active, count: 0, delay: 0, cooldown: 100);
+        active.CollisionTick = 0.5f;
+        float hit = active.ComputeHit(monster, null, out _);
+
+        float TakenOverTicks(int ticks)
+        {
+            float before = monster.Health;
+            for (int tick = 0; tick < ticks; tick++)
+            {
+                parts.ForEach(part => active.ProcessCollision(active.SceneObject, part));
+                Play(active.CollisionTick + 0.02f);
+            }
+            return before - monster.Health;
+        }
+
+        Assert.Equal(3 * hit, TakenOverTicks(3), precision: 1);
+    }
+
     [Theory]
     [InlineData(EntityType.Mob, true)]
     [InlineData(EntityType.Boss, false)]

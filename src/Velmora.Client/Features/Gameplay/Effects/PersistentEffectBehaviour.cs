@@ -130,18 +130,21 @@ public class PersistentEffectBehaviour : Component
         if (target.Layer is not (Layers.MONSTER_GROUND or Layers.MONSTER_AIR or Layers.BOSS))
             return;
 
+        // A monster's touch, which reaches a little beyond its body, is the monster's all the same, and so is the rim
+        // round a boss's feet: a piece that meets them with his body meets one monster, which it hits once a tick.
+        var entityCollider = target.Get<EntityCollider>() ?? collider.Body?.Get<EntityCollider>();
+        var monster = entityCollider?.Entity.OrNull() as Monster;
+        var struck = monster is null ? target : entityCollider!.SceneObject;
         m_arrColliders.Purge();
-        if (Time.Now < m_arrColliders[thisObject, target])
+        if (Time.Now < m_arrColliders[thisObject, struck])
         {
-            LogManager.Instance.Log($"Collider {thisObject} already hit {target}", LogType.Normal);
+            LogManager.Instance.Log($"Collider {thisObject} already hit {struck}", LogType.Normal);
             return;
         }
 
-        m_arrColliders[thisObject, target] = Time.Now + CollisionTick;
-        // A monster's touch, which reaches a little beyond its body, is the monster's all the same.
-        var entityCollider = target.Get<EntityCollider>() ?? collider.Body?.Get<EntityCollider>();
-        if (entityCollider?.Entity.OrNull() is Monster monster)
-            Hit(monster, entityCollider.SceneObject, thisObject.Get<ProjectileHolder>());
+        m_arrColliders[thisObject, struck] = Time.Now + CollisionTick;
+        if (monster is not null)
+            Hit(monster, struck, thisObject.Get<ProjectileHolder>());
     }
 
     /// <summary>Whether a collider is one of the owning hero's own.</summary>
