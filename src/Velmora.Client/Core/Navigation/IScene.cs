@@ -60,6 +60,12 @@ public abstract class IScene : View
     protected virtual Widget? KeysFront => null;
 
     /// <summary>
+    /// A window that the screen holds open over itself, which stands in front as a popup does: a battle's popup, the
+    /// main screen's menu; none by default.
+    /// </summary>
+    public virtual Widget? WindowInFront => KeysFront;
+
+    /// <summary>
     /// How long a confirm that met the default button greyed waits for it: a chest's Collect stands greyed while its
     /// cards are dealt, up to two seconds.
     /// </summary>

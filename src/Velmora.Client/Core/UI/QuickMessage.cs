@@ -66,10 +66,11 @@ public sealed class QuickMessage(QuickMessageData message) : View
         base.OnStart();
         if (message.Narrow)
             WidenForManyWords();
+        m_widest = m_panel.Rect.MaxSize;
         if (message.Beside is { } target && target.Exists())
             m_panel.KeepBeside(target);
         else
-            KeepClearOfTheHeadings();
+            Place();
     }
 
     /// <summary>
@@ -87,183 +88,206 @@ public sealed class QuickMessage(QuickMessageData message) : View
     }
 
     /// <summary>
-    /// Stands clear of any heading that it would cover, a window's ribbon or a screen's title: beside the window where
-    /// the screen has room for it, else below the window, else below the heading. Laid over the Menu's ribbon, the word
-    /// that no browser had opened the page hid which window the player stood in, and over the Town's title the word on
-    /// a shut building hid which screen it was. It stands clear of the buttons with words as well: in the room between
-    /// those along its row, else under them, where it looks again. Below the gift's window, the word that no browser
-    /// had opened the page lay over the gift's OK; and over a row of buttons with no room between them, the main
-    /// screen's top on the tall screen, the word on a guided step lay over three of them.
+    /// Stands in the place nearest its own, under the top pane in the middle, where it covers no heading and no control
+    /// of what stands in front, narrower if it must: beside a window whose heading it would cover, else in the room
+    /// between the buttons, else under them. Laid over the Menu's ribbon, the word that no browser had opened the page
+    /// hid which window the player stood in; over the equipment's title, the word on a guided step cut it to "Equipm";
+    /// over a guest's page, it lay on the buttons without words down its left edge.
     /// </summary>
-    private void KeepClearOfTheHeadings()
+    private void Place()
     {
+        m_panel.Rect.MaxSize = m_widest;
         m_panel.Rect.Rebuild();
         float scale = Canvas?.ScaleFactor ?? 1;
         float gap = Theme.GAP * scale;
-        // Where it is laid out, without the way it has come down so far.
+        // Where it is laid out, without the way it has come down so far: it hangs from the middle of that top edge.
         var (shown, moved) = (m_panel.Rect.WorldRect, Rect.AnchoredPosition * scale);
-        var (laid, screen) = (
-            shown with
-            {
-                X = shown.X - moved.X,
-                Y = shown.Y - moved.Y,
-            },
+        var (hang, screen) = (
+            new Vector2(shown.Center.X - moved.X, shown.Max.Y - moved.Y),
             (Canvas?.Rect.WorldRect ?? shown).Expanded(-gap)
         );
-        var rest = laid with { Y = laid.Y - DROP * scale };
-        var buttons = ButtonsToKeepClearOf(screen);
-        for (int look = 0; look < LOOKS; look++)
-        {
-            if (RoomAmongTheButtons(buttons, rest, screen, gap) is { } room)
-            {
-                // Narrowed to the room, its words take more lines: it is laid out about the same middle, down from the
-                // same top edge.
-                if (rest.Width > room.Width)
-                {
-                    m_panel.Rect.MaxSize = m_panel.Rect.MaxSize with { X = room.Width / scale };
-                    m_panel.Rect.Rebuild();
-                    var size = m_panel.Rect.WorldRect.Size;
-                    laid = new Rect(new Vector2(laid.Center.X - size.X / 2, laid.Max.Y - size.Y), size);
-                    rest = new Rect(new Vector2(laid.X, rest.Max.Y - size.Y), size);
-                }
-                rest = rest with { X = Math.Clamp(rest.X, room.X, room.Max.X - rest.Width) };
-            }
-            rest = ClearOfTheHeadings(rest, screen, gap);
-            var under = buttons.Where(place => place.Overlaps(rest)).ToList();
-            if (under.Count == 0)
-                break;
-            float below = under.Min(place => place.Y) - gap - rest.Height;
-            if (below < screen.Y)
-                break;
-            rest = rest with { Y = below };
-        }
-        m_rest = (rest.Min - laid.Min) / scale;
+        var top = hang with { Y = hang.Y - DROP * scale };
+        var (headings, windows) = HeadingsInSight();
+        List<Rect> hard = [.. headings, .. ControlsInSight(screen, scale)];
+        hard = [.. hard.Select(place => place.Expanded(gap))];
+        List<Rect> framed = [.. hard, .. windows.Select(window => window.Expanded(gap))];
+        var size = shown.Size;
+        // Clear of the windows it would cover first, then only of their headings and controls; at its own width
+        // first, then narrow.
+        var place =
+            Nearest(top, size, framed, screen)
+            ?? Nearest(top, size, hard, screen)
+            ?? NarrowNearest(top, framed, screen, scale)
+            ?? NarrowNearest(top, hard, screen, scale)
+            ?? LeastCovering(top, m_panel.Rect.WorldRect.Size, hard, screen);
+        m_rest = (place.Min - new Vector2(hang.X - place.Width / 2, hang.Y - place.Height)) / scale;
+        if (Time.Unscaled - m_shownAt >= SLIDE_SECONDS)
+            this.Offset(m_rest.X, m_rest.Y);
     }
 
-    /// <summary>How many times it looks again for its place, each time under the buttons it would cover.</summary>
-    private const int LOOKS = 4;
+    /// <summary>Its width as it first stood, to which it comes back before each look, narrowed or not.</summary>
+    private Vector2 m_widest;
 
-    private static Rect ClearOfTheHeadings(Rect rest, Rect screen, float gap)
+    /// <summary>The nearest place at the narrow width that covers none of <paramref name="clear"/>, where it is wider.</summary>
+    private Rect? NarrowNearest(Vector2 top, List<Rect> clear, Rect screen, float scale)
     {
-        foreach (var (heading, window) in Headings())
-        {
-            if (!heading.Overlaps(rest))
-                continue;
-            var (from, to) = (Math.Min(window.X, heading.X), Math.Max(window.Max.X, heading.Max.X));
-            if (from - gap - rest.Width >= screen.X)
-                rest = rest with { X = Math.Min(rest.X, from - gap - rest.Width) };
-            else if (to + gap + rest.Width <= screen.Max.X)
-                rest = rest with { X = Math.Max(rest.X, to + gap) };
-            else if (window.Y - gap - rest.Height >= screen.Y)
-                rest = rest with { Y = window.Y - gap - rest.Height };
-            else
-                rest = rest with { Y = heading.Y - gap - rest.Height };
-        }
-        return rest;
+        if (m_panel.Rect.WorldRect.Width <= NARROW_WIDTH * scale)
+            return null;
+        m_panel.Rect.MaxSize = m_panel.Rect.MaxSize with { X = NARROW_WIDTH };
+        m_panel.Rect.Rebuild();
+        if (Nearest(top, m_panel.Rect.WorldRect.Size, clear, screen) is { } place)
+            return place;
+        m_panel.Rect.MaxSize = m_widest;
+        m_panel.Rect.Rebuild();
+        return null;
     }
 
     /// <summary>
-    /// Where the buttons stand that it keeps clear of, each no wider than half the screen: those with words that the
-    /// player sees, and what a guided step points at, words or none. Over the bar's home button, a picture alone, the
-    /// word that the step had held a press back hid half of what the step asked her to tap.
+    /// Of the places that hang no higher than <paramref name="top"/>, beside or under what it keeps clear of, the
+    /// nearest to it that covers none of it and stays on the screen; null when there is none.
     /// </summary>
-    private List<Rect> ButtonsToKeepClearOf(Rect screen) =>
-        [
-            .. Scenes
-                .FindAll<Button>()
-                .Where(button =>
-                    button.IsLive && (IsLabelled(button) && IsInSight(button) || PopupTutorial.PointsAt(button))
-                )
-                .Select(button => button.Rect.WorldRect)
-                .Where(place => place.Width < screen.Width / 2),
-        ];
+    private static Rect? Nearest(Vector2 top, Vector2 size, List<Rect> clear, Rect screen)
+    {
+        foreach (var place in Places(top, size, clear, screen))
+            if (!clear.Exists(other => place.Overlaps(other)))
+                return place;
+        return null;
+    }
+
+    /// <summary>Where none is clear, the near place that covers least, at the last width looked at.</summary>
+    private static Rect LeastCovering(Vector2 top, Vector2 size, List<Rect> clear, Rect screen) =>
+        Places(top, size, clear, screen)
+            .Take(LEAST_LOOKS)
+            .Select((place, order) => (place, order, covered: clear.Count(other => place.Overlaps(other))))
+            .OrderBy(look => look.covered)
+            .ThenBy(look => look.order)
+            .Select(look => look.place)
+            .DefaultIfEmpty(new Rect(new Vector2(top.X - size.X / 2, top.Y - size.Y), size))
+            .First();
+
+    /// <summary>How many of the nearest places are weighed where none is clear.</summary>
+    private const int LEAST_LOOKS = 200;
 
     /// <summary>
-    /// Whether the player sees the button: one of the popup in front, which dims all behind it from its first frame,
-    /// else one that a press could reach, or could but for a guided step that shows it through its dim. Only those a
-    /// press could reach were kept clear of: a popup takes the pointer only once it has stood a moment, and the gift's
-    /// OK, which came with the word, was left for the buttons of the screen under it; and a guided step, which holds
-    /// back every press but on its target, left none.
+    /// The places it may stand, nearest first: at its own spot and along each edge of what it keeps clear of, within
+    /// the screen and no higher than its own spot, under the top pane.
     /// </summary>
-    private static bool IsInSight(Button button) =>
-        FrontPopup() is { } front
-            ? button.Transform.IsInside(front.Transform)
-            : EventSystem.CanReach(button) || PopupTutorial.HoldsBack(button);
+    private static IEnumerable<Rect> Places(Vector2 top, Vector2 size, List<Rect> clear, Rect screen)
+    {
+        var (least, most) = (screen.X, screen.Max.X - size.X);
+        if (most < least || top.Y - size.Y < screen.Y)
+            return [];
+        float[] lefts =
+        [
+            .. clear
+                .SelectMany(place => (float[])[place.Max.X, place.X - size.X])
+                .Append(top.X - size.X / 2)
+                .Select(left => Math.Clamp(left, least, most))
+                .Distinct(),
+        ];
+        float[] tops =
+        [
+            .. clear
+                .Select(place => place.Y)
+                .Where(edge => edge < top.Y && edge - size.Y >= screen.Y)
+                .Append(Math.Min(top.Y, screen.Max.Y))
+                .Distinct(),
+        ];
+        return from left in lefts
+            from edge in tops
+            let place = new Rect(left, edge - size.Y, size.X, size.Y)
+            orderby Vector2.DistanceSquared(new Vector2(place.Center.X, place.Max.Y), top)
+            select place;
+    }
+
+    /// <summary>
+    /// The controls that it keeps clear of, each no wider than half the screen: those that the player sees with words
+    /// on them or small enough to read as a control by their picture alone, and what a guided step points at, words or
+    /// none. Over the bar's home button, a picture alone, the word that the step had held a press back hid half of what
+    /// the step asked her to tap; a large picture that leads on, such as the hero's on the equipment, is none.
+    /// </summary>
+    private IEnumerable<Rect> ControlsInSight(Rect screen, float scale) =>
+        Scenes
+            .FindAll<Selectable>()
+            .Where(control =>
+                control.IsLive
+                && !control.Transform.IsInside(Transform)
+                && (
+                    IsControl(control, scale) && IsInSight(control)
+                    || control is Button button && PopupTutorial.PointsAt(button)
+                )
+            )
+            .Select(control => control.Rect.WorldRect)
+            .Where(place => place.Width < screen.Width / 2);
+
+    /// <summary>The most that a control of a picture alone measures across, such as a square icon button.</summary>
+    private const float ICON_MOST = 160;
+
+    private static bool IsControl(Selectable control, float scale) =>
+        control is not Button
+        || control.GetAllInChildren<Label>().Any(label => label.IsLive && label.LetterCount > 0)
+        || Math.Max(control.Rect.WorldRect.Width, control.Rect.WorldRect.Height) <= ICON_MOST * scale;
+
+    /// <summary>
+    /// Whether the player sees the control: one of what stands in front, which dims all behind it from its first frame,
+    /// else one that a press could reach, or could but for a guided step that shows it through its dim.
+    /// </summary>
+    private static bool IsInSight(Selectable control) =>
+        Front() is { } front
+            ? control.Transform.IsInside(front.Transform)
+            : EventSystem.CanReach(control) || PopupTutorial.HoldsBack(control);
 
     /// <summary>The popup in front, which dims all behind it; a guided step dims nothing it does not point at.</summary>
     private static IPopup? FrontPopup() =>
         IPopup.Open.LastOrDefault(popup => !popup.IsHiding && popup is not PopupTutorial);
 
     /// <summary>
-    /// Whether a heading is one the player reads: of the popup in front, or of the screen when none stands. Kept clear
-    /// of the menu's ribbon behind the community chat's gift, the word went down below the menu, onto the gift's
+    /// What stands in front: the popup in front, else a window that the screen holds open over itself, such as the main
+    /// screen's menu; none when the screen itself does.
+    /// </summary>
+    private static Widget? Front() => (Widget?)FrontPopup() ?? IScene.Current?.WindowInFront;
+
+    /// <summary>
+    /// Whether a heading is one the player reads: of what stands in front, or of the screen when nothing does. Kept
+    /// clear of the menu's ribbon behind the community chat's gift, the word went down below the menu, onto the gift's
     /// rewards.
     /// </summary>
     private static bool IsHeadingInSight(Widget heading) =>
-        FrontPopup() is not { } front || heading.Transform.IsInside(front.Transform);
+        Front() is not { } front || heading.Transform.IsInside(front.Transform);
 
     /// <summary>
-    /// The stretch of its row between the buttons that stand beside it, where it covers none of them, when it would
-    /// cover one as it stands and the stretch holds it at its narrow width at least; null otherwise. Across the top
-    /// of the main screen the word that the shop was shut stood over the Menu beside it.
+    /// The headings the player reads, and the windows that ribbons head: a window's ribbon, a screen's title and a bar
+    /// of how far the player has come. Over a story's bar, the word on a guided step hid how far the reader was.
     /// </summary>
-    private Rect? RoomAmongTheButtons(List<Rect> buttons, Rect rest, Rect screen, float gap)
+    private static (List<Rect> Headings, List<Rect> Windows) HeadingsInSight()
     {
-        var row = buttons.Where(place => place.Y < rest.Max.Y + gap && place.Max.Y > rest.Y - gap).ToList();
-        if (!row.Exists(place => place.Overlaps(rest.Expanded(gap))))
-            return null;
-        var (left, right) = (screen.X, screen.Max.X);
-        foreach (var place in row)
-        {
-            if (place.Center.X <= rest.Center.X)
-                left = Math.Max(left, place.Max.X + gap);
-            else
-                right = Math.Min(right, place.X - gap);
-        }
-        float narrowest = NARROW_WIDTH * (Canvas?.ScaleFactor ?? 1);
-        return right - left >= narrowest
-            ? new Rect(new Vector2(left, rest.Y), new Vector2(right - left, rest.Height))
-            : null;
-    }
-
-    /// <summary>A button that says what it is, in words on it: a large picture that leads on is no word to keep clear of.</summary>
-    private bool IsLabelled(Button button) =>
-        !button.Transform.IsInside(Transform)
-        && button.GetAllInChildren<Label>().Any(label => label.IsLive && label.LetterCount > 0);
-
-    /// <summary>
-    /// Where the headings on the screen stand, from the top down, each with the window it heads: a ribbon heads the frame
-    /// it stands on, a screen's title and a bar of how far the player has come only themselves. Over a story's bar, the
-    /// word on a guided step hid how far the reader was.
-    /// </summary>
-    private static IEnumerable<(Rect Heading, Rect Window)> Headings() =>
-        Scenes
+        var ribbons = Scenes
             .FindAll<Image>()
             .Where(ribbon => ribbon.IsLive && Theme.IsSkin(ribbon.Sprite, "ribbon") && IsHeadingInSight(ribbon))
-            .Select(ribbon =>
-                (
-                    ribbon.Rect.WorldRect,
-                    ribbon.Rect.Parent is RectTransform frame ? frame.WorldRect : ribbon.Rect.WorldRect
+            .ToList();
+        List<Rect> headings =
+        [
+            .. ribbons.Select(ribbon => ribbon.Rect.WorldRect),
+            .. Scenes
+                .FindAll<Label>()
+                .Where(title =>
+                    title.IsLive
+                    && title.FontSize >= Theme.TEXT_TITLE
+                    && title.LetterCount > 0
+                    && IsHeadingInSight(title)
                 )
-            )
-            .Concat(
-                Scenes
-                    .FindAll<Label>()
-                    .Where(title =>
-                        title.IsLive
-                        && title.FontSize >= Theme.TEXT_TITLE
-                        && title.LetterCount > 0
-                        && IsHeadingInSight(title)
-                    )
-                    .Select(title => (title.LettersWorldRect, title.LettersWorldRect))
-            )
-            .Concat(
-                Scenes
-                    .FindAll<ProgressBar>()
-                    .Where(bar => bar.IsLive && IsHeadingInSight(bar))
-                    .Select(bar => (bar.Rect.WorldRect, bar.Rect.WorldRect))
-            )
-            .OrderByDescending(heading => heading.Item1.Max.Y);
+                .Select(title => title.LettersWorldRect),
+            .. Scenes
+                .FindAll<ProgressBar>()
+                .Where(bar => bar.IsLive && IsHeadingInSight(bar))
+                .Select(bar => bar.Rect.WorldRect),
+        ];
+        List<Rect> windows =
+        [
+            .. ribbons.Select(ribbon => ribbon.Rect.Parent).OfType<RectTransform>().Select(frame => frame.WorldRect),
+        ];
+        return (headings, windows);
+    }
 
     protected override void OnFrame()
     {
@@ -272,18 +296,37 @@ public sealed class QuickMessage(QuickMessageData message) : View
             SceneObject.Destroy();
             return;
         }
-        m_panel.Alpha = IsBehindALaterPopup ? 0 : 1;
-        // A window opened by the same act comes to its place as the message comes down: its heading is looked for again
-        // until the message rests, where the gift of the community chat's first visit had its ribbon under the word.
-        if (message.Beside is null && Time.Unscaled - m_shownAt < SLIDE_SECONDS)
-            KeepClearOfTheHeadings();
+        bool behind = IsBehindALaterPopup;
+        m_panel.Alpha = behind ? 0 : 1;
+        if (message.Beside is not null || behind)
+            return;
+        // What stands in front comes to its place as the message comes down, and as it changes: its headings and
+        // controls are looked for again until it rests there, where the gift of the community chat's first visit had
+        // its ribbon under the word, and the screen's buttons stood under the word that had answered a closed window.
+        var front = (Front(), Screen.Size);
+        if (front != m_placedFor)
+            (m_placedFor, m_looksUntil) = (front, Time.Unscaled + SLIDE_SECONDS);
+        if (Time.Unscaled < m_looksUntil)
+            Place();
     }
 
     private readonly float m_shownAt = Time.Unscaled;
 
-    /// <summary>Whether a popup opened after it stands open.</summary>
+    /// <summary>What stood in front and the screen's size as it last looked for its place, and till when it looks.</summary>
+    private (Widget?, Vector2) m_placedFor;
+
+    private float m_looksUntil = Time.Unscaled + SLIDE_SECONDS;
+
+    /// <summary>The window that the screen held open over itself as the message came, if any.</summary>
+    private readonly Widget? m_windowAtShow = IScene.Current?.WindowInFront;
+
+    /// <summary>
+    /// Whether a window opened after it stands in front: a popup, or one that the screen holds open over itself, such
+    /// as the main screen's menu, over whose ribbon the word on a locked place had stood.
+    /// </summary>
     public bool IsBehindALaterPopup =>
-        IPopup.Open.Any(popup => !popup.IsHiding && popup.OpenedInFrame > m_shownInFrame);
+        IPopup.Open.Any(popup => !popup.IsHiding && popup.OpenedInFrame > m_shownInFrame)
+        || IScene.Current?.WindowInFront is { } window && window != m_windowAtShow;
 
     private void Leave()
     {

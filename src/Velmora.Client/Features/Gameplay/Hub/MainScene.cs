@@ -44,6 +44,11 @@ public sealed partial class MainScene : IScene
     public bool AfkBadgeShown => ButtonAfk.BaseNotification.Visible;
     public bool IsDropdownOpen => DropdownPane.Visible;
 
+    public override Widget? WindowInFront =>
+        DropdownPane.Visible ? DropdownPane
+        : PremiumPane.Visible ? PremiumPane
+        : null;
+
     /// <summary>
     /// Whether the buttons can be pressed yet: they stay hidden while the start-up popups run, and the battle buttons
     /// answer a moment after that.
