@@ -20,7 +20,7 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
 
         // The menu stays open over the pages it opens, whole on the screen.
         Driver.Click("menu");
-        foreach (string item in (string[])["Settings", "Discord", "Twitter", "Forum", "Custom", "Quit"])
+        foreach (string item in (string[])["Settings", "Discord", "Twitter", "Forum", "Custom"])
         {
             var place = Driver.Control(item).Rect.WorldRect;
             var screen = new Rect(Vector2.Zero, Screen.Size);
@@ -94,7 +94,7 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         var button = Driver.Control("menu").Rect.WorldRect;
         Driver.Click("menu");
         Driver.Settle();
-        foreach (string part in (string[])["DropdownClose", "Settings", "Discord", "Quit"])
+        foreach (string part in (string[])["DropdownClose", "Settings", "Discord", "Custom"])
             Assert.False(Driver.Control(part).Rect.WorldRect.Overlaps(button), $"{part} over the Menu button");
     }
 
@@ -291,12 +291,12 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Driver.Click("menu");
         Driver.Settle();
 
-        var captions = ((string[])["Settings", "Discord", "Twitter", "Forum", "Custom", "Quit"])
+        var captions = ((string[])["Settings", "Discord", "Twitter", "Forum", "Custom"])
             .Select(item => ((EnhancedButton)Driver.Control(item)).Text)
             .ToList();
         Assert.All(captions, caption => Assert.NotNull(caption.SizeGroup));
         // The buttons stand apart, of one size, inside the menu's window, which a ribbon heads as every popup's is.
-        var buttons = ((string[])["Settings", "Discord", "Twitter", "Forum", "Custom", "Quit"])
+        var buttons = ((string[])["Settings", "Discord", "Twitter", "Forum", "Custom"])
             .Select(item => Driver.Control(item).Rect.WorldRect)
             .ToList();
         var panel = default(Rect);
@@ -366,6 +366,52 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.True(App.QuitRequested);
         // As the window's close button does: the program stops with nothing logged against it.
         Driver.Quit();
+    }
+
+    /// <summary>
+    /// The menu's buttons stay where the player found them as her progress opens more, and it holds no way out of the
+    /// game, which Escape and the settings offer: grown from four buttons to six, it put Forum where she remembered
+    /// Quit game.
+    /// </summary>
+    [Fact]
+    public void TheMenusButtonsStayWhereTheyWereAsItGrows()
+    {
+        var hub = StartBackFromTheTutorialBattle();
+        Dictionary<string, Vector2> Shown()
+        {
+            OverlayManager.Instance.HideAllPopups();
+            Driver.Settle();
+            Driver.Click("menu");
+            Driver.Settle();
+            var menu = Driver.Find<MainScene>().WindowInFront!;
+            // Where each stands in the menu, which on the tall screen hangs under the row of timed offers as it grows.
+            var first = Driver.Control("Settings").Rect.WorldRect.Min;
+            var shown = menu.GetAllInChildren<EnhancedButton>()
+                .Where(button => button.IsLive && button.SceneObject.Name != "DropdownClose")
+                .ToDictionary(button => button.SceneObject.Name, button => button.Rect.WorldRect.Min - first);
+            Assert.DoesNotContain(
+                menu.GetAllInChildren<Label>(),
+                label => label.IsLive && label.Text == Util.Localize("quit_game")
+            );
+            Driver.Press(Key.Escape);
+            Driver.Settle();
+            return shown;
+        }
+        var before = Shown();
+
+        ComeBackFromTheFirstChapter(hub, won: true);
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true, IsDestroyed: false });
+        var after = Shown();
+
+        Assert.True(after.Count > before.Count, $"{before.Count} buttons, then {after.Count}");
+        Assert.All(
+            before,
+            button =>
+                Assert.True(
+                    after.TryGetValue(button.Key, out var now) && Vector2.Distance(now, button.Value) < 1,
+                    $"{button.Key} from {button.Value} to {now}"
+                )
+        );
     }
 
     /// <summary>The back key closes a list that a button dropped down, and only then offers to quit.</summary>

@@ -354,7 +354,10 @@ internal sealed class HubScenario : Scenario
         game.Seconds(0.5f);
         game.Shot("menu-no-browser");
         ((DrivenHost)App.Host).HasNoBrowser = false;
-        game.Click("Quit");
+        // Escape closes the menu, and the next asks whether to leave the game.
+        game.Press(Key.Escape);
+        game.Settle();
+        game.Press(Key.Escape);
         game.WaitFor<PopupOption>();
         game.Shot("quit");
         game.Click("o_cancel");

@@ -18,7 +18,6 @@ public sealed partial class MainScene
             OnDropdownButton();
             OnNewsButton();
         });
-        ButtonQuit.OnClick(OnQuitButton);
         ButtonDiscord.SceneObject.Add<DiscordButton>();
         ButtonDiscord.OnClick(OnDiscordButton);
         ButtonTwitter.OnClick(() => OpenLink(StoreManager.TwitterUrl));

@@ -62,7 +62,6 @@ public sealed partial class MainScene
     private EnhancedButton ButtonDropdown = null!;
     private Button ButtonDropdownDimmer = null!;
     private EnhancedButton ButtonSettings = null!;
-    private EnhancedButton ButtonQuit = null!;
     private EnhancedButton ButtonDiscord = null!;
     private EnhancedButton ButtonTwitter = null!;
     private EnhancedButton ButtonForum = null!;
@@ -275,8 +274,11 @@ public sealed partial class MainScene
 
     /// <summary>
     /// The menu hangs below the top pane at the right, framed and headed as every popup's window is, its buttons of one
-    /// size in pairs, the way out last, so that all of it fits the short wide screen. A button that the build or the
-    /// player's progress leaves out gives its place to the next.
+    /// size in pairs, so that all of it fits the short wide screen. A button that the build or the player's progress
+    /// leaves out gives its place to the next; those that the build shows come first and those that her progress opens
+    /// join behind them, so that none moves from where she last found it: grown from four buttons to six, the menu had
+    /// put Forum where she remembered Quit game. It holds no way out of the game, which Escape on the main screen and
+    /// the settings offer.
     /// </summary>
     private Widget m_menuWindow = null!;
 
@@ -290,13 +292,12 @@ public sealed partial class MainScene
                         Grid(0, Theme.BUTTON_HEIGHT, columns: 2)
                             .With(
                                 MenuButton(SecondaryButton("settings_title").Named("Settings")).As(out ButtonSettings),
-                                MenuButton(SecondaryButton("news").Named("News")).As(out ButtonNews),
-                                MenuButton(SecondaryButton("dropdown_discord").Named("Discord")).As(out ButtonDiscord),
-                                MenuButton(SecondaryButton("dropdown_twitter").Named("Twitter")).As(out ButtonTwitter),
                                 MenuButton(SecondaryButton("dropdown_forum").Named("Forum")).As(out ButtonForum),
                                 MenuButton(SecondaryButton("dropdown_custom").Named("Custom")).As(out ButtonCustom),
                                 MenuButton(SecondaryButton("setting_logout").Named("Logout")).As(out ButtonLogout),
-                                MenuButton(DangerButton("quit_game").Named("Quit")).As(out ButtonQuit)
+                                MenuButton(SecondaryButton("dropdown_discord").Named("Discord")).As(out ButtonDiscord),
+                                MenuButton(SecondaryButton("dropdown_twitter").Named("Twitter")).As(out ButtonTwitter),
+                                MenuButton(SecondaryButton("news").Named("News")).As(out ButtonNews)
                             )
                     )
                     .As(out m_menuWindow)
