@@ -51,7 +51,8 @@ public sealed class QuickMessage(QuickMessageData message) : View
     protected override void OnCreate()
     {
         if (message.Beside is null)
-            Animate(SLIDE_SECONDS, t => this.Opacity(t).Offset(m_rest.X, m_rest.Y * t), Ease.OutBack);
+            // It comes down the last stretch to its place, wherever that is, as it fades in.
+            Animate(SLIDE_SECONDS, t => this.Opacity(t).Offset(m_rest.X, m_rest.Y + DROP * (1 - t)), Ease.OutBack);
         else
             Animate(SLIDE_SECONDS, t => this.Opacity(t));
         After(SECONDS, Leave).Unscaled();
@@ -121,9 +122,19 @@ public sealed class QuickMessage(QuickMessageData message) : View
             ?? NarrowNearest(top, hard, screen, scale)
             ?? LeastCovering(top, m_panel.Rect.WorldRect.Size, hard, screen);
         m_rest = (place.Min - new Vector2(hang.X - place.Width / 2, hang.Y - place.Height)) / scale;
-        if (Time.Unscaled - m_shownAt >= SLIDE_SECONDS)
-            this.Offset(m_rest.X, m_rest.Y);
     }
+
+    /// <summary>Once it has come down, it glides to a new place rather than jump there.</summary>
+    private void GlideToRest()
+    {
+        if (Time.Unscaled - m_shownAt < SLIDE_SECONDS)
+            return;
+        var at = Rect.AnchoredPosition;
+        Rect.AnchoredPosition = Vector2.Distance(at, m_rest) < 1 ? m_rest : Vector2.Lerp(at, m_rest, GLIDE);
+    }
+
+    /// <summary>The share of the way to its new place that it glides each frame.</summary>
+    private const float GLIDE = 0.3f;
 
     /// <summary>Its width as it first stood, to which it comes back before each look, narrowed or not.</summary>
     private Vector2 m_widest;
@@ -308,6 +319,7 @@ public sealed class QuickMessage(QuickMessageData message) : View
             (m_placedFor, m_looksUntil) = (front, Time.Unscaled + SLIDE_SECONDS);
         if (Time.Unscaled < m_looksUntil)
             Place();
+        GlideToRest();
     }
 
     private readonly float m_shownAt = Time.Unscaled;
