@@ -44,15 +44,7 @@ public abstract class QuickMessagePlaceTests(Game game) : GameFixture(game)
     {
         GearIntroductionTests.StartWithOnePiece(Driver);
         var size = Resize(shape);
-        FtueManager.Instance.Recheck();
-        FtueManager.Instance.CheckFreshAndConfirm("inventory");
-        NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
-        Driver.WaitUntil(() => Scenes.Find<InventoryScene>() is { IsDestroyed: false });
-        Driver.WaitFor<PopupTutorial>();
-        Driver.Settle();
-        // Past the screen's introduction, to the step whose arrow points at the first piece.
-        Driver.WaitUntil(() => StepWithArrow() is not null || Advance());
-        Driver.Settle();
+        GearTutorialTests.PointAtTheFirstTile(Driver);
         Driver.Press(Key.Escape);
         var message = Driver.WaitFor<QuickMessage>();
         Driver.Seconds(0.5f);
@@ -88,19 +80,6 @@ public abstract class QuickMessagePlaceTests(Game game) : GameFixture(game)
         Driver.Seconds(0.3f);
         Assert.False(message.IsDestroyed, "the message to stay its time");
         AssertCoversNothingInFront(message, size);
-    }
-
-    private static PopupTutorial? StepWithArrow() =>
-        IPopup
-            .Open.OfType<PopupTutorial>()
-            .FirstOrDefault(step => !step.IsHiding && step.Data.Button is not null && step.Pointer.Visible);
-
-    private bool Advance()
-    {
-        if (IPopup.Open.OfType<PopupTutorial>().Any(step => !step.IsHiding && step.Data.Button is null))
-            Driver.ClickAt(new Vector2(Screen.Size.X / 2, Screen.Size.Y / 2));
-        Driver.Frames(10);
-        return false;
     }
 
     private static void AssertCoversNothingInFront(QuickMessage message, (int Width, int Height) size)

@@ -29,7 +29,7 @@ public abstract class GearTutorialTests : IDisposable
     [InlineData(null)]
     public void APressTheStepHoldsSaysWhatItWaitsFor(string? control)
     {
-        var screen = PointAtTheFirstTile();
+        var screen = PointAtTheFirstTile(Driver);
         Assert.False(SaysWhatTheStepWaitsFor(), "the word before any press");
 
         if (control is null)
@@ -56,20 +56,21 @@ public abstract class GearTutorialTests : IDisposable
             .FindAll<QuickMessage>()
             .Any(word => word.GetAllInChildren<Label>().Any(label => label.Text == Util.Localize("tutorial_held")));
 
-    private InventoryScene PointAtTheFirstTile()
+    /// <summary>Opens the equipment as its introduction comes, and goes on to the step that points at the first tile.</summary>
+    internal static InventoryScene PointAtTheFirstTile(GameDriver driver)
     {
         FtueManager.Instance.Recheck();
         FtueManager.Instance.CheckFreshAndConfirm("inventory");
         NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
-        Driver.WaitUntil(() => Scenes.Find<InventoryScene>() is { IsDestroyed: false });
-        Driver.WaitFor<PopupTutorial>();
-        Driver.Settle();
-        Driver.Click((Widget)PopupTutorial.CURRENT_TUTORIAL_BUTTON!);
-        Driver.WaitUntil(() =>
+        driver.WaitUntil(() => Scenes.Find<InventoryScene>() is { IsDestroyed: false });
+        driver.WaitFor<PopupTutorial>();
+        driver.Settle();
+        driver.Click((Widget)PopupTutorial.CURRENT_TUTORIAL_BUTTON!);
+        driver.WaitUntil(() =>
             PopupTutorial.CURRENT_TUTORIAL_BUTTON is { } button && button.SceneObject.Name != "TutorialContinue"
         );
-        Driver.Settle();
-        return Driver.Find<InventoryScene>();
+        driver.Settle();
+        return driver.Find<InventoryScene>();
     }
 
     public sealed class InVelmora() : GearTutorialTests(Game.Velmora);
