@@ -30,7 +30,7 @@ internal sealed class SittingBenchmark : Benchmark
         int end = game.FramesPlayed + minutes * FRAMES_PER_MINUTE;
         while (game.FramesPlayed < end)
         {
-            // The quit button of the main screen ends the program; the player starts it again.
+            // Leaving the game from the main screen or the settings ends the program; the player starts it again.
             if (App.QuitRequested)
                 game.Launch();
             input.Act();

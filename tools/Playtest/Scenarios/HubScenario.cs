@@ -505,7 +505,7 @@ internal sealed class HubScenario : Scenario
         game.Click("menu");
         game.Click("Settings");
         game.WaitFor<PopupSettings>();
-        // Quitting from the settings asks first, as the menu's quit does.
+        // Quitting from the settings asks first, as Escape on the main screen does.
         game.Click("QuitGame");
         game.WaitFor<PopupOption>();
         game.Click("o_cancel");

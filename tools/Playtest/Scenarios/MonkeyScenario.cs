@@ -54,7 +54,7 @@ internal sealed class MonkeyScenario : Scenario
         Queue<string> trail = [];
         for (int action = 0; action < actions; action++)
         {
-            // The quit button of the main screen ends the program; the player starts it again.
+            // Leaving the game from the main screen or the settings ends the program; the player starts it again.
             if (App.QuitRequested)
             {
                 game.Launch();
