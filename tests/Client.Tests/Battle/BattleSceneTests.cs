@@ -3918,6 +3918,46 @@ public abstract class BattleSceneTests : IDisposable
                 [.. Scenes.FindAll<EncounterBase>().Where(encounter => encounter.Collider.Enabled)];
         }
 
+        /// <summary>
+        /// An encounter's figure drops in onto its spot as a cleared room opens, and from no higher than the room's far
+        /// edge: from three times its height above, a fork's '?' in the middle of the room came down out of the gate's
+        /// arch, over the far wall and the gate's arrow, and a picture of that moment showed it standing there.
+        /// </summary>
+        [Theory]
+        [InlineData("option")]
+        [InlineData("angel")]
+        [InlineData("devil")]
+        [InlineData("wheel")]
+        public void AnEncounterComesDownOntoTheFloorNotOutOfTheGate(string figure)
+        {
+            var stage = StartInAClearedRoom().Stage;
+            // The middle of the room, where every room plan puts its encounter, and the boss's own spot after a boss.
+            var placed = new[]
+            {
+                stage.SpawnEncounter(
+                    new TileData { Param = "0", Id = figure },
+                    stage.GetTileCenter(new TilePoint(8, 13))
+                )!,
+                stage.SpawnEncounter(
+                    new TileData { Param = "0", Id = figure },
+                    stage.GetTileCenter(new TilePoint(8, 12))
+                )!,
+            };
+
+            foreach (var encounter in placed)
+            {
+                var rig = encounter.Animation.GetInChildren<Rig>()!;
+                foreach (string clip in new[] { "spawn", "idle" })
+                {
+                    var drawn = rig.ExtentOf(clip).Transformed(rig.Transform.WorldMatrix);
+                    Assert.True(
+                        drawn.Min.Y <= stage.Floor.Max.Y && drawn.Max.Y <= stage.Floor.Max.Y,
+                        $"{figure} {clip} reaches {drawn.Max.Y} over a floor ending at {stage.Floor.Max.Y}"
+                    );
+                }
+            }
+        }
+
         /// <summary>What a run holds that a room could pay twice, and the room it is in.</summary>
         private static string Held(GameplayScene scene) =>
             $"{scene.Stage.Layout!.Id} {Run.Stage} {Run.Level} {Run.XP + Run.UncollectedXp} {Run.SessionBossKills} "
