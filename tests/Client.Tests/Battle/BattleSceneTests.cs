@@ -2126,6 +2126,35 @@ public abstract class BattleSceneTests : IDisposable
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         /// <summary>
+        /// A hand still reading on at its pace once the room has started, where its presses answer nothing, picks no
+        /// level's card that comes by itself before she can have read it: after the Head Start's card had started the
+        /// room, her next press took the first level's card unseen.
+        /// </summary>
+        [Fact]
+        public void ConfirmsPressedOnInAFightChooseNoLevelsCardUnseen()
+        {
+            var scene = StartInAClearedRoom();
+            (int frame, bool down, int pressesAtCards, int held) = (0, false, 0, Run.Icons.Values.Sum());
+            Driver.EachFrame = () =>
+            {
+                if (down)
+                    Input.Keys.Feed(Key.Space, down = false);
+                if (++frame % 150 != 0)
+                    return;
+                pressesAtCards += scene.LevelUpPopup.IsShowing ? 1 : 0;
+                Input.Keys.Feed(Key.Space, down = true);
+            };
+            Driver.Seconds(5.2f);
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.WaitUntil(() => pressesAtCards > 0);
+            Driver.Frames(2);
+            Assert.True(held == Run.Icons.Values.Sum(), "the first press that met the cards took one");
+
+            Driver.WaitUntil(() => Run.Icons.Values.Sum() > held, seconds: 5);
+            Driver.EachFrame = null;
+        }
+
+        /// <summary>
         /// The props strewn round a room stay out of its view in a window of the variant's shape, in wider ones, and
         /// after the window changes shape while the room stands: cleared for the view the room was built under, before
         /// the camera was fitted, rocks stood cut off along the view's edges of a window 720 by 960.

@@ -76,7 +76,7 @@ public struct KeySettle
     /// The longest gap between two confirms that still sets a pace: a reader taking her time over a long line. Past it
     /// she was not pressing on, and a careful while is rest enough.
     /// </summary>
-    private const float LONGEST_PACE = 2 * PRESSED_ON_SECONDS;
+    public const float LONGEST_PACE = 2 * PRESSED_ON_SECONDS;
 
     private static KeySettle s_front;
 

@@ -141,7 +141,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
         Transform.SetAsLastSibling();
         Visible = true;
         IsClosing = false;
-        ConfirmWait = parent.ConfirmsPressedOnIntoTheRoom ? KeySettle.PRESSED_ON_SECONDS : KeySettle.SECONDS;
+        ConfirmWait = parent.PressesConfirmsAtNothing ? KeySettle.PRESSED_ON_SECONDS : KeySettle.SECONDS;
         m_opened = (Time.Unscaled, MathF.Max(ConfirmWait, ReactionLeft), MathF.Max(KeySettle.SECONDS, ReactionLeft));
         KeySettle.FrontCame();
         if (OpensByItself || !Input.AnyUsed || ReactionLeft > 0)
@@ -152,9 +152,9 @@ public abstract class BattlePopup(GameplayScene parent) : View
 
     /// <summary>
     /// How long the popup stands in sight, as it opens, before Return, Space or the south button may answer it, where
-    /// the player has not chosen within it herself: a moment; and, in a room that still waits for her first move, into
-    /// which she has been pressing them on (<see cref="GameplayScene.ConfirmsPressedOnIntoTheRoom"/>), as long as what
-    /// comes in front by itself holds back the confirms pressed on from before it. A player reading the opening story
+    /// the player has not chosen within it herself: a moment; and, where she has been pressing them on at nothing in
+    /// the battle (<see cref="GameplayScene.PressesConfirmsAtNothing"/>), as long as what comes in front by itself holds
+    /// back the confirms pressed on from before it. A player reading the opening story
     /// at her own pace, a press every two seconds and more, pressed once more as the room came, and her next press
     /// picked the Head Start's first card unseen and started the room under her.
     /// </summary>

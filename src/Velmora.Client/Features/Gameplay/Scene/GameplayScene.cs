@@ -49,6 +49,12 @@ public partial class GameplayScene : IScene
     /// <summary>When the stage was built, on the unscaled clock, as the curtain began to lift from it.</summary>
     private float m_builtAt = float.NegativeInfinity;
 
+    /// <summary>
+    /// When a window of the battle last stood in front as a frame ended, on the unscaled clock: a confirm later than the
+    /// frame after it answered nothing. One in the frame after was the window's, which it closed at once.
+    /// </summary>
+    private float m_windowStoodAt = float.NegativeInfinity;
+
     private static readonly Moment LONG_AGO = new(float.NegativeInfinity, double.NegativeInfinity);
 
     /// <summary>When the run of Escapes and confirms that the player is pressing, each soon after the one before, began, and its last.</summary>
@@ -70,13 +76,17 @@ public partial class GameplayScene : IScene
     public bool AutoFire { get; private set; }
 
     /// <summary>
-    /// Whether the player has been pressing Return, Space or the south button on into a room that still waits for her
-    /// first move, as she read the story before it or started the run: one pressed as the room was being built, or in
-    /// it, where they answer nothing. They were meant for what she saw before the room, and what comes up by itself in
-    /// it takes them only once it has stood a while in sight (<see cref="BattlePopup.ConfirmWait"/>).
+    /// Whether the player has been pressing Return, Space or the south button on where they answer nothing: as the room
+    /// was being built, or in it while no window of the battle stood, the last of them a pace ago at most. They were
+    /// still meant for what she saw before, the story she was reading, and what comes up by itself takes them only once
+    /// it has stood a while in sight (<see cref="BattlePopup.ConfirmWait"/>). After the Head Start's card, which starts
+    /// the room, a hand still reading on picked the first level's card as unseen.
     /// </summary>
-    public bool ConfirmsPressedOnIntoTheRoom =>
-        !AutoFire && KeySettle.LastConfirmAt >= m_builtAt - KeySettle.PRESSED_ON_SECONDS;
+    public bool PressesConfirmsAtNothing =>
+        KeySettle.LastConfirmAt is var at
+        && at > m_windowStoodAt + Time.FRAME_LENGTH
+        && at >= m_builtAt - KeySettle.PRESSED_ON_SECONDS
+        && Time.Unscaled - at <= KeySettle.LONGEST_PACE;
 
     public ChapterItem? Chapter => Config?.Chapter;
     public bool IsFTUE => Chapter?.Data.Category == ChapterCategory.Ftue;
@@ -196,6 +206,8 @@ public partial class GameplayScene : IScene
         }
 
         EaseZoom();
+        if (FrontPopup() is not null)
+            m_windowStoodAt = Time.Unscaled;
         if (m_bHeldAtEntry && !GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp)
         {
             (m_bHeldAtEntry, m_bMoveCarriedIn) = (false, IsMoveHeld && !IsMovePressed);
