@@ -766,6 +766,44 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A click that gave the run up falls on nothing on the defeat that comes in its place, nor does a second press
+    /// that comes hard after it, as a double click or a touchpad's bounce brings: the loot lies under Give Up, and the
+    /// second press opened a blueprint's sheet over the result at once. Once the result has stood a moment in sight, a
+    /// click on its loot shows what it holds.
+    /// </summary>
+    [Fact]
+    public void TheClickThatGaveTheRunUpDoesNothingOnTheDefeatInItsPlace()
+    {
+        var scene = StartBattle(1);
+        Run.ReviveCount = 1;
+        Run.AddRewards([
+            new Reward(InventoryCategory.Currency, ItemIds.GOLD, 50),
+            .. InventoryManager
+                .Instance.Catalog.Gear.Select(gear => gear.Slot)
+                .Distinct()
+                .Select(slot => new Reward(InventoryCategory.Scroll, slot, 2)),
+        ]);
+        Fell(scene.Stage.Hero);
+        Driver.WaitUntil(() => scene.RevivePopup.Visible);
+        Driver.Settle();
+        var giveUp = scene.RevivePopup.GetAllInChildren<EnhancedButton>().Single(button => !button.Spends);
+        var at = giveUp.Rect.WorldRect.Center;
+
+        Driver.ClickAt(at);
+        Driver.Frames(6);
+        Driver.ClickAt(at);
+        Driver.Seconds(0.5f);
+        Assert.True(scene.EndGamePopup.Visible);
+        Assert.DoesNotContain(IPopup.Open, popup => !popup.IsHiding);
+        var under = EventSystem.HitTest(at)?.GetInParents<Selectable>();
+        Assert.True(under?.GetInParents<RewardItemView>() is not null, $"no loot under Give Up, but {under}");
+
+        Driver.ClickAt(at);
+        Driver.Seconds(0.5f);
+        Assert.Contains(IPopup.Open, popup => !popup.IsHiding);
+    }
+
+    /// <summary>
     /// The offer to get back up counts its ten seconds on the clock from when it could be seen: it reads 10 the first
     /// time it shows, and goes ten seconds later, on a quick machine as on a busy one whose frames come five a second.
     /// Counted in frames from its opening, a busy machine's offer stood for two minutes, and one that waited for its

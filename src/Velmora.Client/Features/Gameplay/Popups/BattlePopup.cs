@@ -85,7 +85,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
             parent.SayAgainWhereTheHeroStands();
         m_transition?.Stop();
         Visible = IsClosing = false;
-        parent.PopupClosedAt = Time.Now;
+        (parent.PopupClosedAt, parent.PopupClosedInFrame) = (Time.Now, Time.Frame);
         parent.StartTime();
     }
 
@@ -144,7 +144,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
         ConfirmWait = parent.PressesConfirmsAtNothing ? KeySettle.PRESSED_ON_SECONDS : KeySettle.SECONDS;
         m_opened = (Time.Unscaled, MathF.Max(ConfirmWait, ReactionLeft), MathF.Max(KeySettle.SECONDS, ReactionLeft));
         KeySettle.FrontCame();
-        if (OpensByItself || !Input.AnyUsed || ReactionLeft > 0)
+        if (OpensByItself || !Input.AnyUsed || ReactionLeft > 0 || AnswersOneThatClosed)
             GuardPointer(MathF.Max(IPopup.UNASKED_GUARD_SECONDS, ReactionLeft));
         EventSystem.Select(m_default = focus);
         Transition(OPEN_SECONDS, t => (1, float.Lerp(0.85f, 1, Ease.OutBack.Apply(t))));
@@ -159,6 +159,14 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// picked the Head Start's first card unseen and started the room under her.
     /// </summary>
     public float ConfirmWait { get; private set; } = KeySettle.SECONDS;
+
+    /// <summary>
+    /// Whether it comes in the place of one that the press of this frame answered, as the defeat comes at Give Up: it
+    /// is no answer to a click of its own, and a second press hard after the first, a double click or a touchpad's
+    /// bounce, was aimed at the button that went. The loot lay under Give Up, and that press opened a blueprint's sheet
+    /// over the result the moment it came.
+    /// </summary>
+    private bool AnswersOneThatClosed => parent.PopupClosedInFrame == Time.Frame;
 
     /// <summary>What is left of the time a player takes to see that the popup she aimed at has gone by itself.</summary>
     private float ReactionLeft => REACTION_SECONDS - parent.PopupClosedByItselfAt.Elapsed;

@@ -23,6 +23,9 @@ public partial class GameplayScene
     /// <summary>When one of the battle's popups last closed, in game time, which stands still under a popup.</summary>
     internal float PopupClosedAt { get; set; } = float.NegativeInfinity;
 
+    /// <summary>The frame in which one of the battle's popups last closed.</summary>
+    internal int PopupClosedInFrame { get; set; } = -1;
+
     /// <summary>Levels gained are being offered, or their offer is on its way with its sound.</summary>
     public bool IsLevelingUp => m_bXpAnimation;
 
