@@ -163,6 +163,30 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A click on the chapter chest's claim beside the Welcome Pack, in the moment after the pack opened by itself as
+    /// the player came back to the main screen, was aimed at the chest: the claim is hers, and the pack, unseen, steps
+    /// aside and comes again. The chest's claim leads nowhere, so the tap closed the pack unread, never to come again,
+    /// and the claim did nothing until a second click.
+    /// </summary>
+    [Fact]
+    public void AChestClaimTappedBesideTheWelcomePackJustAfterItOpenedClaims()
+    {
+        OnTheTalentsWithTheNewsUnread();
+        Assert.True(PlayerManager.Instance.CanClaimAnyChapterRewards(), "nothing for the chest to claim");
+        BackToTheMainScreenAsTheWelcomePackOpens();
+        var pack = OverlayManager.Instance.FindPopup<PopupFtueThreeDaySpecial>()!;
+        var chest = Scenes.FindAll<Selectable>().First(button => button.SceneObject.Name == "ChapterChest");
+        Driver.Seconds(0.4f);
+        Assert.Same(pack, EventSystem.HitTest(chest.Rect.WorldRect.Center)?.GetInParents<IPopup>());
+
+        Driver.ClickAt(chest.Rect.WorldRect.Center);
+        Driver.Seconds(1);
+
+        Assert.NotNull(OverlayManager.Instance.FindPopup<PopupReward>());
+        Assert.False(PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID));
+    }
+
+    /// <summary>
     /// A press that went down on the menu through the Welcome Pack as it opened, and came up only once the pack had
     /// stood its opening, is a click on the menu: the pack took the pointer between the two, the release fell on its dim,
     /// and the click did nothing at all, the pack standing and the menu shut.

@@ -418,13 +418,14 @@ public abstract partial class IPopup : View
 
     /// <summary>
     /// A tap on the dim beside the window closes it; beside an offer that came by itself and has not been seen yet, one on
-    /// a button of the screen that only leads somewhere is that button's, and the offer steps aside for what it opens.
+    /// a control of the screen that spends nothing is that control's, and the offer steps aside for what it opens.
     /// The Welcome Pack that opened as a player came back to the main screen took the click she had aimed at the menu a
-    /// moment later, closed unread, never to come again, and the menu stayed shut.
+    /// moment later, closed unread, never to come again, and the menu stayed shut; one aimed at the chapter chest's
+    /// claim, which leads nowhere, closed it as well and claimed nothing, until a second click.
     /// </summary>
     private void TappedBeside()
     {
-        if (StepsAside && !m_notedSeen && ControlUnder(Input.ReleasePoint) is { Leads: true, Spends: false } control)
+        if (StepsAside && !m_notedSeen && ControlUnder(Input.ReleasePoint) is { Spends: false } control)
             control.Submit();
         else
             Dismiss();
