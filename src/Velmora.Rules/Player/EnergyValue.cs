@@ -36,5 +36,11 @@ public sealed class EnergyValue(string type)
         : Timestamp >= now ? Timestamp - now
         : ENERGY_INCREASE - 1 - (now - Timestamp - 1) % ENERGY_INCREASE;
 
+    /// <summary>
+    /// Whether a whole step has passed since the last one counted: the countdown of <see cref="TimeLeft"/> reads zero
+    /// only on the step's own millisecond and starts over right after it, so a clock run out is seen here.
+    /// </summary>
+    public bool IsPointDue(long now) => Timestamp >= 1 && now - Timestamp >= ENERGY_INCREASE;
+
     public override string ToString() => $"Energy {Type}= {Value}/{Limit}";
 }

@@ -25,13 +25,17 @@ public sealed class EnergyDisplay() : InventoryDisplay(ItemIds.DEFAULT_ENERGY, I
     {
         base.OnFrame();
         var player = PlayerManager.Instance;
-        m_countdown.Visible = player.Energy[Type] is { IsFull: false };
-        if (!m_countdown.Visible)
+        var pool = player.Energy[Type];
+        m_countdown.Visible = pool is { IsFull: false };
+        if (pool is null || !m_countdown.Visible)
             return;
 
-        long left = player.GetNextEnergyTimeLeft(Type);
+        // The countdown starts over the moment it runs out, and a frame lands on its zero only by chance: the point is
+        // asked for once its step has passed, and the countdown holds at zero until it comes.
+        bool due = pool.IsPointDue(TimeManager.Instance.Now);
+        long left = due ? 0 : player.GetNextEnergyTimeLeft(Type);
         m_countdown.Text = $"{TimeSpan.FromMilliseconds(Math.Max(left, 0)):mm\\:ss}";
-        if (left <= 0 && !m_asking)
+        if ((due || left <= 0) && !m_asking)
             AskForNextPoint();
     }
 
