@@ -30,7 +30,7 @@ public sealed class BistroPanelChat : BistroPanel
     /// </summary>
     private const float PRICE_WIDTH = 280;
 
-    protected override float PanelWidth => Wide(760f, 1000f);
+    protected override float PanelWidth => Wide(760f, TALL_WIDTH);
 
     /// <summary>
     /// A row for each topic, its price over a strip kept for the keys' caption, the row its caption's window: under

@@ -85,6 +85,7 @@ public sealed partial class BistroScene
     /// <summary>The room's own buttons, put away while a guest is chosen; the energy stays, that her buttons spend.</summary>
     private readonly List<Widget> m_roomButtons = [];
     private EnhancedText EnergyText = null!;
+    private Image EnergyPlate = null!;
     private Widget Container = null!;
     private ScrollView Scroll = null!;
     private Widget Room = null!;
@@ -162,6 +163,7 @@ public sealed partial class BistroScene
                     .. PanelsLeft.Select(panel => Place(panel, left: true)),
                     .. PanelsRight.Select(panel => Place(panel, left: false)),
                 ])
+                .Padding(PanelRoom)
                 .Floating(),
             Shape("pill", Theme.Gold, Row(Icon("lock", 36), Label("bistro_invited", Theme.TEXT_SMALL).OneLine()))
                 .Padding((16, 6))
@@ -295,8 +297,24 @@ public sealed partial class BistroScene
     /// </summary>
     private static Widget Place(BistroPanel panel, bool left) =>
         Theme.IsLandscape
-            ? Make(panel).At(left ? Align.Left : Align.Right, left ? Theme.GAP_LARGE : -Theme.GAP_LARGE, -20).Hidden()
-            : Make(panel).At(Align.Bottom, 0, Theme.GAP_LARGE).Hidden();
+            ? Make(panel).At(left ? Align.Left : Align.Right).Hidden()
+            : Make(panel).At(Align.Bottom).Hidden();
+
+    /// <summary>
+    /// Where the panels may stand: a wide gap inside the screen's sides and foot, the close button that hangs off a
+    /// panel's corner included, and on the wide screen under the energy's row, which stays in view while she is chosen.
+    /// A panel a narrow gap from the side had its close button a few pixels from the window's edge, and the Gift's
+    /// ribbon reached up under the energy.
+    /// </summary>
+    private static Insets PanelRoom =>
+        Theme.IsLandscape
+            ? (
+                BistroPanel.EDGE_GAP,
+                Theme.TOP_PANE_HEIGHT + Theme.GAP + ICON_BUTTON,
+                BistroPanel.EDGE_GAP,
+                Theme.GAP_LARGE
+            )
+            : (0, 0, 0, Theme.GAP_LARGE);
 
     /// <summary>
     /// The top of the room: back and home on the left, the day, energy and bar on the right. Back and home stand in
@@ -334,10 +352,14 @@ public sealed partial class BistroScene
             Row(
                     Clickable(
                             () => ShowEnergy(null),
+                            // On a solid plate: the room's lamps pass under it as the room pans, and through the
+                            // shaded one its count stood on a lamp's bright shade.
                             Pill(
-                                Picture(BistroManager.EnergySprite).Size(40),
-                                Label(null, Theme.TEXT_NORMAL).OneLine().As(out EnergyText)
-                            )
+                                    Picture(BistroManager.EnergySprite).Size(40),
+                                    Label(null, Theme.TEXT_NORMAL).OneLine().As(out EnergyText)
+                                )
+                                .Tint(Theme.Ink)
+                                .As(out EnergyPlate)
                         )
                         .Named("BistroEnergy")
                         .As(out ButtonPurchaseEnergy),

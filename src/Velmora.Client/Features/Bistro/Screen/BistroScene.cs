@@ -31,6 +31,7 @@ public sealed partial class BistroScene : IScene
 
     internal BistroEnergyPopup EnergyPopup => BistroEnergyPopup;
     internal Widget NewDayCountdown => TimerPill;
+    internal Image EnergyCounter => EnergyPlate;
 
     /// <summary>Brings a guest's seat to the middle of the view, as far as the room's ends let it.</summary>
     internal void CenterOn(BistroGirlItem item) => CenterItemInScrollRect(m_arrGirlItems[item]!);

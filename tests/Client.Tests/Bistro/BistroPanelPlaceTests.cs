@@ -1,0 +1,87 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>A guest's side panels and the bar's energy on the screen, in each variant and the shapes a window gives it.</summary>
+public abstract class BistroPanelPlaceTests(Game game) : BistroRoomFixture(game)
+{
+    private readonly bool m_wide = game == Game.Velmora;
+
+    /// <summary>The part of a window of this size that shows the game: a shape the variant is not made for gets black bars.</summary>
+    private (int Width, int Height) Picture(int width, int height)
+    {
+        var (narrowest, widest) = m_wide ? (4 / 3f, 21 / 9f) : (9 / 20f, 3 / 4f);
+        return ((int)Math.Min(width, height * widest), (int)Math.Min(height, width / narrowest));
+    }
+
+    /// <summary>
+    /// A panel on either side, and the close button hanging off its corner, stand a wide gap inside the screen's edge
+    /// and clear of the bar's energy: the Gift stood hard against the window's right edge, its close button a few
+    /// pixels from the edge, and its ribbon reached up under the energy.
+    /// </summary>
+    [Theory]
+    [InlineData(1632, 918)]
+    [InlineData(1920, 1200)]
+    [InlineData(1280, 960)]
+    [InlineData(900, 1200)]
+    [InlineData(608, 1080)]
+    public void APanelAndItsCloseStandAWideGapInsideTheScreen(int width, int height)
+    {
+        var (shownWidth, shownHeight) = Picture(width, height);
+        var bistro = OpenTheBarAt(shownWidth, shownHeight);
+        var view = bistro.Canvas!.Rect.WorldRect;
+        float gap = Theme.GAP_LARGE * bistro.Canvas.ScaleFactor - 0.5f;
+        Driver.Click("BistroGirl", bistro.GirlItems.OrderBy(item => item.Girl!.Index).First());
+        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+
+        foreach (string button in (string[])["ButtonGift", "ButtonChat", "ButtonRewards", "ButtonBio"])
+        {
+            Driver.Seconds(1);
+            Driver.Click(button);
+            Driver.Seconds(1);
+
+            var panel = bistro.OpenPanel!;
+            var close = Driver.FindControl("BistroPanelClose", panel)!;
+            var energy = Driver.FindControl("BistroEnergy")!.Rect.WorldRect;
+            foreach (var part in (Rect[])[panel.Rect.WorldRect, close.Rect.WorldRect])
+            {
+                Assert.True(
+                    part.X - view.X >= gap && view.Max.X - part.Max.X >= gap && part.Y - view.Y >= gap,
+                    $"{button}'s panel at {part}, nearer than {gap} to the edge of {view}"
+                );
+                Assert.False(part.Overlaps(energy), $"{button}'s panel at {part} over the energy at {energy}");
+            }
+            Driver.Click(close);
+            Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+        }
+    }
+
+    /// <summary>
+    /// The room's lamps pass under the energy as the room pans, and its count stands on a solid plate over them: through
+    /// the shaded one, "10/10" stood on a lamp's bright shade.
+    /// </summary>
+    [Fact]
+    public void TheEnergyReadsOnASolidPlateOverTheLampsThatPassUnderIt()
+    {
+        var bistro = OpenTheBarAt(m_wide ? 1632 : 608, m_wide ? 918 : 1080);
+        var energy = bistro.EnergyCounter.Rect.WorldRect;
+        bool passed = false;
+        bool Passes() => bistro.Lamps.Any(lamp => lamp.Rect.WorldRect.Overlaps(energy));
+        foreach (var item in bistro.GirlItems)
+        {
+            // Chosen, the room brings her to the middle; her Gift open, the tall room rises to show her over it.
+            bistro.Select(item);
+            Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+            Driver.Seconds(1);
+            passed |= Passes();
+            Driver.Click("ButtonGift");
+            Driver.Seconds(1);
+            passed |= Passes();
+        }
+
+        Assert.True(passed, "a lamp to pass under the energy");
+        Assert.Equal(1f, bistro.EnergyCounter.Color.A);
+    }
+
+    public sealed class InVelmora() : BistroPanelPlaceTests(Game.Velmora);
+
+    public sealed class InVurozoz() : BistroPanelPlaceTests(Game.Vurozoz);
+}
