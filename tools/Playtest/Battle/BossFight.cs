@@ -22,6 +22,20 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
     private Dictionary<int, float> m_dealt = [];
     private float m_health;
 
+    /// <summary>Within so many units of her a boss is in reach of her shortest weapons, the blades she throws.</summary>
+    private const float CLOSE = 3;
+
+    /// <summary>
+    /// The field as the skills saw it while he stood, frame by frame: how far he was from her, whether he could be
+    /// aimed at and stood in her view, and how many other targets shared the skills' picks with him.
+    /// </summary>
+    private int m_frames;
+    private int m_close;
+    private float m_distance;
+    private int m_aimable;
+    private int m_inView;
+    private float m_others;
+
     public float FastestSecond { get; private set; }
     public float? Seconds { get; private set; }
 
@@ -32,6 +46,16 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
             m_health = boss.BHP;
         if (m_hero is null && boss.Initiated && hero is { CharacterSheet: { } sheet })
             Describe(sheet, hero, run);
+        if (hero is not null && Time.Scale > 0)
+        {
+            m_frames++;
+            float distance = boss.Position.DistanceTo(hero.Position);
+            m_distance += distance;
+            m_close += distance < CLOSE ? 1 : 0;
+            m_aimable += boss.Targetable ? 1 : 0;
+            m_inView += Camera.Main?.View.Contains(boss.Position) ?? true ? 1 : 0;
+            m_others += StageUtil.FindRandomMonsters().Count(target => target != boss);
+        }
         m_recent.Enqueue((Time.Now, lost));
         m_lostInWindow += lost;
         while (m_recent.TryPeek(out var oldest) && Time.Now - oldest.At > WINDOW)
@@ -67,6 +91,11 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
             .ToArray();
     }
 
+    private string Field() =>
+        m_frames == 0
+            ? "never on the field"
+            : $"he stood {m_distance / m_frames:0.0} units from her on average, within {CLOSE:0} units {100f * m_close / m_frames:0}% of the time, aimable {100f * m_aimable / m_frames:0}%, in view {100f * m_inView / m_frames:0}%, beside {m_others / m_frames:0.0} other targets";
+
     public override string ToString()
     {
         var byDealer = m_dealt
@@ -82,6 +111,6 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
             });
         return $"{id} of {m_health:0} health, "
             + (Seconds is { } seconds ? $"felled in {seconds:0.0} s ({m_health / seconds:0}/s)" : "standing")
-            + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0}";
+            + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0}; {Field()}";
     }
 }
