@@ -81,6 +81,34 @@ public abstract class BistroPanelPlaceTests(Game game) : BistroRoomFixture(game)
         Assert.Equal(1f, bistro.EnergyCounter.Color.A);
     }
 
+    /// <summary>
+    /// The new day's button stands a gap under every guest, whichever is in the middle, so that the light the tutorial
+    /// puts round it stays off her too: its top lay on the counter's top, on the waist of the guest at the view's end,
+    /// and lit, it stood on her body.
+    /// </summary>
+    [Theory]
+    [InlineData(1632, 918)]
+    [InlineData(1920, 1200)]
+    [InlineData(1280, 960)]
+    public void TheNewDaysButtonStandsAGapUnderEveryGuest(int width, int height)
+    {
+        var (shownWidth, shownHeight) = Picture(width, height);
+        var bistro = OpenTheBarAt(shownWidth, shownHeight);
+        float gap = Theme.GAP * bistro.Canvas!.ScaleFactor - 0.5f;
+        var button = Driver.FindControl("BistroNewDay")!;
+        foreach (var item in bistro.GirlItems)
+        {
+            bistro.CenterOn(item);
+            Driver.Settle();
+            var lit = button.Rect.WorldRect.Expanded(gap);
+            foreach (var guest in bistro.GirlItems.Select(guest => guest.TapButton.Rect.WorldRect))
+                Assert.False(
+                    lit.Overlaps(guest),
+                    $"the new day at {button.Rect.WorldRect}, less than {gap} from a guest at {guest}"
+                );
+        }
+    }
+
     public sealed class InVelmora() : BistroPanelPlaceTests(Game.Velmora);
 
     public sealed class InVurozoz() : BistroPanelPlaceTests(Game.Vurozoz);

@@ -379,17 +379,32 @@ public sealed partial class BistroScene
                 .At(Align.TopRight, -Theme.GAP_LARGE, -(Theme.TOP_PANE_HEIGHT + Theme.GAP)),
             // The day's countdown hangs under the button, which stays where it stands without one: stacked above the
             // countdown, the button rose off the counter onto the body of the guest at the right end of the view.
-            Box(
-                    PrimaryButton("bistro_new_day").Named("BistroNewDay").As(out ButtonNewDay),
-                    Badge().As(out NotificationNewDay),
-                    Pill(Icon("clock", 32), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerNewDay))
-                        .Pinned(Align.Bottom, 0, -NEW_DAY_TIMER_DROP)
-                        .As(out TimerPill)
-                )
-                .Width(300)
-                .At(Align.BottomRight, -Theme.GAP_LARGE, Wide(Theme.NAVIGATION_HEIGHT + Theme.GAP, NEW_DAY_RISE))
-                .Set(m_roomButtons.Add)
+            Theme.IsLandscape
+                ? OnTheCounter(NewDayButton())
+                : NewDayButton().At(Align.BottomRight, -Theme.GAP_LARGE, NEW_DAY_RISE)
         );
+
+    private Widget NewDayButton() =>
+        Box(
+                PrimaryButton("bistro_new_day").Named("BistroNewDay").As(out ButtonNewDay),
+                Badge().As(out NotificationNewDay),
+                Pill(Icon("clock", 32), Label(null, Theme.TEXT_SMALL).OneLine().As(out TimerNewDay))
+                    .Pinned(Align.Bottom, 0, -NEW_DAY_TIMER_DROP)
+                    .As(out TimerPill)
+            )
+            .Width(300)
+            .Set(m_roomButtons.Add);
+
+    /// <summary>
+    /// The wide room's new day, on the counter's front at the right, its top a wide gap under the counter's top, where
+    /// the guests stand: the room stands in the middle of the screen's height, and a button set from the screen's foot
+    /// lay on the counter's top on a 16:9 screen, over the waist of the guest at the view's end, and lit by the
+    /// tutorial, over her body.
+    /// </summary>
+    private static Widget OnTheCounter(Widget button) =>
+        Box(button.At(Align.BottomRight, -Theme.GAP_LARGE, COUNTER_HEIGHT - Theme.GAP_LARGE).Pivot(Align.TopRight))
+            .Height(WALL_HEIGHT)
+            .Dock(Align.Center);
 
     /// <summary>The two columns beside a selected guest; a button opens the panel of the same place on its side.</summary>
     private Widget Buttons()
