@@ -67,6 +67,28 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.DoesNotContain(step.Dimmer, dim => dim.IsLive && dim.Rect.WorldRect.Overlaps(part.Expanded(-1)));
     }
 
+    /// <summary>
+    /// The rim that a step lights round a guest's button keeps off the cost of the button above it in her column: round
+    /// the chat it struck through the bottom of the gift's cost, which then read as covered by the chat.
+    /// </summary>
+    [Fact]
+    public void TheRimRoundAStepsButtonKeepsOffTheCostAboveIt()
+    {
+        StartAtTheBarsTutorial();
+        Follow(() => GameDriver.TutorialTarget()?.SceneObject.Name == "ButtonChat");
+        Driver.Seconds(0.5f);
+        var rim = Driver.Find<PopupTutorial>().Rim!.Rect.WorldRect;
+        var cost = Scenes
+            .FindAll<BistroButton>()
+            .Single(button => button.ButtonName == "ButtonGift" && button.IsLive)
+            .GetAllInChildren<Image>()
+            .Where(tag => tag.IsLive && tag.GetAllInChildren<Label>().Any(label => label.Text == "3"))
+            .Select(tag => tag.Rect.WorldRect)
+            .MinBy(place => place.Width * place.Height);
+
+        Assert.False(rim.Overlaps(cost), $"the rim at {rim} over the gift's cost at {cost}");
+    }
+
     private static bool Inside(Rect inner, Rect outer) =>
         outer.Expanded(0.5f) is var room && room.Contains(inner.Min) && room.Contains(inner.Max);
 

@@ -406,6 +406,13 @@ public sealed partial class BistroScene
             .Height(WALL_HEIGHT)
             .Dock(Align.Center);
 
+    /// <summary>
+    /// Between two of her buttons in a column: room for the cost that hangs under the upper one, and a gap beyond it for
+    /// the rim that a guided step lights round the lower one. Closer, the rim round the chat struck through the gift's
+    /// cost, which read as covered by the chat.
+    /// </summary>
+    private const float SIDE_BUTTON_GAP = 2 * Theme.GAP + 2 * BistroButton.COST_HANG;
+
     /// <summary>The two columns beside a selected guest; a button opens the panel of the same place on its side.</summary>
     private Widget Buttons()
     {
@@ -462,7 +469,7 @@ public sealed partial class BistroScene
                             )
                             .Set(button => (ButtonTavernDeep = button).Button.SetClick(OnButtonTavernDeep))
                     )
-                    .Gap(Theme.GAP + 2 * BistroButton.COST_HANG),
+                    .Gap(SIDE_BUTTON_GAP),
                 -offset
             ),
             Plate(
@@ -472,7 +479,7 @@ public sealed partial class BistroScene
                         Add(ButtonsRight, "ButtonChat", "chat", Tone.Green, BistroManager.BistroAction.Chat, 0, -1),
                         Add(ButtonsRight, "ButtonDate", "heart", Tone.Red, BistroManager.BistroAction.Date, 1, -1)
                     )
-                    .Gap(Theme.GAP + 2 * BistroButton.COST_HANG),
+                    .Gap(SIDE_BUTTON_GAP),
                 offset
             )
         );

@@ -67,6 +67,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     /// <summary>The soft inner edge of the dim round a target alone, while it shows.</summary>
     internal Image? Halo => m_halos[0].Visible ? m_halos[0] : null;
 
+    /// <summary>The lit edge round a target alone, while it shows.</summary>
+    internal Image? Rim => m_rim.Visible ? m_rim : null;
+
     /// <summary>The model that speaks the step, when it has one.</summary>
     public Rig? CurrentGirl { get; private set; }
 
