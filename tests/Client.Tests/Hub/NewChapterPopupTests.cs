@@ -75,5 +75,58 @@ public abstract class NewChapterPopupTests(Game game) : GameFixture(game)
 
     public sealed class InVelmora() : NewChapterPopupTests(Game.Velmora);
 
-    public sealed class InVurozoz() : NewChapterPopupTests(Game.Vurozoz);
+    public sealed class InVurozoz() : NewChapterPopupTests(Game.Vurozoz)
+    {
+        /// <summary>
+        /// The tall screen lists a chapter's picks in what room the window leaves under the top pane: where that holds
+        /// them all, every one stands whole in view; where it does not, the window reaches down to the screen's foot,
+        /// and the row it cuts says there are more. Held to two rows, the list showed eight of the third chapter's
+        /// eighteen picks on a tall screen with a third of its height to spare, the rest under a faint scroll bar.
+        /// </summary>
+        [Theory]
+        [InlineData(675, 1200)]
+        [InlineData(900, 1200)]
+        public void AChaptersPicksStandInWhatRoomTheWindowLeaves(int width, int height)
+        {
+            StartInTheHub(0);
+            Screen.Resize(width, height);
+            Driver.Frames(2);
+            for (int index = 1; CampaignManager.Instance.MainChapter(index) is { } chapter; index++)
+            {
+                var popup = OverlayManager.Instance.Show<PopupNewChapter>(
+                    new PopupNewChapterData { Chapter = chapter }
+                );
+                Driver.Seconds(0.5f);
+                if (popup.GetAllInChildren<ScrollView>().SingleOrDefault(view => view.IsLive) is not { } view)
+                {
+                    popup.Hide();
+                    Driver.WaitUntil(() => popup.IsDestroyed);
+                    continue;
+                }
+                var list = view.Rect.WorldRect;
+                var tile = Theme.Skin("tile", Tone.Blue);
+                var badges = popup
+                    .GetAllInChildren<Image>()
+                    .Where(image => image.IsLive && image.Sprite == tile)
+                    .Select(image => image.Rect.WorldRect)
+                    .ToList();
+                var window = popup
+                    .GetAllInChildren<Image>()
+                    .Single(image => image.IsLive && image.Sprite == Theme.Skin("window"))
+                    .Rect.WorldRect;
+                float slack = Theme.GAP_LARGE * popup.Canvas!.ScaleFactor;
+                bool allInView = badges.TrueForAll(badge =>
+                    badge.Min.Y >= list.Min.Y - 1 && badge.Max.Y <= list.Max.Y + 1
+                );
+                Assert.True(
+                    allInView || window.Min.Y <= slack * 3,
+                    $"chapter {index + 1}: {badges.Count(badge => badge.Min.Y < list.Min.Y - 1)} of {badges.Count} picks "
+                        + $"out of view, the window's foot {window.Min.Y:0} over the screen's"
+                );
+                WindowChecks.AssertBelowTheTopPane(popup);
+                popup.Hide();
+                Driver.WaitUntil(() => popup.IsDestroyed);
+            }
+        }
+    }
 }

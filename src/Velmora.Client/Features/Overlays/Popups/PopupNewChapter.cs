@@ -23,11 +23,18 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
 
     /// <summary>Badges a row under the picture; each holds its icon and a name of up to two lines.</summary>
     private const int BADGES_A_ROW = 4;
+
     private const float BADGE_HEIGHT = SKILL_ICON + Theme.GAP_SMALL + 2 * LINE_HEIGHT;
     private const float LINE_HEIGHT = Theme.TEXT_SMALL * 1.3f;
 
-    /// <summary>Rows shown at once; a chapter of rooms brings more picks, and they scroll.</summary>
-    private static int RowsShown => Wide(1, 2);
+    /// <summary>
+    /// Rows shown at once on the wide screen, where the window and its ribbon fit under the top bar with one row in
+    /// view, and the rest scroll. The tall screen gives the list what room its window leaves: held to two rows, it showed
+    /// eight of the eighteen picks that the third chapter brings, the rest under a faint scroll bar that read as
+    /// nothing more to see, on a screen with a third of its height to spare; where the room ends, a row cut across
+    /// says there is more.
+    /// </summary>
+    private const int ROWS_SHOWN_WIDE = 1;
 
     private EnhancedText m_name = null!;
     private Image m_picture = null!;
@@ -48,8 +55,14 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
         m_unlockContainer.Visible = unlocked.Count > 0;
         foreach (var (icon, name) in unlocked)
             m_skills.Append(SkillBadge(icon, name));
-        int rows = Math.Min((unlocked.Count + BADGES_A_ROW - 1) / BADGES_A_ROW, RowsShown);
-        m_skillsView.Height(rows * (BADGE_HEIGHT + Theme.GAP) + Theme.GAP_SMALL);
+        int rows = (unlocked.Count + BADGES_A_ROW - 1) / BADGES_A_ROW;
+        if (Theme.IsLandscape)
+            m_skillsView.Height(Math.Min(rows, ROWS_SHOWN_WIDE) * (BADGE_HEIGHT + Theme.GAP) + Theme.GAP_SMALL);
+        else
+        {
+            m_unlockContainer.Flex();
+            m_skillsView.Flex();
+        }
     }
 
     /// <summary>
