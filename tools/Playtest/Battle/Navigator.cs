@@ -227,12 +227,12 @@ internal sealed class Navigator(Reflexes reflexes)
     {
         // The hero circles a boss, so that what it aims at where she stands lands behind her, and closes in on it or
         // backs off to keep her distance. One who walks in on him comes close while her weapons are not at him, and
-        // keeps the distance at which they are.
+        // keeps the distance at which they are; one who stays close keeps to his side all the same.
         if (boss is not null)
         {
             float distance = boss.Position.DistanceTo(from);
             float orbit =
-                closingIn ? BOSS_CLOSE
+                closingIn || reflexes.StaysCloseToBosses ? BOSS_CLOSE
                 : reflexes.WalksInOnBosses ? Math.Clamp(distance, BOSS_CLOSE, BOSS_ORBIT)
                 : IsUnhurt(boss) ? BOSS_ORBIT_NEAR
                 : BOSS_ORBIT;

@@ -11,12 +11,17 @@ namespace Velmora.Playtest;
 /// Whether she walks in on a boss whom her weapons do not hurt, as a player does who sees her shots go into the herd
 /// round him, rather than circle him at a safe distance until the herd is gone.
 /// </param>
+/// <param name="StaysCloseToBosses">
+/// Whether, once she has walked in, she stays at his side even while her weapons are at him, as a player does who
+/// fights a boss toe to toe, rather than keep whatever distance her farthest weapon still hurts him from.
+/// </param>
 internal sealed record Reflexes(
     int FramesPerLook,
     int LagLooks,
     bool SeesOffScreen,
     float Steadiness,
-    bool WalksInOnBosses = false
+    bool WalksInOnBosses = false,
+    bool StaysCloseToBosses = false
 )
 {
     /// <summary>Sees the whole battle twelve times a second and answers at once, with frame-perfect dodges.</summary>
@@ -28,6 +33,9 @@ internal sealed record Reflexes(
     /// off the marks of what he throws.
     /// </summary>
     public static readonly Reflexes Casual = new(9, 2, SeesOffScreen: false, Steadiness: 0.8f, WalksInOnBosses: true);
+
+    /// <summary>The same hands, fighting every boss from his side.</summary>
+    public Reflexes StayingClose() => this with { WalksInOnBosses = true, StaysCloseToBosses = true };
 
     /// <summary>The same hands, answering what they see so many seconds late: a slower player, still looking as often.</summary>
     public Reflexes Reacting(float seconds) =>

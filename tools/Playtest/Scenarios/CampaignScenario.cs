@@ -16,6 +16,8 @@ namespace Velmora.Playtest;
 /// answering so many seconds late, as a slower player does, and VELMORA_GLANCE=2,3 as looking at the battle only once
 /// in so many seconds, each move made on what she saw at the look before, as a player who glances between her moves.
 /// The slower hands try each later chapter of VELMORA_CASUAL too, from the account she comes to it with.
+/// VELMORA_CLOSE=1 has the new player's hands, the slower ones too, fight every boss from his side, where her blades
+/// reach him, rather than from wherever her farthest weapon still hurts him: the bosses' fights measured both ways.
 /// VELMORA_BLOWS=n prints every blow she took in her first try at the nth chapter, one by one, and for the first
 /// chapter every blow the slower hands took there.
 /// </summary>
@@ -104,11 +106,15 @@ internal sealed class CampaignScenario : Scenario
     /// <summary>The new player's hands answering as late as each reaction asked for, then glancing as seldom.</summary>
     private static IEnumerable<(Reflexes Reflexes, string How)> SlowerPlayers() =>
         Seconds("VELMORA_REACTION")
-            .Select(seconds => (Reflexes.Casual.Reacting(seconds), $"answering {seconds:0.0} s late"))
+            .Select(seconds => (NewPlayer().Reacting(seconds), $"answering {seconds:0.0} s late"))
             .Concat(
                 Seconds("VELMORA_GLANCE")
-                    .Select(seconds => (Reflexes.Casual.Glancing(seconds), $"looking once in {seconds:0.0} s"))
+                    .Select(seconds => (NewPlayer().Glancing(seconds), $"looking once in {seconds:0.0} s"))
             );
+
+    /// <summary>A new player's hands, fighting bosses from close by when VELMORA_CLOSE asks for it.</summary>
+    private static Reflexes NewPlayer() =>
+        Environment.GetEnvironmentVariable("VELMORA_CLOSE") == "1" ? Reflexes.Casual.StayingClose() : Reflexes.Casual;
 
     private static IEnumerable<float> Seconds(string variable) =>
         (Environment.GetEnvironmentVariable(variable) ?? "")
@@ -127,7 +133,7 @@ internal sealed class CampaignScenario : Scenario
     /// </summary>
     private static void PlayCasually(GameDriver game, JsonObject afterTutorial, Figures standing)
     {
-        var figures = Play(game, 0, new Autopilot(game, Reflexes.Casual));
+        var figures = Play(game, 0, new Autopilot(game, NewPlayer()));
         Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1: {figures}");
         Console.WriteLine($"campaign {game.Game}: what hurt the new player in chapter 1: {figures.Blows()}");
         Console.WriteLine($"campaign {game.Game}: the bosses the new player met in chapter 1: {figures.BossFights()}");
@@ -163,7 +169,7 @@ internal sealed class CampaignScenario : Scenario
             if (index + 1 == StandingChapter())
                 StandStillAt(game, index, worn);
             TrySlowerAt(game, index, worn);
-            figures = Play(game, index, new Autopilot(game, Reflexes.Casual));
+            figures = Play(game, index, new Autopilot(game, NewPlayer()));
             Console.WriteLine(
                 $"campaign {game.Game}: a new player's first try at chapter {index + 1}, wearing {worn}, with {figures.FullHealth:0} health and {figures.FullAttack:0} attack: {figures}"
             );
