@@ -4634,6 +4634,41 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Every prize on the wheel stands upright, at rest and as it spins: turned with its segment, a boost's plus read
+        /// as a cross on the segments a third of the way round, as if the sword, the target and the arrows were refused,
+        /// and the counts below the middle stood upside down.
+        /// </summary>
+        [Fact]
+        public void TheWheelsPrizesStandUprightAsItTurns()
+        {
+            var scene = StartBattle(0);
+            SpawnWheel(scene.Stage).Trigger();
+            Driver.WaitUntil(() => scene.EncounterPopup.Visible);
+            Driver.Settle();
+            var popup = scene.EncounterPopup;
+            var slices = popup.GetAllInChildren<WheelSlice>().ToList();
+            Assert.Equal(Wheel.SEGMENTS, slices.Count);
+            List<string> turned = [];
+            void Look(string when) =>
+                turned.AddRange(
+                    slices
+                        .Select((slice, index) => (index, turn: ((slice.PrizeTurn % 360) + 540) % 360 - 180))
+                        .Where(prize => Math.Abs(prize.turn) > 1)
+                        .Select(prize => $"{when}: prize {prize.index} at {prize.turn:0} degrees")
+                );
+
+            Look("at rest");
+            Driver.Click("Spin", popup);
+            Driver.WaitUntil(() => popup.GetAllInChildren<Wheel>().Single().IsSpinning);
+            for (int look = 0; look < 3; look++)
+            {
+                Driver.Frames(7);
+                Look("spinning");
+            }
+            Assert.True(turned.Count == 0, string.Join("\n", turned.Distinct().Take(12)));
+        }
+
+        /// <summary>
         /// The wheel's whole sheet stands inside the window at any shape, its host's picture above and its Spin with its
         /// focus ring below: at a window shorter than the tall screen the Spin stood on its foot, the ring cut off.
         /// </summary>
