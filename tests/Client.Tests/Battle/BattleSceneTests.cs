@@ -476,6 +476,70 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A Return on the opening story's last line as it types, by a reader who has pressed on through the lines before
+    /// it at a reading pace, shows it whole and leaves it standing; only the next Return goes into the fight. So does
+    /// one that comes a hair after the line has typed itself whole: the reader pressed at the line still typing, and
+    /// her Return, landing a tenth of a second late, ended the story at once, the line never read.
+    /// </summary>
+    [Theory]
+    // the story: the tutorial's opening, or the first chapter's; then when the press comes: seconds into the line, or
+    // (below nothing) seconds after the line has stood whole
+    [InlineData(true, 0.3f)]
+    [InlineData(true, 1.2f)]
+    [InlineData(true, -0.05f)]
+    [InlineData(true, -0.2f)]
+    [InlineData(false, 0.7f)]
+    [InlineData(false, -0.1f)]
+    public void AReturnOnTheLastLineAsItTypesOrJustAfterLeavesItStanding(bool tutorial, float when)
+    {
+        string chapter = tutorial
+            ? CampaignManager.Instance.AllData.Values.First(data => data.Category == ChapterCategory.Ftue).Id
+            : CampaignManager.Instance.ChapterByIndex(1)!;
+        int whenFrames = Maths.CeilToInt(MathF.Abs(when) * Time.FRAMES_PER_SECOND);
+        (int sincePress, int onLast, int wholeOnLast, bool down, bool pressed, int standing) = (
+            0,
+            0,
+            0,
+            false,
+            false,
+            0
+        );
+        Driver.PassesBattleStories = false;
+        Driver.EachFrame = () =>
+        {
+            sincePress++;
+            if (down)
+            {
+                Input.Keys.Feed(Key.Return, down = false);
+                return;
+            }
+            if (Scenes.Find<StoryContainer>() is not { Visible: true, Story: { } story, IsFinishing: false } player)
+                return;
+            bool last = player.Index == story.Fragments.Count - 1;
+            bool typing = player.TextBox.IsTyping;
+            onLast += last ? 1 : 0;
+            wholeOnLast += last && !typing ? 1 : 0;
+            if (pressed && last && !typing)
+                standing++;
+            // Her pace: a press a second after each line stands whole.
+            bool press = last
+                ? !pressed && (when > 0 ? onLast == whenFrames : wholeOnLast == whenFrames) || standing >= 60
+                : !typing && story.Fragments[player.Index].Type == StoryFragmentType.Text && sincePress > 60;
+            if (!press)
+                return;
+            pressed |= last;
+            sincePress = 0;
+            Input.Keys.Feed(Key.Return, down = true);
+        };
+        var scene = StartBattle(chapter, withStory: true);
+        Driver.EachFrame = null;
+
+        Assert.True(pressed, "the last line was never reached");
+        Assert.True(standing >= 60, $"the last line stood whole {standing} frames after the press");
+        Assert.NotNull(scene.Stage.Hero);
+    }
+
+    /// <summary>
     /// A Return while a scene of the first story waits on its own goes on to the line after it, which then types for
     /// the reader: the scene's own step, coming later, was for the scene, and it showed that line whole at once or
     /// stepped on past it, where a reader who pressed once found the line after it gone.

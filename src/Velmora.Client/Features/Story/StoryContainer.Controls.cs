@@ -165,6 +165,10 @@ public sealed partial class StoryContainer
             return;
         }
         ToggleSpeed(-1);
+        // A press that comes as the line finishes typing was made at it typing: it completes the line, as a press
+        // while it types does, and the next steps on. Taken as a step, it ended a story on its last line unread.
+        if (Dialog.JustTypedWhole)
+            return;
         Next(false);
     }
 }

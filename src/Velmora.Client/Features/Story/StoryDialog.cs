@@ -8,6 +8,12 @@ public sealed class StoryDialog : View
     /// <summary>The share of its opacity that the box loses each frame as it goes.</summary>
     private const float FADE_OUT = 0.1f;
 
+    /// <summary>
+    /// How long after a line has typed itself whole a press is still taken as the one that completes it: a reader who
+    /// presses at a line she sees typing lands her press a moment later, and it stepped past the line she had not read.
+    /// </summary>
+    private const float LATE_PRESS_SECONDS = 0.3f;
+
     /// <summary>How far the name plate stands in from the box's end.</summary>
     private const float NAME_INSET = 30;
 
@@ -29,6 +35,7 @@ public sealed class StoryDialog : View
     private bool m_typing;
 
     private float m_words;
+    private float m_typedWholeAt = float.NegativeInfinity;
 
     /// <summary>
     /// Someone stands on the stage: her legs stand behind the box, so the box stays up and whole while she does, and
@@ -38,6 +45,9 @@ public sealed class StoryDialog : View
 
     public float SecondsPerLetter { get; set; } = 0.04f;
     public bool IsTyping => m_typing;
+
+    /// <summary>Whether the line has typed itself whole so lately that a press now was meant to complete it.</summary>
+    public bool JustTypedWhole => Time.Unscaled - m_typedWholeAt < LATE_PRESS_SECONDS;
     public StoryFragment? Fragment => m_fragment;
     public float Opacity => m_box.Alpha;
 
@@ -56,7 +66,7 @@ public sealed class StoryDialog : View
     public void Refresh(StoryFragment fragment, float delayText, Action? onFinished)
     {
         m_fragment = fragment;
-        m_typing = false;
+        (m_typing, m_typedWholeAt) = (false, float.NegativeInfinity);
         bool caption =
             fragment.Visuals.Contains(StoryContainer.LABEL) || fragment.Speaker.Contains(StoryContainer.LABEL);
         if (fragment.Id is null || caption)
@@ -184,7 +194,9 @@ public sealed class StoryDialog : View
             return;
         m_typed += Engine.Time.FRAME_LENGTH / Math.Max(SecondsPerLetter, 0.001f);
         m_text.VisibleLetters = (int)m_typed;
-        if (m_text.VisibleLetters >= m_text.LetterCount)
-            Complete();
+        if (m_text.VisibleLetters < m_text.LetterCount)
+            return;
+        Complete();
+        m_typedWholeAt = Time.Unscaled;
     }
 }
