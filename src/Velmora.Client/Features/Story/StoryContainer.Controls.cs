@@ -159,15 +159,16 @@ public sealed partial class StoryContainer
             return;
         // With the text box hidden the reader is looking at the picture: a tap brings the box back rather than
         // stepping on, so that no line goes by unseen.
+        // A press that comes as the line finishes typing was made at it typing: it completes the line, as a press
+        // while it types does, and the next steps on. Taken as a step, it ended a story on its last line unread.
+        bool late = Dialog.TakeLatePress();
         if (!m_bUi)
         {
             ToggleUi(true);
             return;
         }
         ToggleSpeed(-1);
-        // A press that comes as the line finishes typing was made at it typing: it completes the line, as a press
-        // while it types does, and the next steps on. Taken as a step, it ended a story on its last line unread.
-        if (Dialog.JustTypedWhole)
+        if (late)
             return;
         Next(false);
     }

@@ -46,8 +46,17 @@ public sealed class StoryDialog : View
     public float SecondsPerLetter { get; set; } = 0.04f;
     public bool IsTyping => m_typing;
 
-    /// <summary>Whether the line has typed itself whole so lately that a press now was meant to complete it.</summary>
-    public bool JustTypedWhole => Time.Unscaled - m_typedWholeAt < LATE_PRESS_SECONDS;
+    /// <summary>
+    /// Whether the line has typed itself whole so lately that a press now was meant to complete it. Only one press is:
+    /// asking uses it up, and a press after it steps on.
+    /// </summary>
+    public bool TakeLatePress()
+    {
+        bool late = Time.Unscaled - m_typedWholeAt < LATE_PRESS_SECONDS;
+        m_typedWholeAt = float.NegativeInfinity;
+        return late;
+    }
+
     public StoryFragment? Fragment => m_fragment;
     public float Opacity => m_box.Alpha;
 
