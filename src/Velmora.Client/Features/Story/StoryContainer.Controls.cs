@@ -157,11 +157,11 @@ public sealed partial class StoryContainer
     {
         if (m_bUnskippable)
             return;
-        // With the text box hidden the reader is looking at the picture: a tap brings the box back rather than
-        // stepping on, so that no line goes by unseen.
         // A press that comes as the line finishes typing was made at it typing: it completes the line, as a press
         // while it types does, and the next steps on. Taken as a step, it ended a story on its last line unread.
         bool late = Dialog.TakeLatePress();
+        // With the text box hidden the reader is looking at the picture: a tap brings the box back rather than
+        // stepping on, so that no line goes by unseen.
         if (!m_bUi)
         {
             ToggleUi(true);
