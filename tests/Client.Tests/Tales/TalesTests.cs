@@ -448,6 +448,36 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The eye that puts the words away stays where it was pressed, to bring them back from there: it jumped to the end
+    /// of the row, and the second press, on the spot where it had stood, missed it.
+    /// </summary>
+    [Fact]
+    public void TheEyeThatPutTheWordsAwayStaysWhereItWasPressed()
+    {
+        var (_, player) = OpenAnnasFirstThread();
+        // The eye is there once the tutorial is done, and plays a chapter's story with the row's other buttons.
+        FtueManager.Instance.SetStage(FtueStage.MAX);
+        var opening = Content.AllStoryData["chapter_0_open"]!;
+        player.Init(opening, _ => { });
+        Driver.WaitUntil(() => player.Story == opening && !OverlayManager.Instance.IsCurtainUp);
+        Driver.Seconds(2);
+        var eye = Driver.Control("ButtonUi", player);
+        var spot = eye.Rect.WorldRect.Center;
+
+        Driver.Click(eye);
+        Assert.False(player.TextBox.Visible, "the eye did not put the words away");
+        var back = Driver.Control("ShowUiButton", player);
+        Assert.True(
+            Vector2.Distance(spot, back.Rect.WorldRect.Center) < 1,
+            $"the eye went from {spot} to {back.Rect.WorldRect.Center}"
+        );
+
+        Driver.Click(back);
+        Assert.True(player.TextBox.Visible, "the eye did not bring the words back");
+        Assert.True(Vector2.Distance(spot, eye.Rect.WorldRect.Center) < 1, "the eye in the row moved");
+    }
+
+    /// <summary>
     /// The speaker stands behind the text box from her hips down, and with the words put away she stands whole: cut
     /// at the top of a box no longer there, she floated over the place as a body without legs.
     /// </summary>

@@ -122,11 +122,14 @@ public sealed partial class StoryContainer
         ToggleSpeed(-1);
         m_bUi = active ?? !m_bUi;
         if (!m_bUi)
+        {
+            PlaceShowUiButton();
             foreach (var widget in HidableUi)
             {
                 m_bUiActiveState[widget] = widget.Visible;
                 widget.Visible = false;
             }
+        }
         else
         {
             foreach (var (widget, visible) in m_bUiActiveState)
@@ -139,6 +142,20 @@ public sealed partial class StoryContainer
         // speaker stood as a body without legs floating over the place.
         m_stageFrame.Rect.Clips = m_bUi;
         ButtonUi.Text.SetText(null);
+    }
+
+    /// <summary>
+    /// Puts the eye that brings the words back where the eye that put them away stands in the row: at the row's end,
+    /// the button moved from under the pointer, and a second press at the same spot missed it.
+    /// </summary>
+    private void PlaceShowUiButton()
+    {
+        var (row, eye) = (TopContainer.Rect, ButtonUi.Rect);
+        if (!eye.SceneObject.ActiveInHierarchy || row.Size.X <= 0)
+            return;
+        float units = row.Size.X / row.WorldRect.Width;
+        float fromRowEnd = (row.WorldRect.Max.X - eye.WorldRect.Max.X) * units;
+        ShowUiButton.Rect.AnchoredPosition = TopRowAt - new Vector2(fromRowEnd, 0);
     }
 
     public void EnableNext(bool enabled) => m_bNextEnabled = enabled;

@@ -44,6 +44,9 @@ public sealed partial class StoryContainer
     private static float DialogHeight => Wide(300f, 420f);
     private static float DialogBottom => Wide(24f, 60f);
 
+    /// <summary>Where the row of buttons at the top stands, from the screen's upper right corner.</summary>
+    private static Vector2 TopRowAt => new(-Theme.GAP_LARGE, Wide(-24f, -260f));
+
     /// <summary>The top edge of the dialogue box's plate, over the bottom of the screen.</summary>
     private static float DialogTop => DialogBottom + DialogHeight - StoryDialog.PLATE_TOP;
 
@@ -127,11 +130,11 @@ public sealed partial class StoryContainer
                     TonedButton(Tone.Gold, "story_skip").MinSize(0).Size(150, 80).Named("ButtonSkip").As(out ButtonSkip)
                 )
                 .Gap(Theme.GAP_SMALL)
-                .At(Align.TopRight, -Theme.GAP_LARGE, Wide(-24f, -260f))
+                .At(Align.TopRight, TopRowAt.X, TopRowAt.Y)
                 .As(out TopContainer),
             IconButton("eye", null, Tone.Purple, 80)
                 .Named("ShowUiButton")
-                .At(Align.TopRight, -Theme.GAP_LARGE, Wide(-24f, -260f))
+                .At(Align.TopRight, TopRowAt.X, TopRowAt.Y)
                 .Hidden()
                 .As(out ShowUiButton),
             Make(new LongPressButton(), Icon("fast", 56))
