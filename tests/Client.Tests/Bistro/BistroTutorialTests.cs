@@ -94,7 +94,8 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// From the bar's first visit through her story to the bar's first day, no step is asked for twice, and the way
-    /// back from her story leads to the next step, not through the town, which only pointed on to the main screen.
+    /// back from her story leads to the next step, the bar's first day: not through the town, which only pointed on to
+    /// the main screen, nor through the main screen, which only pointed back to the bar she had come from.
     /// </summary>
     [Fact]
     public void TheWayThroughHerStoryToTheBarsFirstDayAsksForNoStepTwice()
@@ -105,10 +106,12 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         );
         Driver.Start<MainScene>();
         List<string> said = [];
-        bool town = false;
+        (bool town, bool read, bool home) = (false, false, false);
         Follow(() =>
         {
             town |= Scenes.Find<CityScene>() is not null;
+            read |= Scenes.Find<StoryContainer>() is { Visible: true, Thread: not null };
+            home |= read && Scenes.Find<MainScene>() is not null;
             // Her bubble is tapped whenever she answers.
             if (Scenes.Find<PopupTutorial>() is { IsHiding: false, Data.Text: { Length: > 0 } text })
                 if (text != "bistro_tutorial_bubble" && (said.Count == 0 || said[^1] != text))
@@ -119,6 +122,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.Contains(said, text => text.Contains("story", StringComparison.Ordinal));
         Assert.True(said.Distinct().Count() == said.Count, string.Join(" > ", said));
         Assert.False(town, string.Join(" > ", said));
+        Assert.False(home, "her story led back through the main screen");
     }
 
     /// <summary>

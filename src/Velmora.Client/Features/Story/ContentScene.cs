@@ -239,19 +239,23 @@ public sealed partial class ContentScene : IScene
 
     /// <summary>
     /// The rooms' guests live in the town, and the way back leads there; but a new player whom the bar's tutorial sent
-    /// to her first thread has her next step on the main screen, which asks for the bar's first day. Sent to the town,
-    /// she found only an arrow on to the main screen.
+    /// to her first thread goes back to the bar, whose next step opens its first day. Sent to the town, she found only
+    /// an arrow on to the main screen, and sent to the main screen, only an arrow back to the bar she had come from.
     /// </summary>
-    private static string TownOrHome =>
-        FtueManager.Instance.Stage != FtueStage.NewDay && NavigationManager.Exists("CityScene")
-            ? "CityScene"
-            : NavigationManager.MAIN_SCENE;
+    private static string WayBack
+    {
+        get
+        {
+            string target = FtueManager.Instance.Stage == FtueStage.NewDay ? "BistroScene" : "CityScene";
+            return NavigationManager.Exists(target) ? target : NavigationManager.MAIN_SCENE;
+        }
+    }
 
     public override void GoBack()
     {
         if (!GameConfigurationManager.IsVelmora)
         {
-            NavigationManager.LoadScene(TownOrHome, LoadPauseMode.SplashBar);
+            NavigationManager.LoadScene(WayBack, LoadPauseMode.SplashBar);
             return;
         }
         string target = "BistroScene";
