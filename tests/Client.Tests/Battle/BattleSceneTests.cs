@@ -637,6 +637,54 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A click meant for the opening story's buttons that lands as auto mode runs the story out, while it fades, in the
+    /// dark after it or as the field is uncovered, starts no fight: on the open field one that fell in the dark began
+    /// the fight there, and the field came into sight with its monsters on their way. Once the field stands in sight, a
+    /// click is her first move.
+    /// </summary>
+    [Theory]
+    [InlineData("fading")]
+    [InlineData("dark")]
+    [InlineData("uncovering")]
+    public void AClickAsAutoModeRunsTheOpeningStoryOutStartsNoFightUnseen(string when)
+    {
+        (bool auto, bool down, bool clicked, Vector2 spot) = (false, false, false, default);
+        Driver.PassesBattleStories = false;
+        Driver.EachFrame = () =>
+        {
+            if (down)
+                Input.Mouse.Feed(MouseButton.Left, down = false);
+            var player = Scenes.Find<StoryContainer>();
+            bool telling = player is { Visible: true, Story: not null };
+            bool curtain = OverlayManager.Instance.IsCurtainUp;
+            bool press = !auto
+                ? telling && player!.Index > 0 && player.TextBox.IsTyping
+                : !clicked
+                    && when switch
+                    {
+                        "fading" => telling && player!.IsFinishing,
+                        "dark" => !telling && curtain && GameplayScene.InPlay is { Stage.Hero: not null },
+                        _ => !curtain && GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: true },
+                    };
+            if (!press)
+                return;
+            if (!auto)
+                spot = Driver.FindControl("ButtonSpeed", player)!.Rect.WorldRect.Center;
+            (clicked, auto) = (auto, true);
+            Input.Pointer = spot;
+            Input.Mouse.Feed(MouseButton.Left, down = true);
+        };
+        var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, withStory: true);
+        Driver.Seconds(0.5f);
+        Driver.EachFrame = null;
+
+        Assert.True(clicked, $"no click at '{when}'");
+        Assert.False(scene.AutoFire, $"the click at '{when}' started the fight");
+        Driver.ClickAt(Screen.Size / 2);
+        Assert.True(scene.AutoFire, "a click on the field in sight did not start it");
+    }
+
+    /// <summary>
     /// A chapter's opening story, once told, is the library's to show, though the run it opened was left and its
     /// chapter is no record: the library read only the records and said 'Start chapter 2 to read' to a player who
     /// had started it and watched the story. Its closing story stays locked, and the mark outlasts a restart. The

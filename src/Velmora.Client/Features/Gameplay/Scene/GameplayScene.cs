@@ -129,6 +129,9 @@ public partial class GameplayScene : IScene
     /// </summary>
     private bool IsPlayerActing => IsMovePressed || IsMoveHeld && !m_bMoveCarriedIn;
 
+    /// <summary>Whether the field stands in sight: the curtain off it, and the dim that it opens under gone.</summary>
+    private bool IsInSight => !GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp;
+
     /// <summary>Enters a battle whose run has been started, also from another battle.</summary>
     public static void Load(GameplayConfig config, LoadPauseMode curtain) =>
         NavigationManager.LoadScene(NAME, new GameplayPayload { Config = config }, RoomLoading(curtain));
@@ -208,7 +211,7 @@ public partial class GameplayScene : IScene
         EaseZoom();
         if (FrontPopup() is not null)
             m_windowStoodAt = Time.Unscaled;
-        if (m_bHeldAtEntry && !GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp)
+        if (m_bHeldAtEntry && IsInSight)
         {
             (m_bHeldAtEntry, m_bMoveCarriedIn) = (false, IsMoveHeld && !IsMovePressed);
             HeroInput.SetLockedInput(m_bMoveCarriedIn);
@@ -222,9 +225,18 @@ public partial class GameplayScene : IScene
         // key pressed at a level-up's card is the card's, and starts nothing once the card goes; the Head Start's pick
         // starts the room as the card goes (see OfferStartingSkill). A walking key that went down while a card stood
         // answered nothing there, and is her first move: the card comes by the clock, often just as she first moves,
-        // and the room then asked her to move again.
+        // and the room then asked her to move again. Nor does anything start in the dark before the field is in sight:
+        // a click on the opening story's buttons as its auto mode ran it out began the fight on the open field under
+        // the curtain, which lifted on monsters already on their way.
         m_bMoveOwed |= !AutoFire && !m_bHeldAtEntry && IsChoosing && IsWalkingKeyPressed;
-        if (!AutoFire && !m_bHeldAtEntry && !IsBusy && !PausePopup.Visible && (m_bMoveOwed || IsPlayerActing))
+        if (
+            !AutoFire
+            && !m_bHeldAtEntry
+            && IsInSight
+            && !IsBusy
+            && !PausePopup.Visible
+            && (m_bMoveOwed || IsPlayerActing)
+        )
         {
             AutoFire = EntityManager.Instance.CanAct = true;
             // Started by a card, the key she came in with walks her from now on like any other.
