@@ -1005,6 +1005,25 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// Anna calls the pilot of the wrecked ship from the bistro, and is seen there: drawn over the wreck, she stood in
+    /// its porthole, as though she were its pilot.
+    /// </summary>
+    [Theory]
+    [InlineData("chapter_ftue_open")]
+    [InlineData("chapter_ftue_close")]
+    public void NobodyIsDrawnOverTheWreck(string id)
+    {
+        string wreck = ContentManager.Instance.BackgroundOfScene("scene_crash")!;
+        string? place = null;
+        foreach (var fragment in Content.AllStoryData[id]!.Fragments)
+        {
+            place = fragment.Background ?? place;
+            bool cast = fragment.Visuals.Any(visual => visual is not (StoryContainer.NONE or StoryContainer.LABEL));
+            Assert.False(cast && place == wreck, $"{id} {fragment.Index} draws {string.Join(", ", fragment.Visuals)}");
+        }
+    }
+
+    /// <summary>
     /// A gallery scene stands on the place its story plays it in, the crash on the canyon, and not on the night sky,
     /// on which it read as another scene.
     /// </summary>
