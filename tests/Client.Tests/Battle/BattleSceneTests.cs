@@ -436,50 +436,11 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
-    /// A Return on the opening story's last line while it still types shows the line whole and leaves it standing, as
-    /// on every line before it; only the next Return goes into the fight. The line was never read otherwise.
-    /// </summary>
-    [Fact]
-    public void AReturnOnTheLastLineWhileItTypesShowsItWholeBeforeTheFight()
-    {
-        (int sincePress, bool down, bool pressedOnTyping, int wholeFrames) = (0, false, false, 0);
-        Driver.PassesBattleStories = false;
-        Driver.EachFrame = () =>
-        {
-            sincePress++;
-            if (down)
-            {
-                Input.Keys.Feed(Key.Return, down = false);
-                return;
-            }
-            if (Scenes.Find<StoryContainer>() is not { Visible: true, Story: { } story, IsFinishing: false } player)
-                return;
-            bool last = player.Index == story.Fragments.Count - 1;
-            bool typing = player.TextBox.IsTyping;
-            if (pressedOnTyping && last && !typing)
-                wholeFrames++;
-            bool press = last
-                ? (!pressedOnTyping && typing) || wholeFrames >= 30
-                : !typing && story.Fragments[player.Index].Type == StoryFragmentType.Text && sincePress > 40;
-            if (!press)
-                return;
-            pressedOnTyping |= last;
-            sincePress = 0;
-            Input.Keys.Feed(Key.Return, down = true);
-        };
-        var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, withStory: true);
-        Driver.EachFrame = null;
-
-        Assert.True(pressedOnTyping, "the last line was never met typing");
-        Assert.True(wholeFrames >= 30, $"the last line stood whole {wholeFrames} frames");
-        Assert.NotNull(scene.Stage.Hero);
-    }
-
-    /// <summary>
     /// A Return on the opening story's last line as it types, by a reader who has pressed on through the lines before
-    /// it at a reading pace, shows it whole and leaves it standing; only the next Return goes into the fight. So does
-    /// one that comes a hair after the line has typed itself whole: the reader pressed at the line still typing, and
-    /// her Return, landing a tenth of a second late, ended the story at once, the line never read.
+    /// it at a reading pace, shows it whole and leaves it standing, as on every line before it; only the next Return
+    /// goes into the fight. So does one that comes a hair after the line has typed itself whole: the reader pressed at
+    /// the line still typing, and her Return, landing a tenth of a second late, ended the story at once, the line never
+    /// read.
     /// </summary>
     [Theory]
     // the story: the tutorial's opening, or the first chapter's; then when the press comes: seconds into the line, or
@@ -496,14 +457,9 @@ public abstract class BattleSceneTests : IDisposable
             ? CampaignManager.Instance.AllData.Values.First(data => data.Category == ChapterCategory.Ftue).Id
             : CampaignManager.Instance.ChapterByIndex(1)!;
         int whenFrames = Maths.CeilToInt(MathF.Abs(when) * Time.FRAMES_PER_SECOND);
-        (int sincePress, int onLast, int wholeOnLast, bool down, bool pressed, int standing) = (
-            0,
-            0,
-            0,
-            false,
-            false,
-            0
-        );
+        // Frames since her last press, on the last line, on it whole, and on it whole after the press that met it.
+        (int sincePress, int onLast, int wholeOnLast, int standing) = (0, 0, 0, 0);
+        (bool down, bool pressed) = (false, false);
         Driver.PassesBattleStories = false;
         Driver.EachFrame = () =>
         {
