@@ -126,6 +126,29 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// Back from her story the step that points at the way back lights a ring round the back button, and her name
+    /// beside it stands clear of the ring: it stood against it, as though the button's light ran into the name.
+    /// </summary>
+    [Fact]
+    public void HerNameStandsClearOfTheRingLitRoundTheWayBack()
+    {
+        StartAtTheBarsTutorial();
+        Follow(() => GameDriver.TutorialTarget()?.SceneObject.Name == "ContentBack");
+        Driver.Seconds(0.5f);
+        var content = Driver.Find<ContentScene>();
+        var back = GameDriver.TutorialTarget()!.Rect.WorldRect;
+        // The name: the first words to the right of the button, on its line.
+        var name = content
+            .GetAllInChildren<EnhancedText>()
+            .Where(label => label.IsLive && label.Rect.WorldRect.Min.X > back.Center.X)
+            .Where(label => MathF.Abs(label.Rect.WorldRect.Center.Y - back.Center.Y) < back.Height / 2)
+            .MinBy(label => label.Rect.WorldRect.Min.X)!;
+        var rim = Driver.Find<PopupTutorial>().Rim!.Rect.WorldRect;
+
+        Assert.True(name.Rect.WorldRect.Min.X >= rim.Max.X, $"her name at {name.Rect.WorldRect} in the ring at {rim}");
+    }
+
+    /// <summary>
     /// Wherever the guide stands beside her words on the way through the bar, she stands on the ground: on the screen's
     /// bottom edge, on the navigation pane's top while it shows, or on top of a panel, never in the air over the shelves.
     /// </summary>

@@ -81,13 +81,15 @@ public sealed partial class ContentScene
         return Box(
             Page(
                     Column(
+                        // Her name keeps clear of the ring the tutorial lights round the back button beside it.
                         Row(
-                            Box(BackButton(OnBackButton).Named("ContentBack").As(out m_rowBack))
-                                .Size(88)
-                                .As(out m_backButtons),
-                            Title().Aligned(Align.Left).Flex().As(out Title),
-                            Make<StoryEnergy>().As(out StoryEnergy)
-                        ),
+                                Box(BackButton(OnBackButton).Named("ContentBack").As(out m_rowBack))
+                                    .Size(88)
+                                    .As(out m_backButtons),
+                                Title().Aligned(Align.Left).Flex().As(out Title),
+                                Make<StoryEnergy>().As(out StoryEnergy)
+                            )
+                            .Gap(Theme.GAP_LARGE),
                         Box(
                                 CharacterList().Set(list => NpcContainer = list),
                                 Split(
