@@ -2690,6 +2690,61 @@ public abstract class BattleSceneTests : IDisposable
             );
         }
 
+        /// <summary>
+        /// The skills that a run of rooms holds stand in their list in whole rows, names of two lines and all, in a
+        /// window of every shape, at the list's start and at its end: two rows of six had less room than they need, and
+        /// the seventh skill's name, "Cold Farewell" on two lines, was cut off at the list's foot.
+        /// </summary>
+        [Theory]
+        [InlineData(1080, 1920)]
+        [InlineData(1280, 960)]
+        [InlineData(900, 1200)]
+        public void ThePausesSkillsStandInWholeRows(int width, int height)
+        {
+            Screen.Resize(width, height);
+            var scene = StartBattle(1);
+            // Those with the longest names first, so that every row holds names of two lines.
+            foreach (
+                string key in SessionManager
+                    .Instance.AllChoices.Values.Select(choice => choice.IconPath.ToLowerInvariant())
+                    .Where(key => SkillIcons.TitleOf(key) is not null)
+                    .Distinct()
+                    .OrderByDescending(key => Util.Localize(SkillIcons.TitleOf(key)!).Length)
+                    .Take(2 * CharacterManager.LAYOUT_LIMIT)
+            )
+                Run.Icons[key] = 1;
+            scene.Pause(true);
+            Driver.Seconds(0.5f);
+
+            var icons = scene.PausePopup.GetAllInChildren<PausePopupIcon>().Where(icon => icon.IsLive).ToList();
+            var list = icons[0].GetInParents<ScrollView>()!;
+            Assert.True(icons.Count > 12, $"{icons.Count} skills held");
+            foreach (bool atTheEnd in (bool[])[false, true])
+            {
+                if (atTheEnd)
+                {
+                    list.ScrollTo(list.Range);
+                    Driver.Frames(2);
+                }
+                var area = list.Rect.WorldRect;
+                var whole = icons
+                    .Where(icon =>
+                        area.Expanded(0.5f).Contains(icon.Rect.WorldRect.Min)
+                        && area.Expanded(0.5f).Contains(icon.Rect.WorldRect.Max)
+                    )
+                    .ToList();
+                foreach (var icon in icons.Except(whole))
+                    Assert.False(
+                        icon.Rect.WorldRect.Expanded(-0.5f).Overlaps(area),
+                        $"'{icon.Name}' at {icon.Rect.WorldRect} is cut by its list at {area} (at the end: {atTheEnd})"
+                    );
+                Assert.True(
+                    atTheEnd ? whole.Contains(icons[^1]) : whole.Count >= 12,
+                    $"{whole.Count} skills in sight (at the end: {atTheEnd})"
+                );
+            }
+        }
+
         [Fact]
         public void ATapOnAHeldSkillInThePauseNamesIt()
         {

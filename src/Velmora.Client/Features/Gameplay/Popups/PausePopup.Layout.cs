@@ -7,6 +7,8 @@ public sealed partial class PausePopup
 
     private PoolableList<PausePopupIcon, (string, int)> m_arrIcons = null!;
     private PoolableList<PausePopupIcon, (string, int)> m_arrAlternativeIcons = null!;
+    private ScrollView m_skillsList = null!;
+    private ScrollView m_passivesList = null!;
     private Widget m_passiveSection = null!;
     private Widget m_noSkills = null!;
     private Widget m_noPassives = null!;
@@ -29,7 +31,7 @@ public sealed partial class PausePopup
                         Ribbon("battle_paused", Tone.Blue),
                         // On the tall screen the two stack: the loot gets room for two rows, the skills keep theirs.
                         Split(
-                            Skills().Size(Wide(940, 1000), Wide(580, 460)),
+                            Skills().Width(Wide(940, 1000)).Height(Wide<float?>(580, null)),
                             Loot().Size(Wide(680, 1000), Wide(580, 420))
                         ),
                         Split(Settings(), Panels()),
@@ -58,7 +60,26 @@ public sealed partial class PausePopup
     /// skills' block stood centred, with what was left of the width on both sides, and the loot's row in the middle.
     /// </summary>
     private static Grid IconGrid() =>
-        Grid(PausePopupIcon.WIDTH, PausePopupIcon.HEIGHT, gap: 12).Set(grid => grid.Alignment = Align.TopLeft);
+        Grid(PausePopupIcon.WIDTH, PausePopupIcon.HEIGHT, gap: ICON_GAP).Set(grid => grid.Alignment = Align.TopLeft);
+
+    private const float ICON_GAP = 12;
+
+    /// <summary>
+    /// How tall a list of skills stands that shows so many whole rows of tiles, names of two lines and all. On the tall
+    /// screen the skills' card is as tall as its lists: at a height of its own, two rows of six had less room than they
+    /// need, and the seventh skill's name, on two lines, was cut off at the list's foot.
+    /// </summary>
+    private static float RowsTall(int rows) =>
+        rows * PausePopupIcon.HEIGHT + (rows - 1) * ICON_GAP + Theme.GAP_SMALL * 2;
+
+    /// <summary>On the tall screen, two whole rows of skills, or one of each kind where the passives have a list too.</summary>
+    private void FitTheSkillLists()
+    {
+        if (Theme.IsLandscape)
+            return;
+        m_skillsList.Height(RowsTall(m_passiveSection.Visible ? 1 : 2));
+        m_passivesList.Height(RowsTall(1));
+    }
 
     private static Toggle Setting(string icon, string name, Action<bool> onChanged)
     {
@@ -80,14 +101,14 @@ public sealed partial class PausePopup
             Section(
                     "battle_skills",
                     Theme.Orange,
-                    Scroll(IconGrid().Set(grid => m_arrIcons = new(grid))),
+                    Scroll(IconGrid().Set(grid => m_arrIcons = new(grid))).As(out m_skillsList),
                     out m_noSkills
                 )
                 .Flex(),
             Section(
                     "battle_passives",
                     Theme.Mint,
-                    Scroll(IconGrid().Set(grid => m_arrAlternativeIcons = new(grid))),
+                    Scroll(IconGrid().Set(grid => m_arrAlternativeIcons = new(grid))).As(out m_passivesList),
                     out m_noPassives
                 )
                 .Flex()

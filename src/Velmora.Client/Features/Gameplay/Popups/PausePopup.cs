@@ -80,6 +80,7 @@ public sealed partial class PausePopup(GameplayScene parent) : BattlePopup(paren
         List<(string Name, int Level)> passives = [];
         if (m_passiveSection.Visible = Parent.IsLevelUpChapter)
             (actives, passives) = (Held(type => type.IsActive), Held(type => type.IsPassive));
+        FitTheSkillLists();
 
         m_noSkills.Visible = actives.Count == 0;
         m_noPassives.Visible = passives.Count == 0;
