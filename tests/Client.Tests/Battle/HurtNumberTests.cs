@@ -70,6 +70,34 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
     }
 
     /// <summary>
+    /// A heal shows by the display's health as well, beside its heart, for a while after her own number over her has
+    /// gone: a Repair Kit that a kill rolled healed her to full while the player looked at the monster it came from, and
+    /// all the display showed was a fuller bar. Heals that come while it stands read as one; a wound is no gain.
+    /// </summary>
+    [Fact]
+    public void AHealShowsBesideTheDisplaysHealth()
+    {
+        var (scene, hero) = StartBattleWithAHeroWhoCanBeHurt();
+        hero.DecreaseHealth(hero.BHP / 2, DamageTags.Collision);
+        Driver.Seconds(0.5f);
+        Assert.Null(scene.Hud.HealthGainShown);
+
+        long before = Kit.HealthFigures(hero.Health, hero.BHP).Health;
+        hero.Heal(hero.BHP / 5);
+        Driver.Seconds(0.5f);
+        hero.Heal(hero.BHP / 10);
+        Driver.Seconds(0.5f);
+        string gained = $"+{Kit.HealthFigures(hero.Health, hero.BHP).Health - before}";
+        Assert.Equal(gained, scene.Hud.HealthGainShown);
+
+        Driver.Seconds(1);
+        Assert.Empty(Numbers(scene, HealGreen));
+        Assert.Equal(gained, scene.Hud.HealthGainShown);
+        Driver.Seconds(1.5f);
+        Assert.Null(scene.Hud.HealthGainShown);
+    }
+
+    /// <summary>
     /// A player who has turned the damage numbers off sees none over the hero either: her red ones went on rising over
     /// her after every number of her hits had gone.
     /// </summary>
@@ -126,6 +154,31 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
                     text.IsLive && text.SceneObject.Name == "FloatingText" && text.Color.WithAlpha(1) == color
                 )
                 .Select(text => text.Text);
+
+        /// <summary>
+        /// Flawless Vigour's heal, made as she walks into the gate of a room cleared unhurt, shows by the next room's
+        /// health as it opens: over her at the gate it went under the fade, and the room opened on a fuller bar.
+        /// </summary>
+        [Fact]
+        public void AHealAtTheGateShowsInTheNextRoom()
+        {
+            var scene = StartInAClearedRoom();
+            Run.AddSessionReward(
+                SessionManager.Instance.AllChoices.Values.Single(choice =>
+                    choice.IconPath.Equals("nohithp", StringComparison.OrdinalIgnoreCase)
+                )
+            );
+            Driver.Seconds(0.5f);
+            float most = scene.Stage.Hero.BHP;
+            Assert.Equal(0, Run.StageHealthDecrease);
+
+            Assert.True(scene.OnEnterGate());
+            var next = WaitForBattle(previous: scene);
+            Driver.Seconds(0.5f);
+
+            Assert.True(next.Stage.Hero.BHP > most, $"her most stayed {most}");
+            Assert.Equal($"+{Maths.RoundToInt(next.Stage.Hero.BHP - most)}", next.Hud.HealthGainShown);
+        }
     }
 
     /// <summary>A first chapter's battle half a second in, its hero no longer kept from harm.</summary>

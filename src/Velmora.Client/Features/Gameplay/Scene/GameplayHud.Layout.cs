@@ -60,6 +60,8 @@ public sealed partial class GameplayHud
     private Widget m_damage = null!;
     private Widget m_health = null!;
     private ProgressBar m_healthBar = null!;
+    private Widget m_healthGain = null!;
+    private EnhancedText m_healthGainText = null!;
 
     internal ProgressBar HealthBar => m_healthBar;
     private Widget m_hint = null!;
@@ -92,7 +94,7 @@ public sealed partial class GameplayHud
                         .As(out m_room),
                     Make<TimerSpeedMarker>().At(Align.Top, 190, -UNDER_BAR).As(out m_timerSpeedMarker),
                     Column(
-                            Gauge("heart", out m_healthBar).As(out m_health),
+                            Gauge("heart", out m_healthBar).With(HealthGain().As(out m_healthGain)).As(out m_health),
                             Counter("coin", out SceneText).As(out m_coins),
                             Counter("skull", out KillText).As(out m_kills),
                             Counter("attack", out DamageText).As(out m_damage)
@@ -138,6 +140,27 @@ public sealed partial class GameplayHud
             .Padding((4, 2, Theme.GAP, 2))
             .Width(GaugeWidth)
             .Set(pill => pill.Color = COUNTER_BACKING);
+
+    /// <summary>What a heal gave her, in green by the bar (see <see cref="PlaceTheHealthGain"/>).</summary>
+    private Widget HealthGain() =>
+        Pill(Label(null, CounterText).OneLine().Set(label => label.Color = Theme.Green).As(out m_healthGainText))
+            .Padding((Theme.GAP, 2))
+            .Set(pill => pill.Color = COUNTER_BACKING)
+            .Floating()
+            .Untouchable()
+            .Hidden();
+
+    /// <summary>
+    /// Out over the field at the heart's left where the counters stand in a column, and under the bar's end where they
+    /// stand in a row with the room's number, which it covered at the heart's left.
+    /// </summary>
+    private void PlaceTheHealthGain()
+    {
+        if (m_counters.Horizontal)
+            m_healthGain.At(Align.BottomRight, 0, -Theme.GAP_SMALL).Pivot(Align.TopRight);
+        else
+            m_healthGain.At(Align.Left, -Theme.GAP_SMALL).Pivot(Align.Right);
+    }
 
     /// <summary>
     /// How much of what lies under the stick's knob shows through it. A player drags from where she looks, the hero in

@@ -9,10 +9,18 @@ public sealed partial class GameplayHud(Action onPause) : View
     private const float HEALTH_JOLT = 1.12f;
     private const float HEALTH_JOLT_SECONDS = 0.25f;
 
+    /// <summary>How long a gain of health stands beside the bar, the last of it fading.</summary>
+    private const float HEALTH_GAIN_SECONDS = 2;
+
+    private const float HEALTH_GAIN_FADE_SECONDS = 0.4f;
+
     private float m_nCoinCount;
     private float m_nTargetCoinCount;
     private float m_sessionMonsterKills;
     private (long Health, long Most) m_shownHealth = (-1, -1);
+    private long m_healthGained;
+    private long m_healthGainOwed;
+    private float m_healthGainUntil;
 
     /// <summary>The count and the level that their labels read: a label is written only when its number moves.</summary>
     private int m_shownKills = -1;
@@ -80,6 +88,7 @@ public sealed partial class GameplayHud(Action onPause) : View
         // where in a column down the side they reached over the room's far wall. A timed battle's clock takes the
         // middle of that row, and its counters go down the side of the field, which runs on under them.
         m_counters.Horizontal = !scene.IsLevelUpChapter;
+        PlaceTheHealthGain();
         if (scene is { IsLevelUpChapter: false, Chapter: { } chapter })
             m_room.SetText("room_x_x", chapter.Stage + 1, chapter.Data.StageCount + 1);
     }
@@ -122,7 +131,20 @@ public sealed partial class GameplayHud(Action onPause) : View
             XpBar.LevelText.SetText("level_x", m_shownLevel = shownLevel);
     }
 
-    /// <summary>The hero's health, on a bar beside the counters, that jolts as it drops.</summary>
+    /// <summary>What the gain beside the bar reads while it stands; null once it has gone.</summary>
+    internal string? HealthGainShown => m_healthGain.IsLive ? m_healthGainText.Text : null;
+
+    /// <summary>
+    /// A gain that came as the room before closed, shown as this room's bar first shows: Flawless Vigour's, made at the
+    /// gate, rose over her under the fade, and the next room opened on a fuller bar with no word why.
+    /// </summary>
+    public void OweHealthGain(long gained) => m_healthGainOwed = gained;
+
+    /// <summary>
+    /// The hero's health, on a bar beside the counters, that jolts as it drops and swells as it rises, with what it
+    /// gained beside it. Her own green number stands over her for a moment only, while the player looks at what she is
+    /// fighting: a Repair Kit that a kill rolled healed her to full, and all the player saw was a fuller bar.
+    /// </summary>
     public void ShowHealth(float health, float most)
     {
         var shown = HealthFigures(health, most);
@@ -131,8 +153,32 @@ public sealed partial class GameplayHud(Action onPause) : View
 
         if (shown.Health < m_shownHealth.Health)
             m_health.Animate(HEALTH_JOLT_SECONDS, t => m_health.Rect.SetScale(float.Lerp(HEALTH_JOLT, 1, t)));
+        else if (m_shownHealth.Health >= 0 && shown.Health > m_shownHealth.Health)
+            ShowHealthGain(shown.Health - m_shownHealth.Health);
+        else if (m_shownHealth.Health < 0 && m_healthGainOwed > 0)
+            ShowHealthGain(m_healthGainOwed);
         m_healthBar.Show(shown.Health, shown.Most);
         m_shownHealth = shown;
+    }
+
+    /// <summary>Heals that come while the gain stands add to it, so that a heal over time reads as one.</summary>
+    private void ShowHealthGain(long gained)
+    {
+        m_healthGained = (m_healthGain.Visible ? m_healthGained : 0) + gained;
+        m_healthGainText.Text = $"+{m_healthGained}";
+        (m_healthGain.Visible, m_healthGain.Alpha) = (true, 1);
+        m_healthGainUntil = Time.Unscaled + HEALTH_GAIN_SECONDS;
+        m_health.Animate(HEALTH_JOLT_SECONDS, t => m_health.Rect.SetScale(float.Lerp(HEALTH_JOLT, 1, t)));
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (!m_healthGain.Visible)
+            return;
+        float left = m_healthGainUntil - Time.Unscaled;
+        m_healthGain.Alpha = Math.Clamp(left / HEALTH_GAIN_FADE_SECONDS, 0, 1);
+        m_healthGain.Visible = left > 0;
     }
 
     public void ShowCoins(long count, bool instant)

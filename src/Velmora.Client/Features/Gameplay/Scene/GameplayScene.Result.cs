@@ -48,6 +48,7 @@ public partial class GameplayScene
         if (m_bEnded || Chapter is not { } chapter)
             return;
 
+        m_healthAtTheGate = Stage.Hero.OrNull()?.Health;
         Stage.Hero.OrNull()?.HandleEndOfStageEffects();
         Stage.ForceDeactivateTraps();
         HeroInput.SetLockedInput(true);
@@ -168,9 +169,22 @@ public partial class GameplayScene
         After(FADE_SECONDS, CurrentState == GameState.Win ? LoadNextRoom : LeaveRun);
     }
 
+    /// <summary>The hero's health as the room was won, before what its win gave her.</summary>
+    private float? m_healthAtTheGate;
+
+    private long HealthGainedSinceTheGate() =>
+        Stage.Hero.OrNull() is { } hero && m_healthAtTheGate is { } before
+            ? Math.Max(Maths.RoundToInt(hero.Health - before), 0)
+            : 0;
+
     private void LoadNextRoom()
     {
-        m_nextRoom = new GameplayPayload { Config = Config!, PauseOwed = m_bPauseOwed };
+        m_nextRoom = new GameplayPayload
+        {
+            Config = Config!,
+            PauseOwed = m_bPauseOwed,
+            HealthGained = HealthGainedSinceTheGate(),
+        };
         NavigationManager.LoadScene(NAME, m_nextRoom, RoomLoading(LoadPauseMode.Black));
     }
 

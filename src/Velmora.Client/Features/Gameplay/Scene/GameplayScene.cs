@@ -155,6 +155,7 @@ public partial class GameplayScene : IScene
         Stage.SetConfig(config);
         Stage.BossHealthContainer = Hud.BossBarSlot.Stage;
         Hud.Init(this);
+        Hud.OweHealthGain(gameplay.HealthGained);
         StartTime();
     }
 
