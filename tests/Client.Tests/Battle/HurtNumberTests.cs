@@ -72,7 +72,8 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
     /// <summary>
     /// A heal shows by the display's health as well, beside its heart, for a while after her own number over her has
     /// gone: a Repair Kit that a kill rolled healed her to full while the player looked at the monster it came from, and
-    /// all the display showed was a fuller bar. Heals that come while it stands read as one; a wound is no gain.
+    /// all the display showed was a fuller bar. Heals that come while it stands read as one; a wound is no gain; it
+    /// stands while the battle does, under a window that holds it.
     /// </summary>
     [Fact]
     public void AHealShowsBesideTheDisplaysHealth()
@@ -90,6 +91,11 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
         string gained = $"+{Kit.HealthFigures(hero.Health, hero.BHP).Health - before}";
         Assert.Equal(gained, scene.Hud.HealthGainShown);
 
+        // It stands with the battle, which a window over it holds.
+        Time.Scale = 0;
+        Driver.Seconds(3);
+        Time.Scale = 1;
+        Assert.Equal(gained, scene.Hud.HealthGainShown);
         Driver.Seconds(1);
         Assert.Empty(Numbers(scene, HealGreen));
         Assert.Equal(gained, scene.Hud.HealthGainShown);

@@ -9,7 +9,7 @@ public sealed partial class GameplayHud(Action onPause) : View
     private const float HEALTH_JOLT = 1.12f;
     private const float HEALTH_JOLT_SECONDS = 0.25f;
 
-    /// <summary>How long a gain of health stands beside the bar, the last of it fading.</summary>
+    /// <summary>How long a gain of health stands beside the bar while the battle runs, the last of it fading.</summary>
     private const float HEALTH_GAIN_SECONDS = 2;
 
     private const float HEALTH_GAIN_FADE_SECONDS = 0.4f;
@@ -20,7 +20,7 @@ public sealed partial class GameplayHud(Action onPause) : View
     private (long Health, long Most) m_shownHealth = (-1, -1);
     private long m_healthGained;
     private long m_healthGainOwed;
-    private float m_healthGainUntil;
+    private float m_healthGainLeft;
 
     /// <summary>The count and the level that their labels read: a label is written only when its number moves.</summary>
     private int m_shownKills = -1;
@@ -167,7 +167,7 @@ public sealed partial class GameplayHud(Action onPause) : View
         m_healthGained = (m_healthGain.Visible ? m_healthGained : 0) + gained;
         m_healthGainText.Text = $"+{m_healthGained}";
         (m_healthGain.Visible, m_healthGain.Alpha) = (true, 1);
-        m_healthGainUntil = Time.Unscaled + HEALTH_GAIN_SECONDS;
+        m_healthGainLeft = HEALTH_GAIN_SECONDS;
         m_health.Animate(HEALTH_JOLT_SECONDS, t => m_health.Rect.SetScale(float.Lerp(HEALTH_JOLT, 1, t)));
     }
 
@@ -176,9 +176,12 @@ public sealed partial class GameplayHud(Action onPause) : View
         base.OnFrame();
         if (!m_healthGain.Visible)
             return;
-        float left = m_healthGainUntil - Time.Unscaled;
-        m_healthGain.Alpha = Math.Clamp(left / HEALTH_GAIN_FADE_SECONDS, 0, 1);
-        m_healthGain.Visible = left > 0;
+        // It stands with the battle, as the counters count with it: a heal that came as a treasure's sheet or a level's
+        // cards opened stood its time out under them, and had gone by the time the battle went on.
+        if (Time.Scale > 0)
+            m_healthGainLeft -= Time.FRAME_LENGTH;
+        m_healthGain.Alpha = Math.Clamp(m_healthGainLeft / HEALTH_GAIN_FADE_SECONDS, 0, 1);
+        m_healthGain.Visible = m_healthGainLeft > 0;
     }
 
     public void ShowCoins(long count, bool instant)
