@@ -72,8 +72,8 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
     /// <summary>
     /// A heal shows by the display's health as well, beside its heart, for a while after her own number over her has
     /// gone: a Repair Kit that a kill rolled healed her to full while the player looked at the monster it came from, and
-    /// all the display showed was a fuller bar. Heals that come while it stands read as one; a wound is no gain; it
-    /// stands while the battle does, under a window that holds it.
+    /// all the display showed was a fuller bar. Heals that come together read as one, a heal over time as each heal; a
+    /// wound is no gain; it stands while the battle does, under a window that holds it.
     /// </summary>
     [Fact]
     public void AHealShowsBesideTheDisplaysHealth()
@@ -101,6 +101,18 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
         Assert.Equal(gained, scene.Hud.HealthGainShown);
         Driver.Seconds(1.5f);
         Assert.Null(scene.Hud.HealthGainShown);
+
+        // A heal every second and a half, as a heal over time comes, reads as each heal, not as all of them summed.
+        hero.DecreaseHealth(hero.BHP / 2, DamageTags.Collision);
+        Driver.Seconds(0.5f);
+        for (int heal = 0; heal < 4; heal++)
+        {
+            before = Kit.HealthFigures(hero.Health, hero.BHP).Health;
+            hero.Heal(hero.BHP / 20);
+            Driver.Seconds(0.5f);
+            Assert.Equal($"+{Kit.HealthFigures(hero.Health, hero.BHP).Health - before}", scene.Hud.HealthGainShown);
+            Driver.Seconds(1);
+        }
     }
 
     /// <summary>

@@ -14,6 +14,12 @@ public sealed partial class GameplayHud(Action onPause) : View
 
     private const float HEALTH_GAIN_FADE_SECONDS = 0.4f;
 
+    /// <summary>
+    /// How long after a gain comes the heals after it add to it. Summed for as long as it stood, a heal every second, or
+    /// a life steal's at every hit, kept it standing and rising without end.
+    /// </summary>
+    private const float HEALTH_GAIN_GATHER_SECONDS = 1;
+
     private float m_nCoinCount;
     private float m_nTargetCoinCount;
     private float m_sessionMonsterKills;
@@ -21,6 +27,7 @@ public sealed partial class GameplayHud(Action onPause) : View
     private long m_healthGained;
     private long m_healthGainOwed;
     private float m_healthGainLeft;
+    private float m_healthGainStood;
 
     /// <summary>The count and the level that their labels read: a label is written only when its number moves.</summary>
     private int m_shownKills = -1;
@@ -161,10 +168,11 @@ public sealed partial class GameplayHud(Action onPause) : View
         m_shownHealth = shown;
     }
 
-    /// <summary>Heals that come while the gain stands add to it, so that a heal over time reads as one.</summary>
+    /// <summary>Heals that come together read as one: those in the moment after the first add to it.</summary>
     private void ShowHealthGain(long gained)
     {
-        m_healthGained = (m_healthGain.Visible ? m_healthGained : 0) + gained;
+        bool gathers = m_healthGain.Visible && m_healthGainStood < HEALTH_GAIN_GATHER_SECONDS;
+        (m_healthGained, m_healthGainStood) = gathers ? (m_healthGained + gained, m_healthGainStood) : (gained, 0);
         m_healthGainText.Text = $"+{m_healthGained}";
         (m_healthGain.Visible, m_healthGain.Alpha) = (true, 1);
         m_healthGainLeft = HEALTH_GAIN_SECONDS;
@@ -179,7 +187,10 @@ public sealed partial class GameplayHud(Action onPause) : View
         // It stands with the battle, as the counters count with it: a heal that came as a treasure's sheet or a level's
         // cards opened stood its time out under them, and had gone by the time the battle went on.
         if (Time.Scale > 0)
-            m_healthGainLeft -= Time.FRAME_LENGTH;
+            (m_healthGainLeft, m_healthGainStood) = (
+                m_healthGainLeft - Time.FRAME_LENGTH,
+                m_healthGainStood + Time.FRAME_LENGTH
+            );
         m_healthGain.Alpha = Math.Clamp(m_healthGainLeft / HEALTH_GAIN_FADE_SECONDS, 0, 1);
         m_healthGain.Visible = m_healthGainLeft > 0;
     }
