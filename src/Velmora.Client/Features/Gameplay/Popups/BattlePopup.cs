@@ -96,11 +96,17 @@ public abstract class BattlePopup(GameplayScene parent) : View
 
     /// <summary>
     /// What stands in the middle of the room under the display's top bar, a little smaller where it is too tall for it,
-    /// so that its title does not lie on the level bar, and as far from the screen's foot as from the bar. With
+    /// so that its title does not lie on the level bar, and a wide gap clear of the screen's foot. With
     /// <paramref name="underTheCounters"/>, under the room's number and the counters beneath the bar as well.
     /// </summary>
     protected Widget UnderTheBar(Widget content, bool underTheCounters = false) =>
-        Make(new WindowRoom { Over = () => BarDepth(underTheCounters), Foot = Theme.GAP }, content);
+        Make(new WindowRoom { Over = () => BarDepth(underTheCounters), Foot = FOOT }, content);
+
+    /// <summary>
+    /// What a window that stands under the level bar leaves clear at the screen's foot: a plain gap, and the words
+    /// under a level-up's cards hugged the window's bottom edge.
+    /// </summary>
+    private const float FOOT = Theme.GAP_LARGE;
 
     private float BarDepth(bool underTheCounters) =>
         parent.Hud is { Visible: true } hud && Canvas is { ScaleFactor: > 0 } canvas

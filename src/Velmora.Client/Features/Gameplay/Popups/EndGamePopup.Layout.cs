@@ -9,6 +9,7 @@ public sealed partial class EndGamePopup
     private Widget m_victoryPanel = null!;
     private Widget m_defeatPanel = null!;
     private Widget m_personalBest = null!;
+    private Image m_summary = null!;
     private Widget m_noLoot = null!;
     private RewardDisplay m_rewardsPanel = null!;
     private Image m_ribbon = null!;
@@ -84,11 +85,21 @@ public sealed partial class EndGamePopup
                     )
                     .Gap(12)
             )
-            .Width(Wide(1240, 1000));
+            .Width(Wide(1240, 1000))
+            .As(out m_summary);
 
+    internal Widget NewRecordSticker => m_personalBest;
+
+    internal Widget SummaryPanel => m_summary;
+
+    /// <summary>
+    /// A sticker on the corner of the run's first figure, its left end held a gap inside the figure: pinned by its
+    /// middle, it reached past the left edge of the narrow panel.
+    /// </summary>
     private static Image NewRecord() =>
         Shape("panel", Theme.Red, Label("battle_new_record", Theme.TEXT_SMALL).OneLine())
             .Padding((14, 6))
-            .Pinned(Align.TopLeft, 84, 8)
+            .Pinned(Align.TopLeft, Theme.GAP_SMALL, 8)
+            .Pivot(Align.Left)
             .Turned(6);
 }

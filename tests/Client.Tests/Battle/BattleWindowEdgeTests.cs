@@ -1,0 +1,103 @@
+using static Velmora.Client.PersistentEffectType;
+
+namespace Velmora.Client.Tests;
+
+/// <summary>A battle's windows keep what they hold off the screen's edges and inside their own frames.</summary>
+public abstract class BattleWindowEdgeTests(Game game) : GameFixture(game)
+{
+    private static Session Run => SessionManager.Instance.LastActivated;
+
+    /// <summary>The part of a window of this size that shows the battle: a shape the variant is not made for gets black bars.</summary>
+    private (int Width, int Height) Picture(int width, int height)
+    {
+        var (narrowest, widest) = Driver.IsVelmora ? (4 / 3f, 21 / 9f) : (9 / 20f, 3 / 4f);
+        return ((int)Math.Min(width, height * widest), (int)Math.Min(height, width / narrowest));
+    }
+
+    /// <summary>Enters the chapter without its stories, in a window of the given size, until the hero stands there.</summary>
+    private GameplayScene StartBattle(int chapterIndex, int width, int height)
+    {
+        Driver.Prepare(Players.AfterChapters(1));
+        Driver.Start<MainScene>();
+        (width, height) = Picture(width, height);
+        Screen.Resize(width, height);
+        var config = new GameplayConfig(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
+        config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
+        config.Chapter!.Reset();
+        CampaignManager.Instance.CurrentChapterId = config.ChapterId;
+        Driver.Edit(Players.PaidFor(config.ChapterId));
+        SessionManager.Instance.InitSession(config, saveLocal: true);
+        CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
+        Driver.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });
+        var scene = GameplayScene.InPlay!;
+        scene.Stage.Hero.m_invincible = true;
+        return scene;
+    }
+
+    /// <summary>
+    /// The lowest line of a level-up's offer, the words on lit skills under the bar of what she holds, stands a wide gap over the
+    /// screen's foot: those words hugged the window's bottom edge, 16 units over it.
+    /// </summary>
+    [Theory]
+    [InlineData(1632, 918)]
+    [InlineData(1920, 1200)]
+    [InlineData(1280, 960)]
+    [InlineData(900, 1200)]
+    public void ALevelUpsLowestLineStandsAWideGapOverTheScreensFoot(int width, int height)
+    {
+        var scene = StartBattle(1, width, height);
+        var popup = scene.LevelUpPopup;
+        foreach (var held in (PersistentEffectType[])[InfiniteA_Boomerang, InfiniteP_LootRange])
+            Run.AddSessionReward(CharacterManager.Instance.GetInfiniteEffectChoice(held));
+        Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level + 1] - Run.XP + 1;
+        scene.AnimateXP();
+        Driver.WaitUntil(() => popup.IsShowing);
+        Driver.Seconds(1);
+
+        var canvas = popup.Canvas!;
+        float foot = canvas.Rect.WorldRect.Min.Y;
+        float lowest = popup
+            .GetAllInChildren<EnhancedText>()
+            .Where(text => text.IsLive && !string.IsNullOrEmpty(text.Text))
+            .Min(text => text.Rect.WorldRect.Min.Y);
+        Assert.True(
+            lowest - foot >= Theme.GAP_LARGE * canvas.ScaleFactor - 0.5f,
+            $"the lowest line {(lowest - foot) / canvas.ScaleFactor:0} units over the foot at {width}x{height}"
+        );
+    }
+
+    /// <summary>
+    /// The tilted "NEW RECORD" on a result stands inside the panel it marks: pinned by its middle, the narrow panel's
+    /// left edge cut through its first letter.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1200)]
+    [InlineData(1280, 960)]
+    [InlineData(900, 1200)]
+    public void ANewRecordStandsInsideTheResultsPanel(int width, int height)
+    {
+        var scene = StartBattle(1, width, height);
+        Driver.Seconds(2);
+        if (scene.IsLevelUpChapter)
+            Run.Timer = 60;
+        else
+            Run.Stage = scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
+        scene.OnWin();
+        Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+        Driver.Seconds(2);
+        Assert.True(scene.EndGamePopup.IsPersonalBest, "a first win to be a record");
+
+        var sticker = scene.EndGamePopup.NewRecordSticker.Rect.WorldRect;
+        var panel = scene.EndGamePopup.SummaryPanel.Rect.WorldRect;
+        // Its frame's stroke runs inside its bounds: a sticker on the bounds stands on the frame.
+        float frame = Theme.GAP_SMALL * scene.EndGamePopup.Canvas!.ScaleFactor;
+        Assert.True(
+            sticker.X >= panel.X + frame && sticker.Max.X <= panel.Max.X - frame,
+            $"the sticker at {sticker} past the panel at {panel}, {width}x{height}"
+        );
+    }
+
+    public sealed class InVelmora() : BattleWindowEdgeTests(Game.Velmora);
+
+    public sealed class InVurozoz() : BattleWindowEdgeTests(Game.Vurozoz);
+}
