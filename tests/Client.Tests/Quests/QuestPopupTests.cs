@@ -61,6 +61,47 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// Every tab's red dot, at its largest, stands inside the window's frame and a gap clear of its close button: the
+    /// last tab's dot stood just under the close, two red rounds on the window's corner.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheTabsDotsStandClearOfTheWindowsClose(int shape)
+    {
+        StartInTheHub(chapters: 1);
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1200), (1280, 960), (900, 675)],
+            [(900, 1200), (720, 960), (608, 1080)]
+        );
+        var popup = Open();
+        var dots = popup
+            .GetAllInChildren<EnhancedButton>()
+            .Where(tab => tab.SceneObject.Name.StartsWith("tab_", StringComparison.Ordinal))
+            .Select(tab => tab.BaseNotification)
+            .ToList();
+        foreach (var dot in dots)
+            dot.Init(count: 9, bounce: false, big: true);
+        Driver.Settle();
+
+        float gap = Theme.GAP_SMALL * popup.Canvas!.ScaleFactor - 0.5f;
+        var close = popup.CloseButton!.Rect.WorldRect.Expanded(gap);
+        var frame = popup
+            .GetAllInChildren<Image>()
+            .Single(image => image.Sprite == Theme.Skin("window"))
+            .Rect.WorldRect;
+        Assert.Equal(4, dots.Count);
+        foreach (var dot in dots)
+        {
+            var place = dot.Rect.WorldRect;
+            Assert.False(place.Overlaps(close), $"a dot at {place} by the close at {close}, {width}x{height}");
+            Assert.True(frame.Contains(place.Min) && frame.Contains(place.Max), $"a dot at {place} out of {frame}");
+        }
+    }
+
+    /// <summary>
     /// On each tab, at the variant's own window and at the other end of the shapes it allows, the window stands whole on
     /// the screen under the top pane, and the login's days, today's line and Claim stand apart. On a window as wide as
     /// three in four the window stood taller than the screen, its ribbon over the tabs and its last rows under the

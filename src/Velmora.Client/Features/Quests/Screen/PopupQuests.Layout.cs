@@ -4,6 +4,15 @@ public sealed partial class PopupQuests
 {
     private const float LIST_DELAY = 0.035f;
 
+    /// <summary>The tabs' row, as tall as its tabs at least: taller than their row, they stood over it into the room above.</summary>
+    private static float TAB_HEIGHT => Wide(96, 110);
+
+    /// <summary>
+    /// How far the tabs stand down from the top of the window's content, so that the last tab's dot, over its top
+    /// corner, stands a gap under the close button: it stood just under the close, two red rounds on one corner.
+    /// </summary>
+    private const float TABS_DROP = Kit.BADGE_OVERHANG + Theme.GAP_SMALL - ROOM_UNDER_THE_CLOSE;
+
     private EnhancedText CenterTitleText = null!;
     private EnhancedText SubtitleText = null!;
     private Widget Body = null!;
@@ -94,7 +103,7 @@ public sealed partial class PopupQuests
             .Gap(Theme.GAP_SMALL)
             .Flex();
         var content = Box(
-            Column(Row(tabs).Gap(Theme.GAP_SMALL).Height(Wide(84, 110)), body).Gap(Theme.GAP),
+            Column(Row(tabs).Gap(Theme.GAP_SMALL).Height(TAB_HEIGHT).Margin((0, TABS_DROP, 0, 0)), body).Gap(Theme.GAP),
             TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
             Make<QuestChestRewardDisplay>().At(Align.Center).Floating().As(out ChestRewardDisplay)
         );
@@ -132,7 +141,7 @@ public sealed partial class PopupQuests
         LoginItems = [.. Enumerable.Range(0, LoginCalendar.DAYS).Select(_ => Make<LoginItemView>())];
         // Short enough in the tall variant that its two rows, today's line and Claim still stand apart in the body that
         // the widest tall window leaves.
-        var days = Grid(Wide(196, 222), Wide(220, 270), columns: Wide(7, 4), gap: Theme.GAP);
+        var days = Grid(Wide(196, 222), Wide(220, 262), columns: Wide(7, 4), gap: Theme.GAP);
         foreach (var day in LoginItems)
             days.Append(day);
         var state = Column(
