@@ -22,6 +22,14 @@ public abstract class GameFixture(Game game) : IDisposable
         return hub;
     }
 
+    /// <summary>The account's experience just short of its next level: a chapter's win reaches it.</summary>
+    protected static void JustBelowTheNextLevel(Call call)
+    {
+        var levels = LevelTable.Read(call.Fixed);
+        int level = levels.LevelAt(call.Player["stats"].Long("xp"));
+        (call.Player["stats/xp"], call.Player["stats/level"]) = (levels[level].Xp, level);
+    }
+
     /// <summary>
     /// Enters the chapter, its opening story read on by the driver, wins it as in its last room with its closing story
     /// left to the test, and continues from the result to that story.

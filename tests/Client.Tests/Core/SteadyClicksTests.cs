@@ -185,14 +185,6 @@ public abstract class SteadyClicksTests(Game game) : GameFixture(game)
     private static void TwoLevelsBelow(Call call) =>
         (call.Player["stats/xp"], call.Player["stats/level"]) = (LevelTable.Read(call.Fixed)[5].Xp - 300, 4);
 
-    /// <summary>The account's experience just short of its next level: the chapter's win reaches it.</summary>
-    private static void JustBelowTheNextLevel(Call call)
-    {
-        var levels = LevelTable.Read(call.Fixed);
-        int level = levels.LevelAt(call.Player["stats"].Long("xp"));
-        (call.Player["stats/xp"], call.Player["stats/level"]) = (levels[level].Xp, level);
-    }
-
     /// <summary>
     /// The chapters won before one whose end the main screen greets with the news of the day, as the test's clock sets
     /// the day and the news that the account may read by then.

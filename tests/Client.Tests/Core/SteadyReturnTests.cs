@@ -137,6 +137,57 @@ public abstract class SteadyReturnTests(Game game) : GameFixture(game)
         Driver.WaitUntil(() => IScene.Current is BistroScene, seconds: 5);
     }
 
+    /// <summary>
+    /// A player reading a chapter's closing story at her own pace, a Return or Space every two and a half or three
+    /// seconds, reads on at it as the main screen comes: the account's level-up that the main screen opens by itself
+    /// takes none of her presses before it has stood its while in sight, and a later press of the same hand closes it,
+    /// as does one at once after she moves its light. Her next press after the story's last line closed the level-up
+    /// unseen, its rewards paid under it.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Return, 3f, "on")]
+    [InlineData(Key.Space, 2.5f, "on")]
+    [InlineData(Key.Return, 2.5f, "lights")]
+    public void ConfirmsReadOnThroughAClosingStoryCloseNoLevelUpUnseen(Key key, float pace, string then)
+    {
+        StartInTheHub(0, JustBelowTheNextLevel);
+        WinTheLastRoom(CampaignManager.Instance.ChapterByIndex(0)!);
+        int paceFrames = Maths.RoundToInt(pace * Time.FRAMES_PER_SECOND);
+        (int frame, bool down, bool reading, int pressesAtIt) = (0, false, true, 0);
+        (PopupAccLevelUp? levelUp, float cameAt) = (null, 0);
+        Driver.EachFrame = () =>
+        {
+            if (down)
+                Input.Keys.Feed(key, down = false);
+            if (levelUp is null && OverlayManager.Instance.FindPopup<PopupAccLevelUp>() is { } came)
+                (levelUp, cameAt) = (came, Time.Unscaled);
+            if (!reading || ++frame % paceFrames != 0)
+                return;
+            pressesAtIt += levelUp is null ? 0 : 1;
+            Input.Keys.Feed(key, down = true);
+        };
+        Driver.WaitUntil(() => pressesAtIt > 0, seconds: 60, "a press to meet the level-up");
+        Driver.Frames(2);
+        Assert.False(levelUp!.IsHiding, "the first press that met the level-up closed it");
+
+        if (then == "lights")
+        {
+            reading = false;
+            Driver.Seconds(KeySettle.SECONDS);
+            Driver.Press(Key.Tab);
+            Driver.Press(key);
+            Assert.True(Time.Unscaled - cameAt < KeySettle.PRESSED_ON_SECONDS, "the level-up stood its while first");
+        }
+        Driver.WaitUntil(() => levelUp.IsHiding, seconds: then == "on" ? 2 * pace + 0.5f : 0.5f, "a press to close it");
+        Driver.EachFrame = null;
+        float stood = Time.Unscaled - cameAt;
+        if (then == "on")
+            Assert.True(
+                stood >= KeySettle.PRESSED_ON_SECONDS,
+                $"the level-up took a press {stood:0.0} s after it came"
+            );
+    }
+
     /// <summary>The main screen before the first chapter is won, Play with nothing on it or the focus a closing popup left.</summary>
     private Func<bool> PlayFrom(string start)
     {

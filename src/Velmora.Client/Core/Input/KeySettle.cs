@@ -80,9 +80,6 @@ public struct KeySettle
 
     private static KeySettle s_front;
 
-    /// <summary>When the last confirm before this frame's went down, whatever it pressed.</summary>
-    public static float LastConfirmAt => s_lastConfirmAt;
-
     /// <summary>When the last confirm before this frame's came, whatever it pressed.</summary>
     private static float s_lastConfirmAt = float.NegativeInfinity;
 
@@ -91,6 +88,18 @@ public struct KeySettle
     /// or less between them (<see cref="LONGEST_PACE"/>); otherwise 0.
     /// </summary>
     private static float s_paceOfConfirms;
+
+    /// <summary>
+    /// When a window last stood in front as a frame ended, on the unscaled clock: a confirm later than the frame after
+    /// it answered none. One in the frame after was the window's, which it closed at once.
+    /// </summary>
+    private static float s_windowStoodAt = float.NegativeInfinity;
+
+    /// <summary>When a window last came in front: the confirms before it were no answer to what stands now.</summary>
+    private static float s_windowCameAt = float.NegativeInfinity;
+
+    /// <summary>Whether the last confirm was pressed at a window that stood in front as it went down.</summary>
+    private static bool s_lastConfirmAtAWindow;
 
     /// <summary>The control that spends that the player lit, while the focus stays on it and nothing new comes in front.</summary>
     private static Selectable? s_lit;
@@ -139,6 +148,9 @@ public struct KeySettle
     private static bool s_answering;
 
     private float m_shownAt;
+
+    /// <summary>How long the choice asked to stand in sight before a confirm, as it appeared (<see cref="Restart(float)"/>).</summary>
+    private float m_confirmWait;
 
     // A control that spends, used by any means, a click too, is chosen afresh before a confirm may use it again: lit
     // by Tab and then clicked, an upgrade bought a second level at the next Return.
@@ -198,18 +210,38 @@ public struct KeySettle
         );
 
     /// <summary>For the moment at which the choice appears, or is replaced by another.</summary>
-    public void Restart() => m_shownAt = Time.Unscaled;
+    public void Restart() => Restart(SECONDS);
+
+    /// <summary>
+    /// For the moment at which the choice appears, which a confirm answers only once it has stood
+    /// <paramref name="confirmWait"/> in sight, unless the player chooses within it or rests (<see cref="ConfirmWaitNow"/>).
+    /// </summary>
+    public void Restart(float confirmWait) => (m_shownAt, m_confirmWait) = (Time.Unscaled, confirmWait);
 
     /// <summary>Whether the confirm of this frame may choose: it went down once the choice had settled.</summary>
-    public readonly bool TakesConfirm() => IsSettledFor(EventSystem.SubmitPressedAt());
+    public readonly bool TakesConfirm() =>
+        IsSettledFor(EventSystem.SubmitPressedAt(), ConfirmWaitNow(m_shownAt, MathF.Max(m_confirmWait, SECONDS)));
+
+    /// <summary>
+    /// Whether the choice holds the confirm of this frame for longer than a moment: it came by itself while the player
+    /// was pressing on at no window, and she has neither waited, nor chosen within it, nor rested.
+    /// </summary>
+    public readonly bool HoldsConfirm => m_confirmWait > SECONDS && !TakesConfirm();
+
+    /// <summary>
+    /// Whether a confirm pressed now, after no rest, would be taken: the choice has stood in sight as long as it asked
+    /// to as it appeared, or the player has moved the focus within it since.
+    /// </summary>
+    public readonly bool TakesConfirmNow =>
+        IsSettledFor(Time.Unscaled, EventSystem.FocusMovedAt > m_shownAt ? SECONDS : MathF.Max(m_confirmWait, SECONDS));
 
     /// <summary>
     /// Whether the press came a moment after the choice could be seen, on whichever of the frames and the clock went
     /// further: in frames alone, the half second in which an offer that opened by itself ignored the keys ran for six
     /// seconds on a machine whose frames came five a second, and Escape pressed at it two seconds later did nothing.
     /// </summary>
-    private readonly bool IsSettledFor(float pressedAt) =>
-        Moment.OfFrames(pressedAt) - Moment.OfFrames(ShownAt) >= SECONDS;
+    private readonly bool IsSettledFor(float pressedAt, float wait = SECONDS) =>
+        Moment.OfFrames(pressedAt) - Moment.OfFrames(ShownAt) >= wait;
 
     /// <summary>
     /// What stands in front of the player changed: a popup opened or closed, a screen came, a story asked to be paid.
@@ -224,6 +256,10 @@ public struct KeySettle
         // A new launch starts the clock again.
         if (s_lastConfirmAt > Time.Unscaled)
             (s_lastConfirmAt, s_paceOfConfirms) = (float.NegativeInfinity, 0);
+        if (s_windowStoodAt > Time.Unscaled)
+            s_windowStoodAt = float.NegativeInfinity;
+        if (s_windowCameAt > Time.Unscaled)
+            s_windowCameAt = float.NegativeInfinity;
         if (s_clicks.LastAt > Time.Unscaled)
             s_clicks = (default, float.NegativeInfinity, float.NegativeInfinity);
     }
@@ -234,8 +270,11 @@ public struct KeySettle
     /// with, the last of them less than a careful while ago, were meant for what stood there before, and use nothing on
     /// it. A confirm in this very frame is not yet counted: one press that opens a window is not a run.
     /// </summary>
-    public static void FrontCame() =>
+    public static void FrontCame()
+    {
+        s_windowCameAt = Time.Unscaled;
         FrontCame(asked: s_usedInFrame == Time.Frame || s_answering && !s_front.IsSettled);
+    }
 
     /// <summary>A screen is on its way: it answers a control used in this frame, or comes by itself.</summary>
     public static void ScreenAsked() => s_screenAsked = s_usedInFrame == Time.Frame;
@@ -281,6 +320,41 @@ public struct KeySettle
         EventSystem.SubmitPressedAt() is var pressedAt
         && !float.IsNegativeInfinity(pressedAt)
         && pressedAt - s_lastConfirmAt >= MathF.Max(CAREFUL_SECONDS, REST_OVER_PACE * s_paceOfConfirms);
+
+    /// <summary>For each frame in which a window stands in front, of the overlay or of a battle.</summary>
+    public static void WindowStands() => s_windowStoodAt = Time.Unscaled;
+
+    /// <summary>
+    /// Whether the player has been pressing Return, Space or the south button on where they answered no window, as she
+    /// read a story's lines or went through a room that waits for her, and no window has come since: the last of them since
+    /// <paramref name="since"/> and a pace ago at most (<see cref="LONGEST_PACE"/>). They were still meant for what she
+    /// was reading, and a window that comes up by itself takes them only once it has stood a while in sight
+    /// (<see cref="ConfirmWaitAsItComes"/>). A reader of a chapter's closing story, a Return every three seconds, had
+    /// the account's level-up that came after its last line closed by her next Return, its rewards paid unseen.
+    /// </summary>
+    public static bool PressesConfirmsAtNothing(float since = float.NegativeInfinity) =>
+        !s_lastConfirmAtAWindow
+        && s_lastConfirmAt > s_windowCameAt
+        && s_lastConfirmAt >= since
+        && Time.Unscaled - s_lastConfirmAt <= LONGEST_PACE;
+
+    /// <summary>
+    /// How long a window that comes up by itself stands in sight before Return, Space or the south button may answer
+    /// it, where the player has not chosen within it herself: a moment; and, where she has been pressing them on at no
+    /// window (<see cref="PressesConfirmsAtNothing"/>), as long as what comes in front by itself holds back the confirms
+    /// pressed on from before it.
+    /// </summary>
+    public static float ConfirmWaitAsItComes(bool pressingAtNothing) =>
+        pressingAtNothing ? PRESSED_ON_SECONDS : SECONDS;
+
+    /// <summary>
+    /// How long the confirm of this frame must come after a window opened at <paramref name="openedAt"/> to answer it:
+    /// the <paramref name="wait"/> it asked for as it came (<see cref="ConfirmWaitAsItComes"/>), or only
+    /// <paramref name="chosen"/> once the player has moved the focus within it herself, or where she presses after a
+    /// rest (<see cref="ConfirmAfterARest"/>): she has looked at it.
+    /// </summary>
+    public static float ConfirmWaitNow(float openedAt, float wait, float chosen = SECONDS) =>
+        EventSystem.FocusMovedAt > openedAt || ConfirmAfterARest ? chosen : wait;
 
     /// <summary>
     /// Whether a confirm of this frame may use what stands in front as a whole, as a screen's default button or a
@@ -368,6 +442,7 @@ public struct KeySettle
         {
             float gap = confirmedAt - s_lastConfirmAt;
             (s_lastConfirmAt, s_paceOfConfirms) = (confirmedAt, gap <= LONGEST_PACE ? gap : 0);
+            s_lastConfirmAtAWindow = confirmedAt <= s_windowStoodAt + Time.FRAME_LENGTH;
         }
         if (s_lit is not null && (EventSystem.Selected != s_lit || !s_lit.IsLive))
             s_lit = null;

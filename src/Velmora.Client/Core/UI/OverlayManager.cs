@@ -120,6 +120,8 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
     protected override void OnLateFrame()
     {
         IPopup.NoteWhatIsInSight();
+        if (IPopup.Front is not null)
+            KeySettle.WindowStands();
         ConfirmLate();
         KeySettle.FrameEnded();
         m_spendCaption.Follow();

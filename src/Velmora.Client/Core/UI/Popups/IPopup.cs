@@ -140,7 +140,8 @@ public abstract partial class IPopup : View
     public virtual void Init(IPopupData? data)
     {
         (Data, m_openedInFrame, m_openedAt) = (data ?? Data, Time.Frame, Time.Unscaled);
-        m_settle.Restart();
+        m_openedUnasked = !Input.AnyUsed;
+        m_settle.Restart(KeySettle.ConfirmWaitAsItComes(m_openedUnasked && KeySettle.PressesConfirmsAtNothing()));
         if (!s_open.Contains(this))
         {
             s_open.Add(this);
@@ -150,7 +151,6 @@ public abstract partial class IPopup : View
         }
         if (Data.PauseGame)
             GamePause.Hold(this);
-        m_openedUnasked = !Input.AnyUsed;
         if (m_openedUnasked)
             Guard();
         When(() => IsHiding || SeenFor >= (StepsAside ? HURRIED_TAP_SECONDS : OPEN_SECONDS), NoteSeenUnlessClosing);
@@ -358,16 +358,17 @@ public abstract partial class IPopup : View
     }
 
     /// <summary>Whether Return or Space pressed now would reach the popup's default button.</summary>
-    public bool TakesConfirmNow => TakesKeys && m_settle.IsSettled;
+    public bool TakesConfirmNow => TakesKeys && m_settle.TakesConfirmNow;
 
     private bool TakesKeys => !IsHiding && !m_guarded && Time.Frame > m_openedInFrame;
 
     /// <summary>
-    /// Whether a key may use the control: not one of a popup that does not take keys yet, nor one of a battle's popup
-    /// whose confirm came before the player could have seen it.
+    /// Whether a key may use the control: not one of a popup that does not take keys yet, or that holds back the
+    /// confirms pressed on at no window as it came by itself (<see cref="KeySettle.HoldsConfirm"/>), nor one of a
+    /// battle's popup whose confirm came before the player could have seen it.
     /// </summary>
     internal static bool KeysReach(Selectable control) =>
-        control.GetInParents<IPopup>() is not { TakesKeys: false }
+        control.GetInParents<IPopup>() is not ({ TakesKeys: false } or { m_settle.HoldsConfirm: true })
         && control.GetInParents<BattlePopup>() is not { TakesConfirm: false };
 
     /// <summary>

@@ -69,8 +69,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// </remarks>
     internal bool TakesConfirm =>
         EventSystem.SubmitPressedAt() is var pressedAt
-        && (EventSystem.FocusMovedAt > m_opened.At || KeySettle.ConfirmAfterARest ? m_opened.Chosen : m_opened.Settle)
-            is var settle
+        && KeySettle.ConfirmWaitNow(m_opened.At, m_opened.Settle, m_opened.Chosen) is var settle
         && (pressedAt - KeySettle.SeenFrom(m_opened.At) >= settle || pressedAt == Time.Unscaled && SeenFor >= settle);
 
     /// <summary>
@@ -147,7 +146,7 @@ public abstract class BattlePopup(GameplayScene parent) : View
         Transform.SetAsLastSibling();
         Visible = true;
         IsClosing = false;
-        ConfirmWait = parent.PressesConfirmsAtNothing ? KeySettle.PRESSED_ON_SECONDS : KeySettle.SECONDS;
+        ConfirmWait = KeySettle.ConfirmWaitAsItComes(parent.PressesConfirmsAtNothing);
         m_opened = (Time.Unscaled, MathF.Max(ConfirmWait, ReactionLeft), MathF.Max(KeySettle.SECONDS, ReactionLeft));
         KeySettle.FrontCame();
         if (OpensByItself || !Input.AnyUsed || ReactionLeft > 0 || AnswersOneThatClosed)

@@ -49,12 +49,6 @@ public partial class GameplayScene : IScene
     /// <summary>When the stage was built, on the unscaled clock, as the curtain began to lift from it.</summary>
     private float m_builtAt = float.NegativeInfinity;
 
-    /// <summary>
-    /// When a window of the battle last stood in front as a frame ended, on the unscaled clock: a confirm later than the
-    /// frame after it answered nothing. One in the frame after was the window's, which it closed at once.
-    /// </summary>
-    private float m_windowStoodAt = float.NegativeInfinity;
-
     private static readonly Moment LONG_AGO = new(float.NegativeInfinity, double.NegativeInfinity);
 
     /// <summary>When the run of Escapes and confirms that the player is pressing, each soon after the one before, began, and its last.</summary>
@@ -83,10 +77,7 @@ public partial class GameplayScene : IScene
     /// the room, a hand still reading on picked the first level's card as unseen.
     /// </summary>
     public bool PressesConfirmsAtNothing =>
-        KeySettle.LastConfirmAt is var at
-        && at > m_windowStoodAt + Time.FRAME_LENGTH
-        && at >= m_builtAt - KeySettle.PRESSED_ON_SECONDS
-        && Time.Unscaled - at <= KeySettle.LONGEST_PACE;
+        KeySettle.PressesConfirmsAtNothing(m_builtAt - KeySettle.PRESSED_ON_SECONDS);
 
     public ChapterItem? Chapter => Config?.Chapter;
     public bool IsFTUE => Chapter?.Data.Category == ChapterCategory.Ftue;
@@ -210,8 +201,9 @@ public partial class GameplayScene : IScene
         }
 
         EaseZoom();
-        if (FrontPopup() is not null)
-            m_windowStoodAt = Time.Unscaled;
+        // A story over the result stands in front of it: the confirms that read it on answer no window.
+        if (FrontPopup() is not null && !m_bStoryShowing)
+            KeySettle.WindowStands();
         if (m_bHeldAtEntry && IsInSight)
         {
             (m_bHeldAtEntry, m_bMoveCarriedIn) = (false, IsMoveHeld && !IsMovePressed);
