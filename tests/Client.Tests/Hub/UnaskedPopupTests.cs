@@ -59,6 +59,39 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A player back on the main screen moves the pointer about for a few seconds, stops it on the menu and clicks a
+    /// moment later: the menu opens, and the news, which waits for a hand at rest, opens once she has closed it, the
+    /// pointer left where it clicked. Opened half a second after the pointer stopped, the news stood under it a few
+    /// tenths before her click, which closed it unread and opened nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(1.1f)]
+    public void TheMenuClickedAMomentAfterThePointerStoppedOnItOpensAndTheNewsWaits(float aimed)
+    {
+        OnTheTalentsWithTheNewsUnread();
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() =>
+            NavigationManager.IsShowing(NavigationManager.MAIN_SCENE) && !OverlayManager.Instance.IsCurtainUp
+        );
+        var hub = Scenes.Find<MainScene>()!;
+        var menu = Scenes.FindAll<Selectable>().First(button => button.SceneObject.Name == "menu");
+        Driver.EachFrame = () => Input.Pointer += new Vector2(Time.Frame % 2 == 0 ? 3 : -3, 0);
+        Driver.Seconds(3 - aimed);
+        Driver.EachFrame = null;
+        Input.Pointer = menu.Rect.WorldRect.Center;
+        Driver.Seconds(aimed);
+
+        Driver.ClickAt(menu.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        Assert.True(hub.IsDropdownOpen, "the click on the menu did not open it");
+        Assert.Null(OverlayManager.Instance.FindPopup<PopupMotd>());
+
+        Driver.Press(Key.Escape);
+        Driver.WaitFor<PopupMotd>(seconds: 2);
+    }
+
+    /// <summary>
     /// A tab clicked as the news was opening went through to its screen, and the news went with the main screen: it
     /// had not stood in sight, so it opens again on her return.
     /// </summary>

@@ -18,18 +18,31 @@ public sealed partial class MainScene
     /// </summary>
     internal const float HAND_REST_SECONDS = 0.5f;
 
+    /// <summary>
+    /// How long the pointer that has come to a stop on a control of the screen is a hand about to click it, and no hand
+    /// at rest: one that has come to a button stops on it a moment before the press. Opened after half a second of
+    /// that, the news stood under her pointer for the few tenths before her click, which closed it unread and opened
+    /// nothing, so that her first click on the menu, some seconds after she arrived, did nothing. Past this, she is
+    /// reading. A pointer left where it last clicked is on its way nowhere.
+    /// </summary>
+    internal const float AIMING_SECONDS = KeySettle.PRESSED_ON_SECONDS;
+
     /// <summary>What waits to open by itself, in the order the screen decided on it; each checks again that it is due.</summary>
     private readonly Queue<Action> m_unasked = new();
 
     /// <summary>When the screen started; it can be seen once the curtain has gone from it.</summary>
     private float m_startedAt = float.NegativeInfinity;
 
+    /// <summary>Whether the pointer has moved since the last click: it may have come to a control to click it.</summary>
+    private bool m_bPointerMovedSinceAClick;
+
     /// <summary>Whether something the screen decided to open by itself is still waiting for the player.</summary>
     internal bool IsHoldingUnasked => m_unasked.Count > 0;
 
     /// <summary>
     /// Whether the screen may open something by itself: it is still the screen she is on, nothing stands open over it,
-    /// neither a popup nor the menu nor the passes, it has been in sight a moment, and her hands have rested as long. A
+    /// neither a popup nor the menu nor the passes, it has been in sight a moment, and her hands have rested as long,
+    /// the pointer off the controls, or still on one for longer than a hand aims (<see cref="AIMING_SECONDS"/>). A
     /// battle begun from the screen leaves it standing under the battle's curtain for a while.
     /// </summary>
     private bool MayOpenUnasked
@@ -38,13 +51,29 @@ public sealed partial class MainScene
         {
             var overlay = OverlayManager.Instance;
             float restedFrom = MathF.Max(Input.StillSince, KeySettle.SeenFrom(m_startedAt));
+            float rested = Moment.OfFrames(restedFrom).Elapsed;
             return IScene.Current == this
                 && !overlay.AnyPopupShowing
                 && !overlay.IsCurtainUp
                 && !IsDropdownOpen
                 && !PremiumPane.Visible
-                && Moment.OfFrames(restedFrom).Elapsed >= HAND_REST_SECONDS;
+                && rested >= HAND_REST_SECONDS
+                && (rested >= AIMING_SECONDS || !IsAiming);
         }
+    }
+
+    /// <summary>Whether the pointer has come to a control of the screen that a click would use, and not by a click.</summary>
+    private bool IsAiming =>
+        m_bPointerMovedSinceAClick
+        && EventSystem.HitTest(Input.Pointer)?.GetInParents<Selectable>() is { IsUsable: true };
+
+    /// <summary>For each frame: whether the pointer has moved since the last click.</summary>
+    private void HearThePointer()
+    {
+        if (Input.Mouse.AnyPressed)
+            m_bPointerMovedSinceAClick = false;
+        else if (Input.PointerMove != Vector2.Zero)
+            m_bPointerMovedSinceAClick = true;
     }
 
     /// <summary>Opens now what the screen opens by itself, if it may and nothing waits before it, or else once it may.</summary>

@@ -152,6 +152,7 @@ public sealed partial class MainScene : IScene
         if (m_bAfterRevealWaiting && !OverlayManager.Instance.AnyPopupShowing)
             AfterReveal();
         KeepRevealsOffWindows();
+        HearThePointer();
         OpenWhatWaits();
     }
 
