@@ -92,6 +92,40 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The news opens once the pointer has stood on the menu longer than a hand aims; a click on the menu a few tenths
+    /// after it came was on its way before it, and falls on nothing: the news stands, to be read, and a click beside it
+    /// once it has stood a moment closes it. The click closed the news unread, and the menu stayed shut.
+    /// </summary>
+    [Fact]
+    public void TheNewsThatOpensAsAClickComesStandsForIt()
+    {
+        OnTheTalentsWithTheNewsUnread();
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => NavigationManager.IsShowing(NavigationManager.MAIN_SCENE));
+        var hub = Scenes.Find<MainScene>()!;
+        var menu = Scenes
+            .FindAll<Selectable>()
+            .First(button => button.SceneObject.Name == "menu")
+            .Rect.WorldRect.Center;
+        Input.Pointer = menu;
+        Driver.WaitUntil(
+            () => OverlayManager.Instance.FindPopup<PopupMotd>() is not null,
+            MainScene.AIMING_SECONDS + 2
+        );
+        var news = OverlayManager.Instance.FindPopup<PopupMotd>()!;
+        Driver.Seconds(0.4f);
+
+        Driver.ClickAt(menu);
+        Driver.Seconds(0.5f);
+        Assert.False(news.IsHiding, "the click on its way closed the news");
+        Assert.False(hub.IsDropdownOpen);
+
+        Driver.ClickAt(menu);
+        Driver.Seconds(0.5f);
+        Assert.True(news.IsHiding || news.IsDestroyed, "a click beside the news once it stood did not close it");
+    }
+
+    /// <summary>
     /// A tab clicked as the news was opening went through to its screen, and the news went with the main screen: it
     /// had not stood in sight, so it opens again on her return.
     /// </summary>

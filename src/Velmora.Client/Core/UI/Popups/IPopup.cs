@@ -422,13 +422,16 @@ public abstract partial class IPopup : View
     /// a control of the screen that spends nothing is that control's, and the offer steps aside for what it opens.
     /// The Welcome Pack that opened as a player came back to the main screen took the click she had aimed at the menu a
     /// moment later, closed unread, never to come again, and the menu stayed shut; one aimed at the chapter chest's
-    /// claim, which leads nowhere, closed it as well and claimed nothing, until a second click.
+    /// claim, which leads nowhere, closed it as well and claimed nothing, until a second click. Any other tap beside a
+    /// window that came by itself, in the moment in which a hand already on its way cannot be stopped, falls on
+    /// nothing, and the window stands: the news that opened as a player's pointer had stood a while on the menu took
+    /// her click on it a few tenths later, closed unread, and the menu stayed shut.
     /// </summary>
     private void TappedBeside()
     {
         if (StepsAside && !m_notedSeen && ControlUnder(Input.ReleasePoint) is { Spends: false } control)
             control.Submit();
-        else
+        else if (!m_openedUnasked || SeenFor >= HURRIED_TAP_SECONDS)
             Dismiss();
     }
 
