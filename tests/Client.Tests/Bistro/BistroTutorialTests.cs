@@ -264,6 +264,52 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A player who opens her rewards as soon as their button stands, and claims them before the steps that point at
+    /// the chest and its claim, is met at her call, and her first story and the bar's first day still come: the guide
+    /// then pointed at a chest with nothing left, waited for a claim that could not come, and her call, the way back
+    /// and every later step stayed away.
+    /// </summary>
+    [Fact]
+    public void HerRewardsClaimedAheadOfTheirStepsLeadOnToHerCallAndTheBarsFirstDay()
+    {
+        StartAtTheBarsTutorial();
+        Follow(() => GameDriver.TutorialTarget()?.GetInParents<BistroPanelGift>() is not null);
+        Driver.Click(GameDriver.TutorialTarget()!);
+        var rewards = Driver.Find<BistroScene>().LeftButtons[1].Button;
+        // She hears her out and presses the chest, again while the room still moves, until her rewards open.
+        Driver.WaitUntil(
+            () =>
+            {
+                Assert.NotEqual(rewards, GameDriver.TutorialTarget());
+                if (Scenes.Find<BistroPanelReward>()?.GetFtueButton() is { IsUsable: true } claim)
+                    return EventSystem.CanReach(claim);
+                if (GameDriver.TutorialTarget() is { } bubble)
+                    Driver.Click(bubble);
+                else if (rewards.IsUsable && EventSystem.CanReach(rewards))
+                    Driver.Click(rewards);
+                Driver.Seconds(0.2f);
+                return false;
+            },
+            PATIENCE,
+            "her rewards' claim before its steps"
+        );
+        Driver.Click(Scenes.Find<BistroPanelReward>()!.GetFtueButton()!);
+
+        List<string> said = [];
+        Follow(() =>
+        {
+            if (Scenes.Find<PopupTutorial>() is { IsHiding: false, Data.Text: { Length: > 0 } text })
+                if (said.Count == 0 || said[^1] != text)
+                    said.Add(text);
+            return FtueManager.Instance.Stage == FtueStage.NewDay && GameDriver.TutorialTarget() is not null;
+        });
+
+        Assert.Contains("bistro_tutorial_call", said);
+        Assert.Contains("bistro_tutorial_thread", said);
+        Assert.DoesNotContain(said, text => text is "bistro_tutorial_rewards" or "bistro_tutorial_claim");
+    }
+
+    /// <summary>
     /// Once the tutorial has sent the player through the bar, its button stays on the main screen before the first
     /// chapter starts, and is not announced as new when it does.
     /// </summary>

@@ -79,15 +79,29 @@ public sealed partial class BistroScene
     private BistroPanelCall CallPanel => (BistroPanelCall)PanelsRight[1];
     private BistroPanelReward RewardPanel => (BistroPanelReward)PanelsLeft[1];
 
-    private Button? FirstSeatButton =>
-        m_arrGirlItems.FirstOrDefault(entry => entry.Value == Anchors[0]).Key is { } first ? first.TapButton : null;
+    /// <summary>The guest on the first seat, whom the tutorial is about.</summary>
+    private BistroGirlItem? FirstSeat => m_arrGirlItems.FirstOrDefault(entry => entry.Value == Anchors[0]).Key;
+
+    private Button? FirstSeatButton => FirstSeat?.TapButton;
+
+    private BistroGirl? TutorialGuest => m_selected?.Girl ?? FirstSeat?.Girl;
 
     /// <summary>Shows the step of the stage <see cref="FtueStage.Bistro"/> that the substage has reached.</summary>
     public void CheckFtue()
     {
-        int substage = FtueManager.Instance.Substage;
-        if (IsDestroyed || Stage != FtueStage.Bistro || substage >= FtueData.Length)
+        var ftue = FtueManager.Instance;
+        if (IsDestroyed || Stage != FtueStage.Bistro || ftue.Substage >= FtueData.Length)
             return;
+        // Her rewards claimed before the steps that lead to them came up: those steps are done, and she is met at the
+        // call. Pointed at a chest with nothing left in it, the guide waited for a claim that would never come.
+        if (ftue.Substage is REWARDS_STEP or CLAIM_STEP && TutorialGuest is { } guest && guest.GetToClaim().Count == 0)
+        {
+            ftue.SetSubstage(CALL_STEP);
+            m_ftueSubstageToSet = CALL_STEP + 1;
+            Refresh();
+        }
+        int substage = ftue.Substage;
+        UnhookFtue();
         Action? then = null;
         switch (substage)
         {
@@ -96,6 +110,11 @@ public sealed partial class BistroScene
                 break;
             case GIFT_STEP:
                 GiftPanel.TutorialCallback += ContinueFtue;
+                break;
+            // Her rewards button stands from the step that points at it: a claim made before it shows moves on too.
+            case REWARDS_STEP:
+                RewardPanel.TutorialCallback += ContinueFtue;
+                then = CheckFtue;
                 break;
             case CLAIM_STEP:
                 RewardPanel.TutorialCallback += ContinueFtue;
@@ -112,12 +131,17 @@ public sealed partial class BistroScene
     /// <summary>After a chat, a gift or a claim: her buttons again, and the next step, once.</summary>
     private void ContinueFtue()
     {
-        ChatPanel.TutorialCallback -= ContinueFtue;
-        GiftPanel.TutorialCallback -= ContinueFtue;
-        RewardPanel.TutorialCallback -= ContinueFtue;
+        UnhookFtue();
         if (m_selected is { } girl && !PanelButtons.Visible)
             Select(girl);
         CheckFtue();
+    }
+
+    private void UnhookFtue()
+    {
+        ChatPanel.TutorialCallback -= ContinueFtue;
+        GiftPanel.TutorialCallback -= ContinueFtue;
+        RewardPanel.TutorialCallback -= ContinueFtue;
     }
 
     /// <summary>Shows the step of the stage <see cref="FtueStage.NewDay"/>: the day's button, then the popup's pages.</summary>
