@@ -1530,7 +1530,7 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
-    /// A player reading the opening story at her own pace, a press every two and a half or three seconds, presses on at it into
+    /// A player reading the opening story at her own pace, a press every two and a half to three and a half seconds, presses on at it into
     /// the room as the story ends: the Head Start's cards, which come by themselves while the room waits for her first
     /// move, take none of those presses before she can have read them, and a later press of the same hand takes the
     /// lit card, as does one at once after she steps the light herself. Her next press after the story's end picked
@@ -1540,6 +1540,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(Key.Return, 2.5f, false)]
     [InlineData(Key.Space, 3.3f, false)]
     [InlineData(Key.Return, 2.5f, true)]
+    [InlineData(Key.Return, 3.5f, false)]
     public void AStoryReadAtAPaceChoosesNoHeadStartCardUnseen(Key key, float pace, bool stepsTheLight)
     {
         Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
