@@ -1530,7 +1530,7 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
-    /// A player reading the opening story at her own pace, a press every two and a half or three seconds, presses on at it into
+    /// A player reading the opening story at her own pace, a press every two and a half to three and a half seconds, presses on at it into
     /// the room as the story ends: the Head Start's cards, which come by themselves while the room waits for her first
     /// move, take none of those presses before she can have read them, and a later press of the same hand takes the
     /// lit card, as does one at once after she steps the light herself. Her next press after the story's end picked
@@ -1540,6 +1540,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(Key.Return, 2.5f, false)]
     [InlineData(Key.Space, 3.3f, false)]
     [InlineData(Key.Return, 2.5f, true)]
+    [InlineData(Key.Return, 3.5f, false)]
     public void AStoryReadAtAPaceChoosesNoHeadStartCardUnseen(Key key, float pace, bool stepsTheLight)
     {
         Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
@@ -2234,29 +2235,34 @@ public abstract class BattleSceneTests : IDisposable
         /// <summary>
         /// A hand still reading on at its pace once the room has started, where its presses answer nothing, picks no
         /// level's card that comes by itself before she can have read it: after the Head Start's card had started the
-        /// room, her next press took the first level's card unseen.
+        /// room, her next press took the first level's card unseen. A slower hand's next press after cards that came
+        /// just after the last is a whole beat later, and no more a reading of them: at a press every three and a half
+        /// seconds it came past the three seconds that the cards held the run's presses back, and took a card.
         /// </summary>
-        [Fact]
-        public void ConfirmsPressedOnInAFightChooseNoLevelsCardUnseen()
+        [Theory]
+        [InlineData(2.5f, 5.2f)]
+        [InlineData(3.5f, 9.9f)]
+        public void ConfirmsPressedOnInAFightChooseNoLevelsCardUnseen(float pace, float cardsAfter)
         {
             var scene = StartInAClearedRoom();
+            int paceFrames = Maths.RoundToInt(pace * Time.FRAMES_PER_SECOND);
             (int frame, bool down, int pressesAtCards, int held) = (0, false, 0, Run.Icons.Values.Sum());
             Driver.EachFrame = () =>
             {
                 if (down)
                     Input.Keys.Feed(Key.Space, down = false);
-                if (++frame % 150 != 0)
+                if (++frame % paceFrames != 0)
                     return;
                 pressesAtCards += scene.LevelUpPopup.IsShowing ? 1 : 0;
                 Input.Keys.Feed(Key.Space, down = true);
             };
-            Driver.Seconds(5.2f);
+            Driver.Seconds(cardsAfter);
             scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
-            Driver.WaitUntil(() => pressesAtCards > 0);
+            Driver.WaitUntil(() => pressesAtCards > 0, seconds: pace + 1);
             Driver.Frames(2);
             Assert.True(held == Run.Icons.Values.Sum(), "the first press that met the cards took one");
 
-            Driver.WaitUntil(() => Run.Icons.Values.Sum() > held, seconds: 5);
+            Driver.WaitUntil(() => Run.Icons.Values.Sum() > held, seconds: 2 * pace + 1);
             Driver.EachFrame = null;
         }
 

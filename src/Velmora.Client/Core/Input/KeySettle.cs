@@ -342,10 +342,13 @@ public struct KeySettle
     /// How long a window that comes up by itself stands in sight before Return, Space or the south button may answer
     /// it, where the player has not chosen within it herself: a moment; and, where she has been pressing them on at no
     /// window (<see cref="PressesConfirmsAtNothing"/>), as long as what comes in front by itself holds back the confirms
-    /// pressed on from before it.
+    /// pressed on from before it, and a beat of her pace and a moment more where that is longer: the next press of her
+    /// rhythm after it came is still one of the run. Held three seconds alone, a story read a Return every three and a
+    /// half seconds had the Head Start's card come just after her press, and her next one picked it unseen, and then
+    /// the first level's card likewise.
     /// </summary>
     public static float ConfirmWaitAsItComes(bool pressingAtNothing) =>
-        pressingAtNothing ? PRESSED_ON_SECONDS : SECONDS;
+        pressingAtNothing ? MathF.Max(PRESSED_ON_SECONDS, s_paceOfConfirms + SECONDS) : SECONDS;
 
     /// <summary>
     /// How long the confirm of this frame must come after a window opened at <paramref name="openedAt"/> to answer it:
