@@ -66,37 +66,15 @@ public abstract class BattleSceneTests : IDisposable
     protected GameplayScene StartBattle(int chapterIndex) =>
         StartBattle(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
 
-    /// <param name="timer">The run's time on entry, as a resumed run has it.</param>
-    /// <param name="withStory">Whether the chapter first tells what it has to tell; the driver reads on through it.</param>
-    /// <param name="trial">The tier of the chapter's trial that the run is, if any.</param>
+    /// <inheritdoc cref="GameDriver.EnterBattle"/>
     protected GameplayScene StartBattle(
         string chapterId,
         int timer = 0,
         bool withStory = false,
         int trial = ChapterEntry.NO_TRIAL
-    )
-    {
-        var config = new GameplayConfig(chapterId, trialIndex: trial);
-        if (!withStory)
-            config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
-        config.Chapter!.Reset();
-        CampaignManager.Instance.CurrentChapterId = config.ChapterId;
-        m_game.Edit(Players.PaidFor(chapterId));
-        if (trial != ChapterEntry.NO_TRIAL)
-            m_game.Edit(Players.WonTrialsBelow(chapterId, trial));
-        SessionManager.Instance.InitSession(config, saveLocal: true);
-        Run.Timer = timer;
-        CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
-        return WaitForBattle(previous: GameplayScene.InPlay);
-    }
+    ) => m_game.EnterBattle(chapterId, timer, withStory, trial);
 
-    protected GameplayScene WaitForBattle(GameplayScene? previous)
-    {
-        m_game.WaitUntil(() =>
-            GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false } scene && scene != previous
-        );
-        return GameplayScene.InPlay!;
-    }
+    protected GameplayScene WaitForBattle(GameplayScene? previous) => m_game.WaitForBattle(previous);
 
     /// <summary>
     /// A trial's result names its tier before the chapter it is the trial of: 'Chapter 1' alone read as the campaign's

@@ -21,15 +21,7 @@ public abstract class BattleWindowEdgeTests(Game game) : GameFixture(game)
         Driver.Start<MainScene>();
         (width, height) = Picture(width, height);
         Screen.Resize(width, height);
-        var config = new GameplayConfig(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
-        config.ModifierList = config.ModifierList.With(GameplayModifierType.NoStory, 1);
-        config.Chapter!.Reset();
-        CampaignManager.Instance.CurrentChapterId = config.ChapterId;
-        Driver.Edit(Players.PaidFor(config.ChapterId));
-        SessionManager.Instance.InitSession(config, saveLocal: true);
-        CampaignManager.Instance.PrepareChapter(config).Then(() => GameplayScene.Load(config, LoadPauseMode.Black));
-        Driver.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });
-        var scene = GameplayScene.InPlay!;
+        var scene = Driver.EnterBattle(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
         scene.Stage.Hero.m_invincible = true;
         return scene;
     }
