@@ -310,6 +310,80 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A player who puts away what the next step waits on is led back to it, and the steps go on to the bar's first day:
+    /// left by a tap on the room as soon as her rewards button stands, or once her rewards are open ahead of their step,
+    /// the guest is pointed at again, and her rewards opened at their step and shut by a tap on her before their claim's
+    /// step, the chest is. The step waited on a control that had gone, and the bar stood silent, with no word, no way
+    /// back and no later step.
+    /// </summary>
+    [Theory]
+    [InlineData("left", "bistro_tutorial_back")]
+    [InlineData("left with her rewards open", "bistro_tutorial_back")]
+    [InlineData("her rewards shut", "bistro_tutorial_rewards")]
+    public void WhatTheNextStepWaitsOnPutAwayAheadOfItIsPointedAtAgain(string how, string pointedAgain)
+    {
+        StartAtTheBarsTutorial();
+        if (how == "her rewards shut")
+        {
+            Follow(() =>
+                GameDriver.TutorialTarget() is { } target && target == Scenes.Find<BistroScene>()?.LeftButtons[1].Button
+            );
+            Driver.Click(GameDriver.TutorialTarget()!);
+            var her = Driver.Find<BistroScene>().Selected!.TapButton;
+            Driver.WaitUntil(() => her.IsUsable && EventSystem.CanReach(her), PATIENCE, "her, beside her rewards");
+            Driver.Click(her);
+        }
+        else
+        {
+            Follow(() =>
+                Scenes.Find<BistroScene>() is { IsReady: true, IsBlocked: false } room
+                && room.LeftButtons[1].Button is { IsUsable: true } rewards
+                && EventSystem.CanReach(rewards)
+                && GameDriver.TutorialTarget() is null
+            );
+            var bar = Driver.Find<BistroScene>();
+            if (how == "left with her rewards open")
+            {
+                Driver.Click(bar.LeftButtons[1].Button);
+                Driver.WaitUntil(
+                    () => Scenes.Find<BistroPanelReward>() is { IsLive: true } && bar.IsReady,
+                    PATIENCE,
+                    "her rewards"
+                );
+            }
+            Driver.ClickAt(TheRoomBeside(bar));
+            Driver.WaitUntil(() => bar.Selected is null, PATIENCE, "the room without her");
+        }
+
+        List<string> said = [];
+        Follow(() =>
+        {
+            if (Scenes.Find<PopupTutorial>() is { IsHiding: false, Data.Text: { Length: > 0 } text })
+                if (said.Count == 0 || said[^1] != text)
+                    said.Add(text);
+            return FtueManager.Instance.Stage == FtueStage.NewDay && GameDriver.TutorialTarget() is not null;
+        });
+
+        Assert.Equal(pointedAgain, said[0]);
+        Assert.Contains("bistro_tutorial_claim", said);
+        Assert.Contains("bistro_tutorial_thread", said);
+    }
+
+    /// <summary>A point on the screen where a tap falls on the room's own background, beside whatever stands on it.</summary>
+    private static Vector2 TheRoomBeside(BistroScene bar)
+    {
+        var background = bar.GetAllInChildren<Widget>().Single(widget => widget.SceneObject.Name == "ButtonBackground");
+        for (float y = 0.05f; y < 1; y += 0.05f)
+        for (float x = 0.05f; x < 1; x += 0.05f)
+            if (
+                new Vector2(Screen.Size.X * x, Screen.Size.Y * y) is var point
+                && EventSystem.HitTest(point) == background
+            )
+                return point;
+        throw new InvalidOperationException("no spot of the room's background is in reach");
+    }
+
+    /// <summary>
     /// Once the tutorial has sent the player through the bar, its button stays on the main screen before the first
     /// chapter starts, and is not announced as new when it does.
     /// </summary>

@@ -58,6 +58,13 @@ public sealed partial class BistroScene
         scene => scene.Bubble.Visible ? scene.Bubble.Control : null
     );
 
+    /// <summary>Back to her, left between two of her steps with the buttons they wait on; it sets no substage.</summary>
+    private static readonly FtueStep BackToHerStep = new(
+        "bistro_tutorial_back",
+        FtueStage.Bistro,
+        scene => scene.FirstSeatButton
+    );
+
     private static readonly FtueStep FtueDataFirstPlay = new(
         "bistro_tutorial_firstplay",
         FtueStage.FirstPlay,
@@ -204,8 +211,12 @@ public sealed partial class BistroScene
             return;
         if (OverlayManager.Instance is { AnyPopupShowing: true } or { IsCurtainUp: true })
             return;
-        if (step.Target(this) is not { } target || !target.SceneObject.ActiveInHierarchy || !target.Interactable)
+        if (step.Target(this) is not { } target || !Pressable(target))
+        {
+            if (Stage == FtueStage.Bistro && WayBackTo(step) is { } wayBack)
+                PointAgain(wayBack);
             return;
+        }
         m_pendingStep = null;
         PopupTutorial = OverlayManager.Instance.Show<PopupTutorial>(
             new PopupTutorialData
@@ -221,6 +232,39 @@ public sealed partial class BistroScene
                     PopupTutorial = null;
                     then?.Invoke();
                 },
+            }
+        );
+    }
+
+    private static bool Pressable(Button target) => target.SceneObject.ActiveInHierarchy && target.Interactable;
+
+    /// <summary>
+    /// Where a step of hers waits on what the player has put away ahead of it, the step that leads back there: her seat
+    /// when she has been left, else the button of the panel closed before the step came up. Without it the guide
+    /// waited on a control that was gone, and the bar stood silent with no way on.
+    /// </summary>
+    private FtueStep? WayBackTo(FtueStep waiting)
+    {
+        int index = Array.IndexOf(FtueData, waiting);
+        if (index <= 0)
+            return null;
+        var wayBack = m_selected is null ? BackToHerStep : FtueData[index - 1];
+        return wayBack.Target(this) is { } target && Pressable(target) ? wayBack : null;
+    }
+
+    /// <summary>Points once more at a step's control, setting no substage: the step that waits comes after it.</summary>
+    private void PointAgain(FtueStep step)
+    {
+        var target = step.Target(this)!;
+        PopupTutorial = OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData
+            {
+                Text = step.Text,
+                Button = target,
+                Names = target.GetInParents<BistroGirlItem>()?.Header,
+                KeptInSight = () => m_selected.OrNull()?.Figure,
+                AlsoBright = () => LevelUpPlace,
+                ExtraCallback = () => PopupTutorial = null,
             }
         );
     }
