@@ -33,6 +33,7 @@ internal sealed class Painter(GraphicsDevice device)
         FogStart = 0,
         FogEnd = 0,
     };
+    private readonly Vertex[] m_fill = new Vertex[4];
     private Vertex[] m_staging = [];
     private DynamicVertexBuffer? m_vertices;
     private IndexBuffer? m_indices;
@@ -122,10 +123,20 @@ internal sealed class Painter(GraphicsDevice device)
             device.SetRenderTarget(target);
             bool hasBars = area != device.Viewport.Bounds;
             device.Clear(new Microsoft.Xna.Framework.Color((hasBars ? Engine.Color.Black : background).Pack()));
+            if (hasBars)
+            {
+                SetView(pass, area);
+                Fill(pass.View, background);
+            }
         }
+        SetView(pass, area);
+    }
 
+    private void SetView(in DrawPass pass, Rectangle area)
+    {
         device.Viewport = new Viewport(area);
         device.RasterizerState = RenderStates.Scissored;
+        device.ScissorRectangle = area;
         device.SamplerStates[0] = RenderStates.Smooth;
         m_plain.Projection = m_cutOut.Projection = Matrix.CreateOrthographicOffCenter(
             pass.View.X,
@@ -135,6 +146,25 @@ internal sealed class Painter(GraphicsDevice device)
             -1,
             1
         );
+    }
+
+    /// <summary>
+    /// Paints a pass's background over the picture alone, where black bars stand round it: a clear takes the whole
+    /// window, and a room's floor, drawn see-through over the background, read near black at a wider window.
+    /// </summary>
+    private void Fill(in Rect view, Engine.Color background)
+    {
+        uint color = background.Pack();
+        m_fill[0] = new Vertex(view.Min, color, default);
+        m_fill[1] = new Vertex(new Vector2(view.Max.X, view.Y), color, default);
+        m_fill[2] = new Vertex(new Vector2(view.X, view.Max.Y), color, default);
+        m_fill[3] = new Vertex(view.Max, color, default);
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.None;
+        m_plain.Texture = m_textures[Texture.White];
+        m_plain.FogEnabled = false;
+        m_plain.CurrentTechnique.Passes[0].Apply();
+        device.DrawUserPrimitives(PrimitiveType.TriangleStrip, m_fill, 0, 2, VERTEX);
     }
 
     private void Draw(in DrawBatch batch)
