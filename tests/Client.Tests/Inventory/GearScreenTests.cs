@@ -1572,11 +1572,12 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     }
 
     /// <summary>
-    /// A worn piece's skill badge stands on its own place's side, clear of the place beside it: hung out past the
-    /// bottom corner, it stood in the gap between two places and read as belonging to neither.
+    /// A worn piece's skill badge stands whole within its own place, on the middle of its side: hung out past the
+    /// bottom corner, it stood in the gap between two places and read as belonging to neither, and hung half out of the
+    /// side it read as cut by the place's edge.
     /// </summary>
     [Fact]
-    public void AWornPiecesSkillBadgeStandsOnItsOwnPlacesSide()
+    public void AWornPiecesSkillBadgeStandsWholeWithinItsOwnPlace()
     {
         var screen = Open<InventoryScene>("InventoryScene");
         var skilled = Inventory.Catalog.Gear.First(data =>
@@ -1592,7 +1593,10 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
             .Single(part => part.SceneObject.Name == "SkillBadge")
             .Rect.WorldRect;
         var tile = place.ItemView.Rect.WorldRect;
-        Assert.True(badge.Overlaps(tile), $"the badge {badge} off its tile {tile}");
+        Assert.True(
+            tile.Contains(badge.Min) && tile.Contains(badge.Max),
+            $"the badge {badge} not whole within its tile {tile}"
+        );
         Assert.InRange(badge.Center.Y, tile.Y + tile.Height / 4, tile.Max.Y - tile.Height / 4);
         foreach (var other in places.Skip(1))
             Assert.False(

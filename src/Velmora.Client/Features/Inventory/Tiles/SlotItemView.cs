@@ -3,21 +3,21 @@ namespace Velmora.Client;
 /// <summary>A place on the equipment screen where one piece is worn: the piece's tile, its weapon skill and a pulse.</summary>
 public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
 {
-    private const float SKILL_BADGE = 52;
+    private const float SKILL_BADGE = 44;
+
+    /// <summary>
+    /// How far the skill badge stands in from the tile's left side. It stands on the middle of that side, as a tab of
+    /// the tile, framed as the place is, between the tile's own marks in its corners: hung out past the bottom corner,
+    /// it stood in the gap between two places and read as belonging to neither, and hung half out of the side it read
+    /// as cut by the place's edge.
+    /// </summary>
+    private const float SKILL_BADGE_INSET = 6;
 
     /// <summary>
     /// How far a place swells out on each side while it asks to be tapped: places stand a gap apart, and two
     /// neighbours at the top of their breath still leave a line between them.
     /// </summary>
     internal const float PULSE_REACH = Theme.GAP / 2 - 2;
-
-    /// <summary>
-    /// How far the skill badge hangs out of the tile's left side, which the place keeps clear. It stands on the middle
-    /// of that side, as a tab of the tile, framed as the place is: hung out past the bottom corner, it stood in the gap
-    /// between two places and read as belonging to neither, and the tile's corners hold its own marks. A dark well, it
-    /// read as a hole punched in the place's edge rather than a part of it.
-    /// </summary>
-    private const float SKILL_BADGE_OVERHANG = SKILL_BADGE / 2;
 
     private Image m_empty = null!;
     private Widget WeaponIconContainer = null!;
@@ -88,14 +88,13 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
                 Make<InventoryItemView>().Margin(-Theme.GAP).As(out ItemView),
                 Tile(Tone.Indigo, Picture().As(out WeaponIcon))
                     .Size(SKILL_BADGE)
-                    .Padding(6)
-                    .Pinned(Align.Left)
+                    .Padding(5)
+                    .Pinned(Align.Left, SKILL_BADGE / 2 + SKILL_BADGE_INSET)
                     .Named("SkillBadge")
                     .As(out WeaponIconContainer)
                     .Hidden()
             )
             .Padding(Theme.GAP)
-            .Margin((SKILL_BADGE_OVERHANG, 0, 0, 0))
             .Also(Pulse);
     }
 }
