@@ -108,6 +108,31 @@ public abstract class ChapterAnimationTests(Game game) : GameFixture(game)
         Assert.NotEqual("scene_mine", Scenes.Find<ChapterAnimationDisplay>(includeInactive: true)!.Animation);
     }
 
+    /// <summary>
+    /// The scene of a chapter's opening, watched in a run that was left before it set a record, stays the player's once
+    /// the game is started again: it was hers as she came home, and after a restart the teaser said "Unlocks in chapter
+    /// 5" over its padlock again, while the library let her read the story that plays it.
+    /// </summary>
+    [Fact]
+    public void AnOpeningSceneWatchedInARunThatWasLeftStaysOwnedAfterARestart()
+    {
+        StartInTheHub(4);
+        string id = CampaignManager.Instance.ChapterByIndex(4)!;
+        var battle = Driver.EnterBattle(id, withStory: true);
+        Assert.NotNull(ContentManager.Instance.AllItems["scene_mine"]);
+        battle.OnBack();
+        Driver.WaitFor<MainScene>();
+        Driver.Settle();
+
+        Driver.Quit();
+        var hub = Driver.Start<MainScene>();
+        Driver.WaitUntil(() => hub.IsReady);
+        Driver.Settle();
+
+        Assert.NotNull(ContentManager.Instance.AllItems["scene_mine"]);
+        Assert.NotEqual("scene_mine", Scenes.Find<ChapterAnimationDisplay>(includeInactive: true)!.Animation);
+    }
+
     /// <summary>The caption names the chapter, counted from 1, and the thumbnail stands greyed once it has come.</summary>
     private void AssertTeases(ChapterAnimationDisplay teaser, string animation, string caption)
     {

@@ -132,15 +132,20 @@ public sealed partial class ContentManager
                 continue;
             foreach (var (stage, placements) in data.Story)
             {
-                if (!all && (velmora ? !chapter.Started : chapter.MaxStage <= stage))
-                    continue;
+                bool reached = all || (velmora ? chapter.Started : chapter.MaxStage > stage);
                 foreach (var (placement, story) in placements)
                 {
                     bool counts =
-                        !velmora
-                        || all
-                        || (placement == StoryPlacement.Start && chapter.Started)
-                        || (placement == StoryPlacement.End && chapter.Complete);
+                        reached
+                            && (
+                                !velmora
+                                || all
+                                || (placement == StoryPlacement.Start && chapter.Started)
+                                || (placement == StoryPlacement.End && chapter.Complete)
+                            )
+                        // A story told in a run that was left stays told: the run set no record, and the scene she had
+                        // watched went back behind its padlock when the game was next started.
+                        || chapter.HasToldStory(stage, placement);
                     if (counts)
                         foreach (string id in SplitStories(story.ItemId))
                             if (AllStoryData[id] is { } known)
