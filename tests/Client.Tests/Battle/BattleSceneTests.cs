@@ -2245,6 +2245,33 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A walking pet comes to rest beside the hero, where it can be seen: it stopped as soon as it was near enough to
+        /// her, wherever that was, and one that came up to her from behind stood hidden under her figure, or one at her
+        /// feet under her bar, for the rest of the room.
+        /// </summary>
+        [Theory]
+        [InlineData(0, 0.45f)] // just behind her, already near enough
+        [InlineData(0.2f, 3)] // up the room behind her
+        [InlineData(-0.1f, -0.35f)] // at her feet
+        public void AWalkingPetComesToRestBesideTheHeroInSight(float x, float y)
+        {
+            var scene = StartInAClearedRoom();
+            var hero = scene.Stage.Hero;
+            var walker = InventoryManager.Instance.Catalog.Gear.First(data => data.GetName() == "g_pet_pup");
+            hero.SpawnPet(InventoryItem.Gear(walker, walker.Id));
+            var pet = Scenes.FindAll<Pet>().Single(pet => pet is not PetTemporary);
+            pet.Teleport(hero.Position + new Vector2(x, y));
+
+            Driver.Seconds(3);
+
+            var offset = pet.Position - hero.Position;
+            Assert.True(
+                MathF.Abs(offset.X) >= 0.4f && offset.Length() < 0.8f,
+                $"the pet at {offset} from the hero, hidden by her or away from her"
+            );
+        }
+
+        /// <summary>
         /// The props strewn round a room stay out of its view in a window of the variant's shape, in wider ones, and
         /// after the window changes shape while the room stands: cleared for the view the room was built under, before
         /// the camera was fitted, rocks stood cut off along the view's edges of a window 720 by 960.

@@ -8,7 +8,7 @@ public sealed partial class Hero
     /// Beside the hero rather than at his feet, where his figure and the bar under it covered the pet, and where at a
     /// room's start, with him at its near wall, it stood in the wall.
     /// </summary>
-    private static readonly Vector2 PET_OFFSET = new(0.5f, 0);
+    public static readonly Vector2 PET_OFFSET = new(0.5f, 0);
 
     /// <summary>The equipped pets, by the slotted id of their item.</summary>
     private readonly Dictionary<string, Pet> m_arrPets = [];

@@ -11,8 +11,43 @@ public sealed class SkillPetFollowPath(SkillData data, Pet pet) : PetBehaviour(d
     private float m_fAnimationDuration;
     private float m_fTimer;
 
-    /// <summary>A skill with a minimum range leaves the hero that much room.</summary>
-    private bool HasArrived => Pet.Position.DistanceTo(Pet.Hero.Position) < MathF.Max(ARRIVED, Data.MinRange);
+    /// <summary>
+    /// How far to one side of the hero a pet stands clear of her figure and the bar under it. Stopped wherever it first
+    /// came near enough, a pet that came up from behind her stood hidden under her figure for the rest of the room.
+    /// </summary>
+    private const float BESIDE = 0.4f;
+
+    /// <summary>
+    /// A skill with a minimum range leaves the hero that much room, and the pet rests beside her, or at its place there
+    /// where a wall or the room's edge holds it nearer.
+    /// </summary>
+    private bool HasArrived
+    {
+        get
+        {
+            var offset = Pet.Position - Pet.Hero.Position;
+            return offset.Length() < MathF.Max(ARRIVED, Data.MinRange) && MathF.Abs(offset.X) >= BESIDE
+                || Pet.Position.DistanceTo(RestingPlace) < ARRIVED;
+        }
+    }
+
+    /// <summary>Beside the hero on the pet's side of her, or on her other side where that one has no room.</summary>
+    private Vector2 RestingPlace
+    {
+        get
+        {
+            var hero = Pet.Hero.Position;
+            float side = Pet.Position.X < hero.X ? -1 : 1;
+            var place = Beside(side);
+            return MathF.Abs(place.X - hero.X) >= BESIDE ? place : Beside(-side);
+
+            Vector2 Beside(float way)
+            {
+                var point = hero + Hero.PET_OFFSET * way;
+                return Pet.Stage?.KeepOnFloor(point, Pet.Get<CircleCollider>()?.Radius ?? 0) ?? point;
+            }
+        }
+    }
 
     public override void Start()
     {
@@ -66,5 +101,5 @@ public sealed class SkillPetFollowPath(SkillData data, Pet pet) : PetBehaviour(d
         Pet.OnUpdatePath += UpdatePath;
     }
 
-    private void UpdatePath() => m_route.UpdatePath(Pet.Hero.Position);
+    private void UpdatePath() => m_route.UpdatePath(RestingPlace);
 }
