@@ -2245,18 +2245,29 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A walking pet comes to rest beside the hero, where it can be seen: it stopped as soon as it was near enough to
-        /// her, wherever that was, and one that came up to her from behind stood hidden under her figure, or one at her
-        /// feet under her bar, for the rest of the room.
+        /// A walking pet comes to rest beside the hero, where it can be seen, and stands still there, a block at her side
+        /// too: it stopped as soon as it was near enough to her, wherever that was, and one that came up to her from
+        /// behind stood hidden under her figure, or one at her feet under her bar, for the rest of the room.
         /// </summary>
         [Theory]
         [InlineData(0, 0.45f)] // just behind her, already near enough
         [InlineData(0.2f, 3)] // up the room behind her
         [InlineData(-0.1f, -0.35f)] // at her feet
-        public void AWalkingPetComesToRestBesideTheHeroInSight(float x, float y)
+        [InlineData(0.2f, 0.45f, true)] // behind her, with a block at her side
+        public void AWalkingPetComesToRestBesideTheHeroInSight(float x, float y, bool byABlock = false)
         {
             var scene = StartInAClearedRoom();
-            var hero = scene.Stage.Hero;
+            var (stage, hero) = (scene.Stage, scene.Stage.Hero);
+            if (byABlock)
+            {
+                // She stands on the free tile left of a block, whose side the pet comes up on.
+                var block = stage.AllTiles.Keys.First(tile =>
+                    stage.IsTileOccupied(tile)
+                    && tile.IsWithin(stage.Width, stage.Height)
+                    && Enumerable.Range(-2, 2).All(dx => !stage.IsTileOccupied(tile.Moved(dx, 0)))
+                );
+                hero.Teleport(stage.GetVector(block.Moved(-1, 0)));
+            }
             var walker = InventoryManager.Instance.Catalog.Gear.First(data => data.GetName() == "g_pet_pup");
             hero.SpawnPet(InventoryItem.Gear(walker, walker.Id));
             var pet = Scenes.FindAll<Pet>().Single(pet => pet is not PetTemporary);
@@ -2269,6 +2280,7 @@ public abstract class BattleSceneTests : IDisposable
                 MathF.Abs(offset.X) >= 0.4f && offset.Length() < 0.8f,
                 $"the pet at {offset} from the hero, hidden by her or away from her"
             );
+            Assert.Equal(Vector2.Zero, pet.Body.Velocity);
         }
 
         /// <summary>
