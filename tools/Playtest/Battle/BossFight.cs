@@ -25,12 +25,16 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
     /// <summary>Within so many units of her a boss is in reach of her shortest weapons, the blades she throws.</summary>
     private const float CLOSE = 3;
 
+    /// <summary>How far from her the first hero's blades fly before they are spent: their body is hit within it.</summary>
+    private const float BLADES = 2.5f;
+
     /// <summary>
     /// The field as the skills saw it while he stood, frame by frame: how far he was from her, whether he could be
     /// aimed at and stood in her view, and how many other targets shared the skills' picks with him.
     /// </summary>
     private int m_frames;
     private int m_close;
+    private int m_inReach;
     private float m_distance;
     private int m_aimable;
     private int m_inView;
@@ -38,6 +42,9 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
 
     public float FastestSecond { get; private set; }
     public float? Seconds { get; private set; }
+
+    /// <summary>The share of his fight that his body stood within her blades' reach; none while he was never on the field.</summary>
+    public float? InReach => m_frames == 0 ? null : (float)m_inReach / m_frames;
 
     /// <summary>Books the frame: his health once he stands, the hero as he came, and what she lost this frame.</summary>
     public void Tick(Monster boss, Hero? hero, Session run, float lost)
@@ -52,6 +59,7 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
             float distance = boss.Position.DistanceTo(hero.Position);
             m_distance += distance;
             m_close += distance < CLOSE ? 1 : 0;
+            m_inReach += Navigator.ToBody(boss, hero.Position) <= BLADES ? 1 : 0;
             m_aimable += boss.Targetable ? 1 : 0;
             m_inView += Camera.Main?.View.Contains(boss.Position) ?? true ? 1 : 0;
             m_others += StageUtil.FindRandomMonsters().Count(target => target != boss);
@@ -94,7 +102,7 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
     private string Field() =>
         m_frames == 0
             ? "never on the field"
-            : $"he stood {m_distance / m_frames:0.0} units from her on average, within {CLOSE:0} units {100f * m_close / m_frames:0}% of the time, aimable {100f * m_aimable / m_frames:0}%, in view {100f * m_inView / m_frames:0}%, beside {m_others / m_frames:0.0} other targets";
+            : $"he stood {m_distance / m_frames:0.0} units from her on average, within {CLOSE:0} units {100f * m_close / m_frames:0}% of the time, his body within her blades' reach {100f * m_inReach / m_frames:0}%, aimable {100f * m_aimable / m_frames:0}%, in view {100f * m_inView / m_frames:0}%, beside {m_others / m_frames:0.0} other targets";
 
     public override string ToString()
     {

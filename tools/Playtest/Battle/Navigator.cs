@@ -28,8 +28,17 @@ internal sealed class Navigator(Reflexes reflexes)
     /// </summary>
     private const float BOSS_CLOSE = 2;
 
-    /// <summary>How much walking in on a boss outweighs the herd's push, through which she makes her way to him.</summary>
+    /// <summary>
+    /// How much walking in on a boss outweighs the herd's push, through which she makes her way to him, and what he
+    /// throws that is still on its way: she steps aside only from what is about to hit her.
+    /// </summary>
     private const float BOSS_RESOLVE = 2;
+
+    /// <summary>The farthest from her that she has seen a shot of her own weapon, which flies along with her.</summary>
+    private float m_weaponReach;
+
+    /// <summary>Whether she is on her way to the side of the boss she fights.</summary>
+    private bool m_walkingIn;
 
     /// <summary>How far a chest may lie for the hero to fetch it.</summary>
     private const float CHEST_REACH = 12;
@@ -140,6 +149,7 @@ internal sealed class Navigator(Reflexes reflexes)
     {
         var (from, feet) = (stage.Hero.Position, stage.Hero.Feet);
         m_ground.Look();
+        WatchWeapon(from);
         var wish = stage.Layout is null ? WishOnMap(stage) : WishInRoom(stage);
         // Out of a won room, hands that hold each move for longer than a stride make for the way out by the move that
         // leaves the least of it: made for its next turn, a player who looks only every few seconds walked on past it,
@@ -195,17 +205,32 @@ internal sealed class Navigator(Reflexes reflexes)
         var from = stage.Hero.Position;
         var boss = Boss(stage, from);
         bool walksIn = reflexes.WalksInOnBosses && boss is not null;
-        bool closingIn = walksIn && !IsHurting(stage.Hero, boss!);
+        float reach = WeaponReach();
+        bool closingIn = walksIn && IsWalkingIn(stage.Hero, boss!, from, reach);
         var press =
             Scenes
                 .FindAll<MonsterSpawner>()
                 .Aggregate(Pressure(stage, from, walksIn ? boss : null), (push, herd) => push + Sidestep(herd, from))
             + (OffTheLaidWay(from) ?? Forewarned(from));
-        var goal = GoalOnMap(stage, from, boss, closingIn);
+        var goal = GoalOnMap(stage, from, boss, closingIn, reach);
         if (press.Length() < CALM || (boss is null && NearestChest(from)?.DistanceTo(from) < CHEST_GRAB))
-            return goal;
+            return closingIn ? BOSS_RESOLVE * goal : goal;
         var away = press.Normalized;
         return (away + SWIRL * new Vector2(-away.Y, away.X) + (closingIn ? BOSS_RESOLVE : GREED) * goal).Normalized;
+    }
+
+    /// <summary>
+    /// Whether she is on her way to the boss's side: she sets off while her weapons are not at him or he stands beyond
+    /// her own weapon's reach, and goes on until she stands there, rather than stop at the rim of her reach, from which
+    /// the next step aside took her out of it again.
+    /// </summary>
+    private bool IsWalkingIn(Hero hero, Monster boss, Vector2 from, float reach)
+    {
+        if (!IsHurting(hero, boss) || ToBody(boss, from) > reach)
+            m_walkingIn = true;
+        else if (boss.Position.DistanceTo(from) <= BOSS_CLOSE + STRIDE)
+            m_walkingIn = false;
+        return m_walkingIn;
     }
 
     /// <summary>
@@ -222,18 +247,44 @@ internal sealed class Navigator(Reflexes reflexes)
         return Time.Now - m_boss.Since > BOSS_PATIENCE;
     }
 
+    /// <summary>
+    /// How far her own weapon reaches, as she has seen its shots fly, and no farther than she would circle a boss: the
+    /// most a player stands off one she fights, whatever else of hers still hurts him from farther off.
+    /// </summary>
+    private float WeaponReach() => m_weaponReach > 0 ? Math.Clamp(m_weaponReach, BOSS_CLOSE, BOSS_ORBIT) : BOSS_ORBIT;
+
+    /// <summary>How far from her his body begins, where her shots meet him.</summary>
+    public static float ToBody(Monster boss, Vector2 from) =>
+        boss.BodyCollider is { Bounds: var body }
+            ? Math.Max(0, body.Center.DistanceTo(from) - body.Width / 2)
+            : boss.Position.DistanceTo(from);
+
+    /// <summary>Sees how far from her the shots of her own weapon fly.</summary>
+    private void WatchWeapon(Vector2 from)
+    {
+        foreach (var weapon in Scenes.FindAll<InfiniteBaseSpawner>())
+        {
+            if (!weapon.PersistentType.IsWeapon || !weapon.OnHero)
+                continue;
+            foreach (var shot in weapon.Children.Where(shot => shot.Exists()))
+                if (shot.Transform.Position is var at && reflexes.Sees(at))
+                    m_weaponReach = Math.Max(m_weaponReach, at.DistanceTo(from));
+        }
+    }
+
     /// <summary>Where the hero would go if nothing pressed it. Arrows at the screen's edge point at bosses and chests.</summary>
-    private Vector2 GoalOnMap(Stage stage, Vector2 from, Monster? boss, bool closingIn)
+    private Vector2 GoalOnMap(Stage stage, Vector2 from, Monster? boss, bool closingIn, float reach)
     {
         // The hero circles a boss, so that what it aims at where she stands lands behind her, and closes in on it or
-        // backs off to keep her distance. One who walks in on him comes close while her weapons are not at him, and
-        // keeps the distance at which they are; one who stays close keeps to his side all the same.
+        // backs off to keep her distance. One who walks in on him comes close while her weapons are not at him or he
+        // stands beyond her own weapon's reach, and within it keeps her distance; one who stays close keeps to his
+        // side all the same.
         if (boss is not null)
         {
             float distance = boss.Position.DistanceTo(from);
             float orbit =
                 closingIn || reflexes.StaysCloseToBosses ? BOSS_CLOSE
-                : reflexes.WalksInOnBosses ? Math.Clamp(distance, BOSS_CLOSE, BOSS_ORBIT)
+                : reflexes.WalksInOnBosses ? Math.Clamp(distance, BOSS_CLOSE, distance - ToBody(boss, from) + reach)
                 : IsUnhurt(boss) ? BOSS_ORBIT_NEAR
                 : BOSS_ORBIT;
             var toward = (boss.Position - from).Normalized;

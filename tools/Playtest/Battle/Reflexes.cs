@@ -8,12 +8,13 @@ namespace Velmora.Playtest;
 /// <param name="LagLooks">Looks that pass before the keys follow one; each look's move is held until the next.</param>
 /// <param name="Steadiness">How much she would rather go on as she goes than turn.</param>
 /// <param name="WalksInOnBosses">
-/// Whether she walks in on a boss whom her weapons do not hurt, as a player does who sees her shots go into the herd
-/// round him, rather than circle him at a safe distance until the herd is gone.
+/// Whether she walks in on a boss whom her weapons do not hurt or who stands beyond her own weapon's reach, as a player
+/// does who sees her shots go into the herd round him or fall short of him, rather than circle him at a safe distance
+/// while the skills she picked up chip at him from afar.
 /// </param>
 /// <param name="StaysCloseToBosses">
 /// Whether, once she has walked in, she stays at his side even while her weapons are at him, as a player does who
-/// fights a boss toe to toe, rather than keep whatever distance her farthest weapon still hurts him from.
+/// fights a boss toe to toe, rather than keep whatever distance within her weapon's reach she stands at.
 /// </param>
 internal sealed record Reflexes(
     int FramesPerLook,
@@ -29,8 +30,8 @@ internal sealed record Reflexes(
 
     /// <summary>
     /// A new player: she answers what she sees about 300 ms late, knows only what the screen shows, and holds a way
-    /// for a while, as keys or a drag do, rather than weaving between shots. She fights a boss from close by, stepping
-    /// off the marks of what he throws.
+    /// for a while, as keys or a drag do, rather than weaving between shots. She fights a boss from close by, within
+    /// the reach she has seen her own weapon's shots fly, stepping off the marks of what he throws.
     /// </summary>
     public static readonly Reflexes Casual = new(9, 2, SeesOffScreen: false, Steadiness: 0.8f, WalksInOnBosses: true);
 

@@ -16,8 +16,8 @@ namespace Velmora.Playtest;
 /// answering so many seconds late, as a slower player does, and VELMORA_GLANCE=2,3 as looking at the battle only once
 /// in so many seconds, each move made on what she saw at the look before, as a player who glances between her moves.
 /// The slower hands try each later chapter of VELMORA_CASUAL too, from the account she comes to it with.
-/// VELMORA_CLOSE=1 has the new player's hands, the slower ones too, fight every boss from his side, where her blades
-/// reach him, rather than from wherever her farthest weapon still hurts him: the bosses' fights measured both ways.
+/// VELMORA_CLOSE=1 has the new player's hands, the slower ones too, fight every boss from his side rather than from
+/// anywhere within her own weapon's reach of him.
 /// VELMORA_BLOWS=n prints every blow she took in her first try at the nth chapter, one by one, and for the first
 /// chapter every blow the slower hands took there.
 /// </summary>
@@ -50,6 +50,12 @@ internal sealed class CampaignScenario : Scenario
 
     /// <summary>Seconds of play from which the first chapter's chests are told apart, as its build stands by then.</summary>
     private const float LATE_CHESTS = 180;
+
+    /// <summary>
+    /// The least share of a boss's fight that a new player spends with his body in her blades' reach: for the rest she
+    /// walks in, or steps off his marks and what he throws.
+    /// </summary>
+    private const float IN_REACH = 1f / 3;
 
     /// <summary>How often the crowd is counted, in frames.</summary>
     private const int COUNT_EVERY = 30;
@@ -156,6 +162,14 @@ internal sealed class CampaignScenario : Scenario
             figures.End == GameState.WinChapter || figures.IsFurtherThan(standing),
             "a new player to get further in the first chapter than a hero who stands still"
         );
+        // Her figures are a player's only if she fights as one, from where her blades reach him: the skills she picks
+        // up chip at a boss from farther off, and held there his fight measures how long chipping takes.
+        if (game.IsVelmora)
+            foreach (var fight in figures.Bosses.Details.Where(fight => fight.Seconds is not null))
+                game.Expect(
+                    fight.InReach >= IN_REACH,
+                    $"a new player to fight a boss within her blades' reach, not {fight.InReach:P0} of the time, in {fight}"
+                );
         // The next chapter as she comes to it, with what the one before paid spent as a thrifty player spends it, or
         // after what a player who buys takes from the shop.
         var shopper = new Shopper(game);
