@@ -25,7 +25,7 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
     /// <summary>Within so many units of her a boss is in reach of her shortest weapons, the blades she throws.</summary>
     private const float CLOSE = 3;
 
-    /// <summary>How far from her the first hero's blades fly before they are spent: their body is hit within it.</summary>
+    /// <summary>How far from her the first hero's blades fly before they are spent: a body within it is hit.</summary>
     private const float BLADES = 2.5f;
 
     /// <summary>
