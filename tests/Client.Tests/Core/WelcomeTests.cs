@@ -133,6 +133,41 @@ public abstract class WelcomeTests(Game game) : IDisposable
         Driver.Settle();
         Assert.True(welcome.IsHiding || !welcome.IsLive, "Return on Let's go left the ticked welcome up");
     }
+
+    /// <summary>
+    /// The welcome comes again to a player whose prologue was left unfinished, and its switches then stand as she set
+    /// them the first time, closed or killed: they always stood on, and "Let's go" turned back on the music she had
+    /// turned off.
+    /// </summary>
+    [Theory]
+    [InlineData("closed")]
+    [InlineData("killed")]
+    public void TheWelcomeAgainKeepsTheSoundAsSet(string ended)
+    {
+        Driver.Launch();
+        var welcome = Driver.WaitFor<PopupFirstLogin>(60);
+        Driver.Settle();
+        var music = welcome.GetAllInChildren<Toggle>().First(toggle => toggle.SceneObject.Name != "Terms");
+        Driver.Click(music);
+        Driver.Click(Driver.Control("Terms"));
+        Driver.Click(Driver.Control("first_login_start"));
+        Driver.Seconds(3);
+        Assert.False(SettingManager.Get<bool>(SettingOption.VolumeMusic), "the music was not turned off");
+
+        if (ended == "killed")
+            Driver.Kill();
+        else
+            Driver.Quit();
+        Driver.Launch();
+        welcome = Driver.WaitFor<PopupFirstLogin>(60);
+        Driver.Settle();
+        var toggles = welcome.GetAllInChildren<Toggle>().Where(toggle => toggle.SceneObject.Name != "Terms").ToList();
+        Assert.Equal([false, true], toggles.Select(toggle => toggle.IsOn));
+        Driver.Click(Driver.Control("Terms"));
+        Driver.Click(Driver.Control("first_login_start"));
+        Driver.Settle();
+        Assert.False(SettingManager.Get<bool>(SettingOption.VolumeMusic), "the welcome turned the music back on");
+    }
 }
 
 public sealed class VelmoraWelcomeTests() : WelcomeTests(Game.Velmora);

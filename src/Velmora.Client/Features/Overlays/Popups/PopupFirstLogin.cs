@@ -25,9 +25,14 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
 
     protected override Color Dimming => Theme.Ink.WithAlpha(0.4f);
 
+    /// <summary>
+    /// The switches stand as the settings do: a player whose prologue was left unfinished is welcomed again, and her
+    /// music turned off came back on at her second "Let's go".
+    /// </summary>
     protected override void OnInit()
     {
-        m_music.IsOn = m_sound.IsOn = true;
+        m_music.IsOn = SettingManager.Get<bool>(SettingOption.VolumeMusic);
+        m_sound.IsOn = SettingManager.Get<bool>(SettingOption.VolumeSound);
         m_terms.Changed += ShowTerms;
         m_terms.ReturnWhenOn = m_start;
         ShowTerms(m_terms.IsOn);
