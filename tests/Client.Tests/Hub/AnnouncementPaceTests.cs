@@ -54,6 +54,46 @@ public abstract class AnnouncementPaceTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A card that comes as a window of hers closes stands its whole moment with nothing over it: it came under the
+    /// window while that faded, and a tenth of its moment went by behind the window.
+    /// </summary>
+    [Fact]
+    public void ACardAfterAWindowStandsItsMomentInTheClear()
+    {
+        var hub = StartBackFromTheTutorialBattle();
+        ComeBackFromTheFirstChapter(hub, won: true);
+        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null, 20, "an announcement");
+        var news = OverlayManager.Instance.Show<PopupNewChapter>(
+            new PopupNewChapterData { Chapter = CampaignManager.Instance.MainChapter(1)! }
+        );
+        Driver.Seconds(1);
+        Driver.Click("ok", news);
+        Dictionary<PopupFeature, int> clear = [];
+        Driver.EachFrame = () =>
+        {
+            foreach (var card in Scenes.FindAll<PopupFeature>())
+                if (
+                    card.Target is null
+                    && !OverlayManager.Instance.IsCurtainUp
+                    && IPopup.Open.All(popup => popup is PopupFeature or PopupTutorial)
+                )
+                    clear[card] = clear.GetValueOrDefault(card) + 1;
+        };
+        Driver.WaitUntil(
+            () => clear.Keys.Count(card => card.Target is not null || card.IsDestroyed) >= 2,
+            20,
+            "two announcements"
+        );
+        Driver.EachFrame = null;
+        clear = clear.Where(stood => stood.Key.Target is not null || stood.Key.IsDestroyed).ToDictionary();
+        float least = PopupFeature.HOLD_SECONDS * Time.FRAMES_PER_SECOND - 1;
+        Assert.True(
+            clear.Values.All(frames => frames >= least),
+            $"cards stood {string.Join(", ", clear.Values)} frames in the clear"
+        );
+    }
+
+    /// <summary>
     /// Brings the main screen back from the first chapter won, and steps on, by <paramref name="step"/> while a card
     /// stands, until the announcements are over; the frames in which each card stood.
     /// </summary>

@@ -355,7 +355,7 @@ public sealed partial class MainScene
             return;
         }
         m_bShowingFeatures = true;
-        if (IsAWindowOpen)
+        if (IsAWindowOpen || IsAWindowFading)
         {
             m_revealHeld = true;
             return;
@@ -418,8 +418,15 @@ public sealed partial class MainScene
         || IPopup.Open.Any(popup => !popup.IsHiding && popup is not PopupFeature and not PopupTutorial);
 
     /// <summary>
+    /// Whether a window of hers is still fading from over the screen: a card that came under the news as it went
+    /// counted the fade in its moment, and stood a tenth of it in sight behind the window.
+    /// </summary>
+    private static bool IsAWindowFading =>
+        IPopup.Open.Any(popup => popup.IsHiding && popup is not PopupFeature and not PopupTutorial);
+
+    /// <summary>
     /// For each frame: a reveal flying as the player opens a window lands at once, and the next waits for the window
-    /// to close.
+    /// to close and fade.
     /// </summary>
     private void KeepRevealsOffWindows()
     {
@@ -427,7 +434,7 @@ public sealed partial class MainScene
             return;
         if (m_reveal.OrNull() is { } reveal && IsAWindowOpen)
             reveal.Land();
-        else if (m_revealHeld && !IsAWindowOpen)
+        else if (m_revealHeld && !IsAWindowOpen && !IsAWindowFading)
             ShowNextFeature();
     }
 
