@@ -39,14 +39,12 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
 
     /// <summary>
     /// A single find names its rarity under its name, as each of ten finds does: the Epic Chest's Scout Vest came in a
-    /// blue frame, with nothing to say that it was rare.
+    /// blue frame, and the Supply Chest's turned card in a grey one, with nothing to say what either was.
     /// </summary>
     [Fact]
     public void ASingleFindNamesItsRarity()
     {
-        if (Driver.IsVelmora)
-            return;
-        var opening = OpenOneChest();
+        var opening = Driver.IsVelmora ? TurnOneChestsCard() : OpenOneChest();
 
         var find = InventoryManager.Instance.AllData[opening.Finds.Single().Type]!;
         Assert.Equal(Util.Localize(GearManager.Instance.GetNameForRarity(find.Rarity)), opening.FindsRarity);
@@ -75,6 +73,21 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
                 under = Over(capsule.Color, under);
         float contrast = Contrast(line.Color, under);
         Assert.True(contrast >= 4.5f, $"the words at a contrast of {contrast:0.0} over what lies under them");
+    }
+
+    /// <summary>Opens one of the shop's plain chests and turns its card, until its find stands with the way out.</summary>
+    private ChestSceneBase TurnOneChestsCard()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
+        var opening = Driver.WaitFor<ChestSceneBase>();
+        Driver.WaitUntil(() => Driver.FindControl("SingleCard") is { } card && card.Rect.Interactable);
+        Driver.Click("SingleCard");
+        Driver.WaitUntil(() => Driver.FindControl("ChestOk") is not null);
+        return opening;
     }
 
     /// <summary>Opens one of the shop's plain chests and waits until its find stands with the way out.</summary>

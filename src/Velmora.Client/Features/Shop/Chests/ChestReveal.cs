@@ -79,6 +79,11 @@ public abstract class ChestSceneBase : IScene
 
     public bool ResponseReceived { get; private set; }
 
+    internal IReadOnlyList<Reward> Finds => m_reward;
+
+    /// <summary>The rarity named under the single find, while one shows.</summary>
+    internal abstract string? FindsRarity { get; }
+
     public override void OnLoaded(NavigationPayload payload)
     {
         base.OnLoaded(payload);

@@ -130,9 +130,7 @@ public sealed class ChestScene : ChestSceneBase
     }
 
     /// <summary>The rarity named under the single find, while one shows.</summary>
-    internal string? FindsRarity => m_rarity.Visible ? m_rarity.Text.Text : null;
-
-    internal IReadOnlyList<Reward> Finds => m_reward;
+    internal override string? FindsRarity => m_rarity.Visible ? m_rarity.Text.Text : null;
 
     private void ShowMany()
     {

@@ -18,6 +18,8 @@ public sealed class O_ChestScene : ChestSceneBase
     private EnhancedButton ButtonOk = null!;
     private EnhancedText TextTitle = null!;
     private EnhancedText TextDescription = null!;
+    private RarityName m_rarity = null!;
+    private string? m_findsRarity;
 
     /// <summary>Says that the cards turn at a tap: face down, nothing else on the screen asks for one.</summary>
     private EnhancedText m_tapPrompt = null!;
@@ -91,8 +93,15 @@ public sealed class O_ChestScene : ChestSceneBase
             dealt.Add(SingleCard);
             TextTitle.SetText(ChestReveal.NameKey(m_reward[0]));
             TextDescription.SetText(ChestReveal.DescriptionKey(m_reward[0]));
+            m_findsRarity =
+                InventoryManager.Instance.AllData[m_reward[0].Type]?.Rarity is { } rarity
+                && GearManager.Instance.GetIndexForRarity(rarity) >= 0
+                    ? rarity
+                    : null;
+            if (m_findsRarity is not null)
+                m_rarity.Show(m_findsRarity);
             // What the card holds is told as it turns, not while it lies face down.
-            TextTitle.Visible = TextDescription.Visible = false;
+            TellTheFind(false);
         }
         else
         {
@@ -130,6 +139,18 @@ public sealed class O_ChestScene : ChestSceneBase
             ActivateButtons();
     }
 
+    /// <summary>
+    /// The turned card's name, rarity and words under it. Its rarity is named as well as framed: the Supply Chest's
+    /// medic came in a grey frame with nothing to say she was common.
+    /// </summary>
+    private void TellTheFind(bool told)
+    {
+        TextTitle.Visible = TextDescription.Visible = told;
+        m_rarity.Visible = told && m_findsRarity is not null;
+    }
+
+    internal override string? FindsRarity => m_rarity.Visible ? m_rarity.Text.Text : null;
+
     public void ActivateButtons()
     {
         if (m_reward.Count > 1)
@@ -144,7 +165,7 @@ public sealed class O_ChestScene : ChestSceneBase
         m_tapPrompt.Visible &= !allFlipped;
         if (!m_bAnimating && !m_bSkipped)
             ButtonOk.Visible = allFlipped;
-        TextTitle.Visible = TextDescription.Visible = SingleCard.Visible && SingleCard.Flipped;
+        TellTheFind(SingleCard.Visible && SingleCard.Flipped);
         if (allFlipped && m_reward.Count > 1 && !m_bAnimating)
             ButtonMore.Visible = true;
     }
@@ -212,6 +233,7 @@ public sealed class O_ChestScene : ChestSceneBase
             Column(
                     Make<O_ChestSceneCard>().Named("SingleCard").Size(300, 420).As(out SingleCard),
                     Label(null, Theme.TEXT_TITLE).OneLine().As(out TextTitle),
+                    Make(new RarityName(Theme.TEXT_NORMAL)).At(Align.Center).Hidden().As(out m_rarity),
                     Label(null, Theme.TEXT_NORMAL).Width(DESCRIPTION_WIDTH).As(out TextDescription)
                 )
                 .Gap(Theme.GAP_SMALL)
