@@ -78,12 +78,7 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
     /// <summary>Opens one of the shop's plain chests and turns its card, until its find stands with the way out.</summary>
     private ChestSceneBase TurnOneChestsCard()
     {
-        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Settle();
-        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
-        var opening = Driver.WaitFor<ChestSceneBase>();
+        var opening = StartOneChest();
         Driver.WaitUntil(() => Driver.FindControl("SingleCard") is { } card && card.Rect.Interactable);
         Driver.Click("SingleCard");
         Driver.WaitUntil(() => Driver.FindControl("ChestOk") is not null);
@@ -93,14 +88,20 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
     /// <summary>Opens one of the shop's plain chests and waits until its find stands with the way out.</summary>
     private ChestScene OpenOneChest()
     {
+        var opening = (ChestScene)StartOneChest();
+        Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
+        return opening;
+    }
+
+    /// <summary>Buys one of the shop's plain chests; its opening, come in.</summary>
+    private ChestSceneBase StartOneChest()
+    {
         Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
         NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
         Driver.WaitFor<ShopScene>();
         Settle();
         Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
-        var opening = (ChestScene)Driver.WaitFor<ChestSceneBase>();
-        Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
-        return opening;
+        return Driver.WaitFor<ChestSceneBase>();
     }
 
     private static Color Over(Color top, Color under) =>
