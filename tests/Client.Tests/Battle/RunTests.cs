@@ -103,6 +103,29 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
         Assert.Contains(perk, Gainable());
     }
 
+    /// <summary>
+    /// A perk that works through her pets is offered only to a hero who fights with one, her own or one that a perk of
+    /// the run calls: Wingman, offered to a hero with no pet, was a pick that did nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_perk_that_works_through_pets_is_offered_only_to_a_hero_with_one(bool summoned)
+    {
+        StartRun();
+        // Wingman, Proud Owner, Static Fur, Moth to a Flame and Pet Feast.
+        string[] throughPets = ["wingman", "atkspdonpetcrit", "petsparkonenter", "petdamagevsburn", "petsouleater"];
+        Assert.Empty(Gainable().Intersect(throughPets));
+
+        if (summoned)
+            Choose("summoncat");
+        else
+            GearManager.Instance.Slots["s_pet"] = new InventoryItem(
+                InventoryManager.Instance.AllData["g_pet_fox_epic"]!
+            );
+        Assert.Superset(throughPets.ToHashSet(), Gainable());
+    }
+
     [Fact]
     public void A_chapter_of_rooms_offers_ten_choices_that_its_index_allows()
     {

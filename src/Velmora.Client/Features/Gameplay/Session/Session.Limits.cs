@@ -98,6 +98,8 @@ public sealed partial class Session
             return false;
         if (reward.NeedsElement is { Length: > 0 } element && !Brings(element))
             return false;
+        if (reward.NeedsPet && !FightsWithAPet)
+            return false;
         if (reward.IsEffect)
             return CanGainEffect(reward.EffectData);
 
@@ -116,6 +118,13 @@ public sealed partial class Session
         || PersistentEffects.Values.Any(held =>
             held.Data.Has(EffectTags.Element) && held.Data.PersistentType.ToString().StartsWith(element)
         );
+
+    /// <summary>
+    /// Whether a pet fights at her side: one she took into the run, or one that a perk of the run calls. Wingman,
+    /// offered to a hero with none, was a pick that did nothing.
+    /// </summary>
+    private bool FightsWithAPet =>
+        GearManager.InstanceOrNull?.GetEquippedPets().Count > 0 || GetPersistentEffects(EffectTags.Summon).Any();
 
     private static ImpactEffectType[] TouchesOf(string element) =>
         element switch

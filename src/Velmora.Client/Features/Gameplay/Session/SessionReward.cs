@@ -29,6 +29,9 @@ public sealed class SessionReward()
     /// <summary>The element whose touch this one works on, as Shatter works only on what frost has frozen.</summary>
     public string? NeedsElement;
 
+    /// <summary>Whether this one works through her pets, as Wingman's shots are blocked by a flying pet.</summary>
+    public bool NeedsPet;
+
     public SessionRewardType Type;
 
     public SessionReward(EffectData effect)
@@ -52,6 +55,7 @@ public sealed class SessionReward()
         Needs = node.Choice("needs", Needs);
         NeedsHit = node.Choice("needs_hit", NeedsHit);
         NeedsElement = node.Text("needs_element");
+        NeedsPet = node.Bool("needs_pet");
         EffectData = node.Child("effect") is { } effect ? EffectData.Generate(EffectData.INLINE_ID, effect) : null;
         Reward = node.Child("reward") is { } reward ? new Reward(reward) : null;
         foreach (var (name, value) in node.Members())
