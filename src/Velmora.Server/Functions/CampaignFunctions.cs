@@ -198,10 +198,7 @@ internal static class CampaignFunctions
         var progress = call.Campaign;
         call.SetStat("clear_stage_max", progress.CompletedStages);
         call.SetStat("clear_chapter_max", progress.CompletedChapters);
-        // The quests count the battles played from the main screen, and the kills of those battles alone: the
-        // tutorial's came into "Defeat 300 monsters" while "Play 3 battles" left its battle out.
-        if (chapter.Category == ChapterCategory.Ftue)
-            return;
+        // Every battle's kills count, the tutorial's too: its boss is one of those "Defeat 5 bosses" asks for.
         call.CountStat("kill_mobs", kills.Monsters);
         call.CountStat("kill_bosses", kills.Bosses);
     }

@@ -31,31 +31,45 @@ public abstract class BattleCountTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// The daily quests count the kills of the battles that they count as played, those begun from the main screen:
-    /// the tutorial's battle came into "Defeat 300 monsters", on the server and on the screen, while "Play 3 battles"
-    /// left it out.
+    /// The quests count the kills of every battle, the tutorial's among them, on the server and on the screen: the
+    /// trophy "Defeat 5 bosses" read 2/5 after the tutorial's boss and two chapters' had fallen.
     /// </summary>
     [Fact]
-    public void TheTutorialsKillsCountForNoQuestAndAChaptersDo()
+    public void EveryBattlesKillsCountTheTutorialsAmongThem()
     {
         StartInTheHub(chapters: 1);
         var campaign = CampaignManager.Instance;
-        long Shown() => QuestManager.Instance.GetStat("kill_mobs", QuestUtils.DAY);
-        long Stored() => Driver.StoredPlayer.At("stats/quests/day/kill_mobs")?.AsLong() ?? 0;
-        var before = (Shown(), Stored());
+        (string Stat, string Persistence)[] counts =
+        [
+            ("kill_mobs", QuestUtils.DAY),
+            ("kill_bosses", QuestUtils.DAY),
+            ("kill_bosses", QuestUtils.PERSISTENT),
+        ];
+        long[] Shown() => [.. counts.Select(count => QuestManager.Instance.GetStat(count.Stat, count.Persistence))];
+        long[] Stored() =>
+            [
+                .. counts.Select(count =>
+                    Driver.StoredPlayer.At($"stats/quests/{count.Persistence}/{count.Stat}")?.AsLong() ?? 0
+                ),
+            ];
+        var (shown, stored) = (Shown(), Stored());
 
-        Report(campaign.AllChapters.Values.First(chapter => chapter.Data.Category == ChapterCategory.Ftue), 12);
-        Assert.Equal(before, (Shown(), Stored()));
+        Report(campaign.AllChapters.Values.First(chapter => chapter.Data.Category == ChapterCategory.Ftue), 12, 1);
+        Report(campaign.MainChapter(0)!, 31, 2);
 
-        Report(campaign.MainChapter(0)!, 31);
-        Assert.Equal((before.Item1 + 31, before.Item2 + 31), (Shown(), Stored()));
+        long[] raised = [12 + 31, 1 + 2, 1 + 2];
+        Assert.Equal([.. shown.Zip(raised, (was, by) => was + by)], Shown());
+        Assert.Equal([.. stored.Zip(raised, (was, by) => was + by)], Stored());
 
-        void Report(ChapterItem chapter, int kills)
+        void Report(ChapterItem chapter, int kills, int bosses)
         {
             var config = new GameplayConfig(chapter.Data.Id);
             Driver.Edit(Players.PaidFor(chapter.Data.Id));
             SessionManager.Instance.InitSession(config, saveLocal: false);
-            SessionManager.Instance.LastActivated.SessionMonsterKills = kills;
+            (
+                SessionManager.Instance.LastActivated.SessionMonsterKills,
+                SessionManager.Instance.LastActivated.SessionBossKills
+            ) = (kills, bosses);
             Driver.SkipTime(TimeSpan.FromMinutes(2));
             campaign.ReportResult(config, GameState.Lose, _ => { });
             Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);

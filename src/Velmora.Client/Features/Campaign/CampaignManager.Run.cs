@@ -145,13 +145,12 @@ public sealed partial class CampaignManager : ICanReportResult
         FirebaseManager.Instance.CallFunctionPost(
             endpoint,
             body.ToJsonString(),
-            answer => OnResultAccepted(answer, run, countsKills: chapter.Data.Category != ChapterCategory.Ftue),
+            answer => OnResultAccepted(answer, run),
             OnResultFailed
         );
     }
 
-    /// <param name="countsKills">Whether the quests count the run's kills, as they count only battles played from the main screen.</param>
-    private void OnResultAccepted(JsonNode? answer, Session run, bool countsKills)
+    private void OnResultAccepted(JsonNode? answer, Session run)
     {
         PlayerManager.InstanceOrNull?.ReportLevelsAndChapters();
         var loot = Util.ExtractRewards(answer);
@@ -163,8 +162,6 @@ public sealed partial class CampaignManager : ICanReportResult
         // What the server counted in the same call.
         quests.ModifyStat("clear_stage_max", CompletedStages, "set");
         quests.ModifyStat("clear_chapter_max", CompletedChapters, "set");
-        if (!countsKills)
-            return;
         quests.ModifyStat("kill_mobs", run.SessionMonsterKills, "inc");
         quests.ModifyStat("kill_bosses", run.SessionBossKills, "inc");
     }
