@@ -58,6 +58,13 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
                     && part.GetAllInChildren<Image>()
                         .Exists(face => face.Sprite?.Texture.Hollow == shade.Sprite?.Texture)
             );
+        // And only what they let through: where the close button's box stood over the frame, its shade laid a dark
+        // square on the frame's corner round the button.
+        foreach (var shade in step.OverhangShades)
+            Assert.False(
+                Drawn(shade).Overlaps(frame.Expanded(-1)),
+                $"a shade drawn at {Drawn(shade)} over the frame at {frame}"
+            );
         // The arrow covers the square its length makes round its middle, however it is turned to point.
         var (tip, middle) = step.ArrowTip;
         var arrow = Rect.Around(middle, new Vector2(2 * Vector2.Distance(tip, middle)));
@@ -118,6 +125,16 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
         window.Append(other);
         canvas.Append(window);
         return (window, target, other, [ribbon, close]);
+    }
+
+    /// <summary>What of a widget is drawn: its box, cut by every box round it that clips what it holds.</summary>
+    private static Rect Drawn(Widget widget)
+    {
+        var drawn = widget.Rect.WorldRect;
+        for (var around = widget.Transform.Parent; around is not null; around = around.Parent)
+            if (around is RectTransform { Clips: true } clipping)
+                drawn = drawn.Intersection(clipping.WorldRect);
+        return drawn;
     }
 
     private static EnhancedText Word(string text) =>

@@ -30,9 +30,12 @@ public sealed partial class PopupTutorial
 
     /// <summary>
     /// Dims what a dialog's ribbon and close button let through of the screen behind: a bright box round each showed
-    /// the screen undimmed in its corners and beside the ribbon's tails.
+    /// the screen undimmed in its corners and beside the ribbon's tails. Each stands in a window of its own that shows
+    /// it only beside the frame, a box being cut in up to three where it hangs over a corner.
     /// </summary>
-    private readonly Image[] m_overhangShades = new Image[4];
+    private readonly Image[] m_overhangShades = new Image[8];
+
+    private readonly Widget[] m_shadeWindows = new Widget[8];
 
     /// <summary>Takes the presses around the target, inside the bright dialog too.</summary>
     private Shield m_shield = null!;
@@ -72,7 +75,13 @@ public sealed partial class PopupTutorial
         for (int i = 0; i < m_bandDimmer.Length; i++)
             root.Append(m_bandDimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Untouchable().Hidden());
         for (int i = 0; i < m_overhangShades.Length; i++)
-            root.Append(m_overhangShades[i] = Make<Image>().Pinned(Align.Center).Untouchable().Hidden());
+            root.Append(
+                m_shadeWindows[i] = Box(m_overhangShades[i] = Make<Image>().Pinned(Align.Center).Untouchable())
+                    .Pinned(Align.Center)
+                    .Untouchable()
+                    .Clipped()
+                    .Hidden()
+            );
         root.Append(m_shield = Make(new Shield(this)).Pinned(Align.Center).Solid());
         return root.With(
             TapArea(null, Box()).Named("TutorialContinue").Floating().As(out FullButton),

@@ -229,9 +229,10 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         bool inDialog = dialog is not null && dialog.Exists() && dialog.IsLive;
         bool alone = !inDialog && Data.Button is not null;
         List<Image> overhangs = [];
+        var frame = Engine.Rect.Between(Vector2.Zero, Vector2.Zero);
         if (inDialog)
         {
-            var frame = Local(dialog!.Rect.WorldRect);
+            frame = Local(dialog!.Rect.WorldRect);
             overhangs = Overhangs(dialog!, frame);
             parts = [frame, .. overhangs.Select(face => Local(face.Rect.WorldRect))];
             if (Data.Button is not null)
@@ -255,7 +256,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         m_rim.Visible = alone;
         if (alone)
             ShowRim(hole);
-        ShadeRound(overhangs);
+        ShadeRound(overhangs, frame);
         Surround(m_dimmer, area, bright);
         m_shield.Openings.Clear();
         m_shield.Openings.AddRange(openings);
@@ -524,28 +525,56 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     /// <summary>
     /// Lays the dim over what each overhang's face lets through, drawn as the face is: its box stays bright where the
-    /// face is solid, and the screen behind shows dimmed round its corners as everywhere else.
+    /// face is solid, and the screen behind shows dimmed round its corners as everywhere else. The frame under the box
+    /// stays as bright as the rest of it: shaded whole, the close button's box laid a dark square on the frame's corner.
     /// </summary>
-    private void ShadeRound(List<Image> faces)
+    private void ShadeRound(List<Image> faces, Rect frame)
     {
-        for (int i = 0; i < m_overhangShades.Length; i++)
+        int used = 0;
+        foreach (var face in faces)
         {
-            var shade = m_overhangShades[i];
-            if (!(shade.Visible = i < faces.Count))
-                continue;
-
-            var face = faces[i];
-            var hollow = face.Sprite!.Texture.Hollow;
-            if (shade.Sprite is not { } drawn || drawn.Texture != hollow || drawn.Source != face.Sprite.Source)
-                shade.Sprite = face.Sprite with { Texture = hollow };
-            (shade.Fit, shade.BorderScale) = (face.Fit, face.BorderScale);
             var box = Local(face.Rect.WorldRect);
-            Place(shade, box.Min, box.Max);
+            foreach (var piece in Beside(box, frame))
+            {
+                if (used == m_overhangShades.Length)
+                    break;
+                var (window, shade) = (m_shadeWindows[used], m_overhangShades[used++]);
+                window.Visible = true;
+                Place(window, piece.Min, piece.Max);
+                var hollow = face.Sprite!.Texture.Hollow;
+                if (shade.Sprite is not { } drawn || drawn.Texture != hollow || drawn.Source != face.Sprite.Source)
+                    shade.Sprite = face.Sprite with { Texture = hollow };
+                (shade.Fit, shade.BorderScale) = (face.Fit, face.BorderScale);
+                shade.Rect.AnchoredPosition = box.Center - piece.Center;
+                shade.Rect.Size = box.Size;
+            }
         }
+        for (; used < m_shadeWindows.Length; used++)
+            m_shadeWindows[used].Visible = false;
+    }
+
+    /// <summary>What of the box lies outside the frame: the rows above and below it, and the columns beside it between.</summary>
+    private static IEnumerable<Rect> Beside(Rect box, Rect frame)
+    {
+        if (!box.Overlaps(frame))
+        {
+            yield return box;
+            yield break;
+        }
+        if (box.Max.Y > frame.Max.Y)
+            yield return Engine.Rect.Between(new Vector2(box.Min.X, frame.Max.Y), box.Max);
+        if (box.Min.Y < frame.Min.Y)
+            yield return Engine.Rect.Between(box.Min, new Vector2(box.Max.X, frame.Min.Y));
+        float low = Math.Max(box.Min.Y, frame.Min.Y),
+            high = Math.Min(box.Max.Y, frame.Max.Y);
+        if (box.Min.X < frame.Min.X)
+            yield return Engine.Rect.Between(new Vector2(box.Min.X, low), new Vector2(frame.Min.X, high));
+        if (box.Max.X > frame.Max.X)
+            yield return Engine.Rect.Between(new Vector2(frame.Max.X, low), new Vector2(box.Max.X, high));
     }
 
     /// <summary>What dims the edges of the overhangs' boxes, round the ribbon and the close button.</summary>
-    internal IEnumerable<Image> OverhangShades => m_overhangShades.Where(shade => shade.Visible);
+    internal IEnumerable<Image> OverhangShades => m_overhangShades.Where(shade => shade.IsLive);
 
     /// <summary>
     /// Dims what the bright area's rectangle holds beside its bright parts (the frame, what the frame hangs over its
