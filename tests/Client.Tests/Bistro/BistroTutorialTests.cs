@@ -68,6 +68,28 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A step's arrow at a button by a panel's edge stands wholly on the panel or wholly off it: at the chat's first
+    /// "x1", the rewards' Claim and the stories' Read it lay across the panel's frame.
+    /// </summary>
+    [Theory]
+    [InlineData(nameof(BistroPanelChat))]
+    [InlineData(nameof(BistroPanelReward))]
+    [InlineData(nameof(BistroPanelCall))]
+    public void AStepsArrowInAPanelLiesAcrossNoneOfItsFrame(string panel)
+    {
+        StartAtTheBarsTutorial();
+        Follow(() => GameDriver.TutorialTarget()?.GetInParents<BistroPanel>()?.GetType().Name == panel);
+        Driver.Seconds(0.5f);
+        var step = Driver.Find<PopupTutorial>();
+        var frame = step.ExplainedDialog!.Rect.WorldRect.Expanded(1);
+        var (tip, middle) = step.ArrowTip;
+        var arrow = Rect.Around(middle, new Vector2(2 * Vector2.Distance(tip, middle)));
+
+        bool across = arrow.Overlaps(frame) && !(frame.Contains(arrow.Min) && frame.Contains(arrow.Max));
+        Assert.False(across, $"the arrow at {arrow} across the frame at {frame}");
+    }
+
+    /// <summary>
     /// The rim that a step lights round a guest's button keeps off the cost of the button above it in her column: round
     /// the chat it struck through the bottom of the gift's cost, which then read as covered by the chat.
     /// </summary>

@@ -35,6 +35,12 @@ public sealed partial class PopupTutorial
     /// <summary>What a square unit of words under the arrow costs: more than anything else it could cover instead.</summary>
     private const float WORDS_WEIGHT = 1e4f;
 
+    /// <summary>
+    /// What a square unit of the arrow costs where it lies across the edge of the dialog that the step explains: less
+    /// than words hidden, more than a control crowded.
+    /// </summary>
+    private const float ACROSS_THE_FRAME_WEIGHT = 2000;
+
     /// <summary>A widget fainter than this, with all it stands in, is faded out: nothing to see there.</summary>
     private const float LEAST_SEEN_ALPHA = 0.05f;
 
@@ -295,11 +301,17 @@ public sealed partial class PopupTutorial
             foreach (var word in m_words)
                 if (!hole.Contains(word.Center))
                     words += Covered(bobbing, word);
+            // Across the dialog's frame it cuts it, as the guide would: by the chat's buttons it lay over the frame.
+            float across = CutsTheDialog(bobbing) ? bobbing.Width * bobbing.Height : 0;
             // The first place, in the order asked, where it covers nothing at all as it bobs is its place.
-            if (off == 0 && words == 0 && CoveredContent(bobbing, hole) == 0)
+            if (off == 0 && words == 0 && across == 0 && CoveredContent(bobbing, hole) == 0)
                 return place;
             // Else: off the screen it shows nothing; over words it hides them; over anything else it only crowds.
-            float cost = OFF_SCREEN_WEIGHT * off + WORDS_WEIGHT * words + CONTENT_WEIGHT * CoveredContent(reach, hole);
+            float cost =
+                OFF_SCREEN_WEIGHT * off
+                + WORDS_WEIGHT * words
+                + ACROSS_THE_FRAME_WEIGHT * across
+                + CONTENT_WEIGHT * CoveredContent(reach, hole);
             // Ties keep the order asked for: the first place wins unless another is clearly clearer.
             if (cost < lowest - 1)
                 (lowest, best) = (cost, place);
