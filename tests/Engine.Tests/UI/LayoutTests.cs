@@ -276,6 +276,51 @@ public sealed class LayoutTests : DataScene
     }
 
     /// <summary>
+    /// A bar's fill wider than its two ends and narrower than its picture shows as much of its middle as it has room
+    /// for, at the ends' own scale: squeezed instead, the middle was read from a smaller level of the picture than the
+    /// ends beside it, and a guest's relation at 5/30 stood as a ball with a seam across its shine.
+    /// </summary>
+    [Theory]
+    [InlineData(0.15f)]
+    [InlineData(0.11f)]
+    public void AShortFillShowsItsMiddleAtTheScaleOfItsEnds(float fill)
+    {
+        var bar = new Sprite(new Texture(40, 20)) { Slice = new Insets(10, 5) };
+        Canvas.Open(
+            0,
+            Widget
+                .Create(
+                    new Image
+                    {
+                        Sprite = bar,
+                        FillMode = FillMode.Horizontal,
+                        Fill = fill,
+                    }
+                )
+                .Size(200, 20)
+        );
+        GameLoop.Step();
+        var draw = new DrawList();
+
+        GameLoop.Draw(draw);
+        var drawn = draw.Vertices.ToArray();
+        float[] scales =
+        [
+            .. drawn
+                .Chunk(4)
+                .Select(quad =>
+                    (quad.Max(vertex => vertex.Uv.X) - quad.Min(vertex => vertex.Uv.X))
+                    * 40
+                    / (quad.Max(vertex => vertex.Position.X) - quad.Min(vertex => vertex.Position.X))
+                ),
+        ];
+        Assert.All(scales, scale => Assert.Equal(1, scale, 3));
+        Assert.Equal(200 * fill, drawn.Max(vertex => vertex.Position.X) - drawn.Min(vertex => vertex.Position.X), 3);
+        // Both its ends, whole.
+        Assert.Equal((0f, 1f), (drawn.Min(vertex => vertex.Uv.X), drawn.Max(vertex => vertex.Uv.X)));
+    }
+
+    /// <summary>
     /// A bar sliced across only, its ends as round as it is tall, drawn at less than its picture's height: its ends
     /// narrow with it and stay round, 21 of 42 at 18 tall drawing 9 wide, where they had stayed 21 wide and made a
     /// short fill a blob. At its full height they keep their width.

@@ -52,6 +52,37 @@ public class Image : Graphic
             draw.Tiled(Sprite, filled, Sprite.Size * BorderScale, Rect.WorldMatrix, paint);
         else if (IsSliced && FillMode == FillMode.Horizontal && Fill < 1 && LeftEnd(filled) is { } end)
             draw.Region(Sprite.Texture, end, filled, Rect.WorldMatrix, paint);
+        else if (
+            IsSliced
+            && FillMode == FillMode.Horizontal
+            && Fill < 1
+            && ShortMiddle(filled) is var (left, right, split)
+        )
+        {
+            var ends = Sprite.Slice;
+            draw.Stretched(
+                Sprite with
+                {
+                    Source = left,
+                    Slice = ends with { Right = 0 },
+                },
+                Engine.Rect.Between(filled.Min, new Vector2(split, filled.Max.Y)),
+                Rect.WorldMatrix,
+                paint,
+                BorderScale
+            );
+            draw.Stretched(
+                Sprite with
+                {
+                    Source = right,
+                    Slice = ends with { Left = 0 },
+                },
+                Engine.Rect.Between(new Vector2(split, filled.Y), filled.Max),
+                Rect.WorldMatrix,
+                paint,
+                BorderScale
+            );
+        }
         else if (IsSliced)
             draw.Stretched(Sprite, filled, Rect.WorldMatrix, paint, BorderScale);
         else
@@ -77,6 +108,26 @@ public class Image : Graphic
             return null;
         var source = sprite.Source;
         return new Rect(source.X, source.Y, filled.Width / scale, source.Height);
+    }
+
+    /// <summary>
+    /// A sliced bar's fill wider than its two ends but narrower than its picture shows as much of the picture's middle
+    /// as it has room for, beside its left end, and then its right end, all at the ends' scale: squeezed, the middle was
+    /// read from a smaller level of the picture than the ends, and its shine broke at a seam. The parts of the picture
+    /// to draw, and where on the screen the right one begins; null for a fill as wide as the picture, or wider.
+    /// </summary>
+    private (Rect Left, Rect Right, float Split)? ShortMiddle(in Rect filled)
+    {
+        var (sprite, source) = (Sprite!, Sprite!.Source);
+        float scale = DrawList.BorderScale(sprite, new Vector2(float.PositiveInfinity, filled.Height), BorderScale);
+        if (filled.Width >= source.Width * scale)
+            return null;
+        float middle = Math.Max(0, filled.Width / scale - sprite.Slice.Total.X);
+        return (
+            new Rect(source.X, source.Y, sprite.Slice.Left + middle, source.Height),
+            new Rect(source.Max.X - sprite.Slice.Right, source.Y, sprite.Slice.Right, source.Height),
+            filled.Max.X - sprite.Slice.Right * scale
+        );
     }
 
     protected override void Draw(DrawList draw) => DrawShape(draw, new Paint(Color, Blend, 0, Flash, Blur));
