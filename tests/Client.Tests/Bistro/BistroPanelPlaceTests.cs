@@ -55,6 +55,47 @@ public abstract class BistroPanelPlaceTests(Game game) : BistroRoomFixture(game)
     }
 
     /// <summary>
+    /// A guest let go after a chat leaves the room at rest with every seat whole in view or wholly out of it: where the
+    /// chat had slid the room, the locked stool stood cut by the window's edge, its "Extra seat" read "Extr", and its
+    /// unlit lamp peeked out from behind the upgrades' button.
+    /// </summary>
+    [Theory]
+    [InlineData(1632, 918)]
+    [InlineData(1280, 960)]
+    [InlineData(900, 1200)]
+    public void AGuestLetGoLeavesNoSeatCutByTheEdge(int width, int height)
+    {
+        var (shownWidth, shownHeight) = Picture(width, height);
+        var bistro = OpenTheBarAt(shownWidth, shownHeight, withAStool: true);
+        var view = bistro.Canvas!.Rect.WorldRect;
+        Assert.NotEmpty(bistro.GirlSlots);
+        foreach (var guest in bistro.GirlItems.OrderBy(item => item.Girl!.Index).ToList())
+        {
+            Driver.Click("BistroGirl", guest);
+            Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+            Driver.Click("ButtonChat");
+            Driver.Seconds(1);
+            Driver.Press(Key.Escape);
+            Driver.WaitUntil(() => !bistro.ButtonsShown && bistro.IsReady);
+            Driver.Settle();
+
+            Rect[] seats =
+            [
+                .. bistro.GirlItems.Select(item => item.TapButton.Rect.WorldRect),
+                .. bistro.GirlSlots.Select(slot => slot.Rect.WorldRect),
+            ];
+            foreach (var seat in seats)
+            {
+                bool whole = view.Expanded(0.5f) is var room && room.Contains(seat.Min) && room.Contains(seat.Max);
+                Assert.True(
+                    whole || !seat.Overlaps(view),
+                    $"after {guest.Girl!.Data.Girl}'s chat a seat at {seat} cut by the edge of {view}"
+                );
+            }
+        }
+    }
+
+    /// <summary>
     /// The room's lamps pass under the energy as the room pans, and its count stands on a solid plate over them: through
     /// the shaded one, "10/10" stood on a lamp's bright shade.
     /// </summary>

@@ -18,11 +18,20 @@ public abstract class BistroRoomFixture(Game game) : GameFixture(game)
 
     /// <summary>
     /// Opens the bar, gives the window its shape once the guests are seated, and waits until the room stands with its
-    /// offers and the new day's countdown up, as they are when the night is over.
+    /// offers and the new day's countdown up, as they are when the night is over; with a stool, one guest more waits
+    /// on the locked seat past the bar's capacity.
     /// </summary>
-    protected BistroScene OpenTheBarAt(int width, int height)
+    protected BistroScene OpenTheBarAt(int width, int height, bool withAStool = false)
     {
         Driver.Prepare(Players.AfterChapters(1));
+        // One guest more than the bar seats, as a day opens with: the last waits on a locked stool.
+        if (withAStool)
+            Driver.Prepare(call =>
+            {
+                var current = call.Player["bistro/current"]!.AsArray();
+                var seated = current.Select(id => id!.AsText()).ToHashSet();
+                current.Add(call.Fixed.At("bistro/girls")!.Members().First(girl => !seated.Contains(girl.Key)).Key);
+            });
         Driver.Start<MainScene>();
         Driver.Click("bar");
         var bistro = Driver.WaitFor<BistroScene>();

@@ -60,6 +60,7 @@ public sealed partial class BistroScene
     {
         if (m_bAnimating)
             return;
+        bool letGo = item is null && m_selected is not null;
         m_selected = item;
         // The room is the player's to drag only as a whole, and once the tutorial has left it.
         Scroll.Locked = item is not null || Stage <= FtueStage.Bistro;
@@ -79,6 +80,8 @@ public sealed partial class BistroScene
             CenterItemInScrollRect(m_arrGirlItems[item]!);
         else
             PopupUnseenOffer();
+        if (letGo)
+            MoveTo(NearestWholeView(Scroll.Scroll.X));
         Refresh();
     }
 

@@ -40,6 +40,35 @@ public sealed partial class BistroScene
         MoveTo(start);
     }
 
+    /// <summary>
+    /// The place nearest the given one where the view cuts none of tonight's seats at its edges, each whole in it or
+    /// wholly out of it; the given one where there is none. A guest let go where her panel had slid the room left the
+    /// locked stool cut at the edge, its "Extra seat" read "Extr" and its lamp peeking out from behind the upgrades.
+    /// </summary>
+    private float NearestWholeView(float scroll)
+    {
+        int seats = Math.Min(Bistro.CurrentlyInBistro.Count, SEATS);
+        float width = ViewWidth,
+            end = Math.Max(0, Room.Rect.Size.X - width);
+        bool Cuts(float left) =>
+            Enumerable
+                .Range(0, seats)
+                .Select(seat => SeatX(seat) - SEAT_WIDTH / 2)
+                .Any(start =>
+                    start < left + width
+                    && start + SEAT_WIDTH > left
+                    && (start < left - 0.5f || start + SEAT_WIDTH > left + width + 0.5f)
+                );
+        var whole = Enumerable
+            .Range(0, seats + 1)
+            .Select(seat => EDGE + seat * SEAT_WIDTH)
+            .SelectMany(between => (float[])[between, between - width])
+            .Select(left => Math.Clamp(left, 0, end))
+            .Where(left => !Cuts(left))
+            .DefaultIfEmpty(scroll);
+        return whole.MinBy(left => Math.Abs(left - scroll));
+    }
+
     /// <summary>The width of the view that the room was last opened for.</summary>
     private float m_fShownWidth;
 
