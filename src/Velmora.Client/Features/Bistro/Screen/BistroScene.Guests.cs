@@ -60,7 +60,8 @@ public sealed partial class BistroScene
     {
         if (m_bAnimating)
             return;
-        bool letGo = item is null && m_selected is not null;
+        // Not while the tutorial runs: a tap on her as the room glided back would fall on nothing.
+        bool letGo = item is null && m_selected is not null && Stage > FtueStage.Bistro;
         m_selected = item;
         // The room is the player's to drag only as a whole, and once the tutorial has left it.
         Scroll.Locked = item is not null || Stage <= FtueStage.Bistro;

@@ -42,7 +42,7 @@ public sealed partial class BistroScene
 
     /// <summary>
     /// The place nearest the given one where the view cuts none of tonight's seats at its edges, each whole in it or
-    /// wholly out of it; the given one where there is none. A guest let go where her panel had slid the room left the
+    /// wholly out of it: the given one where it cuts none, or where there is no such place. A guest let go where her panel had slid the room left the
     /// locked stool cut at the edge, its "Extra seat" read "Extr" and its lamp peeking out from behind the upgrades.
     /// </summary>
     private float NearestWholeView(float scroll)
@@ -59,6 +59,8 @@ public sealed partial class BistroScene
                     && start + SEAT_WIDTH > left
                     && (start < left - 0.5f || start + SEAT_WIDTH > left + width + 0.5f)
                 );
+        if (!Cuts(scroll))
+            return scroll;
         var whole = Enumerable
             .Range(0, seats + 1)
             .Select(seat => EDGE + seat * SEAT_WIDTH)
