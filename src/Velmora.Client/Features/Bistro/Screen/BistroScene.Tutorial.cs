@@ -218,22 +218,7 @@ public sealed partial class BistroScene
             return;
         }
         m_pendingStep = null;
-        PopupTutorial = OverlayManager.Instance.Show<PopupTutorial>(
-            new PopupTutorialData
-            {
-                Text = step.Text,
-                Button = target,
-                Names = target.GetInParents<BistroGirlItem>()?.Header,
-                KeptInSight = () => m_selected.OrNull()?.Figure,
-                SubstageToSet = substage,
-                AlsoBright = () => LevelUpPlace,
-                ExtraCallback = () =>
-                {
-                    PopupTutorial = null;
-                    then?.Invoke();
-                },
-            }
-        );
+        PointAt(step, target, substage, then);
     }
 
     private static bool Pressable(Button target) => target.SceneObject.ActiveInHierarchy && target.Interactable;
@@ -253,9 +238,11 @@ public sealed partial class BistroScene
     }
 
     /// <summary>Points once more at a step's control, setting no substage: the step that waits comes after it.</summary>
-    private void PointAgain(FtueStep step)
+    private void PointAgain(FtueStep step) => PointAt(step, step.Target(this)!, substage: -1, then: null);
+
+    /// <summary>The guide at a step's control: its words, the guest's name kept clear and her figure in sight.</summary>
+    private void PointAt(FtueStep step, Button target, int substage, Action? then)
     {
-        var target = step.Target(this)!;
         PopupTutorial = OverlayManager.Instance.Show<PopupTutorial>(
             new PopupTutorialData
             {
@@ -263,8 +250,13 @@ public sealed partial class BistroScene
                 Button = target,
                 Names = target.GetInParents<BistroGirlItem>()?.Header,
                 KeptInSight = () => m_selected.OrNull()?.Figure,
+                SubstageToSet = substage,
                 AlsoBright = () => LevelUpPlace,
-                ExtraCallback = () => PopupTutorial = null,
+                ExtraCallback = () =>
+                {
+                    PopupTutorial = null;
+                    then?.Invoke();
+                },
             }
         );
     }
