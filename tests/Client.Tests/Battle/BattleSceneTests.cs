@@ -2983,6 +2983,34 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(Run.Level >= level + 2, $"level {Run.Level}, from {level}");
         }
 
+        /// <summary>
+        /// A hero at the gate as a room's last monster falls walks out before the second in which its levels' cards come:
+        /// those levels were credited at the clear, and the room she left took their picks with it: the run went on a
+        /// level up with no card for it. The gate waits for the picks the clear owes; she leaves once they are made.
+        /// </summary>
+        [Fact]
+        public void TheGateWaitsForThePicksARoomsClearOwes()
+        {
+            var scene = StartBattle(1);
+            m_game.Press(Key.D);
+            bool offered = false;
+            Driver.EachFrame = () => offered |= scene.LevelUpPopup.IsShowing;
+            int level = Run.Level;
+            Run.UncollectedXp = SessionManager.Instance.XpThresholds[level] + 1 - Run.XP;
+            Driver.WaitUntil(() =>
+            {
+                KillAll(scene.Stage);
+                return scene.Stage.IsWon;
+            });
+            int gained = Run.Level - level;
+            Assert.True(gained > 0, $"level {Run.Level}, from {level}");
+
+            Assert.False(scene.OnEnterGate());
+            PickUntil(scene, () => !scene.IsLevelingUp && Time.Scale > 0);
+            Assert.True(offered);
+            Assert.True(scene.OnEnterGate());
+        }
+
         /// <summary>Up held in a cleared room carries the hero through the open gate into the next room in one go.</summary>
         /// <summary>
         /// The gate counts the rooms cleared before its own, and its own too once it opens, on a plaque on the wall

@@ -202,7 +202,15 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
         if (encounter.Type == EncounterType.Angel)
             Pick(encounter.ChoiceItems);
         else if (encounter.Type == EncounterType.Devil)
+        {
+            // What the devil asks, and for what: his offer has no chance in it, so the campaign prints each one it meets.
+            var run = SessionManager.Instance.LastActivated;
+            float health = run.InitialSheet.Get(Stat.BHP);
+            Console.WriteLine(
+                $"campaign {game.Game}: the devil offers {encounter.Bargain?.Id} for {health * 0.25f:0} of her {health:0} base health, in {run.ChapterId} room {run.Stage + 1}"
+            );
             game.Click("encounter_accept");
+        }
         else
         {
             game.Click("encounter_spin");

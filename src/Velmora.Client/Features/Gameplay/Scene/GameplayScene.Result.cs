@@ -33,10 +33,13 @@ public partial class GameplayScene
             ? scene
             : NavigationManager.MAIN_SCENE;
 
-    /// <summary>Wins the room, unless a monster is still alive.</summary>
+    /// <summary>Wins the room, unless a monster is still alive or the levels its clear gave are still to be picked.</summary>
     public bool OnEnterGate()
     {
-        if (!Stage.AllMonstersDead)
+        // The clear credits its levels at once and their cards come a second later: a hero in the doorway as the last
+        // monster fell walked out in that second, and the room took the picks with it. The gate asks again while she
+        // stands in it, so she leaves once they are made.
+        if (!Stage.AllMonstersDead || IsLevelingUp)
             return false;
 
         OnWin();
