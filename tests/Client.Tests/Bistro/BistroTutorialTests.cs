@@ -317,14 +317,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         );
         Driver.Click(Scenes.Find<BistroPanelReward>()!.GetFtueButton()!);
 
-        List<string> said = [];
-        Follow(() =>
-        {
-            if (Scenes.Find<PopupTutorial>() is { IsHiding: false, Data.Text: { Length: > 0 } text })
-                if (said.Count == 0 || said[^1] != text)
-                    said.Add(text);
-            return FtueManager.Instance.Stage == FtueStage.NewDay && GameDriver.TutorialTarget() is not null;
-        });
+        var said = WordsUpToTheNewDay();
 
         Assert.Contains("bistro_tutorial_call", said);
         Assert.Contains("bistro_tutorial_thread", said);
@@ -377,14 +370,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
             Driver.WaitUntil(() => bar.Selected is null, PATIENCE, "the room without her");
         }
 
-        List<string> said = [];
-        Follow(() =>
-        {
-            if (Scenes.Find<PopupTutorial>() is { IsHiding: false, Data.Text: { Length: > 0 } text })
-                if (said.Count == 0 || said[^1] != text)
-                    said.Add(text);
-            return FtueManager.Instance.Stage == FtueStage.NewDay && GameDriver.TutorialTarget() is not null;
-        });
+        var said = WordsUpToTheNewDay();
 
         Assert.Equal(pointedAgain, said[0]);
         Assert.Contains("bistro_tutorial_claim", said);
@@ -631,4 +617,18 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     public sealed class InVelmora() : BistroTutorialTests(Game.Velmora);
 
     public sealed class InVurozoz() : BistroTutorialTests(Game.Vurozoz);
+
+    /// <summary>Follows the bar on to the new day's step, with each line the guide said on the way, in order.</summary>
+    private List<string> WordsUpToTheNewDay()
+    {
+        List<string> said = [];
+        Follow(() =>
+        {
+            if (Scenes.Find<PopupTutorial>() is { IsHiding: false, Data.Text: { Length: > 0 } text })
+                if (said.Count == 0 || said[^1] != text)
+                    said.Add(text);
+            return FtueManager.Instance.Stage == FtueStage.NewDay && GameDriver.TutorialTarget() is not null;
+        });
+        return said;
+    }
 }

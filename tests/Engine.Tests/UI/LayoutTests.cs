@@ -251,6 +251,42 @@ public sealed class LayoutTests : DataScene
     [InlineData(1f, 16, 6 * 4, 1f)]
     public void AFillNarrowerThanItsEndsShowsItsLeftEndCutOff(float fill, float width, int vertices, float reach)
     {
+        var drawn = DrawnFill(fill, width);
+        Assert.Equal(vertices, drawn.Length);
+        Assert.Equal(reach, drawn.Max(vertex => vertex.Uv.X), 3);
+        Assert.Equal(20, drawn.Max(vertex => vertex.Position.Y) - drawn.Min(vertex => vertex.Position.Y), 3);
+    }
+
+    /// <summary>
+    /// A bar's fill wider than its two ends and narrower than its picture shows as much of its middle as it has room
+    /// for, at the ends' own scale: squeezed instead, the middle was read from a smaller level of the picture than the
+    /// ends beside it, and a guest's relation at 5/30 stood as a ball with a seam across its shine.
+    /// </summary>
+    [Theory]
+    [InlineData(0.15f)]
+    [InlineData(0.11f)]
+    public void AShortFillShowsItsMiddleAtTheScaleOfItsEnds(float fill)
+    {
+        var drawn = DrawnFill(fill, 200);
+        float[] scales =
+        [
+            .. drawn
+                .Chunk(4)
+                .Select(quad =>
+                    (quad.Max(vertex => vertex.Uv.X) - quad.Min(vertex => vertex.Uv.X))
+                    * 40
+                    / (quad.Max(vertex => vertex.Position.X) - quad.Min(vertex => vertex.Position.X))
+                ),
+        ];
+        Assert.All(scales, scale => Assert.Equal(1, scale, 3));
+        Assert.Equal(200 * fill, drawn.Max(vertex => vertex.Position.X) - drawn.Min(vertex => vertex.Position.X), 3);
+        // Both its ends, whole.
+        Assert.Equal((0f, 1f), (drawn.Min(vertex => vertex.Uv.X), drawn.Max(vertex => vertex.Uv.X)));
+    }
+
+    /// <summary>What a bar's fill of a 40 by 20 picture with ends 10 wide draws, the bar of the given width and 20 tall.</summary>
+    private static Vertex[] DrawnFill(float fill, float width)
+    {
         var bar = new Sprite(new Texture(40, 20)) { Slice = new Insets(10, 5) };
         Canvas.Open(
             0,
@@ -267,57 +303,8 @@ public sealed class LayoutTests : DataScene
         );
         GameLoop.Step();
         var draw = new DrawList();
-
         GameLoop.Draw(draw);
-        var drawn = draw.Vertices.ToArray();
-        Assert.Equal(vertices, drawn.Length);
-        Assert.Equal(reach, drawn.Max(vertex => vertex.Uv.X), 3);
-        Assert.Equal(20, drawn.Max(vertex => vertex.Position.Y) - drawn.Min(vertex => vertex.Position.Y), 3);
-    }
-
-    /// <summary>
-    /// A bar's fill wider than its two ends and narrower than its picture shows as much of its middle as it has room
-    /// for, at the ends' own scale: squeezed instead, the middle was read from a smaller level of the picture than the
-    /// ends beside it, and a guest's relation at 5/30 stood as a ball with a seam across its shine.
-    /// </summary>
-    [Theory]
-    [InlineData(0.15f)]
-    [InlineData(0.11f)]
-    public void AShortFillShowsItsMiddleAtTheScaleOfItsEnds(float fill)
-    {
-        var bar = new Sprite(new Texture(40, 20)) { Slice = new Insets(10, 5) };
-        Canvas.Open(
-            0,
-            Widget
-                .Create(
-                    new Image
-                    {
-                        Sprite = bar,
-                        FillMode = FillMode.Horizontal,
-                        Fill = fill,
-                    }
-                )
-                .Size(200, 20)
-        );
-        GameLoop.Step();
-        var draw = new DrawList();
-
-        GameLoop.Draw(draw);
-        var drawn = draw.Vertices.ToArray();
-        float[] scales =
-        [
-            .. drawn
-                .Chunk(4)
-                .Select(quad =>
-                    (quad.Max(vertex => vertex.Uv.X) - quad.Min(vertex => vertex.Uv.X))
-                    * 40
-                    / (quad.Max(vertex => vertex.Position.X) - quad.Min(vertex => vertex.Position.X))
-                ),
-        ];
-        Assert.All(scales, scale => Assert.Equal(1, scale, 3));
-        Assert.Equal(200 * fill, drawn.Max(vertex => vertex.Position.X) - drawn.Min(vertex => vertex.Position.X), 3);
-        // Both its ends, whole.
-        Assert.Equal((0f, 1f), (drawn.Min(vertex => vertex.Uv.X), drawn.Max(vertex => vertex.Uv.X)));
+        return draw.Vertices.ToArray();
     }
 
     /// <summary>
