@@ -253,6 +253,43 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.True(over.Count == 0, string.Join("; ", over.Distinct()));
     }
 
+    /// <summary>
+    /// Her new level after the first gift stands on none of the bar's controls from when it comes until it has gone,
+    /// her line read and her buttons back beside her, in each shape a window gives the bar: on the tall screen its rays
+    /// and ribbon lay over the top of the gift button as the buttons came back under it.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void HerNewLevelStandsOnNoControl(int shape)
+    {
+        StartAtTheBarsTutorial();
+        Driver.ResizeToShape(shape, [(1920, 1200), (1280, 960), (900, 675)], [(675, 1200), (900, 1200), (720, 960)]);
+        List<string> covered = [];
+        bool seen = false;
+        Driver.EachFrame = () =>
+        {
+            if (Scenes.Find<BistroScene>() is not { LevelUpPlace: not null } bar)
+                return;
+            seen = true;
+            var controls = bar.GetAllInChildren<Selectable>()
+                .Where(control =>
+                    control.IsLive
+                    && control.SceneObject.Name
+                        is not ("ButtonBackground" or "ClickBlocker" or "BistroGirl" or "BistroBubble")
+                );
+            foreach (var control in controls)
+                if (bar.LevelUpCovers(control.Rect.WorldRect.Expanded(-1)))
+                    covered.Add($"{control.SceneObject.Name} at {control.Rect.WorldRect}");
+        };
+        Follow(() => FtueManager.Instance.Stage >= FtueStage.NewDay);
+        Driver.EachFrame = null;
+
+        Assert.True(seen, "no new level shown");
+        Assert.True(covered.Count == 0, "her new level over " + string.Join("; ", covered.Distinct()));
+    }
+
     /// <summary>Her rewards and her threads stay out of reach until the steps that point at them.</summary>
     [Fact]
     public void HerRewardsAndThreadsWaitForTheirSteps()

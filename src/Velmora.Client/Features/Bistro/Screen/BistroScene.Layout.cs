@@ -30,6 +30,10 @@ public sealed partial class BistroScene
     private static float RELATION_LEVEL_LIFT => Wide(0f, 430f);
     private const float RELATION_LEVEL_SIZE = 320;
 
+    /// <summary>The rays behind her new level, and how far out from its middle they still show: they fade to nothing at their ends.</summary>
+    private const float RELATION_LEVEL_RAYS = 420;
+    private const float RELATION_LEVEL_RAYS_REACH = 0.9f * RELATION_LEVEL_RAYS / 2;
+
     /// <summary>Wide enough for an offer's name on one line at its size: "Flowers for Anna" shrank to a smudge in a square.</summary>
     private const float OFFER_WIDTH = 220;
     private static float ROOM_HEIGHT => Wide(900f, 1250f);
@@ -176,7 +180,7 @@ public sealed partial class BistroScene
             // The hearts rise behind her new level, whose words they would cross.
             Box().Floating().Untouchable().Hidden().As(out ParticleHearts),
             Box(
-                    Rays(Theme.Gold, 420),
+                    Rays(Theme.Gold, RELATION_LEVEL_RAYS),
                     Icon("heart", 220),
                     Label(null, Theme.TEXT_HUGE).OneLine().As(out RelationLevelText),
                     // On a ribbon of its own: bare, its words stood pale over the wall and the rays behind them.

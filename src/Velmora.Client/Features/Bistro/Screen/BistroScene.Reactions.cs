@@ -17,6 +17,21 @@ public sealed partial class BistroScene
             Vector2.Max(RelationLevel.Rect.WorldRect.Max, LevelUpRibbon.Rect.WorldRect.Max)
         );
 
+    /// <summary>
+    /// Whether her new level, as it is drawn now, lies on the given place: its heart, its ribbon, or the rays turning
+    /// behind them as far out as they still show.
+    /// </summary>
+    internal bool LevelUpCovers(Rect place)
+    {
+        if (!RelationLevel.Visible)
+            return false;
+        if (LevelUpCover.Overlaps(place))
+            return true;
+        var centre = RelationLevel.Rect.WorldRect.Center;
+        float radius = RELATION_LEVEL_RAYS_REACH * RelationLevel.Rect.WorldRect.Width / RELATION_LEVEL_SIZE;
+        return Vector2.DistanceSquared(centre, place.Clamp(centre)) < radius * radius;
+    }
+
     /// <summary>The hearts rising now.</summary>
     internal IEnumerable<Image> RisingHearts => ParticleHearts.GetAllInChildren<Image>().Where(heart => heart.IsLive);
 
@@ -52,9 +67,9 @@ public sealed partial class BistroScene
         else
             LevelUpRibbonText.SetText("bistro_level_up");
         m_levelUpGirl = girl;
-        PlaceLevelUp();
         RelationLevel.Visible = true;
         RelationLevel.Alpha = 1;
+        PlaceLevelUp();
         m_levelUpLeft = LEVEL_UP_SECONDS;
     }
 
@@ -85,6 +100,9 @@ public sealed partial class BistroScene
 
     private void PlaceLevelUp()
     {
+        // Laid out as the frame stands, with what has come or gone in it: her buttons coming back had their places
+        // only at the frame's end, and for that frame it stood on them.
+        Rect.Rebuild();
         float x = 0;
         if (m_levelUpGirl.OrNull() is { } girl)
         {
@@ -93,20 +111,30 @@ public sealed partial class BistroScene
                 m_levelUpSide = her > 0 ? -1 : 1;
             x = her + m_levelUpSide * (BistroGirlItem.HALF_WIDTH + RELATION_LEVEL_SIZE / 2);
         }
-        RelationLevel.Rect.AnchoredPosition = ClearOfHerButtons(new Vector2(x, RELATION_LEVEL_LIFT));
+        var (place, scale) = ClearOfWhatStands(new Vector2(x, RELATION_LEVEL_LIFT));
+        RelationLevel.Rect.AnchoredPosition = place;
+        RelationLevel.Rect.SetScale(scale);
     }
+
+    /// <summary>The sizes her new level may take where the screen has no room for it at its own, largest first.</summary>
+    private static readonly float[] LEVEL_UP_SCALES = [1, 0.85f, 0.7f, 0.55f];
 
     /// <summary>
     /// Where her buttons stand beside her, the level-up goes beyond their column, or over it where the screen is too
     /// narrow for that: beside her it covered the gift button's price on the wide screen and the gift button itself on
-    /// the tall one, as the buttons came back under it. It keeps off her line and the tutorial's words too, and inside
-    /// the screen.
+    /// the tall one, as the buttons came back under it. It keeps off every other control of the bar, her line and the
+    /// tutorial's words too, its rays with it, and inside the screen; where the screen leaves no such room for it, it
+    /// stands smaller. Over her column on the tall screen its rays lay on the top of the gift button and its heart on
+    /// the bar's energy.
     /// </summary>
-    private Vector2 ClearOfHerButtons(Vector2 beside)
+    private (Vector2 Place, float Scale) ClearOfWhatStands(Vector2 beside)
     {
         var middle = Rect.LocalRect.Center;
         var plates = ButtonPlates.Where(plate => plate.IsLive).Select(plate => Local(plate.Rect.WorldRect)).ToList();
-        List<Rect> taken = [.. plates];
+        List<Rect> taken = [.. plates, .. ControlsOutsideTheRoom().Select(Local)];
+        // Nor on her, her face or her name and level over her.
+        if (m_levelUpGirl.OrNull() is { } girl)
+            taken.AddRange([Local(girl.TapButton.Rect.WorldRect), Local(girl.Header.Rect.WorldRect)]);
         if (Bubble.Visible)
             taken.Add(Local(Bubble.Rect.WorldRect));
         // The tutorial's box and guide stand over the room, in front of it: "Tap to hear what she says" lay on the
@@ -122,33 +150,54 @@ public sealed partial class BistroScene
         taken.AddRange(tutorial);
         var shown = Local(LevelUpCover);
         if (taken.Count == 0 || shown.IsEmpty)
-            return beside;
+            return (beside, 1);
 
-        // From where it is asked to stand to the middle of what it covers.
-        var reach = shown.Center - (middle + RelationLevel.Rect.AnchoredPosition);
-        List<Vector2> places = [middle + beside + reach];
-        // The column on its own side first: it moves as little as it can.
-        float asked = middle.X + beside.X + reach.X;
-        foreach (var plate in plates.OrderBy(plate => Math.Abs(plate.Center.X - asked)))
-        {
-            float outward = plate.Center.X < middle.X ? -1 : 1;
-            float edge = outward < 0 ? plate.Min.X : plate.Max.X;
-            places.Add(new Vector2(edge + outward * (Theme.GAP + shown.Width / 2), middle.Y + beside.Y + reach.Y));
-            places.Add(new Vector2(middle.X + beside.X + reach.X, plate.Max.Y + Theme.GAP + shown.Height / 2));
-        }
-        // Over the tutorial's words, which stand beside her at the height of her new level.
-        foreach (var part in tutorial)
-            places.Add(new Vector2(asked, part.Max.Y + Theme.GAP + shown.Height / 2));
+        // What it covers at its own size, from its middle: the heart and the ribbon, and round them the rays as far as
+        // they show.
+        float now = RelationLevel.Rect.LocalScale.X;
+        var centre = middle + RelationLevel.Rect.AnchoredPosition;
+        var cover = new Rect((shown.Min - centre) / now, shown.Size / now);
+        var rays = Engine.Rect.Around(Vector2.Zero, new Vector2(2 * RELATION_LEVEL_RAYS_REACH));
+        var drawn = Engine.Rect.Between(Vector2.Min(cover.Min, rays.Min), Vector2.Max(cover.Max, rays.Max));
         var room = Rect.LocalRect.Expanded(-Theme.GAP);
-        foreach (var place in places)
+        var asked = middle + beside;
+        foreach (float scale in LEVEL_UP_SCALES)
         {
-            var at = Engine.Rect.Around(place, shown.Size);
-            bool inside = room.Contains(at.Min) && room.Contains(at.Max);
-            if (inside && !taken.Exists(other => other.Overlaps(at)))
-                return place - middle - reach;
+            Rect At(Rect part, Vector2 place) => new(place + part.Min * scale, part.Size * scale);
+            // Where it asks to stand, or moved just clear of something in its way, on either axis or on both.
+            var xs = taken.SelectMany(other =>
+                (float[])[other.Min.X - Theme.GAP - drawn.Max.X * scale, other.Max.X + Theme.GAP - drawn.Min.X * scale]
+            );
+            var ys = taken.SelectMany(other =>
+                (float[])[other.Min.Y - Theme.GAP - drawn.Max.Y * scale, other.Max.Y + Theme.GAP - drawn.Min.Y * scale]
+            );
+            var clear = xs.Prepend(asked.X)
+                .SelectMany(x => ys.Prepend(asked.Y).Select(y => new Vector2(x, y)))
+                .Where(place =>
+                {
+                    var at = At(cover, place);
+                    return room.Contains(at.Min)
+                        && room.Contains(at.Max)
+                        && !taken.Exists(other => other.Overlaps(At(drawn, place)));
+                })
+                .DefaultIfEmpty(new Vector2(float.NaN))
+                .MinBy(place => Vector2.DistanceSquared(place, asked));
+            if (!float.IsNaN(clear.X))
+                return (clear - middle, scale);
         }
-        return beside;
+        return (beside, 1);
     }
+
+    /// <summary>What of the bar can be pressed now outside the room and her line: her buttons, the energy, the offers, a panel's own.</summary>
+    private IEnumerable<Rect> ControlsOutsideTheRoom() =>
+        GetAllInChildren<Selectable>()
+            .Where(control =>
+                control.IsLive
+                && !control.Transform.IsInside(Room.Transform)
+                && !control.Transform.IsInside(ClickBlocker.Transform)
+                && !control.Transform.IsInside(Bubble.Transform)
+            )
+            .Select(control => control.Rect.WorldRect);
 
     private Rect Local(Rect world) => Engine.Rect.Between(Rect.ToLocal(world.Min), Rect.ToLocal(world.Max));
 
