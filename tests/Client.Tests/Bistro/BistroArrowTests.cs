@@ -7,7 +7,8 @@ public abstract class BistroArrowTests(Game game) : BistroRoomFixture(game)
     /// Tapped on to the far end of the room and back, in the picture a window of each shape gives, the arrows keep off
     /// every guest's figure and her name: level with the guests, the left arrow stood on the face of the guest at the
     /// screen's edge once the room was brought to its end. That end has the last of tonight's seats in view: the room
-    /// ran on past it into two screens of bare wall.
+    /// ran on past it into two screens of bare wall. Each tap comes to rest with every seat whole in view or wholly out
+    /// of it, as a guest let go does: paged by a share of the view, the tall room left a guest cut at its left edge.
     /// </summary>
     protected void TheArrowsKeepOffTheGuestsAllTheWayAlongTheRoom(int width, int height)
     {
@@ -25,6 +26,7 @@ public abstract class BistroArrowTests(Game game) : BistroRoomFixture(game)
                 Driver.Click(arrow);
                 Driver.Settle();
                 ArrowsClearOfTheGuests(bistro, $"{taps} taps on {arrow}");
+                NoSeatCutByTheEdge(bistro, $"after {taps} taps on {arrow}");
             }
             if (arrow == "BistroMoreRight")
             {

@@ -67,7 +67,6 @@ public abstract class BistroPanelPlaceTests(Game game) : BistroRoomFixture(game)
     {
         var (shownWidth, shownHeight) = Picture(width, height);
         var bistro = OpenTheBarAt(shownWidth, shownHeight, withAStool: true);
-        var view = bistro.Canvas!.Rect.WorldRect;
         Assert.NotEmpty(bistro.GirlSlots);
         foreach (var guest in bistro.GirlItems.OrderBy(item => item.Girl!.Index).ToList())
         {
@@ -78,20 +77,7 @@ public abstract class BistroPanelPlaceTests(Game game) : BistroRoomFixture(game)
             Driver.Press(Key.Escape);
             Driver.WaitUntil(() => !bistro.ButtonsShown && bistro.IsReady);
             Driver.Settle();
-
-            Rect[] seats =
-            [
-                .. bistro.GirlItems.Select(item => item.TapButton.Rect.WorldRect),
-                .. bistro.GirlSlots.Select(slot => slot.Rect.WorldRect),
-            ];
-            foreach (var seat in seats)
-            {
-                bool whole = view.Expanded(0.5f) is var room && room.Contains(seat.Min) && room.Contains(seat.Max);
-                Assert.True(
-                    whole || !seat.Overlaps(view),
-                    $"after {guest.Girl!.Data.Girl}'s chat a seat at {seat} cut by the edge of {view}"
-                );
-            }
+            NoSeatCutByTheEdge(bistro, $"after {guest.Girl!.Data.Girl}'s chat");
         }
     }
 

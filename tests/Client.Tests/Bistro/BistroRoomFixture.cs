@@ -42,4 +42,20 @@ public abstract class BistroRoomFixture(Game game) : GameFixture(game)
         Driver.Settle();
         return bistro;
     }
+
+    /// <summary>Every seat, a guest's or one for sale, stands whole in the view or wholly out of it.</summary>
+    protected static void NoSeatCutByTheEdge(BistroScene bistro, string when)
+    {
+        var view = bistro.Canvas!.Rect.WorldRect;
+        Rect[] seats =
+        [
+            .. bistro.GirlItems.Select(item => item.TapButton.Rect.WorldRect),
+            .. bistro.GirlSlots.Select(slot => slot.Rect.WorldRect),
+        ];
+        foreach (var seat in seats)
+        {
+            bool whole = view.Expanded(0.5f) is var room && room.Contains(seat.Min) && room.Contains(seat.Max);
+            Assert.True(whole || !seat.Overlaps(view), $"{when} a seat at {seat} cut by the edge of {view}");
+        }
+    }
 }

@@ -82,7 +82,7 @@ public sealed partial class BistroScene
         else
             PopupUnseenOffer();
         if (letGo)
-            MoveTo(NearestWholeView(Scroll.Scroll.X));
+            RestNear(Scroll.Scroll.X);
         Refresh();
     }
 

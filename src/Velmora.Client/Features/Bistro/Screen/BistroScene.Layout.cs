@@ -273,7 +273,7 @@ public sealed partial class BistroScene
     /// </summary>
     private Widget MoreHint(bool left) =>
         TapArea(
-                () => MoveTo(Scroll.Scroll.X + (left ? -1 : 1) * ViewWidth * PAGE_ON_TAP),
+                () => PageTowards(left ? -1 : 1),
                 Shape("pill", Theme.Ink.WithAlpha(0.8f), Icon(left ? "arrow_left" : "arrow_right", 52))
                     .Padding((6, 18))
                     .Untouchable()

@@ -41,15 +41,43 @@ public sealed partial class BistroScene
     }
 
     /// <summary>
-    /// The place nearest the given one where the view cuts none of tonight's seats at its edges, each whole in it or
-    /// wholly out of it: the given one where it cuts none, or where there is no such place. A guest let go where her panel had slid the room left the
-    /// locked stool cut at the edge, its "Extra seat" read "Extr" and its lamp peeking out from behind the upgrades.
+    /// The room comes to rest with every one of tonight's seats whole in view or wholly out of it, at the place nearest
+    /// the given one where it cuts none; where there is none, at the given one. A guest let go where her panel had slid
+    /// the room left the locked stool cut at the edge, its "Extra seat" read "Extr" and its lamp peeking out from behind
+    /// the upgrades; a tap on an edge's arrow, paged by a share of the view, left a guest cut by it.
     /// </summary>
-    private float NearestWholeView(float scroll)
+    private void RestNear(float scroll) => MoveTo(WholeViewNear(scroll, _ => true) ?? scroll);
+
+    /// <summary>A tap on an edge's arrow brings about three quarters of a view more of the room in that way, and rests whole.</summary>
+    private void PageTowards(int direction)
+    {
+        if (PageStop(direction) is { } stop)
+            MoveTo(stop);
+    }
+
+    /// <summary>
+    /// Where a tap on the arrow that way comes to rest; none where the room has no whole view further that way, as past
+    /// the last seat, where only a few steps of bare wall are left and the room's very end cuts a seat at the other edge.
+    /// </summary>
+    private float? PageStop(int direction)
+    {
+        float from = Scroll.Scroll.X;
+        return WholeViewNear(
+            from + direction * ViewWidth * PAGE_ON_TAP,
+            left => (left - from) * direction > MORE_SLACK
+        );
+    }
+
+    /// <summary>
+    /// The place nearest the given one, among those the way allows, where the view cuts none of tonight's seats at its
+    /// edges; none where there is no such place.
+    /// </summary>
+    private float? WholeViewNear(float scroll, Func<float, bool> way)
     {
         int seats = Math.Min(Bistro.CurrentlyInBistro.Count, SEATS);
         float width = ViewWidth,
             end = Math.Max(0, Room.Rect.Size.X - width);
+        scroll = Math.Clamp(scroll, 0, end);
         bool Cuts(float left) =>
             Enumerable
                 .Range(0, seats)
@@ -59,16 +87,17 @@ public sealed partial class BistroScene
                     && start + SEAT_WIDTH > left
                     && (start < left - 0.5f || start + SEAT_WIDTH > left + width + 0.5f)
                 );
-        if (!Cuts(scroll))
+        if (way(scroll) && !Cuts(scroll))
             return scroll;
+        // Else with an edge of the view on a seat's edge, or at an end of the room.
         var whole = Enumerable
             .Range(0, seats + 1)
             .Select(seat => EDGE + seat * SEAT_WIDTH)
             .SelectMany(between => (float[])[between, between - width])
             .Select(left => Math.Clamp(left, 0, end))
-            .Where(left => !Cuts(left))
-            .DefaultIfEmpty(scroll);
-        return whole.MinBy(left => Math.Abs(left - scroll));
+            .Where(left => way(left) && !Cuts(left))
+            .ToList();
+        return whole.Count > 0 ? whole.MinBy(left => Math.Abs(left - scroll)) : null;
     }
 
     /// <summary>The width of the view that the room was last opened for.</summary>
@@ -157,16 +186,17 @@ public sealed partial class BistroScene
     }
 
     /// <summary>
-    /// The arrows at the screen's edges show which way a drag brings more of the room into view; not while a tutorial's
-    /// step points elsewhere, whose dimmer takes every tap but its own: dimmed under it, they looked pressable and did
-    /// nothing; nor under one of the bar's popups, beside which they read as its own pages.
+    /// The arrows at the screen's edges show which way more of the room lies that a tap on one brings into view with
+    /// every seat whole or out of it: past the last seat a tap could rest only with one cut at the other edge. Not while
+    /// a tutorial's step points elsewhere, whose dimmer takes every tap but its own: dimmed under it, they looked
+    /// pressable and did nothing; nor under one of the bar's popups, beside which they read as its own pages.
     /// </summary>
     private void RefreshMoreHints()
     {
         bool popup = NewDayPopup.Visible || BistroEnergyPopup.Visible || SegmentPopup.Visible || UpgradePopup.Visible;
         bool free = !Scroll.Locked && m_selected is null && !m_bCanvasHidden && !FtueShowing && !popup;
-        MoreLeft.Visible = free && Scroll.Scroll.X > MORE_SLACK;
-        MoreRight.Visible = free && Scroll.Scroll.X < Scroll.Range.X - MORE_SLACK;
+        MoreLeft.Visible = free && PageStop(-1) is not null;
+        MoreRight.Visible = free && PageStop(1) is not null;
         // On the wall between the guests' names and the room's buttons at the top, wherever the screen's shape puts
         // the room: level with the guests, the arrow stood on the face of the one at the screen's edge; on the counter,
         // on the new day's button of a short wide screen; and at a set height on the guests' names once the room stood
