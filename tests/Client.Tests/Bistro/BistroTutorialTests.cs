@@ -255,8 +255,9 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// Her new level after the first gift stands on none of the bar's controls from when it comes until it has gone,
-    /// her line read and her buttons back beside her, in each shape a window gives the bar: on the tall screen its rays
-    /// and ribbon lay over the top of the gift button as the buttons came back under it.
+    /// her line read and her buttons back beside her, a clear gap off each, in each shape a window gives the bar: on the
+    /// tall screen its ribbon lay on the top of the gift button as the buttons came back under it, and its heart on the
+    /// bar's energy while her line stood.
     /// </summary>
     [Theory]
     [InlineData(0)]
@@ -273,6 +274,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
             if (Scenes.Find<BistroScene>() is not { LevelUpPlace: not null } bar)
                 return;
             seen = true;
+            float gap = Theme.GAP * bar.Canvas!.ScaleFactor;
             var controls = bar.GetAllInChildren<Selectable>()
                 .Where(control =>
                     control.IsLive
@@ -280,7 +282,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
                         is not ("ButtonBackground" or "ClickBlocker" or "BistroGirl" or "BistroBubble")
                 );
             foreach (var control in controls)
-                if (bar.LevelUpCovers(control.Rect.WorldRect.Expanded(-1)))
+                if (bar.LevelUpCovers(control.Rect.WorldRect.Expanded(gap)))
                     covered.Add($"{control.SceneObject.Name} at {control.Rect.WorldRect}");
         };
         Follow(() => FtueManager.Instance.Stage >= FtueStage.NewDay);

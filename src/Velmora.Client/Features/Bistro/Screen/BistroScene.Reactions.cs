@@ -160,16 +160,18 @@ public sealed partial class BistroScene
         var rays = Engine.Rect.Around(Vector2.Zero, new Vector2(2 * RELATION_LEVEL_RAYS_REACH));
         var drawn = Engine.Rect.Between(Vector2.Min(cover.Min, rays.Min), Vector2.Max(cover.Max, rays.Max));
         var room = Rect.LocalRect.Expanded(-Theme.GAP);
+        // A clear gap off each: a gap as narrow as the buttons' own, its ribbon read as lying on the gift button.
+        var kept = taken.Select(other => other.Expanded(Theme.GAP_LARGE)).ToList();
         var asked = middle + beside;
         foreach (float scale in LEVEL_UP_SCALES)
         {
             Rect At(Rect part, Vector2 place) => new(place + part.Min * scale, part.Size * scale);
             // Where it asks to stand, or moved just clear of something in its way, on either axis or on both.
-            var xs = taken.SelectMany(other =>
-                (float[])[other.Min.X - Theme.GAP - drawn.Max.X * scale, other.Max.X + Theme.GAP - drawn.Min.X * scale]
+            var xs = kept.SelectMany(other =>
+                (float[])[other.Min.X - drawn.Max.X * scale, other.Max.X - drawn.Min.X * scale]
             );
-            var ys = taken.SelectMany(other =>
-                (float[])[other.Min.Y - Theme.GAP - drawn.Max.Y * scale, other.Max.Y + Theme.GAP - drawn.Min.Y * scale]
+            var ys = kept.SelectMany(other =>
+                (float[])[other.Min.Y - drawn.Max.Y * scale, other.Max.Y - drawn.Min.Y * scale]
             );
             var clear = xs.Prepend(asked.X)
                 .SelectMany(x => ys.Prepend(asked.Y).Select(y => new Vector2(x, y)))
@@ -178,7 +180,7 @@ public sealed partial class BistroScene
                     var at = At(cover, place);
                     return room.Contains(at.Min)
                         && room.Contains(at.Max)
-                        && !taken.Exists(other => other.Overlaps(At(drawn, place)));
+                        && !kept.Exists(other => other.Overlaps(At(drawn, place)));
                 })
                 .DefaultIfEmpty(new Vector2(float.NaN))
                 .MinBy(place => Vector2.DistanceSquared(place, asked));
