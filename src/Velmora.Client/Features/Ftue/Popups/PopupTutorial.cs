@@ -208,6 +208,34 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     protected override void OnLateFrame()
     {
         var area = Rect.LocalRect;
+        var (pointed, hole) = Spotlight(area);
+        if (Data.Button is null)
+        {
+            PlaceAlone(area);
+            return;
+        }
+
+        var fromCentre = hole.Center - area.Center;
+        if (Arrow.Visible)
+            PlaceArrow(pointed, fromCentre);
+        float away = fromCentre.X < 0 ? 1 : -1;
+        var (text, guide) =
+            Data.CustomTextParent is { } parent && parent.Exists() ? Beside(Local(parent.Rect.WorldRect).Center)
+            : Data.TextOrientationOverride is { } corner ? Beside(TextPlace(area, corner))
+            : BestPlace(area, hole);
+        Put(TextContainer, text);
+        PlaceGirl(guide, facing: hole.Center.X < guide?.Center.X ? -1 : 1);
+
+        (Vector2, Rect?) Beside(Vector2 at) => (at, GuideBeside(area, at, hole, first: away));
+    }
+
+    /// <summary>
+    /// Dims the screen but for the target, what names it and the dialog that the step explains, and lets presses
+    /// through only at the target and what the step leaves pressable beside it. Gives where the target stands, and the
+    /// hole lit round it and its name; a step without a target has an empty hole in the middle of the screen.
+    /// </summary>
+    private (Rect Pointed, Rect Hole) Spotlight(Rect area)
+    {
         var pointed =
             Data.Button is not null && (Data.ClickableSurface ?? Data.Button) is { } surface && surface.Exists()
                 ? Local(WithItsTags(surface)).Expanded(HOLE_MARGIN)
@@ -261,24 +289,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         m_shield.Openings.Clear();
         m_shield.Openings.AddRange(openings);
         Place(m_shield, area.Min, area.Max);
-        if (Data.Button is null)
-        {
-            PlaceAlone(area);
-            return;
-        }
-
-        var fromCentre = hole.Center - area.Center;
-        if (Arrow.Visible)
-            PlaceArrow(pointed, fromCentre);
-        float away = fromCentre.X < 0 ? 1 : -1;
-        var (text, guide) =
-            Data.CustomTextParent is { } parent && parent.Exists() ? Beside(Local(parent.Rect.WorldRect).Center)
-            : Data.TextOrientationOverride is { } corner ? Beside(TextPlace(area, corner))
-            : BestPlace(area, hole);
-        Put(TextContainer, text);
-        PlaceGirl(guide, facing: hole.Center.X < guide?.Center.X ? -1 : 1);
-
-        (Vector2, Rect?) Beside(Vector2 at) => (at, GuideBeside(area, at, hole, first: away));
+        return (pointed, hole);
     }
 
     /// <summary>
