@@ -8,9 +8,6 @@ public sealed partial class PopupTutorial
     /// <summary>The space kept between the target's bright area and the text box.</summary>
     private const float TEXT_GAP = 40;
 
-    /// <summary>The air that the arrow keeps from what stands beside the target.</summary>
-    private const float ARROW_CLEARANCE = 12;
-
     /// <summary>How far from the screen's edges the text box and the guide keep.</summary>
     private const float EDGE_MARGIN = 12;
 
@@ -28,18 +25,6 @@ public sealed partial class PopupTutorial
 
     /// <summary>What a place over the target or its arrow costs beyond what it covers: it is taken only where no other is.</summary>
     private const float BLOCKED = 1e10f;
-
-    /// <summary>What a square unit of the arrow off the screen costs: more than any words it could cover instead.</summary>
-    private const float OFF_SCREEN_WEIGHT = 1e8f;
-
-    /// <summary>What a square unit of words under the arrow costs: more than anything else it could cover instead.</summary>
-    private const float WORDS_WEIGHT = 1e4f;
-
-    /// <summary>
-    /// What a square unit of the arrow costs where it lies across the edge of the dialog that the step explains: less
-    /// than words hidden, more than a control crowded.
-    /// </summary>
-    private const float ACROSS_THE_FRAME_WEIGHT = 2000;
 
     /// <summary>A widget fainter than this, with all it stands in, is faded out: nothing to see there.</summary>
     private const float LEAST_SEEN_ALPHA = 0.05f;
@@ -271,50 +256,6 @@ public sealed partial class PopupTutorial
             float cost = Cost(guide, hole.Expanded(HOLE_MARGIN), default, lowest);
             if (cost < lowest)
                 (lowest, best) = (cost, guide);
-        }
-        return best;
-    }
-
-    /// <summary>
-    /// The arrow's place among those it may take: the first, in the order asked, where it stands on the screen over
-    /// nothing that the screen shows; where there is none, the one where it covers least, words above all.
-    /// </summary>
-    private (Vector2 At, Vector2 Toward, float Scale) ArrowPlace(
-        Rect hole,
-        IReadOnlyList<(Vector2 At, Vector2 Toward, float Scale)> places
-    )
-    {
-        RefreshContent(Rect.LocalRect);
-        var room = Rect.LocalRect.Expanded(-EDGE_MARGIN);
-        var best = places[0];
-        float lowest = float.MaxValue;
-        foreach (var place in places)
-        {
-            var rect = Engine.Rect.Around(place.At, new Vector2(ARROW_SIZE * place.Scale));
-            // Less than a unit off is a rounding of the sizes, not a part hidden.
-            float off = rect.Width * rect.Height - Covered(rect, room);
-            off = off < 1 ? 0 : off;
-            // Its bob and a little air around it count, so that it does not come to rest touching a neighbour.
-            var reach = rect.Expanded(ARROW_AMPLITUDE * place.Scale + ARROW_CLEARANCE);
-            var bobbing = rect.Expanded(ARROW_AMPLITUDE * place.Scale);
-            float words = 0;
-            foreach (var word in m_words)
-                if (!hole.Contains(word.Center))
-                    words += Covered(bobbing, word);
-            // Across the dialog's frame it cuts it, as the guide would: by the chat's buttons it lay over the frame.
-            float across = CutsTheDialog(bobbing) ? bobbing.Width * bobbing.Height : 0;
-            // The first place, in the order asked, where it covers nothing at all as it bobs is its place.
-            if (off == 0 && words == 0 && across == 0 && CoveredContent(bobbing, hole) == 0)
-                return place;
-            // Else: off the screen it shows nothing; over words it hides them; over anything else it only crowds.
-            float cost =
-                OFF_SCREEN_WEIGHT * off
-                + WORDS_WEIGHT * words
-                + ACROSS_THE_FRAME_WEIGHT * across
-                + CONTENT_WEIGHT * CoveredContent(reach, hole);
-            // Ties keep the order asked for: the first place wins unless another is clearly clearer.
-            if (cost < lowest - 1)
-                (lowest, best) = (cost, place);
         }
         return best;
     }

@@ -6,18 +6,11 @@ namespace Velmora.Client;
 /// </summary>
 public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 {
-    private const float ARROW_AMPLITUDE = 10;
-    private const float ARROW_SPEED = 2;
     private const float HOLE_MARGIN = 12;
     private const float TEXT_HALF_WIDTH = 320;
 
     /// <summary>The box's usual width.</summary>
     private const float TEXT_WIDTH = 2 * TEXT_HALF_WIDTH - 40;
-
-    private const float ARROW_SIZE = 96;
-
-    /// <summary>The size of an arrow that has no room to stand at full length, in full lengths.</summary>
-    private const float ARROW_SHORT = 0.6f;
 
     private const float GIRL_WIDTH = 220;
     private const float GIRL_HEIGHT = 340;
@@ -34,14 +27,6 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     /// <summary>The control that the open step waits for.</summary>
     public static Button? CURRENT_TUTORIAL_BUTTON { get; private set; }
 
-    private readonly List<(Vector2 At, Vector2 Toward, float Scale)> m_arrowPlaces = [];
-
-    /// <summary>Where the arrow bobs, as the text box must keep clear of it; nothing while it hides.</summary>
-    private Rect m_arrowRest;
-
-    /// <summary>Where the arrow's tip is, in the step's own space.</summary>
-    private Vector2 m_arrowTip;
-
     /// <summary>Since when the target has been hidden; null while it shows.</summary>
     private float? m_targetHiddenSince;
 
@@ -49,9 +34,6 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     internal Widget Pointer => Arrow;
     internal Widget Guide => GirlContainer;
     internal Widget Speaker => m_speakerIcon;
-
-    /// <summary>Where the tip of the arrow is on the screen, and where its middle is.</summary>
-    internal (Vector2 Tip, Vector2 Middle) ArrowTip => (Rect.ToWorld(m_arrowTip), Arrow.Rect.WorldRect.Center);
 
     /// <summary>The dialog that the step explains, while it shows.</summary>
     internal Widget? ExplainedDialog => m_explained is { IsLive: true } dialog && dialog.Exists() ? dialog : null;
@@ -245,57 +227,6 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         var (text, guide) = BestPlace(area, Engine.Rect.Around(near.Center, Vector2.Zero));
         Put(TextContainer, text);
         PlaceGirl(guide, facing: guide?.Center.X > text.X ? -1 : 1);
-    }
-
-    /// <summary>
-    /// The arrow bobs against one side of the target, pointing at it, its tip touching the target's edge at the near end
-    /// of its bob: on the side that faces the middle of the screen, or above or below as the step asks; where it would
-    /// cross words or leave the screen there, on another side, shorter, or at a corner where words stand on every side.
-    /// </summary>
-    private void PlaceArrow(Rect hole, Vector2 fromCentre)
-    {
-        var aim = hole.Expanded(-HOLE_MARGIN);
-        var (rest, toward, scale) = ArrowPlace(hole, ArrowPlaces(aim, fromCentre));
-        float bob = ARROW_AMPLITUDE * scale * MathF.Cos(Time.Unscaled * ARROW_SPEED * MathF.Tau);
-        Put(Arrow, rest - toward * bob);
-        m_arrowTip = rest + toward * (ARROW_SIZE / 2 * scale - bob);
-        Arrow.Rect.LocalRotation = float.RadiansToDegrees(MathF.Atan2(toward.X, -toward.Y));
-        Arrow.Rect.SetScale(scale);
-        m_arrowRest = Engine.Rect.Around(rest, new Vector2(ARROW_SIZE * scale)).Expanded(ARROW_AMPLITUDE * scale);
-    }
-
-    /// <summary>
-    /// Where the arrow may stand, at rest, each with the way to the target, best liked first: against the side that
-    /// faces the middle of the screen, the other side, then above and below (or the other way round, as the step asks),
-    /// all of them again shorter, and last, where words stand on every side, at the target's corners. Each stands off
-    /// the target by its bob, so that its tip touches the middle of that edge, or that corner, as it bobs in.
-    /// </summary>
-    private List<(Vector2 At, Vector2 Toward, float Scale)> ArrowPlaces(Rect aim, Vector2 fromCentre)
-    {
-        // In the step's own space up is positive, so a target in the upper half has its arrow below it.
-        float across = fromCentre.X < 0 ? 1 : -1;
-        float down = fromCentre.Y > 0 ? -1 : 1;
-        ReadOnlySpan<Vector2> sides =
-            Data.ArrowOrientation == TutorialArrowOrientation.Vertical
-                ? [new(0, down), new(0, -down), new(across, 0), new(-across, 0)]
-                : [new(across, 0), new(-across, 0), new(0, down), new(0, -down)];
-        ReadOnlySpan<Vector2> corners =
-        [
-            new(across, down),
-            new(across, -down),
-            new(-across, down),
-            new(-across, -down),
-        ];
-        m_arrowPlaces.Clear();
-        foreach (bool atCorners in (ReadOnlySpan<bool>)[false, true])
-        foreach (float scale in (ReadOnlySpan<float>)[1, ARROW_SHORT])
-        foreach (var side in atCorners ? corners : sides)
-        {
-            var outward = Vector2.Normalize(side);
-            var touched = aim.Center + side * aim.Size / 2;
-            m_arrowPlaces.Add((touched + outward * (ARROW_SIZE / 2 + ARROW_AMPLITUDE) * scale, -outward, scale));
-        }
-        return m_arrowPlaces;
     }
 
     /// <summary>A corner picked by the step instead of the usual place: (-1, -1) is the top right.</summary>
