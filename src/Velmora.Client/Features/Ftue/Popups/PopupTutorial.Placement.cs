@@ -260,6 +260,39 @@ public sealed partial class PopupTutorial
         return best;
     }
 
+    /// <summary>A corner picked by the step instead of the usual place: (-1, -1) is the top right.</summary>
+    private static Vector2 TextPlace(Rect area, Vector2 corner)
+    {
+        float across = Math.Max(0, area.Width / 2 - TEXT_HALF_WIDTH - HOLE_MARGIN);
+        return area.Center + new Vector2(corner.X < 0 ? across : -across, (corner.Y < 0 ? 1 : -1) * area.Height / 4);
+    }
+
+    /// <summary>The guide stands where she was placed, or, with no place, the box speaks for her.</summary>
+    private void PlaceGirl(Rect? guide, float facing)
+    {
+        // Before its first layout the step has no room to tell whether she has any.
+        if (!Rect.LocalRect.IsEmpty)
+            m_guideStands ??= guide is not null;
+        GirlContainer.Visible = guide is not null && TextContainer.Visible;
+        m_speakerIcon.Visible = guide is null;
+        if (guide is not { } stand)
+            return;
+        Put(GirlContainer, stand.Center);
+        CurrentGirl?.Transform.LocalScale = new Vector2(facing, 1);
+    }
+
+    /// <summary>
+    /// A step without a target speaks from its anchor, or from the middle of the screen, as near there as it can
+    /// without standing on what the screen shows.
+    /// </summary>
+    private void PlaceAlone(Rect area)
+    {
+        var near = Data.CustomTextParent is { } parent && parent.Exists() ? Local(parent.Rect.WorldRect) : area;
+        var (text, guide) = BestPlace(area, Engine.Rect.Around(near.Center, Vector2.Zero));
+        Put(TextContainer, text);
+        PlaceGirl(guide, facing: guide?.Center.X > text.X ? -1 : 1);
+    }
+
     /// <summary>
     /// What standing there covers: the target and its arrow many times over, and whatever else shows. It stops counting
     /// once past the limit, where the place is lost anyway.
