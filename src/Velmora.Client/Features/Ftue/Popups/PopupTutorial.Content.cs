@@ -53,11 +53,11 @@ public sealed partial class PopupTutorial
     /// <summary>The room that the last look measured the screen's content in.</summary>
     private Rect m_contentArea;
 
-    /// <summary>The words, controls, pictures, characters and panels that the screens under the step show.</summary>
     /// <summary>
-    /// Looked at again whenever the room changes: the step's first frame, before its first layout, has none, and a look
-    /// then found nothing on the screen, so that for a quarter of a second the guide stood, and the box spoke, over
-    /// the words of the dialog that the step explains, and the guide, stood up by that first place, was kept.
+    /// Looks at the words, controls, pictures, characters and panels that the screens under the step show. Looked at
+    /// again whenever the room changes: the step's first frame, before its first layout, has none, and a look then
+    /// found nothing on the screen, so that for a quarter of a second the guide stood, and the box spoke, over the
+    /// words of the dialog that the step explains, and the guide, stood up by that first place, was kept.
     /// </summary>
     private void RefreshContent(Rect area)
     {
