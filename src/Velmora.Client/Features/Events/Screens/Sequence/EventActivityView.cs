@@ -21,6 +21,7 @@ public sealed class EventActivityView : View, IPoolableElement<EventActivityInfo
     private EventActivityContainer? m_parent;
     private EventActivityInfo? m_info;
     private ThreadItem? m_thread;
+    private Widget? m_avatar;
     private bool m_bLocked;
 
     public EventActivityInfo? Info => m_info;
@@ -52,6 +53,9 @@ public sealed class EventActivityView : View, IPoolableElement<EventActivityInfo
         m_bLocked = locked;
         Locked.Visible = locked;
         Grey = locked ? 0.6f : 0;
+        // The friend drawn in a row is grey while it is locked; drawn before the lock was known, she stayed grey.
+        if (m_avatar.OrNull() is { } avatar)
+            avatar.Grey = locked ? 1 : 0;
         RefreshTitle();
     }
 
@@ -95,6 +99,7 @@ public sealed class EventActivityView : View, IPoolableElement<EventActivityInfo
         var avatar = StoryModels.Avatar(girl, 150).At(Align.Center);
         AvatarAnchor.Append(avatar);
         AvatarAnchor.Visible = true;
+        m_avatar = avatar;
         avatar.Grey = m_bLocked ? 1 : 0;
         onComplete?.Invoke(avatar);
     }
