@@ -348,6 +348,43 @@ public sealed class EventTests : IDisposable
         Assert.Same(screen, IScene.Current);
     }
 
+    /// <summary>
+    /// A step finished by quick taps opens the next one, whose row stands unlocked in colour: its row came back open
+    /// with its friend still grey, and a tap on it said "Finish the step before this one first" under a ticked 10/10.
+    /// </summary>
+    [Fact]
+    public void AStepFinishedByQuickTapsOpensTheNext()
+    {
+        var (data, screen) = OpenTheSequenceEvent();
+        m_game.Click("generator");
+        m_game.Click("ClaimEnergy");
+        m_game.Settle();
+        m_game.Press(Key.Escape);
+        m_game.Settle();
+        var steps = data.SequenceData!.Steps;
+
+        m_game.Click(screen.Activities.Rows[0].Element.ButtonComponent);
+        var tapping = screen.Clicking;
+        m_game.WaitUntil(() => tapping.TapButton.IsUsable && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Seconds(1.2f);
+        for (int tap = 0; tap < 30 && !tapping.IsComplete(); tap++)
+        {
+            m_game.Click(tapping.TapButton);
+            m_game.Seconds(0.1f);
+        }
+        Assert.True(tapping.IsComplete());
+        m_game.Click("CloseClicking");
+        m_game.WaitUntil(() => !tapping.Visible && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Settle();
+
+        var next = screen.Activities.Rows[1].Element;
+        Assert.False(next.IsLocked);
+        Assert.All(next.GetAllInChildren<Widget>().Where(part => part.IsLive), part => Assert.Equal(0, part.Grey));
+        m_game.Click(next.ButtonComponent);
+        m_game.WaitUntil(() => tapping.Visible && !OverlayManager.Instance.IsCurtainUp);
+        Assert.Same(steps[1], tapping.Step);
+    }
+
     /// <summary>The generator's clock says what it counts: alone, a time that ran up from the last claim read as one running down.</summary>
     [Fact]
     public void TheGeneratorsClockSaysWhatItCounts()
@@ -391,8 +428,9 @@ public sealed class EventTests : IDisposable
     }
 
     /// <summary>
-    /// The generator opens on the level that its Upgrade builds, whole in the list on every shape: the tall list showed
-    /// the built level whole and cut the next one's Upgrade in half at its foot.
+    /// The generator opens on the level that its Upgrade builds, whole in the list on every shape, with the built level
+    /// whole above it: the tall list showed the built level whole and cut the next one's Upgrade in half at its foot,
+    /// and then, brought to the next one, cut the built level's card at its top.
     /// </summary>
     [Theory]
     [InlineData(675, 1200)]
@@ -404,13 +442,15 @@ public sealed class EventTests : IDisposable
         m_game.WaitUntil(() => screen.Generator.Visible);
         m_game.Settle();
 
-        var upgrade = screen.Generator.Views.Select(shown => shown.Element.Upgrade).Single(button => button.IsLive);
+        var views = screen.Generator.Views.Select(shown => shown.Element).ToList();
+        var upgrade = views.Select(view => view.Upgrade).Single(button => button.IsLive);
         var list = upgrade.GetInParents<ScrollView>()!.Rect.WorldRect;
-        var face = upgrade.Rect.WorldRect;
-        Assert.True(
-            face.Min.Y >= list.Min.Y - 0.5f && face.Max.Y <= list.Max.Y + 0.5f,
-            $"Upgrade at {face} in the list at {list}"
-        );
+        int built = EventManager.Instance.GetGeneratorLevel(screen.Current);
+        foreach (var face in new[] { upgrade.Rect.WorldRect, views[built].Card.Rect.WorldRect })
+            Assert.True(
+                face.Min.Y >= list.Min.Y - 0.5f && face.Max.Y <= list.Max.Y + 0.5f,
+                $"{face} in the list at {list}"
+            );
     }
 
     /// <summary>

@@ -56,15 +56,17 @@ public sealed partial class EventGeneratorPopup : View
     }
 
     /// <summary>
-    /// Brings the level that Upgrade builds whole into the tall list, or the last one once all are built: from its top
-    /// the list showed the first level whole and cut the next one's Upgrade in half at its foot.
+    /// Brings the level that Upgrade builds whole into the tall list, or the last one once all are built, with the
+    /// level built so far whole above it: from its top the list showed the first level whole and cut the next one's
+    /// Upgrade in half at its foot, and brought to the next one it cut the built one at its top.
     /// </summary>
     private void ShowTheNextLevel(int level)
     {
         if (m_levelList is null || m_pool.Shown.Count == 0)
             return;
-        var next = m_pool.Shown[Math.Min(level + 1, m_pool.Shown.Count - 1)].Element;
-        m_levelList.Reveal(next.Card.Rect);
+        var shown = m_pool.Shown;
+        m_levelList.Reveal(shown[Math.Clamp(level, 0, shown.Count - 1)].Element.Card.Rect);
+        m_levelList.Reveal(shown[Math.Min(level + 1, shown.Count - 1)].Element.Card.Rect);
     }
 
     public void UpdateTimerAndProgress()

@@ -128,10 +128,9 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
             )
             .Gap(4)
             .As(out CostContainer);
-        var body = Column(
-                Label(null, Theme.TEXT_NORMAL).OneLine().As(out LevelText),
-                Picture().Size(Wide(150, 130)).As(out ImageGenerator),
-                stats,
+        var level = Label(null, Theme.TEXT_NORMAL).OneLine().As(out LevelText);
+        var picture = Picture().Size(Wide(150, 130)).As(out ImageGenerator);
+        var state = Column(
                 Box(
                         Icon("check", 56).Tint(Theme.Green).At(Align.Center).As(out UnlockedContainer),
                         Icon("lock", 56).At(Align.Center).As(out LockedContainer),
@@ -145,6 +144,11 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
                 cost
             )
             .Gap(Theme.GAP_SMALL);
+        // The tall list sets the picture beside the words, so that the built level and the next stand whole in it
+        // together: one above the other, a level's card took half the list and the built one stood cut at its top.
+        var body = Theme.IsLandscape
+            ? Column(level, picture, stats, state).Gap(Theme.GAP_SMALL)
+            : Row(picture, Column(level, stats, state).Gap(Theme.GAP_SMALL).Flex()).Gap(Theme.GAP);
         // Wide enough on the wide screen for Upgrade and its price on one face. The arrow points to the next level:
         // across on the wide screen, down the tall one's list, where it pointed across into the empty margin.
         var card = Well(body).Width(Wide(320, 560)).As(out CardFrame);
