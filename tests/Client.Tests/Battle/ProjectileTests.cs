@@ -76,6 +76,37 @@ public sealed class ProjectileTests : ArenaFixture
         Assert.True(shot.IsDestroyed);
     }
 
+    /// <summary>
+    /// A hero's shot that an obstacle stops sparks and sounds at its face as a hit does, so that she sees what stops her
+    /// shots: a faint puff of four specks, silent, made shots aimed past barrels at the last monster seem to vanish.
+    /// </summary>
+    [Fact]
+    public void AHerosShotStoppedByAnObstacleSparksAndSoundsAtItsFace()
+    {
+        var cover = new SceneObject("Cover") { Layer = Layers.WALLS_PROJ };
+        cover.Transform.Position = MUZZLE + new Vector2(2, 0);
+        cover.Add(new BoxCollider { Size = new Vector2(0.449f, 0.449f) });
+        var shot = BaseProjectile.Launch(
+            Template.Load("Entities/HeroProjectiles/g_weapon_kunai"),
+            Hero,
+            Kind(ImpactEffectType.None, 0),
+            MUZZLE,
+            MUZZLE + Vector2.Right
+        );
+        for (int frame = 0; frame < 200 && !shot.IsDestroyed; frame++)
+            Frames(1);
+        Assert.True(shot.IsDestroyed);
+
+        var face = MUZZLE + new Vector2(2 - 0.449f / 2, 0);
+        var burst = Assert.Single(
+            Scenes.FindAll<ParticleSystem>(),
+            puff => puff.IsPlaying && puff.Transform.Position.DistanceTo(face) < 0.3f
+        );
+        Assert.NotNull(burst.SceneObject.Get<SoundCue>());
+        float largest = burst.Particles.ToArray().Max(speck => burst.SizeOf(speck).X);
+        Assert.True(largest >= 0.15f, $"its specks at most {largest} wide beside a tile of 0.449");
+    }
+
     [Fact]
     public void AReturningShotComesBackToItsShooter()
     {
