@@ -6259,6 +6259,44 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A panel of the pause closed by Escape leaves Resume lit, whether it was opened by its button's key or a click,
+        /// and the next Return goes on with the run: lit again on the button that opened it, a Return opened the panel
+        /// once more, and a player walked about inside it for half a minute thinking the battle had resumed.
+        /// </summary>
+        [Theory]
+        [InlineData("battle_evolutions", true)]
+        [InlineData("battle_evolutions", false)]
+        [InlineData("battle_stats", true)]
+        public void EscapeOverAPausePanelLeavesResumeForTheNextReturn(string panel, bool byKey)
+        {
+            var scene = StartBattle(0);
+            scene.Pause(true);
+            Driver.Seconds(1);
+            var button = Driver.Control(panel, scene.PausePopup);
+            if (byKey)
+            {
+                EventSystem.Select(button);
+                Driver.Press(Key.Return);
+            }
+            else
+                Driver.Click(button);
+            Driver.Settle();
+            Assert.True(scene.PausePopup.EvolutionInfoPopup.Visible || scene.PausePopup.GameStatsPopup.Visible);
+
+            Driver.Press(Key.Escape);
+            Driver.Settle();
+            Assert.Same(
+                Driver.Control(GameConfigurationManager.GamePrefix + "RESUME", scene.PausePopup),
+                EventSystem.Selected
+            );
+            Driver.Seconds(1);
+            Driver.Press(Key.Return);
+            Driver.Settle();
+            Assert.False(scene.PausePopup.Visible);
+            Assert.False(scene.PausePopup.EvolutionInfoPopup.Visible || scene.PausePopup.GameStatsPopup.Visible);
+        }
+
+        /// <summary>
         /// Blades and orbs that circle a hero whom the first chapter's horde closes on keep circling and cut into it,
         /// their damage under their own row: a horde member took the first of them to touch it for a shot of the hero's
         /// that it did not know, and made away with the pair, which dealt nothing.

@@ -131,10 +131,14 @@ public sealed partial class PausePopup
             Setting("gamepad", "battle_joystick", OnToggleJoystick).As(out m_toggleJoystick)
         );
 
+    /// <summary>
+    /// A panel closed leaves Resume lit, as the result's leaves its Continue: lit again on the button that opened it, the
+    /// next Return opened the panel once more, and a player walked about inside it thinking the battle had resumed.
+    /// </summary>
     private Stack Panels() =>
         Row(
-            SecondaryButton("battle_stats", () => GameStatsPopup.Open()).WithIcon("stats"),
-            SecondaryButton("battle_evolutions", () => EvolutionInfoPopup.Open())
+            SecondaryButton("battle_stats", () => GameStatsPopup.Open(goOnTo: m_hideButton)).WithIcon("stats"),
+            SecondaryButton("battle_evolutions", () => EvolutionInfoPopup.Open(goOnTo: m_hideButton))
                 .WithIcon("merge")
                 .As(out m_evolutionButton)
         );
