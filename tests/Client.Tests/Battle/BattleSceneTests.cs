@@ -124,6 +124,20 @@ public abstract class BattleSceneTests : IDisposable
             monster.DecreaseHealth(monster.BHP * 100, DamageTags.Projectile, showText: false);
     }
 
+    /// <summary>Watches the level cards from now on: the level that the last of them named, 0 while none has shown.</summary>
+    protected Func<int> WatchTheLevelsCarded(GameplayScene scene)
+    {
+        int carded = 0;
+        var before = Driver.EachFrame;
+        Driver.EachFrame = () =>
+        {
+            before?.Invoke();
+            if (scene.LevelUpPopup.IsShowing)
+                carded = Math.Max(carded, scene.ShownLevel);
+        };
+        return () => carded;
+    }
+
     protected static void AssertTheFillShowsRoundTheHealthFigure(GameplayScene scene) =>
         BarChecks.AssertTheFillShowsRoundItsCount(scene.Hud.HealthBar);
 
@@ -2958,15 +2972,15 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// The last room's last kill wins the chapter: the levels that its experience reaches offer no card for a run that
-        /// is over, and the result credits them as it credits the rest.
+        /// The last room's last kill leaves the chapter to be won at the gate: the levels that its experience reaches are
+        /// offered there first, and the gate takes her once they are picked. Held for the result, they stood on the bar
+        /// behind the victory with no card for them.
         /// </summary>
         [Fact]
-        public void TheLastRoomsLastKillOffersNoLevelAndTheResultCreditsItsExperience()
+        public void TheLastRoomsLevelsAreOfferedBeforeTheGateTakesHer()
         {
             var scene = EnterTheLastRoom(0);
-            bool offered = false;
-            Driver.EachFrame = () => offered |= scene.LevelUpPopup.Visible;
+            var carded = WatchTheLevelsCarded(scene);
             int level = Run.Level;
             Run.UncollectedXp = SessionManager.Instance.XpThresholds[level + 1] + 1 - Run.XP;
             Driver.WaitUntil(() =>
@@ -2974,13 +2988,14 @@ public abstract class BattleSceneTests : IDisposable
                 KillAll(scene.Stage);
                 return scene.Stage.IsWon;
             });
-            Driver.Seconds(3);
-            Assert.False(offered);
+            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            Assert.False(scene.OnEnterGate(), "the gate to wait for the picks");
 
+            PickUntil(scene, () => !scene.IsLevelingUp);
             Assert.True(scene.OnEnterGate());
             Driver.WaitUntil(() => scene.EndGamePopup.Visible);
-            Assert.False(offered);
             Assert.True(Run.Level >= level + 2, $"level {Run.Level}, from {level}");
+            Assert.Equal((Run.Level + 1, Run.Level + 1), (scene.ShownLevel, carded()));
         }
 
         /// <summary>
@@ -7618,6 +7633,8 @@ public abstract class BattleSceneTests : IDisposable
             var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
             Driver.WaitUntil(() => boss.Initiated);
             HealthBar? Bar() => scene.Hud.BossBarSlot.Stage.SceneObject.GetInChildren<HealthBar>();
+            // His kill brings no level here, whose cards would take the bar's place at once.
+            DebugManager.Instance.StopXpIncrease = true;
 
             boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
             Driver.Seconds(0.5f);
@@ -7635,29 +7652,29 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// The level bar that comes back as the chapter's last boss falls reads as it did before him: his kill's experience,
-        /// which the field no longer credits, drew a pale stretch over the whole bar in the place where his red bar had
-        /// just stood, and read as his health.
+        /// The levels that the chapter's last boss brings are offered as he falls, and the result waits for their picks:
+        /// it came with the levels credited and no card for them, the prologue's King Gloop eight of them.
         /// </summary>
         [Fact]
-        public void TheLevelBarBackAfterTheLastBossDrawsNoStretchTheFieldWillNotCredit()
+        public void TheLastBossesLevelsAreOfferedBeforeTheResult()
         {
             var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, timer: 295);
             scene.Stage.Hero.m_invincible = true;
             Driver.Hold(Key.D, 0.3f);
             Monster? Boss() => scene.Stage.Monsters.Find(monster => monster.Is(EntityType.Boss));
             PickUntil(scene, () => Boss() is { Initiated: true });
-            var (boss, bar) = (Boss()!, scene.Hud.XpBar);
-            var before = (bar.Value, bar.MaxValue);
+            var boss = Boss()!;
+            var carded = WatchTheLevelsCarded(scene);
+            int level = Run.Level;
+            Run.UncollectedXp = SessionManager.Instance.XpThresholds[level + 1] + 1 - Run.XP;
 
             boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
-            Driver.WaitUntil(() => !boss.Exists());
-            Driver.Frames(2);
-
-            Assert.True(Run.UncollectedXp > 0, "his kill gave experience");
-            Assert.True(bar.Visible, "the level bar is back");
-            Assert.Equal(before, (bar.Value, bar.MaxValue));
-            Assert.Equal(bar.Value, bar.Overfill);
+            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            Assert.False(scene.EndGamePopup.Visible);
+            PickUntil(scene, () => scene.EndGamePopup.Visible);
+            Assert.True(scene.EndGamePopup.Visible, "the result after the picks");
+            Assert.True(Run.Level >= level + 2, $"level {Run.Level}, from {level}");
+            Assert.Equal((Run.Level + 1, Run.Level + 1), (scene.ShownLevel, carded()));
         }
 
         /// <summary>

@@ -122,9 +122,9 @@ public sealed partial class GameplayHud(Action onPause) : View
 
     /// <param name="shownLevel">The level that the bar names, which lags behind the run's while level-ups are queued.</param>
     /// <param name="toCredit">
-    /// Whether what has been gained is still to be credited on the field: once the run's win is due, the result credits
-    /// it, and the bar draws no pale stretch of it. A last boss's kill, worth levels, drew one over the whole bar in the
-    /// place where his red bar had just gone, and it read as his health.
+    /// Whether what has been gained is still to be credited on the field: once the run has its result, the result
+    /// credits it, and the bar draws no pale stretch of it. A last boss's kill, worth levels, drew one over the whole
+    /// bar in the place where his red bar had just gone, and it read as his health.
     /// </param>
     public void ShowExperience(Session run, int shownLevel, bool toCredit = true)
     {

@@ -41,7 +41,7 @@ public partial class GameplayScene
     /// between two stood over the bar's old level, "Level 11" under "You reached Level 12", for as long as a busy
     /// machine took to step the frames to it.
     /// </summary>
-    public void ShowTheLevelNow() => Hud.ShowExperience(Run, ShownLevel, toCredit: !IsOver);
+    public void ShowTheLevelNow() => Hud.ShowExperience(Run, ShownLevel, toCredit: !m_bEnded);
 
     /// <summary>From back to front.</summary>
     public IEnumerable<BattlePopup> OpenPopups =>
@@ -81,9 +81,6 @@ public partial class GameplayScene
     /// <summary>A choice has opened too lately for the player to have seen it.</summary>
     private bool IsChoiceUnseen => LevelUpPopup.IsUnseen || LevelSpecialPopup.IsUnseen;
 
-    /// <summary>The run has its result, or the win is due and nothing the player does can change it.</summary>
-    private bool IsOver => m_bEnded || WinIsDue;
-
     private bool IsOverlayOpen =>
         EndGamePopup.Visible || GachaGamePopup.Visible || RevivePopup.Visible || EncounterPopup.Visible;
 
@@ -104,15 +101,14 @@ public partial class GameplayScene
     }
 
     /// <summary>
-    /// Credits the experience gained and offers a pick for each level. During those picks it stays uncollected, and is
-    /// credited after the last of them. Once the
-    /// battle is won there is nothing left to pick for: what the last kills gave stays uncollected, and the result credits
-    /// it as it credits the rest of the run.
+    /// Credits the experience gained and offers a pick for each level. The chapter's last kills are no exception: the
+    /// battle is won only at the gate, or as the timeline's result comes, and both wait for the picks. Held back for the
+    /// result instead, the levels that they gave stood on the bar behind it with no card for them.
     /// </summary>
     public void AnimateXP()
     {
         Hud.XpBar.PlayEffects();
-        if (m_bXpAnimation || IsOver)
+        if (m_bXpAnimation || m_bEnded)
             return;
         // Stored with the round's experience still to credit, and held until its last pick: a program closed or killed
         // between the picks brings the whole round back, not its levels without the picks still to make.
@@ -184,8 +180,7 @@ public partial class GameplayScene
     /// an encounter or a revive opened meanwhile is answered first: the choice would hide it. So is a pause, which the
     /// choice would cover while the pause still took the keys. A hero who has fallen gets up, or loses, first: the
     /// choice would stop the time in which his fall runs on to the revive. The choice then comes a beat of play after
-    /// what it waited for has closed. A battle won meanwhile, as the last boss falls during the sound, is over: the
-    /// choice never opens.
+    /// what it waited for has closed. A run whose result came meanwhile is over: the choice never opens.
     /// </summary>
     /// <param name="unopened">Called instead when the choice does not open.</param>
     private void AfterLevelUpSound(Action open, Action? unopened) =>
@@ -199,10 +194,10 @@ public partial class GameplayScene
                 || PausePopup.Visible
                 || Stage.Hero.OrNull() is { IsAlive: false }
                 || Time.Now - PopupClosedAt < BEAT_SECONDS
-            ) && !IsOver
+            ) && !m_bEnded
         )
             yield return null;
-        if (IsOver)
+        if (m_bEnded)
         {
             unopened?.Invoke();
             yield break;

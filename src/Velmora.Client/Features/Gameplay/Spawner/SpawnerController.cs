@@ -345,10 +345,13 @@ public sealed partial class SpawnerController : Component
         After(WIN_DELAY, ReportOnceTheFieldIsEmpty);
     }
 
-    /// <summary>The result waits for the chests still on their way to the hero, and for their rolls.</summary>
+    /// <summary>
+    /// The result waits for the chests still on their way to the hero, and for their rolls, and for the cards of the
+    /// levels that the last kills gave, which are hers before the run ends.
+    /// </summary>
     private void ReportOnceTheFieldIsEmpty()
     {
-        if (SpawnChest.Unopened.Any() || m_scene is { GachaGamePopup.Visible: true })
+        if (SpawnChest.Unopened.Any() || m_scene is { GachaGamePopup.Visible: true } or { IsLevelingUp: true })
             After(Engine.Time.FRAME_LENGTH, ReportOnceTheFieldIsEmpty);
         else
             m_scene?.OnWin();
