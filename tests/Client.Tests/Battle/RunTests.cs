@@ -1,3 +1,5 @@
+using Velmora.Server;
+
 namespace Velmora.Client.Tests;
 
 public sealed class RunTests() : RunFixture(Game.Vurozoz)
@@ -105,25 +107,39 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
 
     /// <summary>
     /// A perk that works through her pets is offered only to a hero who fights with one, her own or one that a perk of
-    /// the run calls: Wingman, offered to a hero with no pet, was a pick that did nothing.
+    /// the run calls, and Wingman, whose flying pets block enemy shots, only to one with a pet that flies: offered to a
+    /// hero with no pet, or with a walking cat, it was a pick that did nothing. A perk's pets fly.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_perk_that_works_through_pets_is_offered_only_to_a_hero_with_one(bool summoned)
+    [InlineData(null, null, false)]
+    [InlineData("g_pet_fox_epic", null, false)]
+    [InlineData("g_pet_cat_epic", null, false)]
+    [InlineData("g_pet_wisp_epic", null, true)]
+    [InlineData("g_pet_owl_epic", null, true)]
+    [InlineData(null, "summoncat", true)]
+    [InlineData(null, "summonvine", true)]
+    public void A_perk_that_works_through_pets_is_offered_only_to_a_hero_with_one_of_its_kind(
+        string? own,
+        string? called,
+        bool flies
+    )
     {
+        // Whether a pet flies is its figure's.
+        Resources.Mount(ResourcePack.FromFolder(Path.Combine(BakedContent.Folder, "builtin")));
         StartRun();
-        // Wingman, Proud Owner, Static Fur, Moth to a Flame and Pet Feast.
-        string[] throughPets = ["wingman", "atkspdonpetcrit", "petsparkonenter", "petdamagevsburn", "petsouleater"];
-        Assert.Empty(Gainable().Intersect(throughPets));
+        // Proud Owner, Static Fur, Moth to a Flame and Pet Feast, with any pet; Wingman with one that flies.
+        string[] throughPets = ["atkspdonpetcrit", "petsparkonenter", "petdamagevsburn", "petsouleater"];
+        if (own is not null)
+            GearManager.Instance.Slots["s_pet"] = new InventoryItem(InventoryManager.Instance.AllData[own]!);
+        if (called is not null)
+            Choose(called);
 
-        if (summoned)
-            Choose("summoncat");
+        var gainable = Gainable();
+        if (own is null && called is null)
+            Assert.Empty(gainable.Intersect(throughPets));
         else
-            GearManager.Instance.Slots["s_pet"] = new InventoryItem(
-                InventoryManager.Instance.AllData["g_pet_fox_epic"]!
-            );
-        Assert.Superset(throughPets.ToHashSet(), Gainable());
+            Assert.Superset(throughPets.ToHashSet(), gainable);
+        Assert.Equal(flies, gainable.Contains("wingman"));
     }
 
     [Fact]

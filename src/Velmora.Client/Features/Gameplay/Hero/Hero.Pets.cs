@@ -26,7 +26,7 @@ public sealed partial class Hero
         if (item is null || m_arrPets.ContainsKey(item.SlottedId))
             return;
 
-        if (CreatePet<Pet>(GearManager.GetPetId(item.Data.Id), item) is not { } pet)
+        if (CreatePet<Pet>(Pet.IdOf(item), item) is not { } pet)
             return;
 
         m_arrPets[item.SlottedId] = pet;
@@ -36,7 +36,7 @@ public sealed partial class Hero
 
     /// <summary>Summons a perk's pet for as many milliseconds as the perk is strong.</summary>
     public void SpawnPet(PersistentEffect effect) =>
-        CreatePet<PetTemporary>($"pet_{effect.Data.Id}", null)?.SetDuration(effect.Param);
+        CreatePet<PetTemporary>(Pet.IdOf(effect), null)?.SetDuration(effect.Param);
 
     /// <summary>Brings a pet as the companion of a level-up chapter.</summary>
     public void SpawnInfinitePet(InventoryItem item)
@@ -64,7 +64,7 @@ public sealed partial class Hero
     private T? CreatePet<T>(string petId, InventoryItem? item)
         where T : Pet
     {
-        if (Template.Find($"Entities/pets/{petId}") is not { } template)
+        if (Pet.TemplateOf(petId) is not { } template)
         {
             DebugManager.Log(DebugType.Error, $"Could not find prefab: {petId}");
             return null;

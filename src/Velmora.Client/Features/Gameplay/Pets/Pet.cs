@@ -28,6 +28,17 @@ public partial class Pet : Entity
 
     public Body Body => field ??= Require<Body>();
 
+    /// <summary>The pet of an item she owns, by the item's id.</summary>
+    public static string IdOf(InventoryItem item) => GearManager.GetPetId(item.Data.Id);
+
+    /// <summary>The pet that a perk calls.</summary>
+    public static string IdOf(PersistentEffect perk) => $"pet_{perk.Data.Id}";
+
+    public static Template? TemplateOf(string petId) => Template.Find($"Entities/pets/{petId}");
+
+    /// <summary>Whether the pet moves on the air's layer, where with Wingman enemy shots meet it.</summary>
+    public static bool Flies(string petId) => TemplateOf(petId)?.Prototype.Layer == Layers.PET_AIR;
+
     /// <param name="data">Null keeps the template's.</param>
     /// <param name="item">Null for a summoned pet.</param>
     public virtual void Init(Stage? parent, EntityData? data, InventoryItem? item)

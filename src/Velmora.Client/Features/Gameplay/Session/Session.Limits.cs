@@ -98,7 +98,7 @@ public sealed partial class Session
             return false;
         if (reward.NeedsElement is { Length: > 0 } element && !Brings(element))
             return false;
-        if (reward.NeedsPet && !FightsWithAPet)
+        if (reward.NeedsPet != PetNeed.None && !FightsWith(reward.NeedsPet))
             return false;
         if (reward.IsEffect)
             return CanGainEffect(reward.EffectData);
@@ -120,11 +120,15 @@ public sealed partial class Session
         );
 
     /// <summary>
-    /// Whether a pet fights at her side: one she took into the run, or one that a perk of the run calls. Wingman,
-    /// offered to a hero with none, was a pick that did nothing.
+    /// Whether a pet of the kind fights at her side: one she took into the run, or one that a perk of the run calls.
+    /// Wingman, offered to a hero with none, or with only a walking cat, was a pick that did nothing.
     /// </summary>
-    private bool FightsWithAPet =>
-        GearManager.InstanceOrNull?.GetEquippedPets().Count > 0 || GetPersistentEffects(EffectTags.Summon).Any();
+    private bool FightsWith(PetNeed kind) => PetsAtHerSide().Any(pet => kind != PetNeed.Flying || Pet.Flies(pet));
+
+    private IEnumerable<string> PetsAtHerSide() =>
+        (GearManager.InstanceOrNull?.GetEquippedPets() ?? [])
+            .Select(Pet.IdOf)
+            .Concat(GetPersistentEffects(EffectTags.Summon).Select(Pet.IdOf));
 
     private static ImpactEffectType[] TouchesOf(string element) =>
         element switch

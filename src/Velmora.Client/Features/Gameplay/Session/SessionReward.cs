@@ -29,8 +29,8 @@ public sealed class SessionReward()
     /// <summary>The element whose touch this one works on, as Shatter works only on what frost has frozen.</summary>
     public string? NeedsElement;
 
-    /// <summary>Whether this one works through her pets, as Wingman's shots are blocked by a flying pet.</summary>
-    public bool NeedsPet;
+    /// <summary>The pets that this one works through, as Wingman's shots are blocked only by a flying pet.</summary>
+    public PetNeed NeedsPet;
 
     public SessionRewardType Type;
 
@@ -55,7 +55,7 @@ public sealed class SessionReward()
         Needs = node.Choice("needs", Needs);
         NeedsHit = node.Choice("needs_hit", NeedsHit);
         NeedsElement = node.Text("needs_element");
-        NeedsPet = node.Bool("needs_pet");
+        NeedsPet = node.Choice("needs_pet", NeedsPet);
         EffectData = node.Child("effect") is { } effect ? EffectData.Generate(EffectData.INLINE_ID, effect) : null;
         Reward = node.Child("reward") is { } reward ? new Reward(reward) : null;
         foreach (var (name, value) in node.Members())
@@ -113,4 +113,12 @@ public sealed class SessionReward()
         effect.Has(EffectTags.Fire) ? SessionRewardType.FireEffect
         : effect.Has(EffectTags.Impact) ? SessionRewardType.ImpactEffect
         : SessionRewardType.PersistentEffect;
+}
+
+/// <summary>The pets that a choice works through: none, any pet at her side, or one that flies.</summary>
+public enum PetNeed
+{
+    None,
+    Any,
+    Flying,
 }
