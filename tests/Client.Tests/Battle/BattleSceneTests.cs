@@ -1925,7 +1925,7 @@ public abstract class BattleSceneTests : IDisposable
 
         Assert.True(bar.Plate.Visible);
         // Cyan down to a third, red below: a short cyan stub beside the heart read as a second icon, not as danger.
-        Assert.Equal(Theme.Skin("bar", share <= ProgressBar.LOW_SHARE ? Tone.Red : Tone.Cyan), bar.Filling.Sprite);
+        Assert.Equal(Theme.Skin("bar", Kit.RunsLow(share) ? Tone.Red : Tone.Cyan), bar.Filling.Sprite);
         Assert.True(
             letters.X - plate.X >= 0.5f * em,
             $"the plate reaches {(letters.X - plate.X) / em:0.00} em before '{bar.Caption.Text}'"

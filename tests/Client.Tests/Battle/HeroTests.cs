@@ -202,6 +202,26 @@ public sealed class HeroTests : RunFixture
         }
     }
 
+    /// <summary>
+    /// Her bar in the field turns when the display's does, as her health runs low, and back as she heals: it stayed
+    /// green at her last points, under her, where a player in a crowd is looking.
+    /// </summary>
+    [Fact]
+    public void HerBarTurnsAsHerHealthRunsLowAndBackAsSheHeals()
+    {
+        var bar = m_hero.GetInChildren<HealthBar>()!;
+        var (usual, low) = (bar.FillColor, Theme.ColorOf(Kit.LOW_HEALTH_TONE));
+        Assert.NotEqual(usual, low);
+        foreach (
+            var (share, runsLow) in new[] { (0.6f, false), (0.36f, false), (0.3f, true), (0.02f, true), (0.5f, false) }
+        )
+        {
+            m_hero.Health = share * m_hero.BHP;
+            Play(0.05f);
+            Assert.True((runsLow ? low : usual) == bar.FrontColor, $"at {share:P0} her bar reads {bar.FrontColor}");
+        }
+    }
+
     [Fact]
     public void ASummonTakesItsPendingVolleysWithIt()
     {

@@ -89,7 +89,23 @@ public static partial class Kit
     /// second icon.
     /// </summary>
     public static ProgressBar HeroHealthBar(float height) =>
-        Bar(Tone.Cyan, height).Set(bar => (bar.PlatesCount, bar.LowTone) = (true, Tone.Red));
+        Bar(Tone.Cyan, height).Set(bar => (bar.PlatesCount, bar.LowTone) = (true, LOW_HEALTH_TONE));
+
+    /// <summary>The share of her most health at or below which the hero's health runs low.</summary>
+    public const float LOW_HEALTH_SHARE = 1 / 3f;
+
+    /// <summary>What every bar of the hero's health turns to once it runs low: the one in the display and hers in the field.</summary>
+    public const Tone LOW_HEALTH_TONE = Tone.Red;
+
+    /// <summary>Whether a bar filled to this share shows health run low.</summary>
+    public static bool RunsLow(float share) => share <= LOW_HEALTH_SHARE;
+
+    /// <summary>Whether the hero's health runs low, judged on the figures her bars write, so that they all turn at once.</summary>
+    public static bool RunsLow(float health, float most)
+    {
+        var (shownHealth, shownMost) = HealthFigures(health, most);
+        return RunsLow(shownMost > 0 ? (float)shownHealth / shownMost : 0);
+    }
 
     /// <summary>
     /// The hero's health and her most as her bar writes them, in whole points: the most to its nearest, as a player

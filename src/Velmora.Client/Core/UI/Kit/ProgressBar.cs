@@ -32,7 +32,7 @@ public sealed class ProgressBar : View
         }
     }
 
-    /// <summary>The tone its fill takes at a <see cref="LOW_SHARE"/> or less, as health does; none keeps one tone.</summary>
+    /// <summary>The tone its fill takes once it <see cref="Kit.RunsLow(float)"/>, as health does; none keeps one tone.</summary>
     public Tone? LowTone
     {
         get;
@@ -42,9 +42,6 @@ public sealed class ProgressBar : View
             Paint();
         }
     }
-
-    /// <summary>Where a bar with a <see cref="LowTone"/> turns to it.</summary>
-    public const float LOW_SHARE = 1 / 3f;
 
     private Tone m_tone = Tone.Mint;
 
@@ -82,7 +79,7 @@ public sealed class ProgressBar : View
     }
 
     private void Paint() =>
-        m_filling.Sprite = Theme.Skin("bar", LowTone is { } low && m_filling.Fill <= LOW_SHARE ? low : m_tone);
+        m_filling.Sprite = Theme.Skin("bar", LowTone is { } low && Kit.RunsLow(m_filling.Fill) ? low : m_tone);
 
     /// <summary>Fills it by a count, and writes "3/10" on it.</summary>
     public void Show(long count, long goal)

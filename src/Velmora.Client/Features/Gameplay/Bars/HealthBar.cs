@@ -20,6 +20,12 @@ public sealed class HealthBar : BarRenderer
     /// <summary>Whose health it is, written before the number: the shared bar names its bosses.</summary>
     public string? Title;
 
+    /// <summary>
+    /// Whether its own colour gives way to low health's as the hero's health runs low, when and as the display's bar
+    /// of it does: the one under her, where a player in a crowd is looking, stayed green at her last few points.
+    /// </summary>
+    public bool WarnsLow;
+
     /// <summary>Called when the last of its fighters is gone and the bar goes too.</summary>
     public Action? OnDestroyed;
 
@@ -37,6 +43,7 @@ public sealed class HealthBar : BarRenderer
     private float m_fTarget = 1;
     private float m_fHitCounter;
     private float m_bhp;
+    private float m_health;
     private int m_segments;
     private int m_shownHealth = -1;
     private bool m_bCounted = true;
@@ -53,6 +60,12 @@ public sealed class HealthBar : BarRenderer
     public float Front => m_entities is null ? OverFill : m_fTarget;
 
     public bool IsShown => m_bPermanent || m_fTarget is > 0 and < 1;
+
+    /// <summary>The colour of the <see cref="Front"/>.</summary>
+    public Color FrontColor =>
+        WarnsLow && m_entities is not null && Kit.RunsLow(m_health, m_bhp)
+            ? Theme.ColorOf(Kit.LOW_HEALTH_TONE)
+            : FillColor;
 
     /// <summary>A plain bar of two shares.</summary>
     public void Init(float value0, float value1) =>
@@ -88,6 +101,7 @@ public sealed class HealthBar : BarRenderer
         foreach (var entity in m_entities ?? [])
             health += entity.Health;
 
+        m_health = health;
         m_fTarget = m_bhp > 0 ? health / m_bhp : 0;
         if (Maths.Approximately(m_fTarget, 1))
             m_fTarget = 1;
@@ -104,7 +118,7 @@ public sealed class HealthBar : BarRenderer
         float front = Front;
         if (Fill > front)
             DrawFill(draw, Fill, TrailColor);
-        DrawFill(draw, front, FillColor);
+        DrawFill(draw, front, FrontColor);
         for (int mark = 1; mark < m_segments; mark++)
             DrawMark(draw, (float)mark / m_segments);
     }
