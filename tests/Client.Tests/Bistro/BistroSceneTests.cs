@@ -320,6 +320,40 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.True(First.IsSelected);
     }
 
+    /// <summary>
+    /// A guest let go while she still answers a chat or a gift stays let go once her line closes: the panel came back
+    /// for her over the whole room, its last row under the room's offers and the new day.
+    /// </summary>
+    [Theory]
+    [InlineData("ButtonChat", "Chat_bar")]
+    [InlineData("ButtonGift", "Gift_a_flowers")]
+    public void AGuestLetGoWhileSheAnswersGetsNoPanelBack(string button, string choice)
+    {
+        Driver.Edit(call => call.Player["inventory/a_flowers"] = 2);
+        Driver.Reread(InventoryManager.Instance);
+        Driver.Click("BistroGirl", First);
+        Driver.WaitUntil(() => m_bistro.ButtonsShown && m_bistro.IsReady);
+        Driver.Click(button);
+        Driver.Settle();
+        Driver.Click(choice);
+        Driver.WaitUntil(() => m_bistro.Bubble.Visible && !m_bistro.IsBlocked);
+
+        Driver.ClickAt(BistroTutorialTests.TheRoomBeside(m_bistro));
+        Driver.WaitUntil(() => m_bistro.Selected is null && m_bistro.IsReady);
+        // Her first gift raised her level, and letting her go shows the bar's offer for it.
+        OverlayManager.Instance.HideAllPopups();
+        Driver.WaitUntil(() =>
+        {
+            if (m_bistro.Bubble.Visible)
+                Driver.Click("BistroBubble");
+            return !m_bistro.Bubble.Visible;
+        });
+        Driver.Settle();
+
+        Assert.Null(m_bistro.Selected);
+        Assert.Null(m_bistro.OpenPanel);
+    }
+
     [Fact]
     public void ATapBesideHerBubbleWhileTheRoomIsBlockedShowsHerWholeLine()
     {

@@ -417,7 +417,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>A point on the screen where a tap falls on the room's own background, beside whatever stands on it.</summary>
-    private static Vector2 TheRoomBeside(BistroScene bar)
+    internal static Vector2 TheRoomBeside(BistroScene bar)
     {
         var background = bar.GetAllInChildren<Widget>().Single(widget => widget.SceneObject.Name == "ButtonBackground");
         for (float y = 0.05f; y < 1; y += 0.05f)

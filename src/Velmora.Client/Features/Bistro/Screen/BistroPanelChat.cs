@@ -133,10 +133,7 @@ public sealed class BistroPanelChat : BistroPanel
             return;
         var cost = Bistro.ActionRewards[BistroManager.BistroAction.Chat];
         bool more = cost is null || InventoryManager.Instance.CanConsume(cost);
-        if (!more || item.Girl?.IsMax() != false || !FtueManager.Instance.Finished)
-            Parent.Select(item);
-        else
-            Show(item);
+        ComeBackAfterHerAnswer(item, more && item.Girl?.IsMax() == false);
         TutorialCallback?.Invoke();
     }
 }

@@ -197,10 +197,7 @@ public sealed class BistroPanelGift : BistroPanel
     {
         if (!m_bCompleted || !m_bBubbleClosed)
             return;
-        if (!InventoryManager.Instance.CanConsume(m_reward) || !FtueManager.Instance.Finished)
-            Parent?.Select(item);
-        else
-            Show(item);
+        ComeBackAfterHerAnswer(item, InventoryManager.Instance.CanConsume(m_reward));
         TutorialCallback?.Invoke();
     }
 }

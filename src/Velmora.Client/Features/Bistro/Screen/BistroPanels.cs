@@ -96,6 +96,21 @@ public abstract class BistroPanel : View
             }
         );
 
+    /// <summary>
+    /// Once her answer is read and the call is through, the panel comes back for another go, or, with none to be had or
+    /// while the tutorial runs, her button row; a guest let go while she answered stays let go. The panel came back for
+    /// her over the whole room, its last row under the room's offers and the new day.
+    /// </summary>
+    protected void ComeBackAfterHerAnswer(BistroGirlItem item, bool another)
+    {
+        if (Parent is not { } scene || scene.Selected != item)
+            return;
+        if (another && FtueManager.Instance.Finished)
+            Show(item);
+        else
+            scene.Select(item);
+    }
+
     /// <summary>A call that failed or was refused hands the room back: no hold, and her button row again.</summary>
     protected void Recover()
     {
