@@ -86,6 +86,34 @@ public abstract class PatrolAnimationTests(Game game) : GameFixture(game)
         Assert.NotEqual("+0/m", popup.XpRate);
     }
 
+    /// <summary>
+    /// How long the patrol has been out and how long until it may be claimed read on by the second, as they are written:
+    /// drawn again once a minute, the patrol's pace, a window opened just after a claim said "On patrol for 0m 0s" and
+    /// "Ready in 10:00" for most of a minute, and then jumped to 0m 45s.
+    /// </summary>
+    [Fact]
+    public void ThePatrolsClocksReadOnByTheSecond()
+    {
+        StartInTheHub(2, call => call.Player["stats/last_afk_claim"] = call.Now - 2 * GameCalendar.MINUTE);
+        Driver.Click("patrol");
+        var popup = Driver.WaitFor<PopupAfk>();
+        Driver.Settle();
+        var afk = AfkManager.Instance;
+        Assert.False(afk.CanClaimAfkRewards, "the patrol to be out for less than its claim takes");
+
+        for (int second = 0; second < 3; second++)
+        {
+            Driver.Seconds(1.1f);
+            Assert.Equal(Util.Localize(Prefix + "subtitle_afk", Util.FormatAfkTime(afk.TimePassed)), popup.PatrolTime);
+            Assert.Equal(
+                Util.Localize(Prefix + "btn_afk_claim_remaining", Util.FormatTimeExt(afk.ClaimRemainingTime)),
+                popup.ClaimCountdown
+            );
+        }
+    }
+
+    private static string Prefix => GameConfigurationManager.GamePrefix;
+
     public sealed class InVelmora() : PatrolAnimationTests(Game.Velmora);
 
     public sealed class InVurozoz() : PatrolAnimationTests(Game.Vurozoz);

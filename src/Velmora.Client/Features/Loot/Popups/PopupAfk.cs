@@ -13,6 +13,9 @@ public sealed partial class PopupAfk : IPopup
     private PoolableList<BuffItemView, HeroModifier>? m_buffs;
     private Tween? m_hideTask;
 
+    /// <summary>The seconds out on patrol that the clocks were last written for.</summary>
+    private long m_clocksAt = -1;
+
     private static AfkManager Afk => AfkManager.Instance;
     private static string Prefix => GameConfigurationManager.GamePrefix;
 
@@ -26,7 +29,6 @@ public sealed partial class PopupAfk : IPopup
         ButtonExtra.SetClick(OnExtraButton);
         ButtonExtra.Visible = InstantAvailable;
         Every(REFRESH_SECONDS, Refresh).Unscaled();
-        Every(Math.Max(1, AfkManager.INTERVAL_SIZE), RefreshTexts).Unscaled();
         Refresh();
         RefreshTexts();
         RefreshBuffPool();
@@ -41,6 +43,12 @@ public sealed partial class PopupAfk : IPopup
     /// <summary>The text of the buff tooltip while it shows.</summary>
     /// <summary>The experience that the patrol brings in, as its pill reads.</summary>
     public string XpRate => Util.RemoveColorTags(XpPerMin.Text);
+
+    /// <summary>How long the patrol has been out, as the line under the title reads it.</summary>
+    public string PatrolTime => m_subtitle.Text;
+
+    /// <summary>The claim button's words: the time until the patrol may be claimed, or the claim.</summary>
+    public string ClaimCountdown => ButtonClaim.Text.Text;
 
     public string? BuffDescription => BuffDescriptionView.Visible ? BuffDescriptionText.Text : null;
 
@@ -85,8 +93,21 @@ public sealed partial class PopupAfk : IPopup
         RefreshNotifications();
     }
 
+    /// <summary>
+    /// The clocks read on by the second, as they are written, however long the patrol's pace: drawn again only once an
+    /// interval, a minute in our data, the window opened just after a claim said "On patrol for 0m 0s" and "Ready in
+    /// 10:00" for most of a minute, and then jumped to 0m 45s; the claim came in as much as a minute late.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (Afk.TimePassed != m_clocksAt)
+            RefreshTexts();
+    }
+
     public void RefreshTexts()
     {
+        m_clocksAt = Afk.TimePassed;
         bool claimable = Afk.CanClaimAfkRewards;
         ButtonClaim.Tone = claimable ? Tone.Green : Tone.Grey;
         ButtonClaim.Interactable = claimable;
