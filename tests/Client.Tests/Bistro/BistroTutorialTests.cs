@@ -215,8 +215,8 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     [InlineData(1)]
     public void TheStepsKeepOffTheGuestTheyTalkAbout(int shape)
     {
-        Driver.ResizeToShape(shape, [(1920, 1080), (1280, 960)], [(608, 1080), (720, 960)]);
         StartAtTheBarsTutorial();
+        Driver.ResizeToShape(shape, [(1920, 1080), (1280, 960)], [(608, 1080), (720, 960)]);
         List<string> over = [];
         HashSet<string> looked = [];
         (PopupTutorial? Step, int Frames) shown = (null, 0);
@@ -595,8 +595,8 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     [InlineData(1)]
     public void TheWordOnAHeldPressStandsClearOfWhatTheStepPointsAt(int shape)
     {
-        var (width, height) = Driver.ResizeToShape(shape, [(1920, 1080), (900, 1200)], [(675, 1200), (1280, 960)]);
         StartAfterTheGift();
+        var (width, height) = Driver.ResizeToShape(shape, [(1920, 1080), (900, 1200)], [(675, 1200), (1280, 960)]);
         Follow(() => GameDriver.TutorialTarget() is { SceneObject.Name: "BistroHome" });
         var home = GameDriver.TutorialTarget()!;
         Driver.Seconds(1);
