@@ -53,13 +53,6 @@ public partial struct KeySettle
     /// </summary>
     public const float CAREFUL_SECONDS = 1.5f;
 
-    /// <summary>
-    /// How far from where a run of clicks began, as a share of the screen's shorter side, a click still belongs to it:
-    /// a hand clicking on through lines without aiming drifts a little about its spot, and one that goes to a button
-    /// elsewhere has aimed at it.
-    /// </summary>
-    private const float CLICK_RUN_REACH = 1f / 20;
-
     private static KeySettle s_front;
 
     /// <summary>The control that spends that the player lit, while the focus stays on it and nothing new comes in front.</summary>
@@ -78,13 +71,6 @@ public partial struct KeySettle
 
     /// <summary>A control that spends that a confirm was meant for before the player chose it.</summary>
     private static Selectable? s_unchosen;
-
-    /// <summary>The player's run of clicks: where its first went down, when it began and when its last went down.</summary>
-    private static (Vector2 Spot, float BeganAt, float LastAt) s_clicks = (
-        default,
-        float.NegativeInfinity,
-        float.NegativeInfinity
-    );
 
     /// <summary>The frame in which the player last used a control: what comes in front in it is its answer.</summary>
     private static int s_usedInFrame = -1;
@@ -136,29 +122,6 @@ public partial struct KeySettle
     /// in seconds, and on a busy machine the frames fall far behind them.
     /// </summary>
     public static Moment SeenAt(float shownAt) => Moment.OfFrames(SeenFrom(shownAt));
-
-    /// <summary>
-    /// Whether a press may reach the widget: not a control that spends which came under the resting pointer less than a
-    /// moment before the player could see it there. A second click where an offer had just been bought bought the offer
-    /// that slid into its place. The moment is counted on whichever of the frames and the clock has gone further: in
-    /// frames alone, on a machine whose frames came five a second, the deal that slid into the place of one bought took
-    /// no click for two and a half seconds.
-    /// </summary>
-    public static bool PointerReaches(Widget widget) => PointerReaches(widget, Input.PressPoint);
-
-    /// <summary>
-    /// Whether a click going down now at the point may reach the widget: not one pressed on in a run from before the
-    /// front came (<see cref="ClickPressedOn"/>), nor one of a run on a control that spends which came into sight
-    /// during it, nor one on a control that spends which came under the resting pointer a moment ago.
-    /// </summary>
-    public static bool PointerReaches(Widget widget, Vector2 at) =>
-        !ClickPressedOn(at)
-        && (
-            widget.GetInParents<Selectable>() is not { Spends: true } control
-            || !SpendCameDuringTheClicks(control, at)
-                && EventSystem.CameUnderRestingPointerAt(control) is var came
-                && (float.IsNegativeInfinity(came) || SeenAt(came).Elapsed >= SECONDS)
-        );
 
     /// <summary>For the moment at which the choice appears, or is replaced by another.</summary>
     public void Restart() => Restart(SECONDS);
@@ -240,50 +203,6 @@ public partial struct KeySettle
         s_pressingOnByClicks = s_clicks.LastAt > s_lastConfirmAt;
         float lastPressAt = s_pressingOnByClicks ? s_clicks.LastAt : s_lastConfirmAt;
         s_pressingOn = !asked && Time.Unscaled - lastPressAt < CAREFUL_SECONDS;
-    }
-
-    /// <summary>
-    /// Whether a click going down now at the point belongs to a run that was under way as the front came: soon after
-    /// the click before and about the spot where the run began, while the front has stood less than a few seconds in
-    /// sight. It reaches nothing.
-    /// </summary>
-    public static bool ClickPressedOn(Vector2 at) =>
-        s_pressingOn
-        && s_pressingOnByClicks
-        && GoesOnWithTheClicks(at)
-        && Time.Unscaled - s_front.ShownAt < PRESSED_ON_SECONDS;
-
-    /// <summary>
-    /// Whether a click going down now at the point is of the run of clicks: soon after the one before, and about the
-    /// spot where the run began.
-    /// </summary>
-    private static bool GoesOnWithTheClicks(Vector2 at) =>
-        Time.Unscaled - s_clicks.LastAt < CAREFUL_SECONDS
-        && Vector2.Distance(at, s_clicks.Spot) <= CLICK_RUN_REACH * MathF.Min(Screen.Width, Screen.Height);
-
-    /// <summary>
-    /// Whether a click going down now at the point on a control that spends is one of a run that began before what
-    /// stands in front came into sight: the control was not to be seen as the run began, and takes none of its clicks,
-    /// however long the run goes on. One that a tutorial's step points at is aimed at: the gift that the bar's
-    /// tutorial asked for, come where the button that opened it had been, took none of a steady hand's clicks.
-    /// </summary>
-    private static bool SpendCameDuringTheClicks(Selectable control, Vector2 at) =>
-        GoesOnWithTheClicks(at)
-        && s_front.ShownAt >= s_clicks.BeganAt
-        && !(control is Button pointed && PopupTutorial.PointsAt(pointed));
-
-    /// <summary>
-    /// For a click that went down in this frame: it goes on with the run of clicks or begins one, and it ends a run of
-    /// confirms, or one of clicks that it rested or moved away from.
-    /// </summary>
-    private static void HearClick()
-    {
-        if (!Input.Mouse.Pressed(MouseButton.Left))
-            return;
-        var at = Input.PressPoint;
-        s_pressingOn = s_pressingOnByClicks && ClickPressedOn(at);
-        float pressedAt = Time.Unscaled;
-        s_clicks = GoesOnWithTheClicks(at) ? s_clicks with { LastAt = pressedAt } : (at, pressedAt, pressedAt);
     }
 
     /// <summary>
