@@ -37,6 +37,12 @@ public sealed partial class PopupAfk : IPopup
         RefreshButtons();
     }
 
+    /// <summary>
+    /// Return brings the patrol home while there is something to bring: the claim is the window's one answer, and
+    /// spends nothing.
+    /// </summary>
+    protected override Selectable? DefaultButton => ButtonClaim.Interactable ? ButtonClaim : null;
+
     /// <summary>The buffs shown, the patrol's own first.</summary>
     public IReadOnlyList<BuffItemView> Buffs => m_buffs?.Shown.Select(shown => shown.Element).ToList() ?? [];
 

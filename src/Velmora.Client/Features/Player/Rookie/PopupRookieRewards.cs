@@ -20,6 +20,10 @@ public sealed class PopupRookieRewards : IPopup
         Refresh();
     }
 
+    /// <summary>Return claims the open days, by the button of the first: one press on any of them claims them all.</summary>
+    protected override Selectable? DefaultButton =>
+        m_pool.Shown.Select(shown => shown.Element.Claim).FirstOrDefault(claim => claim.IsLive);
+
     public void Refresh()
     {
         m_pool.Refresh(

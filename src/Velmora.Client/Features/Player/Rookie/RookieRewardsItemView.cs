@@ -24,6 +24,9 @@ public sealed class RookieRewardsItemView : View, IPoolableElement<RookieRewards
     public Widget Check => m_check;
     public EnhancedText DayText => m_day;
 
+    /// <summary>The button that claims every open day, shown on each of them.</summary>
+    public EnhancedButton Claim => m_claim;
+
     public void Init(object? initObject) => m_parent = initObject as PopupRookieRewards;
 
     public void Refresh(RookieRewardsItemInfo info)
