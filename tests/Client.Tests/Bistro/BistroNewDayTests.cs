@@ -171,10 +171,12 @@ public sealed class BistroNewDayTests : BistroRoomTests
     }
 
     /// <summary>
-    /// Every way of pressing Done while the day's figures still count, the button, Return, Space, Escape and a tap on the
-    /// dim beside the window, first shows them as the day ended, and only the next press takes the takings.
+    /// Every way of pressing Done while the day's figures still count, the button, Return, Space, Escape, a tap on the
+    /// dim beside the window and the window's cross, first shows them as the day ended, and only the next press takes
+    /// the takings. The cross closed at once, the window's last word a sum short of what was paid.
     /// </summary>
     [Theory]
+    [InlineData("cross")]
     [InlineData("click")]
     [InlineData("return")]
     [InlineData("space")]
@@ -207,6 +209,9 @@ public sealed class BistroNewDayTests : BistroRoomTests
         {
             case "click":
                 Driver.Click("ButtonDone");
+                break;
+            case "cross":
+                Driver.Click("NewDayClose");
                 break;
             case "return":
                 Driver.Press(Key.Return);
@@ -315,6 +320,35 @@ public sealed class BistroNewDayTests : BistroRoomTests
             Driver.Seconds(1.5f);
             Driver.Press(Key.Return);
         }
+    }
+
+    /// <summary>
+    /// At whatever pace Return comes through the night, no name stands under the lift while its doors are shut: set as
+    /// the car arrived, the name stood under the closed doors for the frame before they moved, and on a busy machine a
+    /// player read the name of a guest she never saw.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.7f)]
+    [InlineData(2.0f)]
+    public void NoNameStandsUnderTheShutLift(float pace)
+    {
+        var popup = OpenTheDoorsOnTheArrivals();
+        List<string> named = [];
+        Driver.AfterEachFrame = () =>
+        {
+            if (popup.Current == BistroNewDayPopup.Page.Arrivals && popup.ArrivalName.Length > 0 && !popup.Lift.IsOpen)
+                named.Add($"{popup.ArrivalName} at frame {Time.Frame} in {popup.Lift.Phase}");
+        };
+        for (int press = 0; press < 40 && popup.Current == BistroNewDayPopup.Page.Arrivals; press++)
+        {
+            Driver.Seconds(pace);
+            Driver.Press(Key.Return);
+        }
+        Driver.AfterEachFrame = null;
+
+        Assert.Equal(BistroNewDayPopup.Page.Results, popup.Current);
+        Assert.Empty(named);
     }
 
     /// <summary>

@@ -64,8 +64,8 @@ public sealed class BistroNewDayPopup : View
         };
     public BistroDoorAnimation Lift => DoorAnimation;
 
-    /// <summary>The name under the lift: the arriving guest's, once the doors open on her.</summary>
-    public string ArrivalName => TextName.Text;
+    /// <summary>The name under the lift as it is seen: the arriving guest's, while the doors stand open on her.</summary>
+    public string ArrivalName => TextName.Alpha > 0 ? TextName.Text : "";
 
     /// <summary>The guests still to come up, after the one in the lift.</summary>
     public int ArrivalsLeft => m_arrArrivals.Count;
@@ -308,16 +308,25 @@ public sealed class BistroNewDayPopup : View
 
     /// <summary>
     /// The cross closes the popup on whichever page it stands. Before the doors open the day stays unopened; once they
-    /// have, the day is over as Done ends it, with the guests still in the lift and the figures still counting let go,
-    /// so that the scene lays out its new guests and the takings reach the counts. During the arrivals it went to Back,
-    /// which waits there, and a cross that did nothing read as a broken window.
+    /// have, the day is over as Done ends it, with the guests still in the lift let go, so that the scene lays out its
+    /// new guests and the takings reach the counts. During the arrivals it went to Back, which waits there, and a cross
+    /// that did nothing read as a broken window. On the takings it is Done: closed while they counted, the window's
+    /// last word was a sum short of the one paid, "+0" where the counts rose by 184.
     /// </summary>
     private void Dismiss()
     {
-        if (Current == Page.Summary)
-            Close();
-        else
-            EndTheDay();
+        switch (Current)
+        {
+            case Page.Summary:
+                Close();
+                break;
+            case Page.Results:
+                Done();
+                break;
+            default:
+                EndTheDay();
+                break;
+        }
     }
 
     private void OnOpened()
@@ -414,11 +423,16 @@ public sealed class BistroNewDayPopup : View
     /// </summary>
     private void ShowPatronTotal() => TextPatronCount.SetText(Util.IsLocalized($"{m_arrRows.Sum(row => row.Patrons)}"));
 
+    /// <summary>
+    /// Her name shows only while the doors stand open on her: set as the car arrives, it stood under the shut doors for
+    /// the frame before they moved, a long one on a busy machine, and a player read the name of a guest she never saw.
+    /// </summary>
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
         if (Current == Page.Results && Visible)
             ShowPatronTotal();
+        TextName.Alpha = DoorAnimation.IsOpen ? 1 : 0;
     }
 
     /// <summary>
