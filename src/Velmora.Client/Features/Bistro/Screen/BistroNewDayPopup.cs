@@ -307,26 +307,18 @@ public sealed class BistroNewDayPopup : View
     }
 
     /// <summary>
-    /// The cross closes the popup on whichever page it stands. Before the doors open the day stays unopened; once they
-    /// have, the day is over as Done ends it, with the guests still in the lift let go, so that the scene lays out its
-    /// new guests and the takings reach the counts. During the arrivals it went to Back, which waits there, and a cross
-    /// that did nothing read as a broken window. On the takings it is Done: closed while they counted, the window's
+    /// The cross closes the popup on whichever page it stands. During the arrivals it ends the day as Done does, with
+    /// the guests still in the lift let go, so that the scene lays out its new guests and the takings reach the counts:
+    /// it went to Back, which waits there, and a cross that did nothing read as a broken window. Elsewhere it is Back,
+    /// which leaves the day unopened on the summary and is Done on the takings: closed while they counted, the window's
     /// last word was a sum short of the one paid, "+0" where the counts rose by 184.
     /// </summary>
     private void Dismiss()
     {
-        switch (Current)
-        {
-            case Page.Summary:
-                Close();
-                break;
-            case Page.Results:
-                Done();
-                break;
-            default:
-                EndTheDay();
-                break;
-        }
+        if (Current == Page.Arrivals)
+            EndTheDay();
+        else
+            OnBack();
     }
 
     private void OnOpened()
