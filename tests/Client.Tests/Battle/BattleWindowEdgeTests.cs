@@ -26,6 +26,17 @@ public abstract class BattleWindowEdgeTests(Game game) : GameFixture(game)
         return scene;
     }
 
+    /// <summary>Wins the battle once it has run a moment: the open field's clock run on, or the rooms all cleared.</summary>
+    private void Win(GameplayScene scene)
+    {
+        Driver.Seconds(2);
+        if (scene.IsLevelUpChapter)
+            Run.Timer = 60;
+        else
+            Run.Stage = scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
+        scene.OnWin();
+    }
+
     /// <summary>
     /// The lowest line of a level-up's offer, the words on lit skills under the bar of what she holds, stands a wide gap over the
     /// screen's foot: those words hugged the window's bottom edge, 16 units over it.
@@ -69,12 +80,7 @@ public abstract class BattleWindowEdgeTests(Game game) : GameFixture(game)
     public void ANewRecordStandsInsideTheResultsPanel(int width, int height)
     {
         var scene = StartBattle(1, width, height);
-        Driver.Seconds(2);
-        if (scene.IsLevelUpChapter)
-            Run.Timer = 60;
-        else
-            Run.Stage = scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
-        scene.OnWin();
+        Win(scene);
         Driver.WaitUntil(() => scene.EndGamePopup.Visible);
         Driver.Seconds(2);
         Assert.True(scene.EndGamePopup.IsPersonalBest, "a first win to be a record");
@@ -87,6 +93,44 @@ public abstract class BattleWindowEdgeTests(Game game) : GameFixture(game)
             sticker.X >= panel.X + frame && sticker.Max.X <= panel.Max.X - frame,
             $"the sticker at {sticker} past the panel at {panel}, {width}x{height}"
         );
+    }
+
+    /// <summary>
+    /// A result with more loot than its box shows stands whole rows in the box and nothing of the next: a row and
+    /// a sliver of the next showed its top as a stray bar under the first, above the scrollbar that says there is more.
+    /// </summary>
+    [Theory]
+    [InlineData(1632, 918)]
+    [InlineData(1280, 960)]
+    [InlineData(675, 1200)]
+    public void AResultsLootBoxShowsWholeRowsAndNothingOfTheNext(int width, int height)
+    {
+        var scene = StartBattle(1, width, height);
+        Win(scene);
+        var result = scene.EndGamePopup;
+        Driver.WaitUntil(() => result.Visible);
+        RewardList loot =
+        [
+            Reward.Gold(100),
+            .. InventoryManager
+                .Instance.AllData.Values.Where(data => data.Category == InventoryCategory.Gear)
+                .DistinctBy(data => data.Id)
+                .Take(30)
+                .Select(data => new Reward(data.Category, data.Id, 1)),
+        ];
+        result.Init(scene.Chapter!, loot, () => { });
+        Driver.Seconds(2);
+
+        var tiles = result.GetAllInChildren<RewardItemView>().Where(tile => tile.IsLive).ToList();
+        var box = tiles[0].GetInParents<ScrollView>()!.Rect.WorldRect;
+        Assert.True(tiles.Any(tile => tile.Rect.WorldRect.Max.Y <= box.Min.Y), "more loot than the box shows");
+        foreach (var tile in tiles.Select(tile => tile.Rect.WorldRect))
+            Assert.True(
+                tile.Min.Y >= box.Min.Y - 0.5f && tile.Max.Y <= box.Max.Y + 0.5f
+                    || tile.Max.Y <= box.Min.Y
+                    || tile.Min.Y >= box.Max.Y,
+                $"a tile at {tile.Min.Y:0}-{tile.Max.Y:0} cut by the box's edge at {box.Min.Y:0}-{box.Max.Y:0}, {width}x{height}"
+            );
     }
 
     public sealed class InVelmora() : BattleWindowEdgeTests(Game.Velmora);

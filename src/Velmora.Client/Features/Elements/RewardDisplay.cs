@@ -16,6 +16,12 @@ public sealed class RewardDisplay : View
 
     public int Count => m_tiles.Count;
 
+    /// <summary>How tall so many rows of its tiles stand, from the first one's top to the last one's foot.</summary>
+    public static float RowsHeight(int rows, float tileSize = Theme.TILE) =>
+        rows * tileSize + (rows - 1) * GapOf(tileSize);
+
+    private static float GapOf(float tileSize) => tileSize / 9;
+
     public void Init(RewardViewOptions? options)
     {
         m_tiles.initObject = m_options = options ?? new();
@@ -37,7 +43,7 @@ public sealed class RewardDisplay : View
 
     protected override Widget Layout()
     {
-        m_grid = Grid(TileSize, TileSize, gap: TileSize / 9)
+        m_grid = Grid(TileSize, TileSize, gap: GapOf(TileSize))
             .Set(grid => (grid.AlignsEachRow, grid.Alignment) = (true, Alignment));
         m_tiles = new(m_grid, () => Make<RewardItemView>().Size(TileSize), STAGGER);
         return m_grid;

@@ -81,12 +81,19 @@ public sealed partial class EndGamePopup
                                 Caption("battle_none_yet").As(out m_noLoot)
                             )
                             .Padding(Theme.GAP_SMALL)
-                            .Height(Wide(176, 330))
+                            .Height(LootBoxHeight)
                     )
                     .Gap(12)
             )
             .Width(Wide(1240, 1000))
             .As(out m_summary);
+
+    /// <summary>
+    /// The loot's box holds whole rows of its tiles, with the well's margin and the list's round them, and nothing of
+    /// the next row: a box a little taller showed the next row's top as a stray bar under the last, beside the scrollbar
+    /// that already says there is more.
+    /// </summary>
+    private static float LootBoxHeight => RewardDisplay.RowsHeight(rows: Wide(1, 2)) + 4 * Theme.GAP_SMALL;
 
     internal Widget NewRecordSticker => m_personalBest;
 
