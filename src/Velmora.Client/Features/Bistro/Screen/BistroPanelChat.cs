@@ -7,11 +7,16 @@ namespace Velmora.Client;
 public sealed class BistroPanelChat : BistroPanel
 {
     private const int CHANCE_MAX = 300;
-    private static readonly (BistroGirlLike Like, string Category, string Icon)[] TOPICS =
+
+    /// <summary>
+    /// Each topic's name, which keys its row and button, and the kind of her lines that answer it: talk of gifts is
+    /// "social", for "gift" is her thanks for one given, which read as thanks for a gift she never had.
+    /// </summary>
+    private static readonly (BistroGirlLike Like, string Topic, string Category, string Icon)[] TOPICS =
     [
-        (BistroGirlLike.Bar, "bar", "bistro"),
-        (BistroGirlLike.Gift, "gift", "gift"),
-        (BistroGirlLike.Date, "date", "heart"),
+        (BistroGirlLike.Bar, "bar", "bar", "bistro"),
+        (BistroGirlLike.Gift, "gift", "social", "gift"),
+        (BistroGirlLike.Date, "date", "date", "heart"),
     ];
 
     private readonly List<(ProgressBar Bar, EnhancedText Known, FirebaseRewardButton Button)> m_displays = [];
@@ -39,17 +44,17 @@ public sealed class BistroPanelChat : BistroPanel
     protected override Widget Body()
     {
         var column = Column().Gap(Theme.GAP_SMALL);
-        foreach (var (_, category, icon) in TOPICS)
+        foreach (var (_, topic, _, icon) in TOPICS)
         {
             var bar = Bar(Tone.Cyan, 30);
             var known = Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left);
-            var button = CostButton().Named($"Chat_{category}");
+            var button = CostButton().Named($"Chat_{topic}");
             m_displays.Add((bar, known, button));
             column.Append(
                 Well(
                         Row(
                             Icon(icon, 64),
-                            Column(Label($"bistro_topic_{category}").OneLine().Aligned(Align.Left), known, bar)
+                            Column(Label($"bistro_topic_{topic}").OneLine().Aligned(Align.Left), known, bar)
                                 .Gap(4)
                                 .Flex(),
                             Column(button.Height(Theme.SMALL_BUTTON_HEIGHT), Box().Height(SpendCaption.ROW))
@@ -70,7 +75,7 @@ public sealed class BistroPanelChat : BistroPanel
             return;
         for (int i = 0; i < TOPICS.Length; i++)
         {
-            var (like, category, _) = TOPICS[i];
+            var (like, _, category, _) = TOPICS[i];
             var (bar, known, button) = m_displays[i];
             bar.Show(Math.Min(girl.Chances[like], CHANCE_MAX), CHANCE_MAX);
             known.SetText(
