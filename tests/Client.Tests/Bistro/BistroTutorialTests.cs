@@ -292,6 +292,68 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.True(covered.Count == 0, "her new level over " + string.Join("; ", covered.Distinct()));
     }
 
+    /// <summary>
+    /// After the gift, her rewards opened as soon as their button stands, ahead of their step, and then pressed through
+    /// by the keys and taps where her call stands and on the guest beside her, as a player hurrying on does, the steps
+    /// stay with her to the bar's first day and her rewards are claimed: the claim stood with no step, a tap took the
+    /// steps to the next guest, whose rewards were all locked, and hers were never claimed.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheStepsAfterTheGiftStayWithHerAndHerRewardsAreClaimed(int shape)
+    {
+        StartAtTheBarsTutorial();
+        Driver.ResizeToShape(shape, [(1920, 1080), (1280, 960)], [(675, 1200), (900, 1200)]);
+        Follow(() => GameDriver.TutorialTarget()?.GetInParents<BistroPanelGift>() is not null);
+        Driver.Click(GameDriver.TutorialTarget()!);
+        var bar = Driver.Find<BistroScene>();
+        var rewards = bar.LeftButtons[1].Button;
+        // She hears her out and opens her rewards as soon as their button stands, ahead of its step.
+        Driver.WaitUntil(
+            () =>
+            {
+                if (Scenes.Find<BistroPanelReward>() is { IsLive: true })
+                    return true;
+                if (GameDriver.TutorialTarget() is { } bubble && bubble != rewards)
+                    Driver.Click(bubble);
+                else if (rewards.IsUsable && EventSystem.CanReach(rewards))
+                    Driver.Click(rewards);
+                Driver.Seconds(0.2f);
+                return false;
+            },
+            PATIENCE,
+            "her rewards"
+        );
+        var her = bar.Selected!;
+        var anna = her.Girl!;
+        List<string> others = [];
+        Driver.EachFrame = () =>
+        {
+            if (Scenes.Find<BistroScene>() is { Selected: { } selected } && selected != her)
+                others.Add(selected.Girl?.Data.Id ?? "?");
+        };
+        Driver.Seconds(0.5f);
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.5f);
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.5f);
+        Driver.ClickAt(bar.RightButtons[1].Button.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        // And a tap on whoever stands in reach beside her.
+        foreach (var other in bar.GirlItems.Where(item => item != her).ToList())
+            if (other.TapButton.IsUsable && EventSystem.CanReach(other.TapButton))
+            {
+                Driver.Click(other.TapButton);
+                Driver.Seconds(0.5f);
+            }
+        Follow(() => FtueManager.Instance.Stage >= FtueStage.NewDay);
+        Driver.EachFrame = null;
+
+        Assert.True(others.Count == 0, "the steps moved to " + string.Join(", ", others.Distinct()));
+        Assert.Equal(anna.GetRelationLevel(), anna.Claimed);
+    }
+
     /// <summary>Her rewards and her threads stay out of reach until the steps that point at them.</summary>
     [Fact]
     public void HerRewardsAndThreadsWaitForTheirSteps()

@@ -60,6 +60,11 @@ public sealed partial class BistroScene
     {
         if (m_bAnimating)
             return;
+        // The bar's own tutorial is about the guest on the first seat, and its steps follow the one chosen: a tap on
+        // the next guest while hers stood put away took them to her, whose rewards were all locked, and the guide
+        // passed over the claim of the first guest's and never came back to it.
+        if (item is not null && Stage == FtueStage.Bistro && item != FirstSeat)
+            return;
         // Not while the tutorial runs: a tap on her as the room glided back would fall on nothing.
         bool letGo = item is null && m_selected is not null && Stage > FtueStage.Bistro;
         m_selected = item;

@@ -211,6 +211,15 @@ public sealed partial class BistroScene
             return;
         if (OverlayManager.Instance is { AnyPopupShowing: true } or { IsCurtainUp: true })
             return;
+        // Her rewards opened ahead of the step that points at them: that step is done, and the claim's comes. It waited
+        // on their button behind the open panel, and the claim stood with no step.
+        if (step == FtueData[REWARDS_STEP] && RewardPanel.IsLive)
+        {
+            m_pendingStep = null;
+            FtueManager.Instance.SetSubstage(substage);
+            CheckFtue();
+            return;
+        }
         if (step.Target(this) is not { } target || !Pressable(target))
         {
             if (Stage == FtueStage.Bistro && WayBackTo(step) is { } wayBack)
