@@ -3,10 +3,11 @@ namespace Velmora.Client.Tests;
 /// <summary>An empty stage with an unarmed hero at the origin.</summary>
 public abstract class ArenaFixture : IDisposable
 {
-    private readonly GameDriver m_game = new(Game.Velmora);
+    private readonly GameDriver m_game;
 
-    protected ArenaFixture()
+    protected ArenaFixture(Game game = Game.Velmora)
     {
+        m_game = new(game);
         m_game.Start<MainScene>();
         Scenes.Register("Arena", () => { });
         Scenes.Load("Arena");

@@ -75,6 +75,9 @@ public sealed partial class Monster : Entity
     public bool Initiated { get; private set; }
     public float Speed { get; private set; } = 1;
 
+    /// <summary>How much faster than its kind it moves: a trial's pace.</summary>
+    private float m_fSpeedFactor = 1;
+
     /// <summary>Seconds of the fight it has lived: the time before the battle lets anybody act is not counted.</summary>
     public float TimeAlive { get; private set; }
     public bool Phasing { get; private set; }
@@ -90,6 +93,7 @@ public sealed partial class Monster : Entity
         (Stage, Hero) = (stage, stage.Hero);
         EntityData = definition ?? EntityData;
         m_fHealthPercent = 100;
+        m_fSpeedFactor = 1;
         BHP = (EntityData?.BHP ?? 100) + (stageData?.Get(Stat.BHP) ?? 0);
         GenerateCharSheet((EntityData?.ATK ?? 0) + (stageData?.Get(Stat.ATK) ?? 0));
         Turret?.Init(this);
@@ -114,6 +118,20 @@ public sealed partial class Monster : Entity
 
     public override CharacterSheet GetCharacterSheet() => m_characterSheet;
 
+    /// <summary>
+    /// A trial's room raises its monsters as the trial raises an open field's hordes: their health, their attack and
+    /// their pace by the run's modifiers. A room's monsters stand on its tiles, not in a horde, so nothing else would.
+    /// </summary>
+    public void Strengthen(GameplayModifierList modifiers)
+    {
+        BHP *= modifiers[GameplayModifierType.Hp] ?? 1;
+        m_characterSheet.Set(Stat.BHP, BHP);
+        m_baseAttack *= modifiers[GameplayModifierType.Attack] ?? 1;
+        m_characterSheet.Set(Stat.ATK, GetAtk(m_baseAttack));
+        m_fSpeedFactor = modifiers[GameplayModifierType.Speed] ?? 1;
+        RecalculateSpeed();
+    }
+
     public float GetAtk(float atk)
     {
         atk = MathF.Max(atk, LEAST_ATTACK) * (Enfeebled ? ENFEEBLED_ATTACK : 1);
@@ -122,7 +140,7 @@ public sealed partial class Monster : Entity
 
     public void RecalculateSpeed()
     {
-        float speed = EntityData?.Speed ?? 1;
+        float speed = (EntityData?.Speed ?? 1) * m_fSpeedFactor;
         if (Poisoned)
             speed = Perk(PersistentEffectType.PoisonSlow).Apply("MS", speed);
         Speed = Slowed ? speed * SLOWED_SPEED : speed;

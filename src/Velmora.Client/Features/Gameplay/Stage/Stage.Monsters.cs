@@ -53,6 +53,9 @@ public sealed partial class Stage
             monster.SceneObject.Name = $"Monster [{id}]";
             monster.Transform.LocalScale *= StageUtil.ANIMATE_SIZE_INC;
             monster.Init(this, EntityManager.Instance.AllEntities[id], FindStageData(id), showHealth: true);
+            // A room's boss stays as he is, as an open field's, who comes from a spawner the modifiers leave alone.
+            if (Mode == InfinityMode.None && !monster.Is(EntityType.Boss))
+                monster.Strengthen(GameplayModifiers);
             monster.SceneObject.Layer = type.HasFlag(EntityType.Air) ? Layers.MONSTER_AIR : Layers.MONSTER_GROUND;
             Monsters.Add(monster);
             PoisonIfPerked(monster);
