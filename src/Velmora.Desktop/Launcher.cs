@@ -51,12 +51,15 @@ internal static class Launcher
                 }
             );
             ReadySignal.Watch(window);
-            XErrors.CloseOnError(() =>
-            {
-                GameLoop.Stop();
-                backend?.Dispose();
-                claim.Dispose();
-            });
+            XErrors.CloseOnError(
+                window.Window.Handle,
+                () =>
+                {
+                    GameLoop.Stop();
+                    backend?.Dispose();
+                    claim.Dispose();
+                }
+            );
             window.Play();
             return 0;
         }

@@ -175,6 +175,17 @@ internal static unsafe class Sdl
         public Rgb ButtonSelected;
     }
 
+    /// <summary>The window's own number on an X display, or 0 where it is on another window system.</summary>
+    public static nuint X11Window(nint window)
+    {
+        const int X11 = 2;
+        // The library's description of the window: its version, the window system, and that system's own handles.
+        var info = stackalloc byte[128];
+        ((delegate* unmanaged[Cdecl]<byte*, void>)Export("SDL_GetVersion"))(info);
+        bool known = ((delegate* unmanaged[Cdecl]<nint, byte*, int>)Export("SDL_GetWindowWMInfo"))(window, info) != 0;
+        return known && *(int*)(info + 4) == X11 ? *(nuint*)(info + 16) : 0;
+    }
+
     /// <summary>
     /// Hears each mouse button go down or up (1 left, 2 middle, 3 right) as the window system reports it, with where in
     /// the window it did, so that a press and its release between two polls are both heard.

@@ -5,25 +5,34 @@ namespace Velmora.Desktop;
 
 /// <summary>
 /// Errors of the X window system. Its library ends the process at the first one unless a program handles them, and the
-/// usual one comes from outside: a window destroyed by another program, which the graphics library then draws to. The
-/// graphics library cannot be trusted after that (it goes on with the sizes that the failed request left unset), so
-/// the game closes at once from the handler, in order: the game's own shutdown, which draws nothing, and then the rest.
+/// usual one comes from outside: a window destroyed by another program, as a display with no window manager closes one,
+/// which the graphics library then draws to, most often while it shows the frame that it was drawing as the window
+/// went. The graphics library cannot be trusted after that (it goes on with the sizes that the failed request left
+/// unset), so the game closes at once from the handler, in order: the game's own shutdown, which draws nothing, and then
+/// the rest. The end of the game's own window is how it is closed there, and is not told as a refusal.
 /// </summary>
 internal static unsafe class XErrors
 {
     private const string LIBRARY = "libX11.so.6";
 
+    /// <summary>The display's numbers for a window that is not there and for a drawable that is not.</summary>
+    private const byte BAD_WINDOW = 3;
+    private const byte BAD_DRAWABLE = 9;
+
     private static Action? s_close;
+
+    /// <summary>The game's window on the display.</summary>
+    private static nuint s_window;
 
     /// <summary>Whether the window system has refused a request, as it does every one once the window is gone.</summary>
     public static bool Refused { get; private set; }
 
-    /// <summary>Does nothing unless the window is on an X display.</summary>
-    public static void CloseOnError(Action closeInOrder)
+    /// <summary>Does nothing unless the window, given as the window library's handle, is on an X display.</summary>
+    public static void CloseOnError(nint window, Action closeInOrder)
     {
         if (!OperatingSystem.IsLinux() || Sdl.VideoDriver != "x11" || !NativeLibrary.TryLoad(LIBRARY, out nint library))
             return;
-        s_close = closeInOrder;
+        (s_window, s_close) = (Sdl.X11Window(window), closeInOrder);
         var handle = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, ErrorEvent*, int>, nint>)
             NativeLibrary.GetExport(library, "XSetErrorHandler");
         handle(&OnError);
@@ -36,7 +45,9 @@ internal static unsafe class XErrors
         // The close itself may meet the gone window again; only the first error closes.
         if (Interlocked.Exchange(ref s_close, null) is not { } close)
             return 0;
-        Log.Warning($"The window system refused request {error->RequestCode} (error {error->ErrorCode}); closing.");
+        bool closed = s_window != 0 && error->ResourceId == s_window && error->ErrorCode is BAD_WINDOW or BAD_DRAWABLE;
+        if (!closed)
+            Log.Warning($"The window system refused request {error->RequestCode} (error {error->ErrorCode}); closing.");
         try
         {
             close();
