@@ -610,6 +610,43 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The tutorial that points at a story's payment dims the scene round the pay box's round corners too, through the
+    /// box's own picture: the dim stopped at the box's rectangle, and on a bright scene the box stood in square light
+    /// corners behind its round ones.
+    /// </summary>
+    [Fact]
+    public void TheStepAtAPaymentDimsTheSceneRoundThePayBoxsCorners()
+    {
+        var (player, _) = ReadAnnasThreadToItsFuse(linesBefore: 0);
+        var option = player.ShownOption!;
+        if (Scenes.Find<PopupTutorial>() is null)
+            OverlayManager.Instance.Show<PopupTutorial>(
+                new PopupTutorialData
+                {
+                    Text = "tutorial_story_pay",
+                    Button = option.PayButton,
+                    Explains = option,
+                }
+            );
+        Driver.Seconds(1);
+        var step = Scenes.Find<PopupTutorial>()!;
+        var box = option.Rect.WorldRect;
+        var face = option
+            .GetAllInChildren<Image>()
+            .MaxBy(image => image.Rect.WorldRect.Width * image.Rect.WorldRect.Height)!;
+        Assert.DoesNotContain(step.Dimmer, dim => dim.Rect.WorldRect.Overlaps(box.Expanded(-1)));
+        // Over the box's rectangle, whose corners lie outside its round ones, a shade drawn as the box is.
+        Vector2[] corners = [box.Min, box.Max, new(box.Min.X, box.Max.Y), new(box.Max.X, box.Min.Y)];
+        Assert.Contains(
+            step.GetAllInChildren<Image>(),
+            shade =>
+                shade.IsLive
+                && shade.Sprite?.Texture == face.Sprite!.Texture.Hollow
+                && corners.All(shade.Rect.WorldRect.Expanded(0.5f).Contains)
+        );
+    }
+
+    /// <summary>
     /// The tutorial's guide and her words stand clear of the story's line at a step that asks to be paid for: her
     /// figure stood over "The fuse is the expensive part", the line that the step's price is for.
     /// </summary>

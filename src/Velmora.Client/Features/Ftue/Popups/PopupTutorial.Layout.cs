@@ -37,6 +37,12 @@ public sealed partial class PopupTutorial
 
     private readonly Widget[] m_shadeWindows = new Widget[8];
 
+    /// <summary>
+    /// Dims what the round corners of a dialog's frame let through of the screen behind: the four sides leave the
+    /// frame's box bright, and on a bright scene a story's pay box stood in square light corners behind its round ones.
+    /// </summary>
+    private Image m_frameShade = null!;
+
     /// <summary>Takes the presses around the target, inside the bright dialog too.</summary>
     private Shield m_shield = null!;
     private Widget? m_explained;
@@ -74,6 +80,7 @@ public sealed partial class PopupTutorial
         root.Append(m_rim = Shape("focus", Color.White).Pinned(Align.Center).Untouchable().Hidden());
         for (int i = 0; i < m_bandDimmer.Length; i++)
             root.Append(m_bandDimmer[i] = Fill(Theme.Dim).Pinned(Align.Center).Untouchable().Hidden());
+        root.Append(m_frameShade = Make<Image>().Pinned(Align.Center).Untouchable().Hidden());
         for (int i = 0; i < m_overhangShades.Length; i++)
             root.Append(
                 m_shadeWindows[i] = Box(m_overhangShades[i] = Make<Image>().Pinned(Align.Center).Untouchable())

@@ -68,6 +68,7 @@ public sealed partial class PopupTutorial
         if (alone)
             ShowRim(hole);
         ShadeRound(overhangs, frame);
+        ShadeCorners(inDialog ? dialog : null, frame);
         Surround(m_dimmer, area, bright);
         m_shield.Openings.Clear();
         m_shield.Openings.AddRange(openings);
@@ -154,16 +155,40 @@ public sealed partial class PopupTutorial
                 var (window, shade) = (m_shadeWindows[used], m_overhangShades[used++]);
                 window.Visible = true;
                 Place(window, piece.Min, piece.Max);
-                var hollow = face.Sprite!.Texture.Hollow;
-                if (shade.Sprite is not { } drawn || drawn.Texture != hollow || drawn.Source != face.Sprite.Source)
-                    shade.Sprite = face.Sprite with { Texture = hollow };
-                (shade.Fit, shade.BorderScale) = (face.Fit, face.BorderScale);
+                WearHollowOf(shade, face);
                 shade.Rect.AnchoredPosition = box.Center - piece.Center;
                 shade.Rect.Size = box.Size;
             }
         }
         for (; used < m_shadeWindows.Length; used++)
             m_shadeWindows[used].Visible = false;
+    }
+
+    /// <summary>Draws a shade as the face is drawn, with the face's solid parts clear and the rest of its box dim.</summary>
+    private static void WearHollowOf(Image shade, Image face)
+    {
+        var hollow = face.Sprite!.Texture.Hollow;
+        if (shade.Sprite is not { } drawn || drawn.Texture != hollow || drawn.Source != face.Sprite.Source)
+            shade.Sprite = face.Sprite with { Texture = hollow };
+        (shade.Fit, shade.BorderScale) = (face.Fit, face.BorderScale);
+    }
+
+    /// <summary>Lays the dim over the frame's round corners, through the picture that draws the frame.</summary>
+    private void ShadeCorners(Widget? dialog, Rect frame)
+    {
+        var face = dialog is null ? null : FaceOf(dialog.Rect);
+        // Only a face that is the frame: a dialog drawn by smaller pictures has no corners of its own to shade.
+        m_frameShade.Visible =
+            face is not null
+            && Local(face.Rect.WorldRect) is var drawn
+            && Near(drawn.Min, frame.Min)
+            && Near(drawn.Max, frame.Max);
+        if (!m_frameShade.Visible)
+            return;
+        WearHollowOf(m_frameShade, face!);
+        Place(m_frameShade, frame.Min, frame.Max);
+
+        static bool Near(Vector2 one, Vector2 other) => Vector2.Distance(one, other) < 1;
     }
 
     /// <summary>What of the box lies outside the frame: the rows above and below it, and the columns beside it between.</summary>

@@ -120,7 +120,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         );
         TextContainer.Visible = !Util.IsNullOrEmpty(Data.Text);
         InitGirl(Util.IsNullOrEmpty(Data.Girl) ? DEFAULT_GIRL : Data.Girl);
-        foreach (var side in m_dimmer.Concat(m_bandDimmer).Concat(m_halos).Concat(m_overhangShades))
+        foreach (
+            var side in m_dimmer.Concat(m_bandDimmer).Concat(m_halos).Concat(m_overhangShades).Append(m_frameShade)
+        )
             side.Color = Theme.Ink.WithAlpha(Data.DimmerOpacity);
         // A step without a target lets every touch through, but for its full-screen button.
         m_shield.Rect.BlocksPointer = Data.Button is not null;
