@@ -14,6 +14,32 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The window that the main screen's Quests opens bears that name whatever tab is chosen, and each tab's title
+    /// stands over its page: headed by the calendar's title, the window read as another one, "Daily Login".
+    /// </summary>
+    [Fact]
+    public void TheWindowThatQuestsOpensIsHeadedAsItsButtonAndNamesTheTabChosen()
+    {
+        StartInTheHub(chapters: 2);
+        var button = Driver.Control("quests").GetAllInChildren<EnhancedText>().Where(text => text.IsLive).ToList();
+        Driver.Click("quests");
+        var popup = Driver.WaitFor<PopupQuests>();
+        Driver.WaitUntil(() => popup.IsReady);
+        Driver.Settle();
+        string prefix = GameConfigurationManager.GamePrefix;
+        foreach (var (tab, title) in new[] { ("", "title_login"), ("tab_daily", "title_day") })
+        {
+            if (tab.Length > 0)
+                Driver.Click(prefix + tab, popup);
+            Driver.Settle();
+            var ribbon = popup.GetAllInChildren<Image>().Single(image => Theme.IsSkin(image.Sprite, "ribbon"));
+            var heading = ribbon.GetAllInChildren<EnhancedText>().Single(text => text.IsLive);
+            Assert.Contains(button, label => label.Text == heading.Text);
+            Assert.True(Driver.Shows(prefix + title), $"{title} over the page");
+        }
+    }
+
+    /// <summary>
     /// The weekly tab cannot be chosen, and says so on the tab's face, where a grey tab said nothing of why and a tag
     /// then stood on its top edge.
     /// </summary>

@@ -13,6 +13,7 @@ public sealed partial class PopupQuests
     /// </summary>
     private const float TABS_DROP = Kit.BADGE_OVERHANG + Theme.GAP_SMALL - ROOM_UNDER_THE_CLOSE;
 
+    private EnhancedText TitleText = null!;
     private EnhancedText CenterTitleText = null!;
     private EnhancedText SubtitleText = null!;
     private Widget Body = null!;
@@ -95,8 +96,12 @@ public sealed partial class PopupQuests
             Tab("tab_achievements", "trophy", out ButtonAchievements, out NotificationAchievement),
         };
         var panels = Box(LoginPanel(), DayPanel(), WeekPanel(), AchievementPanel()).Flex();
+        // The window bears the name of the button that opens it, and the tab chosen is named over its page: headed by
+        // the calendar's title, the window that "Quests" opened read as another one, "Daily Login".
+        var title = Label(null).OneLine().Tint(Theme.Gold).As(out TitleText);
+        var caption = Caption().OneLine().As(out CenterTitleText);
         var body = Column(
-                Caption().OneLine().As(out CenterTitleText),
+                Row(title, caption).Gap(Theme.GAP).Justify(Justify.Center),
                 Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Gold).As(out SubtitleText),
                 panels
             )
@@ -107,7 +112,7 @@ public sealed partial class PopupQuests
             TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
             Make<QuestChestRewardDisplay>().At(Align.Center).Floating().As(out ChestRewardDisplay)
         );
-        return Window("", content.Height(BodyHeight).As(out Body), width: Wide(1560, FULL_WIDTH));
+        return Window("quests", content.Height(BodyHeight).As(out Body), width: Wide(1560, FULL_WIDTH));
     }
 
     /// <summary>The body's height on the screens the window is drawn for.</summary>

@@ -67,7 +67,7 @@ public sealed partial class PopupQuests : QuestPopup
             PanelWeek.Visible = persistence == WEEK;
             PanelAchievement.Visible = persistence == PERSISTENT;
             PanelChest.Visible = persistence == DAY || persistence == WEEK;
-            SetHeading(GameConfigurationManager.GamePrefix + "title_" + persistence);
+            TitleText.SetText(GameConfigurationManager.GamePrefix + "title_" + persistence);
             CenterTitleText.SetText(GameConfigurationManager.GamePrefix + "center_title_" + persistence);
             RefreshPeriodic();
             RefreshTokenText();
