@@ -7536,6 +7536,23 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(0, timeline.TextSystem.System.Particles.Length);
         }
 
+        /// <summary>
+        /// A chapter's boss halfway through is announced otherwise than the one that ends it: both read "The boss is
+        /// coming!", and a player who beat the third chapter's at 04:15 took him for its end and ran on to 08:00 with
+        /// nothing to say how far she was.
+        /// </summary>
+        [Fact]
+        public void TheBossHalfwayIsAnnouncedOtherwiseThanTheLast()
+        {
+            var timeline = StartBattle(2).Stage.InfiniteMapController!.CurrentSpawner!;
+            var bosses = timeline
+                .SpawnerList.Where(entry => entry.MonsterType == ISpawner.MonsterType.Boss)
+                .OrderBy(entry => entry.Start)
+                .ToList();
+            Assert.True(bosses.Count > 1, "a boss halfway through the third chapter");
+            Assert.All(bosses[..^1], boss => Assert.NotEqual(bosses[^1].Warning, boss.Warning));
+        }
+
         /// <summary>Enters the second chapter at the end of its timeline, and waits until its last boss stands there.</summary>
         private (GameplayScene Scene, SpawnerController Timeline) FaceTheLastBoss()
         {
