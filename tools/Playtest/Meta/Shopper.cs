@@ -184,6 +184,17 @@ internal sealed class Shopper(GameDriver game)
     /// <summary>A chest's opening played through to its end, and closed.</summary>
     private void PlayTheChest()
     {
+        if (game.IsVelmora)
+        {
+            // The wide screen deals its finds face down: she turns them, then leaves.
+            game.WaitFor<O_ChestScene>();
+            Selectable? Turn() => game.FindControl("SingleCard") ?? game.FindControl("FlipAll");
+            game.WaitUntil(() => Turn() is not null);
+            game.Click(Turn()!);
+            game.WaitUntil(() => game.FindControl("ChestOk") is not null);
+            game.Click("ChestOk");
+            return;
+        }
         game.WaitFor<ChestScene>();
         game.WaitUntil(() => game.FindControl("ChestClose") is not null);
         game.Click("ChestClose");
