@@ -254,6 +254,53 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// From a step's pointing until the press on what it points at, neither that nor the room under it moves, in both
+    /// window shapes: on the tall screen a step came up as the room still sank back over a closed panel, and it slid on
+    /// under the arrow, so that the player's tap landed beside what had been pointed at; on both, the guest chosen at
+    /// the first step still grew under the next.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void NothingMovesUnderAStepUntilItsPress(int shape)
+    {
+        StartAtTheBarsTutorial();
+        Driver.ResizeToShape(shape, [(1920, 1080), (1280, 960)], [(675, 1200), (900, 1200)]);
+        List<string> moved = [];
+        (PopupTutorial Step, Rect Target, Rect Seat)? pointed = null;
+        Driver.EachFrame = () =>
+        {
+            if (
+                Scenes.Find<PopupTutorial>() is not { IsHiding: false } step
+                || GameDriver.TutorialTarget() is not { } target
+                || Scenes.Find<BistroScene>()?.GirlItems.FirstOrDefault() is not { } guest
+            )
+            {
+                pointed = null;
+                return;
+            }
+            var (at, seat) = (target.Rect.WorldRect, guest.TapButton.Rect.WorldRect);
+            if (pointed?.Step != step)
+                pointed = (step, at, seat);
+            foreach (
+                var (what, from, to) in new[]
+                {
+                    ("target", pointed.Value.Target, at),
+                    ("room", pointed.Value.Seat, seat),
+                }
+            )
+                if (Vector2.Distance(from.Min, to.Min) > 0.5f || Vector2.Distance(from.Max, to.Max) > 0.5f)
+                    moved.Add(
+                        $"the {what} under '{step.Data.Text}' from {from.Center} {from.Size} to {to.Center} {to.Size}"
+                    );
+        };
+        Follow(() => FtueManager.Instance.Stage >= FtueStage.NewDay);
+        Driver.EachFrame = null;
+
+        Assert.True(moved.Count == 0, string.Join("; ", moved.DistinctBy(line => line[..line.IndexOf(" from ")])));
+    }
+
+    /// <summary>
     /// Her new level after the first gift stands on none of the bar's controls from when it comes until it has gone,
     /// her line read and her buttons back beside her, a clear gap off each, in each shape a window gives the bar: on the
     /// tall screen its ribbon lay on the top of the gift button as the buttons came back under it, and its heart on the
@@ -305,24 +352,8 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     {
         StartAtTheBarsTutorial();
         Driver.ResizeToShape(shape, [(1920, 1080), (1280, 960)], [(675, 1200), (900, 1200)]);
-        Follow(() => GameDriver.TutorialTarget()?.GetInParents<BistroPanelGift>() is not null);
-        Driver.Click(GameDriver.TutorialTarget()!);
-        var bar = Driver.Find<BistroScene>();
-        var rewards = bar.LeftButtons[1].Button;
-        // She hears her out and opens her rewards as soon as their button stands, ahead of its step.
-        Driver.WaitUntil(
-            () =>
-            {
-                if (Scenes.Find<BistroPanelReward>() is { IsLive: true })
-                    return true;
-                if (GameDriver.TutorialTarget() is { } bubble && bubble != rewards)
-                    Driver.Click(bubble);
-                else if (rewards.IsUsable && EventSystem.CanReach(rewards))
-                    Driver.Click(rewards);
-                Driver.Seconds(0.2f);
-                return false;
-            },
-            PATIENCE,
+        var bar = GiveTheGiftAndHurryToHerRewards(
+            _ => Scenes.Find<BistroPanelReward>() is { IsLive: true },
             "her rewards"
         );
         var her = bar.Selected!;
@@ -396,24 +427,13 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     public void HerRewardsClaimedAheadOfTheirStepsLeadOnToHerCallAndTheBarsFirstDay()
     {
         StartAtTheBarsTutorial();
-        Follow(() => GameDriver.TutorialTarget()?.GetInParents<BistroPanelGift>() is not null);
-        Driver.Click(GameDriver.TutorialTarget()!);
-        var rewards = Driver.Find<BistroScene>().LeftButtons[1].Button;
-        // She hears her out and presses the chest, again while the room still moves, until her rewards open.
-        Driver.WaitUntil(
-            () =>
+        GiveTheGiftAndHurryToHerRewards(
+            rewards =>
             {
                 Assert.NotEqual(rewards, GameDriver.TutorialTarget());
-                if (Scenes.Find<BistroPanelReward>()?.GetFtueButton() is { IsUsable: true } claim)
-                    return EventSystem.CanReach(claim);
-                if (GameDriver.TutorialTarget() is { } bubble)
-                    Driver.Click(bubble);
-                else if (rewards.IsUsable && EventSystem.CanReach(rewards))
-                    Driver.Click(rewards);
-                Driver.Seconds(0.2f);
-                return false;
+                return Scenes.Find<BistroPanelReward>()?.GetFtueButton() is { IsUsable: true } claim
+                    && EventSystem.CanReach(claim);
             },
-            PATIENCE,
             "her rewards' claim before its steps"
         );
         Driver.Click(Scenes.Find<BistroPanelReward>()!.GetFtueButton()!);
@@ -476,6 +496,34 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.Equal(pointedAgain, said[0]);
         Assert.Contains("bistro_tutorial_claim", said);
         Assert.Contains("bistro_tutorial_thread", said);
+    }
+
+    /// <summary>
+    /// Gives her the first gift, then hears her out and presses her rewards button as soon as it stands, ahead of its
+    /// step and again while the room still moves, until the condition on that button holds.
+    /// </summary>
+    private BistroScene GiveTheGiftAndHurryToHerRewards(Func<Button, bool> reached, string what)
+    {
+        Follow(() => GameDriver.TutorialTarget()?.GetInParents<BistroPanelGift>() is not null);
+        Driver.Click(GameDriver.TutorialTarget()!);
+        var bar = Driver.Find<BistroScene>();
+        var rewards = bar.LeftButtons[1].Button;
+        Driver.WaitUntil(
+            () =>
+            {
+                if (reached(rewards))
+                    return true;
+                if (GameDriver.TutorialTarget() is { } pointed)
+                    Driver.Click(pointed);
+                else if (rewards.IsUsable && EventSystem.CanReach(rewards))
+                    Driver.Click(rewards);
+                Driver.Seconds(0.2f);
+                return false;
+            },
+            PATIENCE,
+            what
+        );
+        return bar;
     }
 
     /// <summary>A point on the screen where a tap falls on the room's own background, beside whatever stands on it.</summary>

@@ -122,6 +122,25 @@ public sealed partial class BistroScene
         m_bAnimating = true;
     }
 
+    /// <summary>How near its end a guest's zoom or the room's rise comes before it is set on it: the last steps of an ease would move nothing that shows.</summary>
+    private const float ZOOM_REST = 0.002f;
+    private const float LIFT_REST = 0.5f;
+
+    /// <summary>How far from its end a rise once set there may still be measured, from the rounding of the layout it is measured in.</summary>
+    private const float LIFT_SETTLED = 0.005f;
+
+    private float ZoomOf(BistroGirlItem item) => item == m_selected ? SELECTED_ZOOM : 1;
+
+    /// <summary>
+    /// The room is at rest: not scrolling, not rising or sinking over a panel, and every guest at her size. A step of
+    /// the tutorial points only then: pointed at while the tall room sank back under her call button, the room slid on
+    /// under the guide's arrow, and the player's tap landed beside what it had pointed at.
+    /// </summary>
+    private bool RoomAtRest =>
+        !m_bAnimating
+        && Math.Abs(PanelLift() - m_fLift) < LIFT_SETTLED
+        && m_arrGirlItems.Keys.All(item => item.Rect.LocalScale.X == ZoomOf(item));
+
     protected override void OnFixedStep()
     {
         base.OnFixedStep();
@@ -129,11 +148,9 @@ public sealed partial class BistroScene
         {
             float alpha = m_selected is null || item == m_selected ? 1 : 0;
             item.Alpha += EASE * (alpha - item.Alpha);
-            float zoom = item == m_selected ? SELECTED_ZOOM : 1;
-            float scale = item.Rect.LocalScale.X;
-            item.Rect.SetScale(scale + EASE * (zoom - scale));
+            item.Rect.SetScale(EaseTowards(item.Rect.LocalScale.X, ZoomOf(item), ZOOM_REST));
         }
-        m_fLift += EASE * (PanelLift() - m_fLift);
+        m_fLift = EaseTowards(m_fLift, PanelLift(), LIFT_REST);
         Container.Rect.AnchoredPosition = new Vector2(0, m_fLift);
         if (!m_bAnimating)
             return;
@@ -152,6 +169,10 @@ public sealed partial class BistroScene
         }
         Scroll.ScrollTo(new Vector2(current + EASE * delta, 0));
     }
+
+    /// <summary>A step of an ease towards the target, set on it once the rest would not show.</summary>
+    private static float EaseTowards(float from, float to, float rest) =>
+        Math.Abs(to - from) < rest ? to : from + EASE * (to - from);
 
     /// <summary>How far the room stands raised over the panel open under her, on the tall screen.</summary>
     private float m_fLift;

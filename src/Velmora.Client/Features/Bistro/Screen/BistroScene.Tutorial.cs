@@ -188,13 +188,13 @@ public sealed partial class BistroScene
         m_pendingStep = (step, setsSubstage ? m_ftueSubstageToSet++ : -1, then);
 
     /// <summary>
-    /// The waiting step comes up once the room is still, nothing covers it and its control can be pressed: a press
+    /// The waiting step comes up once the room is at rest, nothing covers it and its control can be pressed: a press
     /// that the room would ignore must not use the step up.
     /// </summary>
     private void ShowPendingFtue()
     {
         // A step on a bubble that goes lets go by itself, as every step whose target goes does.
-        if (Stage == FtueStage.Bistro && Bubble.Visible && !FtueShowing)
+        if (Stage == FtueStage.Bistro && Bubble.Visible && !FtueShowing && RoomAtRest)
             PointAtTheBubble();
         if (m_pendingStep is not var (step, substage, then))
             return;
@@ -203,7 +203,7 @@ public sealed partial class BistroScene
             m_pendingStep = null;
             return;
         }
-        if (m_bAnimating || ClickBlocker.Visible || Bubble.Visible || IsFaderShowing || FtueShowing)
+        if (!RoomAtRest || ClickBlocker.Visible || Bubble.Visible || IsFaderShowing || FtueShowing)
             return;
         // Her new level has its moment after her line, and the step that tells of its reward follows it: on the tall
         // screen the step's words stood over it.
