@@ -304,23 +304,33 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     /// Her new level after the first gift stands on none of the bar's controls from when it comes until it has gone,
     /// her line read and her buttons back beside her, a clear gap off each, in each shape a window gives the bar: on the
     /// tall screen its ribbon lay on the top of the gift button as the buttons came back under it, and its heart on the
-    /// bar's energy while her line stood.
+    /// bar's energy while her line stood. And it stands still as the room pans her back to the middle: it steps aside
+    /// at once where something comes to stand on it, and no more than for her line's step and for her buttons. It rode
+    /// across the bar with her, and jumped about as the tutorial's words came up.
     /// </summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void HerNewLevelStandsOnNoControl(int shape)
+    public void HerNewLevelStandsStillOnNoControl(int shape)
     {
         StartAtTheBarsTutorial();
         Driver.ResizeToShape(shape, [(1920, 1200), (1280, 960), (900, 675)], [(675, 1200), (900, 1200), (720, 960)]);
         List<string> covered = [];
+        List<int> moved = [];
+        Vector2? stood = null;
         bool seen = false;
         Driver.EachFrame = () =>
         {
-            if (Scenes.Find<BistroScene>() is not { LevelUpPlace: not null } bar)
+            if (Scenes.Find<BistroScene>() is not { LevelUpPlace: { } place } bar)
+            {
+                stood = null;
                 return;
+            }
             seen = true;
+            if (stood is { } before && Vector2.Distance(before, place.Center) > 0.5f)
+                moved.Add(Time.Frame);
+            stood = place.Center;
             float gap = Theme.GAP * bar.Canvas!.ScaleFactor;
             var controls = bar.GetAllInChildren<Selectable>()
                 .Where(control =>
@@ -337,6 +347,8 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
 
         Assert.True(seen, "no new level shown");
         Assert.True(covered.Count == 0, "her new level over " + string.Join("; ", covered.Distinct()));
+        var rode = moved.Where(frame => moved.Contains(frame - 1)).ToList();
+        Assert.True(rode.Count == 0 && moved.Count <= 2, $"her new level moved at frames {string.Join(", ", moved)}");
     }
 
     /// <summary>

@@ -52,12 +52,11 @@ public sealed partial class BistroScene
         RelationLevel.Visible && m_levelUpGirl == girl ? m_levelUpSide : null;
 
     /// <summary>
-    /// Her new level beside her, on the side towards the middle of the screen, following her as the room moves: in the
-    /// middle itself it stood over her face, or over her name when the room had moved her aside for a panel, and set
-    /// down once beside her it stood on her as the room brought her back to the middle. Its ribbon says how many levels
-    /// she rose where it was more than one, in words no longer than the one level's, which keep to the room that those
-    /// find beside the tutorial's: the first gift takes her from the first level to the third, and a player who read
-    /// one level up looked in vain for the one between.
+    /// Her new level beside her, on the side towards the middle of the screen, where it stays: in the middle itself it
+    /// stood over her face, or over her name when the room had moved her aside for a panel. Its ribbon says how many
+    /// levels she rose where it was more than one, in words no longer than the one level's, which keep to the room that
+    /// those find beside the tutorial's: the first gift takes her from the first level to the third, and a player who
+    /// read one level up looked in vain for the one between.
     /// </summary>
     public void ShowRelationAdvance(int level, BistroGirlItem? girl = null, int risen = 1)
     {
@@ -69,7 +68,9 @@ public sealed partial class BistroScene
         m_levelUpGirl = girl;
         RelationLevel.Visible = true;
         RelationLevel.Alpha = 1;
-        PlaceLevelUp();
+        Rect.Rebuild();
+        var (place, scale) = ClearPlaceForLevelUp() ?? (BesideHer(), 1);
+        SetLevelUp(place, scale);
         m_levelUpLeft = LEVEL_UP_SECONDS;
     }
 
@@ -89,7 +90,7 @@ public sealed partial class BistroScene
     {
         if (!RelationLevel.Visible)
             return;
-        PlaceLevelUp();
+        KeepLevelUpClear();
         if (Bubble.Visible)
             return;
         m_levelUpLeft -= Time.Delta;
@@ -98,75 +99,136 @@ public sealed partial class BistroScene
             RelationLevel.Visible = false;
     }
 
-    private void PlaceLevelUp()
+    /// <summary>
+    /// Set down, her new level stays where it stands while the room moves on under it, and moves only where something
+    /// it keeps off comes to stand on it: her buttons coming back, or she herself as the room brings her to the middle.
+    /// It then goes at once to where it will stand clear once the room is at rest. Following her, it rode across the
+    /// bar with every pan of the room, and jumped aside from her buttons on the way.
+    /// </summary>
+    private void KeepLevelUpClear()
     {
         // Laid out as the frame stands, with what has come or gone in it: her buttons coming back had their places
         // only at the frame's end, and for that frame it stood on them.
         Rect.Rebuild();
-        float x = 0;
-        if (m_levelUpGirl.OrNull() is { } girl)
-        {
-            float her = Rect.ToLocal(girl.Rect.WorldRect.Center).X - Rect.LocalRect.Center.X;
-            if (Math.Abs(her) > LEVEL_UP_SIDE_SWAY)
-                m_levelUpSide = her > 0 ? -1 : 1;
-            x = her + m_levelUpSide * (BistroGirlItem.HALF_WIDTH + RELATION_LEVEL_SIZE / 2);
-        }
-        var (place, scale) = ClearOfWhatStands(new Vector2(x, RELATION_LEVEL_LIFT));
+        var kept = WhatTheLevelUpKeepsOff();
+        var (cover, drawn) = LevelUpShape();
+        float scale = RelationLevel.Rect.LocalScale.X;
+        var place = Rect.LocalRect.Center + RelationLevel.Rect.AnchoredPosition;
+        if (!Fits(place, scale, cover, drawn, kept) && ClearPlaceForLevelUp() is var (clear, smaller))
+            SetLevelUp(clear, smaller);
+    }
+
+    private void SetLevelUp(Vector2 place, float scale)
+    {
         RelationLevel.Rect.AnchoredPosition = place;
         RelationLevel.Rect.SetScale(scale);
+    }
+
+    /// <summary>
+    /// How far what stands in the room will still move before the room is at rest, on the screen: the rest of its pan,
+    /// and of its rise or fall over a panel on the tall screen.
+    /// </summary>
+    private Vector2 RoomStillToMove()
+    {
+        float perUnit = Room.Rect.Size.X > 0 ? Local(Room.Rect.WorldRect).Width / Room.Rect.Size.X : 0;
+        float pan = m_bAnimating ? (Scroll.Scroll.X - m_fTargetX) * perUnit : 0;
+        return new Vector2(pan, PanelLift() - m_fLift);
+    }
+
+    /// <summary>Where a part of the room will stand once it is at rest, on the screen.</summary>
+    private Rect AtRest(Rect world, Vector2 still)
+    {
+        var local = Local(world);
+        return new Rect(local.Min + still, local.Size);
+    }
+
+    /// <summary>Beside her, towards the middle of the screen, where she will stand once the room is at rest.</summary>
+    private Vector2 BesideHer()
+    {
+        if (m_levelUpGirl.OrNull() is not { } girl)
+            return new Vector2(0, RELATION_LEVEL_LIFT);
+        float her = AtRest(girl.Rect.WorldRect, RoomStillToMove()).Center.X - Rect.LocalRect.Center.X;
+        if (Math.Abs(her) > LEVEL_UP_SIDE_SWAY)
+            m_levelUpSide = her > 0 ? -1 : 1;
+        return new Vector2(
+            her + m_levelUpSide * (BistroGirlItem.HALF_WIDTH + RELATION_LEVEL_SIZE / 2),
+            RELATION_LEVEL_LIFT
+        );
     }
 
     /// <summary>The sizes her new level may take where the screen has no room for it at its own, largest first.</summary>
     private static readonly float[] LEVEL_UP_SCALES = [1, 0.85f, 0.7f, 0.55f];
 
     /// <summary>
-    /// Where her buttons stand beside her, the level-up goes beyond their column, or over it where the screen is too
-    /// narrow for that: beside her it covered the gift button's price on the wide screen and the gift button itself on
-    /// the tall one, as the buttons came back under it. It keeps off every other control of the bar, her line and the
-    /// tutorial's words too, its rays with it, and inside the screen; where the screen leaves no such room for it, it
-    /// stands smaller. Over her column on the tall screen its rays lay on the top of the gift button and its heart on
-    /// the bar's energy.
+    /// What her new level keeps off, a clear gap off each, as it will stand once the room is at rest: her buttons, every
+    /// other control of the bar, her line and the tutorial's words, and she herself, her face and her name and level over
+    /// her. Beside her it covered the gift button's price on the wide screen and the gift button itself on the tall one,
+    /// as the buttons came back under it; its ribbon a narrow gap off the gift button read as lying on it.
     /// </summary>
-    private (Vector2 Place, float Scale) ClearOfWhatStands(Vector2 beside)
+    private List<Rect> WhatTheLevelUpKeepsOff()
     {
-        var middle = Rect.LocalRect.Center;
-        var plates = ButtonPlates.Where(plate => plate.IsLive).Select(plate => Local(plate.Rect.WorldRect)).ToList();
-        List<Rect> taken = [.. plates, .. ControlsOutsideTheRoom().Select(Local)];
-        // Nor on her, her face or her name and level over her.
+        List<Rect> taken =
+        [
+            .. ButtonPlates.Where(plate => plate.IsLive).Select(plate => Local(plate.Rect.WorldRect)),
+            .. ControlsOutsideTheRoom().Select(Local),
+        ];
         if (m_levelUpGirl.OrNull() is { } girl)
-            taken.AddRange([Local(girl.TapButton.Rect.WorldRect), Local(girl.Header.Rect.WorldRect)]);
+        {
+            var still = RoomStillToMove();
+            taken.AddRange([AtRest(girl.TapButton.Rect.WorldRect, still), AtRest(girl.Header.Rect.WorldRect, still)]);
+        }
         if (Bubble.Visible)
             taken.Add(Local(Bubble.Rect.WorldRect));
         // The tutorial's box and guide stand over the room, in front of it: "Tap to hear what she says" lay on the
-        // ribbon's tail.
-        List<Rect> tutorial = FtueShowing
-            ?
-            [
-                .. ((Widget[])[PopupTutorial!.TextBox, PopupTutorial.Guide])
+        // ribbon's tail. Not before the step has set them in their places: kept off them in the middle of the screen,
+        // where they stand for their first frame, it jumped away from words that were never there.
+        if (FtueShowing && PopupTutorial!.IsPlaced)
+            taken.AddRange(
+                ((Widget[])[PopupTutorial.TextBox, PopupTutorial.Guide])
                     .Where(part => part.IsLive)
-                    .Select(part => Local(part.Rect.WorldRect)),
-            ]
-            : [];
-        taken.AddRange(tutorial);
-        var shown = Local(LevelUpCover);
-        if (taken.Count == 0 || shown.IsEmpty)
-            return (beside, 1);
+                    .Select(part => Local(part.Rect.WorldRect))
+            );
+        return [.. taken.Select(other => other.Expanded(Theme.GAP_LARGE))];
+    }
 
-        // What it covers at its own size, from its middle: the heart and the ribbon, and round them the rays as far as
-        // they show.
+    /// <summary>
+    /// What her new level covers at its own size, from its middle: its heart and ribbon, and with them the rays turning
+    /// round them as far as they show.
+    /// </summary>
+    private (Rect Cover, Rect Drawn) LevelUpShape()
+    {
         float now = RelationLevel.Rect.LocalScale.X;
-        var centre = middle + RelationLevel.Rect.AnchoredPosition;
+        var centre = Rect.LocalRect.Center + RelationLevel.Rect.AnchoredPosition;
+        var shown = Local(LevelUpCover);
         var cover = new Rect((shown.Min - centre) / now, shown.Size / now);
         var rays = Engine.Rect.Around(Vector2.Zero, new Vector2(2 * RELATION_LEVEL_RAYS_REACH));
-        var drawn = Engine.Rect.Between(Vector2.Min(cover.Min, rays.Min), Vector2.Max(cover.Max, rays.Max));
+        return (cover, Engine.Rect.Between(Vector2.Min(cover.Min, rays.Min), Vector2.Max(cover.Max, rays.Max)));
+    }
+
+    /// <summary>Whether her new level at this middle and size stands inside the screen and on nothing it keeps off.</summary>
+    private bool Fits(Vector2 place, float scale, Rect cover, Rect drawn, List<Rect> kept)
+    {
+        Rect At(Rect part) => new(place + part.Min * scale, part.Size * scale);
         var room = Rect.LocalRect.Expanded(-Theme.GAP);
-        // A clear gap off each: a gap as narrow as the buttons' own, its ribbon read as lying on the gift button.
-        var kept = taken.Select(other => other.Expanded(Theme.GAP_LARGE)).ToList();
-        var asked = middle + beside;
+        var (covered, reach) = (At(cover), At(drawn));
+        return room.Contains(covered.Min) && room.Contains(covered.Max) && !kept.Exists(other => other.Overlaps(reach));
+    }
+
+    /// <summary>
+    /// The place beside her nearest where it asks to stand, or moved just clear of something in its way on either axis
+    /// or on both, at the largest size that finds one; none where the screen leaves it no such room. Over her column on
+    /// the tall screen its rays lay on the top of the gift button and its heart on the bar's energy.
+    /// </summary>
+    private (Vector2 Place, float Scale)? ClearPlaceForLevelUp()
+    {
+        var middle = Rect.LocalRect.Center;
+        var kept = WhatTheLevelUpKeepsOff();
+        var (cover, drawn) = LevelUpShape();
+        var asked = middle + BesideHer();
+        if (kept.Count == 0 || cover.IsEmpty)
+            return (asked - middle, 1);
         foreach (float scale in LEVEL_UP_SCALES)
         {
-            Rect At(Rect part, Vector2 place) => new(place + part.Min * scale, part.Size * scale);
-            // Where it asks to stand, or moved just clear of something in its way, on either axis or on both.
             var xs = kept.SelectMany(other =>
                 (float[])[other.Min.X - drawn.Max.X * scale, other.Max.X - drawn.Min.X * scale]
             );
@@ -175,19 +237,13 @@ public sealed partial class BistroScene
             );
             var clear = xs.Prepend(asked.X)
                 .SelectMany(x => ys.Prepend(asked.Y).Select(y => new Vector2(x, y)))
-                .Where(place =>
-                {
-                    var at = At(cover, place);
-                    return room.Contains(at.Min)
-                        && room.Contains(at.Max)
-                        && !kept.Exists(other => other.Overlaps(At(drawn, place)));
-                })
+                .Where(place => Fits(place, scale, cover, drawn, kept))
                 .DefaultIfEmpty(new Vector2(float.NaN))
                 .MinBy(place => Vector2.DistanceSquared(place, asked));
             if (!float.IsNaN(clear.X))
                 return (clear - middle, scale);
         }
-        return (beside, 1);
+        return null;
     }
 
     /// <summary>What of the bar can be pressed now outside the room and her line: her buttons, the energy, the offers, a panel's own.</summary>

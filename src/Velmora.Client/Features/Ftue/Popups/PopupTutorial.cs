@@ -30,6 +30,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     /// <summary>Since when the target has been hidden; null while it shows.</summary>
     private float? m_targetHiddenSince;
 
+    /// <summary>Whether the step has set its words and guide in their places yet: until its first layout they stand in the middle.</summary>
+    internal bool IsPlaced { get; private set; }
+
     internal Widget TextBox => TextContainer;
     internal Widget Pointer => Arrow;
     internal Widget Guide => GirlContainer;
@@ -141,7 +144,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         }
         Arrow.Visible = Data.Button is not null && Data.ShowArrow;
         m_tapOn.Visible = Data.Button is null && Data.ActivateFullButton;
-        (m_arrowRest, m_targetHiddenSince) = (default, null);
+        (m_arrowRest, m_targetHiddenSince, IsPlaced) = (default, null, false);
         TextContainer.Rect.Width = TEXT_WIDTH;
     }
 
@@ -188,6 +191,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         if (Data.Button is null)
         {
             PlaceAlone(area);
+            IsPlaced = true;
             return;
         }
 
@@ -201,6 +205,7 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
             : BestPlace(area, hole);
         Put(TextContainer, text);
         PlaceGirl(guide, facing: hole.Center.X < guide?.Center.X ? -1 : 1);
+        IsPlaced = true;
 
         (Vector2, Rect?) Beside(Vector2 at) => (at, GuideBeside(area, at, hole, first: away));
     }
