@@ -6,12 +6,17 @@ namespace Velmora.Client.Tests;
 /// </summary>
 public abstract class BistroGiftTests(Game game, int width, int height) : BistroRoomFixture(game)
 {
-    [Fact]
-    public void TheCoinsAGiftPaysShowOnHerSeatClearOfHerLevelUp()
+    /// <summary>
+    /// Her only flowers given, the gifts close and her buttons come back beside her; with more to give, the gifts come
+    /// back, and her level-up steps aside from them to her other side, where the coins stood on its rays.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheCoinsAGiftPaysShowOnHerSeatClearOfHerLevelUp(int flowers)
     {
         var bistro = OpenTheBarAt(width, height);
-        // Her only flowers: once given, the gifts close and her buttons come back.
-        Driver.Edit(call => call.Player["inventory/a_flowers"] = 1);
+        Driver.Edit(call => call.Player["inventory/a_flowers"] = flowers);
         Driver.Reread(InventoryManager.Instance);
         var item = bistro.GirlItems.OrderBy(guest => guest.Girl!.Index).First();
         var gold = new Reward(InventoryCategory.Currency, ItemIds.GOLD, 1);
@@ -36,16 +41,20 @@ public abstract class BistroGiftTests(Game game, int width, int height) : Bistro
         foreach (var other in (Rect?[])[item.IncreasePlace, bistro.LevelUpPlace, .. bistro.HerButtonPlaces])
             Assert.False(other is { } taken && taken.Overlaps(coins), $"the coins {coins} on {other}");
 
-        // Her line read at once, her buttons come back beside her, and the coins stand under none of them.
+        // Her line read at once, and the coins stand under none of what comes back.
         Driver.Press(Key.Return);
         Driver.Frames(2);
         Driver.Press(Key.Return);
-        Driver.WaitUntil(() => !bistro.Bubble.Visible && bistro.HerButtonPlaces.Any());
+        var gifts = bistro.RightPanels[0];
+        Driver.WaitUntil(() => !bistro.Bubble.Visible && (flowers > 1 ? gifts.Visible : bistro.HerButtonPlaces.Any()));
         Driver.Frames(2);
-        Assert.False(
-            item.CoinsShown && bistro.HerButtonsCover(item.CoinsPlace),
-            $"the coins {item.CoinsPlace} under her buttons"
-        );
+        (string, Func<Rect, bool>)[] under =
+        [
+            ("her buttons", bistro.HerButtonsCover),
+            ("her level-up", bistro.LevelUpCovers),
+        ];
+        foreach (var (what, covers) in under)
+            Assert.False(item.CoinsShown && covers(item.CoinsPlace), $"the coins {item.CoinsPlace} under {what}");
         Driver.Seconds(4);
         Assert.False(item.CoinsShown);
     }

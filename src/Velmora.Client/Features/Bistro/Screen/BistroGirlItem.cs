@@ -322,9 +322,12 @@ public sealed class BistroGirlItem : View
     protected override void OnFrame()
     {
         base.OnFrame();
-        // The coins give way to her buttons as they come back at her side.
+        // The coins give way to her buttons as they come back at her side, and keep to the end of her bar away from her
+        // level-up as it steps aside from what comes back.
         if (CoinBubble.Visible && m_parent?.HerButtonsCover(CoinBubble.Rect.WorldRect) == true)
             CoinBubble.Visible = false;
+        if (CoinBubble.Visible && m_parent?.LevelUpSideOf(this) is { } levelUp)
+            CoinBubble.Rect.AnchoredPosition = CoinBubble.Rect.AnchoredPosition with { X = -levelUp * PILL_REACH };
         var header = HeaderContainer.Rect;
         var target = m_bSelected ? new Vector2(0, HEADER_LIFT + OverThePanel(header)) : Vector2.Zero;
         header.AnchoredPosition +=

@@ -47,9 +47,20 @@ public sealed partial class BistroScene
 
     internal bool HerButtonsCover(Rect place) => HerButtonPlaces.Any(plate => plate.Overlaps(place));
 
-    /// <summary>The side of her, +1 right or -1 left, on which her level-up now stands; none while it does not.</summary>
-    internal float? LevelUpSideOf(BistroGirlItem girl) =>
-        RelationLevel.Visible && m_levelUpGirl == girl ? m_levelUpSide : null;
+    /// <summary>
+    /// The side of her, +1 right or -1 left, on which her level-up now stands, wherever it went to stand clear; none
+    /// while it does not, or stands over her name. Told the side it was asked for, the coins of a gift stood on its rays
+    /// once the gifts came back beside her and it stepped over to her other side.
+    /// </summary>
+    internal float? LevelUpSideOf(BistroGirlItem girl)
+    {
+        if (!RelationLevel.Visible || m_levelUpGirl != girl)
+            return null;
+        var (level, her) = (RelationLevel.Rect.WorldRect.Center.X, girl.Header.Rect.WorldRect);
+        return level > her.Max.X ? 1
+            : level < her.Min.X ? -1
+            : null;
+    }
 
     /// <summary>
     /// Her new level beside her, on the side towards the middle of the screen, where it stays: in the middle itself it
