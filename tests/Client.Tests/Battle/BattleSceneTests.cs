@@ -7864,6 +7864,30 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A chest that flies in to the hero while a level's cards stand, as the chests of a won field fly on under them,
+        /// opens once they have gone, its prizes rolled from the run that the pick left: it opened under the cards and
+        /// rolled the very evolution that they offered, which the player then picked, and the treasure she saw after the
+        /// cards gave her nothing new.
+        /// </summary>
+        [Fact]
+        public void AChestCalledInWhileALevelsCardsStandOpensOnceTheyHaveGone()
+        {
+            var (scene, chests) = StartAmongChests();
+            var hero = scene.Stage.Hero;
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            chests.Emit(hero.Position + new Vector2(6, 0), 1, ISpawner.MonsterType.Boss);
+            Driver.Frames();
+            Scenes.FindAll<SpawnChest>().Single().CallIn(hero);
+            Driver.Seconds(2);
+
+            Assert.Equal((false, 1), (scene.GachaGamePopup.Visible, SpawnChest.Unopened.Count()));
+            Driver.Press(Key.Digit1);
+            Driver.WaitUntil(() => scene.GachaGamePopup.Visible);
+            Assert.Equal((false, 0), (scene.LevelUpPopup.Visible, SpawnChest.Unopened.Count()));
+        }
+
+        /// <summary>
         /// Chests that the hero touches together open on one sheet, which shows the prizes of both; one collect, and the
         /// battle goes on. Side by side, they opened one sheet after the other with no step between.
         /// </summary>

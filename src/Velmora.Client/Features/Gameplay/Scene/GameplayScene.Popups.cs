@@ -73,7 +73,8 @@ public partial class GameplayScene
 
     protected override Widget? KeysFront => FrontPopup();
 
-    private bool IsChoosing => LevelUpPopup.Visible || LevelSpecialPopup.Visible;
+    /// <summary>A level's cards, or the special skills' choice, stand: what they offer was drawn from the run as it stands.</summary>
+    public bool IsChoosing => LevelUpPopup.Visible || LevelSpecialPopup.Visible;
 
     /// <summary>A window of the battle has been answered, and is on its way out: a level's cards, a treasure's sheet.</summary>
     private bool IsWindowGoing => FrontPopup(static popup => popup.IsClosing) is not null;
