@@ -27,7 +27,11 @@ public sealed partial class Canvas : Widget
     /// <summary>Null takes 1920 x 1080 on a wide screen and 1080 x 1440 on a tall one.</summary>
     public Vector2? ReferenceSize { get; set; }
 
-    /// <summary>0 follows the width and 1 the height; null keeps the whole reference size in view.</summary>
+    /// <summary>
+    /// 0 follows the width and 1 the height. Null follows the width, but the height of a wide reference on a screen at
+    /// least twice as wide as it is high: from 16:9 to 2:1 the canvas keeps the reference's width and grows shorter, and
+    /// only a wider screen widens it.
+    /// </summary>
     public float? Match { get; set; }
 
     /// <summary>Screen pixels for one unit.</summary>
@@ -35,12 +39,14 @@ public sealed partial class Canvas : Widget
     {
         get
         {
-            var ratio =
-                Vector2.Max(Screen.Size, Vector2.One)
-                / (ReferenceSize ?? (Screen.IsPortrait ? new Vector2(1080, 1440) : new Vector2(1920, 1080)));
-            return Match is { } match ? Maths.Lerp(ratio.X, ratio.Y, match) : Math.Min(ratio.X, ratio.Y);
+            var reference = ReferenceSize ?? (Screen.IsPortrait ? new Vector2(1080, 1440) : new Vector2(1920, 1080));
+            var ratio = Vector2.Max(Screen.Size, Vector2.One) / reference;
+            return Maths.Lerp(ratio.X, ratio.Y, Match ?? (reference.X > reference.Y && IsTwiceAsWide ? 1 : 0));
         }
     }
+
+    /// <summary>Whether the screen's width holds its height twice in whole numbers; a screen with no height does not.</summary>
+    private static bool IsTwiceAsWide => Screen.Height > 0 && Screen.Width / Screen.Height > 1;
 
     /// <summary>
     /// Whether the canvas hides everything behind it, the world included, as an opaque curtain does: what it hides is
