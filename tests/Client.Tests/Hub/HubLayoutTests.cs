@@ -56,12 +56,16 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// In chapter select the zoomed picture stands below the top pane and above the cards, and no card shows cut off at
-    /// an end of the strip, beside its arrow: at the first chapter, where the cards reach furthest right, and the next.
+    /// an end of the strip, beside its arrow: at the first chapter, where the cards reach furthest right, and the next;
+    /// on a window wider than 16:9 too, whose canvas is less than 1080 high.
     /// </summary>
-    [Fact]
-    public void ChapterSelectShowsThePictureAndWholeCardsOnly()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ChapterSelectShowsThePictureAndWholeCardsOnly(int shape)
     {
         OnTheFirstTwoChapters(
+            shape,
             (portal, strip) =>
             {
                 var picture = portal.ChapterImage.Rect.WorldRect;
@@ -118,9 +122,14 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
     }
 
     /// <summary>Opens chapter select at the first chapter and checks it, then the next, once each has settled.</summary>
-    private void OnTheFirstTwoChapters(Action<PortalView, PortalScroll> check)
+    private void OnTheFirstTwoChapters(Action<PortalView, PortalScroll> check) => OnTheFirstTwoChapters(0, check);
+
+    /// <summary>Chapter select at the first two chapters, the window the variant's own or one less high than its own.</summary>
+    private void OnTheFirstTwoChapters(int shape, Action<PortalView, PortalScroll> check)
     {
         StartInTheHub(3);
+        Driver.ResizeToShape(shape, [(1280, 720), (1920, 990)], [(608, 1080), (608, 960)]);
+        Driver.Settle();
         var portal = Driver.Find<PortalView>();
         var strip = Driver.Find<PortalScroll>();
         Driver.Click("Chapters");

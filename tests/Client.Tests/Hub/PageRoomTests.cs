@@ -28,7 +28,10 @@ public sealed class PageRoomTests
         "SubscriptionScene",
     ];
 
-    /// <summary>The pictures that a window of 1280 x 960, 1920 x 1200, a tall and a wide one give each variant.</summary>
+    /// <summary>
+    /// The pictures that a window of 1280 x 960, 1920 x 1200, a tall and a wide one give each variant; and, for the wide
+    /// variant, one between 16:9 and 2:1, whose canvas is less than 1080 high.
+    /// </summary>
     public static TheoryData<Game, int, int> Shapes =>
         new()
         {
@@ -36,6 +39,7 @@ public sealed class PageRoomTests
             { Game.Velmora, 1920, 1200 },
             { Game.Velmora, 1280, 720 },
             { Game.Velmora, 2520, 1080 },
+            { Game.Velmora, 1920, 990 },
             { Game.Vurozoz, 720, 960 },
             { Game.Vurozoz, 608, 1080 },
             { Game.Vurozoz, 540, 1200 },

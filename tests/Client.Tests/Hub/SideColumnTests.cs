@@ -290,12 +290,13 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     /// </summary>
     [Theory]
     [MemberData(nameof(EveryShape))]
+    [InlineData(4)]
     public void EveryButtonReadsAtItsOwnSizeAtEveryCountAndShape(int shape)
     {
         var (hub, width, height) = TheHubAtShape(
             shape,
-            [(1632, 918), (1600, 1200), (2100, 900), (1680, 1050)],
-            [(608, 1080), (540, 1200), (675, 1200), (900, 1200)]
+            [(1632, 918), (1600, 1200), (2100, 900), (1680, 1050), (1920, 990)],
+            [(608, 1080), (540, 1200), (675, 1200), (900, 1200), (608, 960)]
         );
         var toggle = hub.GetAllInChildren<TimerSpeedToggle>(includeInactive: true).Single();
         toggle.Transform.Parent!.SceneObject.Get<Widget>()!.Visible = true;

@@ -111,10 +111,26 @@ public sealed partial class MainScene
         if (Portal.Rect.Parent is not RectTransform room)
             return Vector2.Zero;
         var area = room.Padding.Shrink(room.LocalRect);
-        float top = room.LocalRect.Max.Y - Theme.TOP_PANE_HEIGHT;
-        float cards = room.ToLocal(Strip.Rect.WorldRect.Max).Y;
+        var (top, cards) = ZoomedRoom(room);
         return new Vector2(0, (top + cards) / 2 - area.Center.Y);
     }
+
+    /// <summary>
+    /// How large the picture stands in chapter select: zoomed, or smaller where that leaves it no gap to the top pane
+    /// and to the strip's cards, as on a window wider than 16:9, whose canvas is less than 1080 high and cut it at both.
+    /// </summary>
+    private float ZoomedScale()
+    {
+        float zoomed = Wide(ZOOM_LANDSCAPE, ZOOM_PORTRAIT);
+        if (Portal.Rect.Parent is not RectTransform room || Portal.ChapterImage.Rect.Size.Y <= 0)
+            return zoomed;
+        var (top, cards) = ZoomedRoom(room);
+        return Math.Min(zoomed, (top - cards - 2 * Theme.GAP) / Portal.ChapterImage.Rect.Size.Y);
+    }
+
+    /// <summary>The top and the foot of the room that chapter select leaves the picture, in the portal's room.</summary>
+    private (float Top, float Cards) ZoomedRoom(RectTransform room) =>
+        (room.LocalRect.Max.Y - Theme.TOP_PANE_HEIGHT, room.ToLocal(Strip.Rect.WorldRect.Max).Y);
 
     protected override Widget Layout()
     {

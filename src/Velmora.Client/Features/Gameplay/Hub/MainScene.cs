@@ -158,18 +158,42 @@ public sealed partial class MainScene : IScene
 
     /// <summary>
     /// A left column with every feature open reaches down to the chapter chest on the tall screen: the teaser of the
-    /// next animation gives way to the buttons while they stand where it would.
+    /// next animation gives way to the buttons while they stand where it would, and on the wide screen while the chest
+    /// stands in its place beside the timed column, where the teaser would lie on the hero.
     /// </summary>
     private void MakeRoomForTheSideButtons()
     {
+        bool chestMoved = StandTheChestClearOfTheTimedColumn();
         if (!ChapterAnimDisplay.Visible)
             return;
         var place = ChapterAnimDisplay.Rect.WorldRect;
         ChapterAnimDisplay.GiveWay(
-            LeftButtonOrder
-                .Concat(LeftTimedOrder)
-                .Any(button => button.Visible && button.Rect.WorldRect.Overlaps(place))
+            chestMoved
+                || LeftButtonOrder
+                    .Concat(LeftTimedOrder)
+                    .Any(button => button.Visible && button.Rect.WorldRect.Overlaps(place))
         );
+    }
+
+    /// <summary>
+    /// The wide screen's chapter chest stands in the corner under the left timed column, and beside the column where
+    /// that reaches down to it, as on a window wider than 16:9, whose canvas is less than 1080 high: there the chest
+    /// stood over the column's last entries. Whether it stands beside the column.
+    /// </summary>
+    private bool StandTheChestClearOfTheTimedColumn()
+    {
+        var chest = ChapterRewardChest.Rect;
+        float unit = chest.WorldRect.Height / Math.Max(chest.Size.Y, 1);
+        if (!Theme.IsLandscape || unit <= 0)
+            return false;
+        float corner = chest.WorldRect.X - chest.AnchoredPosition.X * unit;
+        float top = chest.WorldRect.Max.Y + Theme.GAP * unit;
+        float beside = 0;
+        foreach (var entry in LeftTimedOrder)
+            if (entry.IsLive && entry.Rect.WorldRect.Y < top)
+                beside = Math.Max(beside, (entry.Rect.WorldRect.Max.X - corner) / unit + Theme.GAP);
+        chest.AnchoredPosition = new Vector2(beside, chest.AnchoredPosition.Y);
+        return beside > 0;
     }
 
     /// <summary>The buttons of the left column, in their order.</summary>
@@ -186,11 +210,14 @@ public sealed partial class MainScene : IScene
 
     private void EaseZoom()
     {
-        float zoomed = Wide(ZOOM_LANDSCAPE, ZOOM_PORTRAIT);
+        float zoomed = ZoomedScale();
         m_zoom += ((m_bPortalZoomed ? zoomed : 1) - m_zoom) * PORTAL_EASE;
         // The fit under the top row holds at rest and gives way as the picture zooms for chapter select, whose strip
-        // takes the row's place.
-        float resting = 1 - Math.Clamp((m_zoom - 1) / (zoomed - 1), 0, 1);
+        // takes the row's place; a picture that chapter select leaves at its own size gives it way at once.
+        float resting =
+            Math.Abs(zoomed - 1) < 0.01f
+                ? (m_bPortalZoomed ? 0 : 1)
+                : 1 - Math.Clamp((m_zoom - 1) / (zoomed - 1), 0, 1);
         var (fit, drop) = FitAmongTheButtons();
         Portal.ZoomContainer.Rect.SetScale(m_zoom * (1 + (fit - 1) * resting));
         Portal.ZoomContainer.Rect.AnchoredPosition = new Vector2(0, drop * resting);
