@@ -22,6 +22,22 @@ public abstract class ChestCardTests(Game game, long stored, string[] shown) : S
         Assert.Equal(shown, lines.Select(line => line.Text));
     }
 
+    /// <summary>
+    /// The big chest's picture gives way to its words on a short card: on a window wider than 16:9, whose canvas is
+    /// less than 1080 high, its last line of odds and the price of the next opening stood under its buttons.
+    /// </summary>
+    [Fact]
+    public void TheBigChestsWordsReadWholeOnAShortWindow()
+    {
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Driver.ResizeToShape(0, [(1920, 990)], [(608, 960)]);
+        Settle();
+        Driver.Settle();
+        var lines = Scenes.FindAll<GachaChestView>().Single().GetAllInChildren<EnhancedText>();
+        Assert.DoesNotContain(lines, line => line.IsLive && line.Overflows);
+    }
+
     /// <summary>Back in the shop after an opening, the key chest's card shows the count that the opening left.</summary>
     [Fact]
     public void AnOpeningMovesTheKeyChestsCountOn()

@@ -19,12 +19,14 @@ public abstract class ChestCard : View
         InfoButton.SetClick(() => PopupChestInfoExtended.Show(chestId));
     }
 
+    /// <summary>The chest in its glow, as high as its box: the given size unless the card holds it to less.</summary>
     protected static Widget ChestPicture(Color glow, float size, out Image picture) =>
         Box(
                 Rays(glow.WithAlpha(0.35f), size * 1.5f),
                 Glow(glow.WithAlpha(0.5f), size * 1.2f),
-                Picture().Size(size).At(Align.Center).As(out picture)
+                Picture().Set(chest => chest.Fit = ImageFit.Contain).Span(Vector2.Zero, Vector2.One).As(out picture)
             )
+            .Width(size)
             .Height(size);
 
     protected EnhancedButton Info() => IconButton("info", null, Tone.Blue, 64).Pinned(Align.TopRight, -42, -42);
@@ -34,6 +36,14 @@ public abstract class ChestCard : View
 public sealed class GachaChestView : ChestCard, IPoolableElement<string>
 {
     private const int LAYER_LINES = 4;
+
+    /// <summary>The chest's height, and the least it gives way to.</summary>
+    private const float CHEST = 260;
+
+    private const float LEAST_CHEST = 120;
+
+    /// <summary>How much more of the card's spare height the chest takes than the gap over the buttons does.</summary>
+    private const float CHEST_SHARE = 100;
 
     private ShopScene? Parent;
     private FirebaseRewardButton Open = null!;
@@ -75,7 +85,13 @@ public sealed class GachaChestView : ChestCard, IPoolableElement<string>
                 "panel",
                 Color.Lerp(Theme.Purple, Theme.Indigo, 0.55f),
                 Column(
-                        ChestPicture(Theme.Gold, 260, out Background),
+                        // Its words keep their lines on a short card: on a window wider than 16:9, whose canvas is
+                        // less than 1080 high, the last line of the odds stood under the buttons.
+                        ChestPicture(Theme.Gold, CHEST, out Background)
+                            .Height(null)
+                            .MinSize(0, LEAST_CHEST)
+                            .MaxSize(float.PositiveInfinity, CHEST)
+                            .Flex(CHEST_SHARE),
                         Title().As(out TitleText),
                         Body().As(out SubtitleText),
                         Column([.. Enumerable.Range(0, LAYER_LINES).Select(_ => Layer())]).Gap(2),
