@@ -146,14 +146,7 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
         Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
         Own(data, 1);
         OwnEnhanceCost(Inventory.ItemsBySlottedId[data.Id]!);
-        var screen = Open<PetScene>("PetScene");
-        InventoryItem? main = null;
-        screen.Equip(data.Slot, data.Id, main: true, 0, placed => main = placed);
-        Settle();
-        screen.OnMainPetChanged(main);
-        screen.ShowPetPopup(true, main, equipped: true);
-        var popup = Driver.WaitFor<PetPopup>();
-        Driver.Settle();
+        var popup = TheMainPetsPopup(data);
         Driver.Click("Upgrade", popup);
         Settle();
         Driver.Settle();
@@ -334,6 +327,33 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
         Driver.Settle();
 
         Assert.Contains(IPopup.Open, popup => popup is (PetPopup or GearPopup) && !popup.IsHiding);
+    }
+
+    /// <summary>
+    /// The enhancement's first power stands whole under the pet's skill, its Enhance with it, on a window wider than
+    /// 16:9, whose canvas is less than 1080 high: there only its top showed over the list's foot, and a press on the
+    /// middle of its button fell on nothing.
+    /// </summary>
+    [Fact]
+    public void ThePetsFirstPowerStandsWholeOnAShortWideWindow()
+    {
+        var data = Kind(pets: true);
+        Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
+        Own(data, 1);
+        var popup = TheMainPetsPopup(data);
+        Screen.Resize(1920, 990);
+        Driver.Settle();
+        Driver.Click("Upgrade", popup);
+        Settle();
+        Driver.Settle();
+        Driver.Click("Enhance", popup);
+        Settle();
+        Driver.Settle();
+
+        var power = popup.GetAllInChildren<PetEnhancePowerView>().First(row => row.IsLive);
+        var list = power.GetInParents<ScrollView>()!.Rect.WorldRect.Expanded(0.5f);
+        var place = power.Rect.WorldRect;
+        Assert.True(list.Contains(place.Min) && list.Contains(place.Max), $"the power at {place} in a list at {list}");
     }
 
     /// <summary>The star that fills a pet's enhancement leaves nothing to enhance: the button does not come back.</summary>
@@ -600,6 +620,20 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
             info.NewValues.First(value => !Util.IsNullOrEmpty(value) && !value.All(char.IsAsciiDigit)),
             texts
         );
+    }
+
+    /// <summary>The pet screen with the pet of the given kind placed as the main one, and its popup open.</summary>
+    private PetPopup TheMainPetsPopup(InventoryData data)
+    {
+        var screen = Open<PetScene>("PetScene");
+        InventoryItem? main = null;
+        screen.Equip(data.Slot, data.Id, main: true, 0, placed => main = placed);
+        Settle();
+        screen.OnMainPetChanged(main);
+        screen.ShowPetPopup(true, main, equipped: true);
+        var popup = Driver.WaitFor<PetPopup>();
+        Driver.Settle();
+        return popup;
     }
 
     /// <summary>What the pet's next star costs: its treats and the pets given up for it.</summary>

@@ -36,6 +36,7 @@ public sealed partial class PetEnhancePopup
                     Make<PetOwnerStatsDisplay>().As(out m_ownerStats),
                     Scroll(powers).Flex()
                 )
+                .Gap(Theme.GAP_SMALL)
                 .As(out m_powersView),
             Column(
                     Label("enhance_cost"),

@@ -28,9 +28,15 @@ public sealed class PetEnhancePowerView : View, IPoolableElement<PetEnhancePower
                 "plate",
                 Theme.Dusk,
                 Row(
+                    // The stars stand on the title's line: on a line of their own over it, a row did not fit whole
+                    // under the enhancement's skill on a window wider than 16:9, whose canvas is less than 1080 high.
                     Column(
-                            Make(new StarDisplay { StarSize = 30 }).As(out m_stars),
-                            Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).As(out m_title),
+                            Row(
+                                    Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).As(out m_title),
+                                    Make(new StarDisplay { StarSize = 30 }).As(out m_stars)
+                                )
+                                .Gap(Theme.GAP_SMALL)
+                                .Justify(Justify.Start),
                             Body(null, Theme.TEXT_SMALL - 2).Aligned(Align.Left).As(out m_description)
                         )
                         .Gap(2)

@@ -39,12 +39,14 @@ public sealed class PetOwnerStatsDisplay : View
         [
             .. Enumerable.Range(0, OWNER_STATS).Select(_ => Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Green)),
         ];
-        return Column(
-                Caption(GameConfigurationManager.GamePrefix + "pet_owner_stats_label").Aligned(Align.Left),
-                Row([.. Enumerable.Range(0, OWNER_STATS).Select(i => Pill(m_labels[i], m_values[i]))])
-                    .Gap(Theme.GAP_SMALL)
-                    .Justify(Justify.Start)
-            )
-            .Gap(Theme.GAP_SMALL);
+        // The wide screen stands the caption on the pills' line: over them, it left the enhancement's powers under them
+        // no room for a whole row on a window wider than 16:9, whose canvas is less than 1080 high.
+        var caption = Caption(GameConfigurationManager.GamePrefix + "pet_owner_stats_label").Aligned(Align.Left);
+        var pills = Row([.. Enumerable.Range(0, OWNER_STATS).Select(i => Pill(m_labels[i], m_values[i]))])
+            .Gap(Theme.GAP_SMALL)
+            .Justify(Justify.Start);
+        return Theme.IsLandscape
+            ? Row(caption.OneLine(), pills.Flex()).Gap(Theme.GAP)
+            : Column(caption, pills).Gap(Theme.GAP_SMALL);
     }
 }
