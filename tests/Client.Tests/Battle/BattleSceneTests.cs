@@ -1631,6 +1631,24 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A chest's sheet reads whole on a window less high than the variant's own, its chest drawn smaller over it: on a
+    /// window wider than 16:9, whose canvas is less than 1080 high, it ran off the screen at both ends.
+    /// </summary>
+    [Fact]
+    public void AChestsSheetReadsWholeOnAShortWindow()
+    {
+        var scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        Driver.ResizeToShape(0, [(1920, 990)], [(608, 960)]);
+        var chest = scene.GachaGamePopup;
+        scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, "0;0;100;0");
+        Driver.WaitUntil(() => chest.DefaultButton.IsUsable);
+        Driver.Seconds(0.5f);
+        var faults = CaptionChecks.Faults();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
     /// A chest's sheet says how it closes once Collect is offered, and Return, Space and Escape each collect, without a
     /// pause after: a player pressed the level-up's number and walking keys at it for twenty seconds, and nothing said
     /// that only Collect closed it.
@@ -2179,12 +2197,17 @@ public abstract class BattleSceneTests : IDisposable
     /// <summary>
     /// The pause names every skill the run holds under its icon, whole and at a size that reads, with no tap: a new
     /// player saw a row of pictures and could not tell what she had. The first row stands whole in its list, stars and
-    /// names, as the open field's lists have room for one row each.
+    /// names, as the open field's lists have room for one row each; on a window less high than the variant's own too,
+    /// where the wide pause was drawn smaller, its names under the least size.
     /// </summary>
-    [Fact]
-    public void ThePauseNamesEachHeldSkillUnderItsIcon()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePauseNamesEachHeldSkillUnderItsIcon(bool lessHigh)
     {
         var scene = StartBattle(1);
+        if (lessHigh)
+            Driver.ResizeToShape(0, [(1920, 990)], [(608, 960)]);
         scene.Stage.Hero.m_invincible = true;
         scene.InitLevelPopup(4, forceEquipped: false, afterLast: null);
         Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);

@@ -107,6 +107,12 @@ public abstract class BattlePopup(GameplayScene parent) : View
     /// </summary>
     private const float FOOT = Theme.GAP_LARGE;
 
+    /// <summary>The height, in the canvas's units, that <see cref="UnderTheBar"/> gives its content at its full size.</summary>
+    protected float RoomUnderTheBar(bool underTheCounters) =>
+        Canvas is { ScaleFactor: > 0 } canvas
+            ? Screen.Height / canvas.ScaleFactor - FOOT - BarDepth(underTheCounters)
+            : float.PositiveInfinity;
+
     private float BarDepth(bool underTheCounters) =>
         parent.Hud is { Visible: true } hud && Canvas is { ScaleFactor: > 0 } canvas
             ? Math.Max(Screen.Height - (underTheCounters ? hud.TopFoot : hud.TopBarBottom), 0) / canvas.ScaleFactor

@@ -19,10 +19,33 @@ public sealed partial class GachaGamePopup
     /// <summary>The keys that work Collect, as the level-up's cards show theirs.</summary>
     private EnhancedText m_keysHint = null!;
 
+    /// <summary>The chest's room over the ribbon at most, and at least, and how far the chest reaches out of it.</summary>
+    private const float CHEST_ROOM = 210;
+
+    private const float CHEST_LEAST_ROOM = 100;
+    private const float CHEST_OVERHANG = 240 / CHEST_ROOM;
+
+    /// <summary>
+    /// The chest over the sheet takes the room that the cards, Collect and its keys' line leave it, up to its own: on a
+    /// window wider than 16:9, whose canvas is less than 1080 high, the sheet at its full height ran off the screen at
+    /// both ends, the keys' line cut in half.
+    /// </summary>
     protected override Widget Content() =>
         Column(
-                Box(Rays(Theme.Gold.WithAlpha(0.3f), 1300).As(out m_rays), Picture().Size(240).As(out m_chest))
-                    .Height(210),
+                Box(
+                        Rays(Theme.Gold.WithAlpha(0.3f), 1300).As(out m_rays),
+                        Box(
+                                Picture()
+                                    .Set(chest => chest.Fit = ImageFit.Contain)
+                                    .Span(Vector2.Zero, Vector2.One)
+                                    .As(out m_chest)
+                            )
+                            .Span(Vector2.Zero, Vector2.One)
+                            .Scaled(CHEST_OVERHANG)
+                    )
+                    .MinSize(0, CHEST_LEAST_ROOM)
+                    .MaxSize(float.PositiveInfinity, CHEST_ROOM)
+                    .Flex(),
                 Ribbon("battle_chest"),
                 Split(
                         Row([.. m_cards.Where((_, index) => index % PAGE < 3)]).As(out m_rows[0]),
@@ -36,5 +59,7 @@ public sealed partial class GachaGamePopup
                     .Gap(Theme.GAP_SMALL)
             )
             .Gap(Theme.GAP + 4)
-            .At(Align.Center);
+            .Justify(Justify.Center)
+            .Span(new Vector2(0.5f, 0), new Vector2(0.5f, 1))
+            .Margin((0, Theme.GAP, 0, Theme.GAP));
 }

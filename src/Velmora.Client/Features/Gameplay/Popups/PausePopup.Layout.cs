@@ -31,22 +31,21 @@ public sealed partial class PausePopup
                         Ribbon("battle_paused", Tone.Blue),
                         // On the tall screen the two stack: the loot gets room for two rows, the skills keep theirs.
                         Split(
-                            Skills().Width(Wide(940, 1000)).Height(Wide<float?>(580, null)),
-                            Loot().Size(Wide(680, 1000), Wide(580, 420))
+                            Skills().Width(Wide(940, 1000)).Height(Wide<float?>(CARDS, null)).As(out m_skillsCard),
+                            Loot().Size(Wide(680, 1000), Wide(CARDS, 420)).As(out m_lootCard)
                         ),
-                        Split(Settings(), Panels()),
-                        Row(
-                                DangerButton(Text("btn_exit"), GoBack).WithIcon("exit").As(out m_backButton),
-                                PrimaryButton(Text("RESUME"), () => Parent.Pause(false))
-                                    .WithIcon("play")
-                                    .MinSize(400)
-                                    .As(out m_hideButton)
-                            )
-                            .Gap(Theme.GAP_LARGE)
+                        // The wide screen has the width for the settings, the panels and the way out on one line,
+                        // and a window wider than 16:9, whose canvas is less than 1080 high, has not the height for
+                        // two: the whole pause was drawn smaller there, the passives' names under the least size.
+                        Theme.IsLandscape
+                            ? Row(Settings(), Panels(), WayOut()).Gap(Theme.GAP_LARGE)
+                            : Split(Settings(), Panels()),
+                        Theme.IsLandscape ? null : WayOut()
                     )
-                    .Gap(Theme.GAP_LARGE)
-                    .At(Align.Center),
-                underTheCounters: !GameConfigurationManager.IsVelmora
+                    .Gap(Wide(Theme.GAP_SMALL, Theme.GAP_LARGE))
+                    .At(Align.Center)
+                    .As(out m_panel),
+                UnderTheCounters
             ),
             Make<GameStatsPopup>().Hidden().As(out GameStatsPopup),
             Make<EvolutionInfoPopup>().Hidden().As(out EvolutionInfoPopup)
@@ -72,11 +71,44 @@ public sealed partial class PausePopup
     private static float RowsTall(int rows) =>
         rows * PausePopupIcon.HEIGHT + (rows - 1) * ICON_GAP + Theme.GAP_SMALL * 2;
 
-    /// <summary>On the tall screen, two whole rows of skills, or one of each kind where the passives have a list too.</summary>
+    private Stack WayOut() =>
+        Row(
+                DangerButton(Text("btn_exit"), GoBack).WithIcon("exit").As(out m_backButton),
+                PrimaryButton(Text("RESUME"), () => Parent.Pause(false))
+                    .WithIcon("play")
+                    .MinSize(Wide(300, 400))
+                    .As(out m_hideButton)
+            )
+            .Gap(Theme.GAP_LARGE);
+
+    private static bool UnderTheCounters => !GameConfigurationManager.IsVelmora;
+
+    /// <summary>
+    /// The height of the wide screen's cards of the skills and the loot, and the least they give way to: at 580 the
+    /// skills' and the passives' lists each fell a little short of a row, its names' foot under the list's.
+    /// </summary>
+    private const float CARDS = 590;
+
+    /// <summary>A whole row of skills and one of passives under their headings.</summary>
+    private const float LEAST_CARDS = 530;
+
+    private Widget m_panel = null!;
+    private Widget m_skillsCard = null!;
+    private Widget m_lootCard = null!;
+
+    /// <summary>
+    /// On the tall screen, two whole rows of skills, or one of each kind where the passives have a list too. The wide
+    /// screen's cards give way on a short window, down to a row of each kind, before the whole pause is drawn smaller.
+    /// </summary>
     private void FitTheSkillLists()
     {
         if (Theme.IsLandscape)
+        {
+            float others = m_panel.Rect.Measure(float.PositiveInfinity).Y - (m_skillsCard.Rect.Height ?? CARDS);
+            float height = Math.Clamp(RoomUnderTheBar(UnderTheCounters) - others, LEAST_CARDS, CARDS);
+            (m_skillsCard.Rect.Height, m_lootCard.Rect.Height) = (height, height);
             return;
+        }
         m_skillsList.Height(RowsTall(m_passiveSection.Visible ? 1 : 2));
         m_passivesList.Height(RowsTall(1));
     }
