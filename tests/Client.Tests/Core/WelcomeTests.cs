@@ -55,6 +55,24 @@ public abstract class WelcomeTests(Game game) : IDisposable
     }
 
     /// <summary>
+    /// The welcome stands whole on a window less high than its own shape, its drop under the title given up where the
+    /// room ends: dropped by its full distance, its foot and the line under its button stood off a window wider than
+    /// 16:9, whose canvas is less than 1080 high.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheWelcomeStandsWholeOnAShortWindow(int shape)
+    {
+        Driver.Launch();
+        var welcome = Driver.WaitFor<PopupFirstLogin>(60);
+        var (width, height) = Driver.ResizeToShape(shape, [(1920, 1017), (1920, 990)], [(608, 960), (540, 960)]);
+        Driver.Settle();
+        var window = welcome.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("window"));
+        Assert.True(window.Rect.WorldRect.Min.Y >= 0, $"the window at {window.Rect.WorldRect} at {width}x{height}");
+    }
+
+    /// <summary>
     /// The title's menu button waits behind the welcome, which takes every click: it stood lit beside the welcome's
     /// window, and two clicks on it opened nothing.
     /// </summary>

@@ -31,6 +31,13 @@ public sealed class WindowRoom : Widget
     public float Foot { get; init; }
 
     /// <summary>
+    /// How far under the room's middle the window stands, as far as the room leaves it whole: dropped by its full
+    /// distance on a window wider than 16:9, whose canvas is less than 1080 high, the welcome's foot stood off the
+    /// screen.
+    /// </summary>
+    public float Drop { get; init; }
+
+    /// <summary>
     /// The least a window is shrunk to stand in the room under the pane: past it, it keeps that size and rises under
     /// the pane, its words kept readable.
     /// </summary>
@@ -48,10 +55,11 @@ public sealed class WindowRoom : Widget
         float top = Math.Clamp(area.Height - wanted * scale, 0, topRoom);
         var room = area with { Height = area.Height - top };
         var unscaled = Engine.Rect.Around(room.Center, room.Size / scale);
+        float drop = Math.Clamp((unscaled.Height - wanted) / 2, 0, Drop);
         foreach (var window in Rect.LaidOutChildren)
         {
             window.SetScale(scale);
-            window.Arrange(unscaled);
+            window.Arrange(unscaled with { Y = unscaled.Y - drop });
         }
     }
 

@@ -20,7 +20,7 @@ public abstract partial class IPopup
 
     private EnhancedText? m_heading;
 
-    /// <summary>How far below the screen's middle the window stands.</summary>
+    /// <summary>How far below the screen's middle the window stands, as far as the room leaves it whole.</summary>
     protected virtual float WindowDrop => 0;
 
     /// <summary>What a framed window dims the screen behind it with.</summary>
@@ -109,12 +109,13 @@ public abstract partial class IPopup
             CloseButton
         );
         return Overlay(
-            Make<WindowRoom>(
+            Make(
+                new WindowRoom { Drop = WindowDrop },
                 window
                     .Width(width)
                     .Padding((40, title is null ? 44 : HEADED_TOP, 40, 40))
                     .Margin((0, 64, 0, 20))
-                    .At(Align.Center, 0, -WindowDrop)
+                    .At(Align.Center)
                     .Solid()
             ),
             framed: true
