@@ -2198,7 +2198,8 @@ public abstract class BattleSceneTests : IDisposable
     /// The pause names every skill the run holds under its icon, whole and at a size that reads, with no tap: a new
     /// player saw a row of pictures and could not tell what she had. The first row stands whole in its list, stars and
     /// names, as the open field's lists have room for one row each; on a window less high than the variant's own too,
-    /// where the wide pause was drawn smaller, its names under the least size.
+    /// where the wide pause was drawn smaller, its names under the least size. On the variant's own window a row that
+    /// stands whole does not scroll: short of the list's own margin, one row of four skills wore a scroll bar.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -2225,6 +2226,7 @@ public abstract class BattleSceneTests : IDisposable
         }
         foreach (var row in icons.GroupBy(icon => icon.GetInParents<ScrollView>()!))
         {
+            Assert.True(lessHigh || row.Key.Range.Y <= 0, $"one row of {row.Count()} scrolls {row.Key.Range.Y:0.0}");
             var list = row.Key.Rect.WorldRect.Expanded(2);
             var first = row.First().Rect.WorldRect;
             foreach (var tile in row.Select(icon => icon.Rect.WorldRect).Where(tile => Math.Abs(tile.Y - first.Y) < 1))

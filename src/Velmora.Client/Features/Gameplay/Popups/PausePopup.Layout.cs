@@ -85,9 +85,10 @@ public sealed partial class PausePopup
 
     /// <summary>
     /// The height of the wide screen's cards of the skills and the loot, and the least they give way to: at 580 the
-    /// skills' and the passives' lists each fell a little short of a row, its names' foot under the list's.
+    /// skills' and the passives' lists each fell a little short of a row, its names' foot under the list's, and at 590
+    /// short of the list's own margin under it, so that one row of four skills scrolled and wore a bar.
     /// </summary>
-    private const float CARDS = 590;
+    private const float CARDS = 602;
 
     /// <summary>A whole row of skills and one of passives under their headings.</summary>
     private const float LEAST_CARDS = 530;
