@@ -9,38 +9,85 @@ public abstract class ClickDuringRevealTests(Game game) : GameFixture(game)
     /// <summary>
     /// The menu clicked while the Starter Pack's icon flew to its place opened nothing. Open, it stands clear of the
     /// announcements: the one flying lands, and the rest wait for it to close, where the next ones' rays and words were
-    /// drawn over it.
+    /// drawn over it. So do the chapters, opened by a click on the portal beside a card: the rest of the parade came
+    /// down over them.
     /// </summary>
-    [Fact]
-    public void AButtonClickedWhileAFeatureIsAnnouncedIsTakenAndTheRestWaitForIt()
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("chapters")]
+    public void AWindowOpenedWhileAFeatureIsAnnouncedIsTakenAndTheRestWaitForIt(string window)
     {
         var hub = StartBackFromTheTutorialBattle();
         ComeBackFromTheFirstChapter(hub, won: true);
         Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null, 20, "an announcement");
         hub = Driver.Find<MainScene>();
         var menu = Scenes.FindAll<Selectable>().Single(control => control.IsLive && control.SceneObject.Name == "menu");
+        bool IsOpen() => window == "menu" ? hub.IsDropdownOpen : hub.IsPortalZoomed;
 
         Driver.Seconds(0.6f);
         Assert.NotNull(Scenes.Find<PopupFeature>());
-        Driver.ClickAt(menu.Rect.WorldRect.Center);
+        if (window == "menu")
+            Driver.ClickAt(menu.Rect.WorldRect.Center);
+        else
+            hub.SwitchPortalMode();
 
-        Driver.WaitUntil(() => hub.IsDropdownOpen, 3, "the menu to open");
+        Driver.WaitUntil(IsOpen, 3, $"the {window} to open");
         Driver.Frames(2);
         int revealed = hub.RevealedCount;
         List<PopupFeature> over = [];
         Driver.EachFrame = () => over.AddRange(Scenes.FindAll<PopupFeature>());
         Driver.Seconds(3);
         Driver.EachFrame = null;
-        Assert.True(hub.IsDropdownOpen, "the menu closed by itself");
+        Assert.True(IsOpen(), $"the {window} closed by itself");
         Assert.Empty(over.Distinct());
         Assert.Equal(revealed, hub.RevealedCount);
 
-        hub.OnDropdownButton();
+        if (window == "menu")
+            hub.OnDropdownButton();
+        else
+            hub.SwitchPortalMode();
         Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null, 3, "the next announcement");
         Assert.Contains(
             Scenes.Find<PopupFeature>()!.GetAllInChildren<EnhancedText>(),
             text => text.IsLive && text.Key == "feature_place"
         );
+    }
+
+    /// <summary>
+    /// The middle of the screen, where a card's icon stood, stays the card's as the icon flies off it to its button: a
+    /// click there puts the card down, and the next comes, where it went through to the chapter picture that the icon
+    /// had left, and the chapters opened under the fading card.
+    /// </summary>
+    [Fact]
+    public void AClickWhereTheIconStoodAsItFliesPutsTheCardDownAndOpensNothing()
+    {
+        var hub = StartBackFromTheTutorialBattle();
+        ComeBackFromTheFirstChapter(hub, won: true);
+        Driver.WaitUntil(() => Scenes.Find<PopupFeature>() is not null, 20, "an announcement");
+        hub = Driver.Find<MainScene>();
+        // The first card whose icon leaves the middle on its way.
+        (PopupFeature? card, Rect middle) = (null, default);
+        Driver.WaitUntil(
+            () =>
+            {
+                if (Scenes.Find<PopupFeature>() is not { } shown)
+                    return false;
+                if (shown != card)
+                    (card, middle) = (shown, shown.Icon.Rect.WorldRect);
+                return shown.Target is not null && !middle.Contains(shown.Icon.Rect.WorldRect.Center);
+            },
+            30,
+            "an icon to fly off the middle"
+        );
+        int revealed = hub.RevealedCount;
+
+        Driver.ClickAt(middle.Center);
+        Driver.Frames();
+        Assert.Equal(revealed + 1, hub.RevealedCount);
+        Assert.DoesNotContain(card!, Scenes.FindAll<PopupFeature>());
+        Driver.Seconds(0.5f);
+        Assert.False(hub.IsPortalZoomed, "the chapters opened under the card");
+        Assert.False(hub.IsDropdownOpen, "the menu opened under the card");
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ public sealed class PopupFeature : IPopup
     private Widget m_dimmer = null!;
     private Widget m_rays = null!;
     private Image m_icon = null!;
+    private Widget m_middle = null!;
     private EnhancedText m_text = null!;
     private EnhancedText m_place = null!;
     private Widget? m_origin;
@@ -133,12 +134,19 @@ public sealed class PopupFeature : IPopup
     /// The screen's buttons stay the player's to use through an announcement, all but what lies under its icon and its
     /// words: a click on either puts it down on its button, and the next comes, where it went through to what lay under
     /// it, and the click that was to take the announcement away opened the chapters under the middle of the screen, or
-    /// pressed Play under its words and set off into the next chapter.
+    /// pressed Play under its words and set off into the next chapter. The middle, where the icon stood, stays the
+    /// card's while the icon flies off it and the card fades: a click there as the icon set off opened the chapters,
+    /// and the parade went on over them.
     /// </summary>
     protected override Widget Layout() =>
         Box(
             Fill(Theme.Dim).Untouchable().As(out m_dimmer),
             Rays(Theme.Gold.WithAlpha(0.5f), 700).Pinned(Align.Center).Untouchable().As(out m_rays),
+            TapArea(LandOnceRead)
+                .Named("AnnouncementMiddle")
+                .Size(Theme.ICON * 2)
+                .Pinned(Align.Center)
+                .As(out m_middle),
             TapArea(LandOnceRead, Label(null, Theme.TEXT_TITLE).Width(CAPTION_WIDTH).As(out m_text))
                 .Named("AnnouncementWords")
                 .Pinned(Align.Center, 0, -270),
@@ -166,6 +174,7 @@ public sealed class PopupFeature : IPopup
         (m_dimmer.Alpha, m_rays.Alpha, m_text.Alpha, m_place.Alpha) = (1, 1, 1, 1);
         (m_icon.Sprite, m_icon.Color) = (icon, Color.White);
         m_icon.Rect.SetScale(scale);
+        m_middle.Rect.SetScale(scale);
         m_icon.Rect.AnchoredPosition = Vector2.Zero;
         // Its moment counts from when it could be seen: the first card of a parade opens as the curtain lifts from the
         // screen, and counted from its opening it stood a fifth of its moment under the curtain.

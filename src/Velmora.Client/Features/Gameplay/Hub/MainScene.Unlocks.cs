@@ -197,11 +197,14 @@ public sealed partial class MainScene
     private int m_revealsInSet;
 
     /// <summary>
-    /// Whether a window that the player opened stands over the screen: the menu, the passes or a popup of her own.
-    /// The tutorial's steps are the screen's, and the reveals have always gone on over them.
+    /// Whether a window that the player opened stands over the screen: the menu, the passes, the chapters or a popup of
+    /// her own. The tutorial's steps are the screen's, and the reveals have always gone on over them. The chapters
+    /// opened by a click beside a card had the rest of the parade come down over them, each icon flying to a button
+    /// that they hid.
     /// </summary>
     private bool IsAWindowOpen =>
         IsDropdownOpen
+        || m_bPortalZoomed
         || PremiumPane.Visible
         || IPopup.Open.Any(popup => !popup.IsHiding && popup is not PopupFeature and not PopupTutorial);
 
