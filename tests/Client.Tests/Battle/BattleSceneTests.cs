@@ -3968,6 +3968,30 @@ public abstract class BattleSceneTests : IDisposable
             );
         }
 
+        /// <summary>
+        /// The hardest trial, whose sheet says the boss is twice as strong, brings a room's boss twice, as it brings an
+        /// open field's, the two apart on the room's floor. A trial below it brings him alone.
+        /// </summary>
+        [Theory]
+        [InlineData(1, 1)]
+        [InlineData(2, 2)]
+        public void TheHardestTrialBringsARoomsBossTwice(int trial, int bosses)
+        {
+            var chapter = CampaignManager.Instance.ChapterByIndex(0)!;
+            TrialManager.Instance.GenerateTrial(chapter);
+            var first = StartBattle(chapter, trial: trial);
+            Run.Stage = first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
+            first.OnWin();
+            var scene = WaitForBattle(previous: first);
+            var stage = scene.Stage;
+
+            var found = stage.Monsters.FindAll(monster => monster.Is(EntityType.Boss));
+            Assert.Equal(bosses, found.Count);
+            Assert.All(found, boss => Assert.False(stage.IsTileOccupied(stage.GetPoint(boss.Position))));
+            if (bosses > 1)
+                Assert.True(found[0].Position.DistanceTo(found[1].Position) > 1.5f, "the two stand apart");
+        }
+
         /// <summary>The bar that takes the experience bar's place in a boss room says whose health it is.</summary>
         [Fact]
         public void TheBossBarNamesItsBoss()

@@ -88,7 +88,7 @@ public sealed partial class Stage
             switch (tile.Type)
             {
                 case TileType.Spawn:
-                    SpawnMonster(tile.Param, 1, PositionOf(tile));
+                    SpawnTileMonster(tile.Param, PositionOf(tile));
                     break;
                 case TileType.Trap:
                     PlaceTrapTile(tile, traps);

@@ -13,7 +13,9 @@ public sealed partial class BossSpawner : ISpawner
     private const float MARKER_SECONDS = 4;
     private const float SPAWN_SECONDS = 3;
     private const float START_SECONDS = 4;
-    private const float CLONE_RADIUS = 2;
+
+    /// <summary>How far from the anchor each of several bosses stands; a room's several bosses stand as far from their tile.</summary>
+    internal const float CLONE_RADIUS = 2;
     private const float LIFETIME_MARGIN = 2;
     private const float SURE_SPREAD = 2.2f;
     private const float CHANCE_SPREAD = 0.5f;

@@ -63,6 +63,25 @@ public sealed partial class Stage
         Type |= type;
     }
 
+    /// <summary>
+    /// The monster of a room's tile. A trial that brings its bosses more than once brings a room's so, as it brings an
+    /// open field's from its boss spawner: each of them 2 out from the tile in a direction of his own, or on the tile
+    /// itself where the room has no floor out there. Alone on his tile, the hardest tier's boss stood as in a plain run.
+    /// </summary>
+    private void SpawnTileMonster(string id, Vector2 tile)
+    {
+        int count =
+            EntityManager.Instance.FindMonsterData(id) is { AllowClone: true } data
+            && data.Type.HasFlag(EntityType.Boss)
+                ? Math.Max((int)(GameplayModifiers[GameplayModifierType.Boss] ?? 1), 1)
+                : 1;
+        for (int i = 0; i < count; i++)
+        {
+            var spot = count == 1 ? tile : tile + Vector2.FromAngle(360f / count * i) * BossSpawner.CLONE_RADIUS;
+            SpawnMonster(id, 1, IsTileOccupied(GetPoint(spot)) ? tile : spot);
+        }
+    }
+
     public void OnDie(Monster dead)
     {
         Hero.OrNull()?.ProcessMonsterDeathEffects(dead);
