@@ -4,6 +4,10 @@ public sealed partial class MinigameFishing
 {
     private const string ART = "minigames/fishing/";
     private const float DIAL = 500;
+    private const float ROD = 220;
+
+    /// <summary>How much more of a short pond's room the rod takes than the room about it does.</summary>
+    private const float ROD_SHARE = 100;
 
     private readonly Widget[] HandleContainers = new Widget[2];
     private readonly Widget[] Handle = new Widget[2];
@@ -29,11 +33,21 @@ public sealed partial class MinigameFishing
                         Picture(Resources.Sprite(ART + "pond")).Set(image => image.Fit = ImageFit.Cover),
                         LinearGauge().At(Align.Center).As(out HandleContainers[0]),
                         RadialGauge().At(Align.Center).As(out HandleContainers[1]),
+                        // The rod gives way to the hint under it in a short pond: on a window wider than 16:9,
+                        // whose canvas is less than 1080 high, the pond's foot cut the hint in half, or hid it. Past
+                        // the rod's own height the room goes to either side of the two.
                         Column(
-                                Picture(Resources.Sprite(ART + "rod")).Size(220),
-                                Label("fishing_hint", Theme.TEXT_NORMAL).Aligned(Align.Center).Width(760)
+                                Spacer(),
+                                Picture(Resources.Sprite(ART + "rod"))
+                                    .Set(rod => rod.Fit = ImageFit.Contain)
+                                    .Width(ROD)
+                                    .MinSize(0, ROD / 2)
+                                    .MaxSize(float.PositiveInfinity, ROD)
+                                    .Flex(ROD_SHARE),
+                                Label("fishing_hint", Theme.TEXT_NORMAL).Aligned(Align.Center).Width(760),
+                                Spacer()
                             )
-                            .At(Align.Center)
+                            .Span(new Vector2(0.5f, 0), new Vector2(0.5f, 1))
                             .As(out IdleHint)
                     )
                     .Clipped()
