@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
+using SkiaSharp;
 using Velmora.Engine;
 
 namespace Velmora.Baker.Tests;
@@ -36,6 +37,42 @@ public sealed partial class ShippedContentTests
             distance > apart,
             $"the sparks' {sparks} stand {distance:0.0} from the {nearest.Colour} of {nearest.Rig}, within {apart:0.0}"
         );
+    }
+
+    /// <summary>
+    /// A card's back before it turns shows no light of its face: the face's toy light ran just inside its rim, under
+    /// the gold frame, and stood out past the frame's rounder corner as a small light square at its top left.
+    /// </summary>
+    [Fact]
+    public void ACardsBackShowsNoLightOfItsFaceBesideItsFrame()
+    {
+        var palette = new Palette(m_content.Read("art/palette.yaml"));
+        var back = new ArtLibrary(m_content, new Problems()).Sprites.Single(sprite =>
+            sprite.Path == "ui/shop/card_back"
+        );
+        var cache = Directory.CreateTempSubdirectory("velmora-card-");
+        try
+        {
+            using var bitmap = SKBitmap.Decode(
+                new Painter(palette, new BakeCache(cache.FullName), "1").Png(back).Make()
+            );
+            Assert.True(Color.TryParse(palette.Resolve("indigo.light"), out var light));
+            var lit = Enumerable
+                .Range(0, bitmap.Width * bitmap.Height)
+                .Select(i => bitmap.GetPixel(i % bitmap.Width, i / bitmap.Width))
+                .Count(pixel => Near(pixel, light));
+            Assert.Equal(0, lit);
+        }
+        finally
+        {
+            cache.Delete(recursive: true);
+        }
+
+        static bool Near(SKColor pixel, Color colour) =>
+            pixel.Alpha == 255
+            && Math.Abs(pixel.Red - colour.R * 255) < 10
+            && Math.Abs(pixel.Green - colour.G * 255) < 10
+            && Math.Abs(pixel.Blue - colour.B * 255) < 10;
     }
 
     /// <summary>Every colour a monster's drawing names, with the colours its variants put in their place.</summary>
