@@ -261,7 +261,7 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
     {
         var hub = StartInTheHub(2);
         var popup = OverlayManager.Instance.Show<PopupFeature>();
-        popup.Init(hub.SideButtons.First(button => button.Visible), null, "btn_quick", null, 0);
+        popup.Init(hub.SideButtons.First(button => button.Visible), null, "btn_quick", null);
         Driver.Frames(2);
         var caption = popup.GetAllInChildren<EnhancedText>().Single(text => text.IsLive);
         Assert.Equal(Util.Localize("btn_quick"), caption.Text);

@@ -179,9 +179,10 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// An announced feature's icon comes down on the icon it stands for, at that icon's size, and the quick raid's on
-    /// the chapters button: kept at its own size in the middle of the play row, it stood over "Play" and its cost, and
-    /// over a square's name under its icon.
+    /// An announced feature's icon comes down on the icon it stands for, in its middle and at its size, and the quick
+    /// raid's on the chapters button: kept at its own size in the middle of the play row, it stood over "Play" and its
+    /// cost, and over a square's name under its icon; aimed beside a button of the right-hand column, it came to rest
+    /// half its width out past the button's edge, a second Mail envelope spilling out of the first.
     /// </summary>
     [Fact]
     public void AnAnnouncementsIconLandsAtTheSizeOfWhatItStandsFor()
@@ -201,11 +202,18 @@ public abstract class SideColumnTests(Game game) : GameFixture(game)
         );
 
         Assert.Contains("quick", landing.Keys);
+        Assert.Contains(landing.Values, each => each.Target.Center.X > Screen.Size.X / 2);
         foreach (var (name, (icon, target)) in landing)
+        {
             Assert.True(
                 icon.Width <= 1.1f * Math.Min(target.Width, target.Height),
                 $"{name}'s icon landed {icon.Width:0} wide on {target.Width:0}x{target.Height:0}"
             );
+            Assert.True(
+                Vector2.Distance(icon.Center, target.Center) <= 0.15f * Math.Min(target.Width, target.Height),
+                $"{name}'s icon landed at {icon.Center} on {target}"
+            );
+        }
         var words = hub.GetAllInChildren<EnhancedButton>()
             .Where(button => button.IsLive && button.SceneObject.Name is "Play" or "QuickRaid")
             .SelectMany(button => button.GetAllInChildren<EnhancedText>().Where(text => text.IsLive))

@@ -32,7 +32,6 @@ public sealed class PopupFeature : IPopup
     private EnhancedText m_place = null!;
     private Widget? m_origin;
     private Action? m_onFinished;
-    private float m_lateralSlide;
     private bool m_bAnimating;
     private bool m_bStopped;
 
@@ -50,12 +49,12 @@ public sealed class PopupFeature : IPopup
     protected override string? OpenSound => "snd_popup_open";
 
     /// <summary>For a button of the hub.</summary>
-    public void Init(Widget? origin, Sprite? icon, string text, Action? onFinished, float lateralSlide) =>
-        Start(origin, icon, text, onFinished, lateralSlide, BUTTON_SCALE);
+    public void Init(Widget? origin, Sprite? icon, string text, Action? onFinished) =>
+        Start(origin, icon, text, onFinished, BUTTON_SCALE);
 
     /// <summary>For a picture, as on the navigation pane.</summary>
-    public void Init(Image? origin, string text, Action? onFinished, float lateralSlide) =>
-        Start(origin, origin?.Sprite, text, onFinished, lateralSlide, IMAGE_SCALE);
+    public void Init(Image? origin, string text, Action? onFinished) =>
+        Start(origin, origin?.Sprite, text, onFinished, IMAGE_SCALE);
 
     /// <summary>
     /// Says which of the features that opened together this one is, 3 of 17, where more than one did: one after the
@@ -98,12 +97,9 @@ public sealed class PopupFeature : IPopup
         }
         var frame = m_icon.Transform.Parent!;
         var origin = m_origin.Rect.WorldRect;
-        var target =
-            frame.ToLocal(origin.Center)
-            - new Vector2(
-                m_lateralSlide * frame.ToLocal(origin.Max).X - m_lateralSlide * frame.ToLocal(origin.Center).X,
-                0
-            );
+        // Onto the middle of what it stands for: aimed half its width beside a button of the right-hand column, the
+        // icon came to rest beside the button's own face and read as a second one spilling out past its edge.
+        var target = frame.ToLocal(origin.Center);
         var gap = target - frame.ToLocal(m_icon.Rect.WorldRect.Center);
         float distance = gap.Length();
         if (distance <= LANDED)
@@ -162,9 +158,9 @@ public sealed class PopupFeature : IPopup
                 .As(out m_icon)
         );
 
-    private void Start(Widget? origin, Sprite? icon, string text, Action? onFinished, float lateralSlide, float scale)
+    private void Start(Widget? origin, Sprite? icon, string text, Action? onFinished, float scale)
     {
-        (m_origin, m_onFinished, m_lateralSlide) = (origin, onFinished, lateralSlide);
+        (m_origin, m_onFinished) = (origin, onFinished);
         if (origin is null)
         {
             Stop();

@@ -157,7 +157,6 @@ public sealed partial class MainScene
             // its card. A whole button comes with its icon.
             if (Announced(button) == button)
                 button.Alpha = 0;
-            bool right = button.Rect.WorldRect.Center.X > Screen.Size.X / 2;
             var popup = m_reveal = OverlayManager.Instance.Show<PopupFeature>();
             // Features that open together are told as a set, each with its place in it.
             popup.Counted(++m_revealsInSet, m_revealsInSet + m_featuresToShow.Count);
@@ -168,14 +167,13 @@ public sealed partial class MainScene
                 _ => null,
             };
             if (picture is not null)
-                popup.Init(picture, text, () => Revealed(button), right ? 1 : 0);
+                popup.Init(picture, text, () => Revealed(button));
             else
                 popup.Init(
                     Announced(button),
                     (ownIcon ?? m_icons.GetValueOrDefault(button)) is { } icon ? Theme.Icon(icon) : null,
                     text,
-                    () => Revealed(button),
-                    right ? 1 : 0
+                    () => Revealed(button)
                 );
         }
         catch (Exception error)
