@@ -8,6 +8,9 @@ public sealed class TextBlock
     /// <summary>Keeps a text from wrapping in the very width it has just measured.</summary>
     private const float WRAP_TOLERANCE = 0.01f;
 
+    /// <summary>Halvings of the widths between the whole width and its share per line, for balanced lines.</summary>
+    private const int BALANCE_STEPS = 10;
+
     /// <summary>
     /// Below this many pixels to an em, the outlines of the letters on either side of a point or a colon nearly meet
     /// over it, and the little gap they leave shows the backdrop as a dot of its own: "40.0K" read "40:0K" on a tile.
@@ -25,6 +28,14 @@ public sealed class TextBlock
     /// <summary>As last wrapped.</summary>
     public int LineCount => m_lines.Count;
 
+    /// <summary>The words of each line, as last wrapped.</summary>
+    internal IEnumerable<string> Lines =>
+        m_lines.Select(line =>
+            string.Concat(
+                m_letters.GetRange(line.Start, line.End - line.Start).Select(letter => (char)letter.Character)
+            )
+        );
+
     /// <summary>In ems, as last wrapped.</summary>
     public Vector2 Extent { get; private set; }
 
@@ -34,8 +45,30 @@ public sealed class TextBlock
         Wrap(float.PositiveInfinity);
     }
 
-    /// <summary>Breaks between words, and inside one only when asked to. Returns the new <see cref="Extent"/>.</summary>
-    public Vector2 Wrap(float maxWidth, bool breakWords = false)
+    /// <summary>
+    /// Breaks between words, and inside one only when asked to. Returns the new <see cref="Extent"/>. Balanced, the
+    /// lines are as even as their number allows: broken at the narrowest width that takes no more lines than the whole
+    /// width does, so that a last word does not stand alone under a full line.
+    /// </summary>
+    public Vector2 Wrap(float maxWidth, bool breakWords = false, bool balanced = false)
+    {
+        var extent = WrapAt(maxWidth, breakWords);
+        int count = m_lines.Count;
+        if (!balanced || count < 2 || float.IsInfinity(maxWidth))
+            return extent;
+        var (fewest, widest) = (extent.X / count, extent.X);
+        for (int step = 0; step < BALANCE_STEPS; step++)
+        {
+            float width = (fewest + widest) / 2;
+            if (WrapAt(width, breakWords).X <= width + WRAP_TOLERANCE && m_lines.Count <= count)
+                widest = width;
+            else
+                fewest = width;
+        }
+        return WrapAt(widest, breakWords);
+    }
+
+    private Vector2 WrapAt(float maxWidth, bool breakWords)
     {
         m_lines.Clear();
         Extent = Vector2.Zero;

@@ -395,6 +395,41 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     }
 
     /// <param name="gap">The pixels that the bubble keeps from every talent.</param>
+    /// <summary>
+    /// The words of a talent's bubble, beside its price, break into even lines: Recovery's "Health pickups heal 15 more"
+    /// left "more" alone under a full line on the wide screen.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ATalentsWordsBreakIntoEvenLines(int shape)
+    {
+        var (width, height) = Driver.ResizeToShape(shape, [(1632, 918), (1280, 960)], [(675, 1200), (608, 1080)]);
+        OpenTheTreeWithGold();
+        for (int bought = 0; bought < 4; bought++)
+        {
+            Driver.ClickAt(NextOnTheTrack().Rect.WorldRect.Center);
+            Driver.Seconds(0.5f);
+            AssertTheBubblesWordsLeaveNoWordAlone($"of talent {bought} to buy at {width}x{height}");
+            Driver.Click("Buy");
+            Driver.Seconds(1);
+            Driver.Settle();
+        }
+    }
+
+    private static void AssertTheBubblesWordsLeaveNoWordAlone(string at)
+    {
+        var bubble = Scenes.Find<TalentScene>()!.OpenBubble;
+        foreach (var words in bubble.GetAllInChildren<Label>().Where(label => label.IsLive && label.LineCount > 1))
+        {
+            var lines = words.Block.Lines.Select(line => line.Trim().Split(' ')).ToList();
+            Assert.False(
+                lines[^1].Length == 1 && lines[^2].Length > 2,
+                $"the bubble {at} leaves '{lines[^1][0]}' alone under '{string.Join(' ', lines[^2])}'"
+            );
+        }
+    }
+
     private static void AssertTheBubbleCoversNoTalent(string at, float gap = 0)
     {
         var shown = Scenes.Find<TalentScene>()!.OpenBubble;

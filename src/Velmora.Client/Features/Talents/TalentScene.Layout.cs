@@ -60,7 +60,7 @@ public sealed partial class TalentScene
     {
         var words = Column(
                 Label(null, Theme.TEXT_LARGE).Tint(Theme.Gold).As(out m_title),
-                Body().As(out m_description),
+                Body().Balanced().As(out m_description),
                 Caption().As(out m_state)
             )
             .Gap(12);

@@ -54,6 +54,16 @@ public class Label : Graphic
     }
 
     /// <summary>
+    /// Wraps into lines as even as their number allows: for words in a narrow box, where one word alone under a full
+    /// line reads as a fault.
+    /// </summary>
+    public bool Balanced
+    {
+        get;
+        set => Restyle(ref field, value);
+    }
+
+    /// <summary>
     /// Cuts a text that does not fit its box at the least size short, ending it with an ellipsis: for a name that a
     /// player typed, whose length no layout can know. Any other text that does not fit has too small a box.
     /// </summary>
@@ -120,7 +130,7 @@ public class Label : Graphic
         {
             var room = Rect.Padding.Shrink(Rect.LocalRect).Size;
             float size = FittedSize;
-            var extent = Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, BreaksWords) * size;
+            var extent = Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, BreaksWords, Balanced) * size;
             return extent.X > room.X + 1 || extent.Y > room.Y * HEIGHT_ALLOWANCE;
         }
     }
@@ -154,7 +164,7 @@ public class Label : Graphic
     protected override Vector2 Measure(float maxWidth)
     {
         m_fitted = null;
-        var size = Block.Wrap(Wraps ? maxWidth / FontSize : float.PositiveInfinity, BreaksWords) * FontSize;
+        var size = Block.Wrap(Wraps ? maxWidth / FontSize : float.PositiveInfinity, BreaksWords, Balanced) * FontSize;
         return size with { X = Math.Min(size.X, maxWidth) };
     }
 
@@ -188,7 +198,7 @@ public class Label : Graphic
 
     private bool Fits(Vector2 room, float size)
     {
-        var extent = Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, BreaksWords) * size;
+        var extent = Block.Wrap(Wraps ? room.X / size : float.PositiveInfinity, BreaksWords, Balanced) * size;
         return extent.X <= room.X + 1 && extent.Y <= room.Y * HEIGHT_ALLOWANCE;
     }
 

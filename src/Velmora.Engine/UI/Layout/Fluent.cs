@@ -115,6 +115,10 @@ public static class Fluent
     public static T OneLine<T>(this T label)
         where T : Label => label.Set(l => l.Wraps = false);
 
+    /// <summary>Wraps into even lines.</summary>
+    public static T Balanced<T>(this T label)
+        where T : Label => label.Set(l => l.Balanced = true);
+
     public static T Gap<T>(this T stack, float spacing)
         where T : Stack => stack.Set(s => s.Spacing = spacing);
 
