@@ -353,7 +353,8 @@ public abstract class GearPopupTests(Game game)
     /// <summary>
     /// With every button of the piece shown, Downgrade named among them, none lies on another, each stands inside the
     /// frame and none of their words runs out of its face, at every shape of window: named in the bottom row on the
-    /// tall screen, the four ran into each other.
+    /// tall screen, the four ran into each other. The two lines of the button for more levels keep off its top edge,
+    /// which "+2 levels" lay squeezed against.
     /// </summary>
     [Theory]
     [InlineData(0)]
@@ -396,6 +397,14 @@ public abstract class GearPopupTests(Game game)
                     place.Expanded(-0.5f).Overlaps(other.Rect.WorldRect),
                     $"{name} {place} over {other.SceneObject.Name} {other.Rect.WorldRect}"
                 );
+            if (button.SceneObject.Name != "UpgradeMax")
+                continue;
+            float top = button
+                .GetAllInChildren<Label>()
+                .Where(label => label.IsLive && label.LetterCount > 0)
+                .Max(label => label.LettersWorldRect.Max.Y);
+            float inset = (EnhancedButton.SHOWN_TOP + Theme.GAP_SMALL) * button.Canvas!.ScaleFactor;
+            Assert.True(place.Max.Y - top >= inset - 0.5f, $"{name}'s words {place.Max.Y - top:0.0} off its top");
         }
     }
 

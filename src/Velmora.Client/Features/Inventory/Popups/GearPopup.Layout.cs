@@ -121,14 +121,17 @@ public partial class GearPopup
 
     /// <summary>
     /// The levels it buys over what they cost together, as every other price stands before it is paid: its name alone
-    /// said "+2 levels" beside a "need 100" that was one level's, and a press took 300.
+    /// said "+2 levels" beside a "need 100" that was one level's, and a press took 300. Both lines at the price's size,
+    /// in the middle of the face: at its top, with the name at a caption's, the name lay against the top edge.
     /// </summary>
     private Widget MaxFace() =>
         Column(
-                Label(null, Theme.TEXT_NORMAL).OneLine().As(out m_upgradeMaxName),
+                Label(null, Theme.TEXT_SMALL).OneLine().As(out m_upgradeMaxName),
                 Row().Gap(Theme.GAP_SMALL).As(out m_upgradeMaxPrice)
             )
-            .Gap(0);
+            .Gap(0)
+            .Justify(Justify.Center)
+            .Flex();
 
     /// <summary>
     /// Named on its face, its arrow beside the name: alone in the bottom row, the arrow said nothing of taking the piece

@@ -138,6 +138,9 @@ public partial class GearPopup : IPopup<GearPopupData>
             yield return $"{Util.Localize($"stat_{stat}")} {MathF.Floor(slot.GetValue(piece.Rarity, (int)piece.Level, index)):G7}";
     }
 
+    /// <summary>As high as a line of the price's words, which the icons stand beside.</summary>
+    private const float MAX_PRICE_ICON = Theme.TEXT_SMALL * 1.2f;
+
     /// <summary>The levels the button buys and, under them, what each thing they cost comes to over all of them.</summary>
     private void ShowMaxPrice(int levels, RewardList total)
     {
@@ -146,7 +149,7 @@ public partial class GearPopup : IPopup<GearPopupData>
         foreach (var reward in total.Clone().Compound())
             m_upgradeMaxPrice.Append(
                 Row(
-                        Picture(Inventory.GetSprite(reward)).Size(36),
+                        Picture(Inventory.GetSprite(reward)).Size(MAX_PRICE_ICON),
                         Label(Util.IsLocalized(Util.FormatBigNumber(reward.Count)), Theme.TEXT_SMALL).OneLine()
                     )
                     .Gap(2)
