@@ -227,20 +227,34 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
         var spend = shown
             .GetAllInChildren<Selectable>()
             .Single(spend => spend.Spends && spend.IsUsable && EventSystem.CanReach(spend));
+        AssertTheCaptionStandsInsideItsWindow(spend, $"{width}x{height}");
+    }
+
+    /// <summary>
+    /// That each of the caption's texts, beside <paramref name="spend"/> chosen with the keys, stands whole inside the
+    /// spend's window, clear of its words and other controls, and at its full size where <paramref name="whole"/>.
+    /// </summary>
+    private void AssertTheCaptionStandsInsideItsWindow(Selectable spend, string at, bool whole = false)
+    {
         Driver.TabTo(spend);
         Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);
         var caption = Scenes.Find<SpendCaption>(includeInactive: true)!;
-        Assert.True(caption.IsLive, $"the caption of {spend.SceneObject.Name} at {width}x{height} not shown");
+        Assert.True(caption.IsLive, $"the caption of {spend.SceneObject.Name} at {at} not shown");
         var window = WindowOf(spend);
         Assert.NotNull(window);
         var room = window.Rect.WorldRect.Expanded(-12 * window.Canvas!.ScaleFactor);
         foreach (string key in (string[])["keys_spend_ready", "keys_spend_wait", "keys_spend_choose"])
         {
             caption.Show(spend, key);
-            string name = $"{key} beside {spend.SceneObject.Name} at {width}x{height}";
+            string name = $"{key} beside {spend.SceneObject.Name} at {at}";
             var place = caption.Place.Expanded(-0.5f);
             Assert.True(room.Contains(place.Min) && room.Contains(place.Max), $"{name} out of {room} at {place}");
             AssertClearOfWordsAndControls(window, spend, place, name);
+            if (whole)
+                Assert.Equal(
+                    Theme.TEXT_SMALL,
+                    caption.GetAllInChildren<Label>().Single(label => SpendCaption.Owns(label)).FontSize
+                );
         }
     }
 
@@ -290,6 +304,34 @@ public abstract class SpendCaptionTests(Game game) : GameFixture(game)
     }
 
     /// <summary>The quick raid of a won chapter, as the main screen's raid button opens it with the chapter picked.</summary>
+    /// <summary>
+    /// Beside the story energy's pack the caption stands whole, inside the window and clear of the wares' heading and
+    /// of every word and control, at every shape: with no room kept under the price it stood squeezed between the price
+    /// and "For the stories" on the tall screen.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void BesideTheStoriesPackTheCaptionStandsWhole(int shape)
+    {
+        StartInTheHub(2, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 5_000);
+        var (width, height) = Driver.ResizeToShape(shape, [(1632, 918), (1280, 960)], [(675, 1200), (608, 1080)]);
+        Driver.Settle();
+        var shop = ShowTheStoriesShop();
+        var spend = shop.GetAllInChildren<Selectable>().Single(spend => spend.SceneObject.Name == "BuyTavernEnergy");
+        AssertTheCaptionStandsInsideItsWindow(spend, $"{width}x{height}", whole: true);
+    }
+
+    /// <summary>The stories' shop as a line too dear for the story energy left opens it.</summary>
+    private PopupContentShop ShowTheStoriesShop()
+    {
+        OverlayManager.Instance.Show<PopupContentShop>(new StoryEnergyShortData { LineCost = 10, Left = 1 });
+        var popup = Driver.WaitFor<PopupContentShop>();
+        Driver.Settle();
+        Assert.True(popup.GetAllInChildren<ContentStoreItemView>().Any(ware => ware.IsLive), "no wares under the pack");
+        return popup;
+    }
+
     private PopupQuickRaid ShowAQuickRaid(MainScene hub)
     {
         hub.SetChapter(CampaignManager.Instance.MainChapter(0));

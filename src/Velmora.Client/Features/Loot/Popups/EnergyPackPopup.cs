@@ -40,7 +40,10 @@ public abstract class EnergyPackPopup : IPopup
                     )
                     .Height(180),
                 Body().As(out m_left),
-                CostButton().Named(BuyButtonName).As(out m_buy)
+                CostButton().Named(BuyButtonName).As(out m_buy),
+                // Room under the price for the keys' caption: on the tall screen it lay squeezed against the heading
+                // of the wares under the pack.
+                Box().Height(SpendCaption.ROW - Theme.GAP)
             )
             .Gap(Theme.GAP);
         // Beside the pack on a wide screen, under it on a tall one.
