@@ -13,17 +13,29 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
         PressEquip(screen, Inventory.ItemsBySlottedId[data.Id]!);
         Driver.Frames(3);
 
+        // In its place the piece's skill badge stands in the shield's corner, for the shield.
         var worn = screen
             .GetAllInChildren<InventoryItemView>()
-            .Where(tile => tile.IsLive && tile.Shield.IsLive && tile.Text.IsLive && tile.Text.Text.Length > 0)
+            .Where(tile => tile.IsLive && tile.Text.IsLive && tile.Text.Text.Length > 0)
+            .Select(tile =>
+                (
+                    tile,
+                    mark: tile.Shield.IsLive
+                        ? tile.Shield
+                        : tile.GetInParents<SlotItemView>()
+                            ?.GetAllInChildren<Widget>()
+                            .FirstOrDefault(part => part.IsLive && part.SceneObject.Name == "SkillBadge")
+                )
+            )
+            .Where(each => each.mark is not null)
             .ToList();
         Assert.NotEmpty(worn);
         Assert.All(
             worn,
-            tile =>
+            each =>
                 Assert.False(
-                    tile.Shield.Rect.WorldRect.Overlaps(tile.Text.Rect.WorldRect),
-                    $"{tile.Shield.Rect.WorldRect} {tile.Text.Rect.WorldRect} {tile.Text.Rect.AnchorMin}"
+                    each.mark!.Rect.WorldRect.Overlaps(each.tile.Text.Rect.WorldRect),
+                    $"{each.mark.Rect.WorldRect} {each.tile.Text.Rect.WorldRect} {each.tile.Text.Rect.AnchorMin}"
                 )
         );
     }
@@ -1606,9 +1618,9 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     }
 
     /// <summary>
-    /// A worn piece's skill badge stands whole within its own place, on the middle of its side: hung out past the
-    /// bottom corner, it stood in the gap between two places and read as belonging to neither, and hung half out of the
-    /// side it read as cut by the place's edge.
+    /// A worn piece's skill badge stands whole within its own place, in its bottom left corner in place of the shield:
+    /// on the middle of its side, between the shield and the kind's mark, it lay over a crew member's face; hung out
+    /// past the bottom corner, it stood in the gap between two places and read as belonging to neither.
     /// </summary>
     [Fact]
     public void AWornPiecesSkillBadgeStandsWholeWithinItsOwnPlace()
@@ -1631,7 +1643,11 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
             tile.Contains(badge.Min) && tile.Contains(badge.Max),
             $"the badge {badge} not whole within its tile {tile}"
         );
-        Assert.InRange(badge.Center.Y, tile.Y + tile.Height / 4, tile.Max.Y - tile.Height / 4);
+        Assert.True(
+            badge.Center.X < tile.X + tile.Width / 3 && badge.Center.Y < tile.Y + tile.Height / 3,
+            $"the badge {badge} not in the bottom left corner of its tile {tile}"
+        );
+        Assert.False(place.ItemView.Shield.IsLive, "the shield beside the badge");
         foreach (var other in places.Skip(1))
             Assert.False(
                 badge.Overlaps(other.Rect.WorldRect),

@@ -3,15 +3,17 @@ namespace Velmora.Client;
 /// <summary>A place on the equipment screen where one piece is worn: the piece's tile, its weapon skill and a pulse.</summary>
 public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
 {
-    private const float SKILL_BADGE = 44;
+    /// <summary>As wide as the shield whose corner it takes, clear of the level beside it.</summary>
+    private const float SKILL_BADGE = 40;
 
     /// <summary>
-    /// How far the skill badge stands in from the tile's left side. It stands on the middle of that side, as a tab of
-    /// the tile, framed as the place is, between the tile's own marks in its corners: hung out past the bottom corner,
-    /// it stood in the gap between two places and read as belonging to neither, and hung half out of the side it read
-    /// as cut by the place's edge.
+    /// How far the skill badge stands in from the tile's left and bottom sides. It stands in the bottom left corner,
+    /// framed as the place is, where a list's tile wears its shield: every piece in a place is worn, and on the middle
+    /// of the side, between the shield and the kind's mark, it lay over a crew member's face. Hung out past the bottom
+    /// corner, it stood in the gap between two places and read as belonging to neither, and hung half out of the side
+    /// it read as cut by the place's edge.
     /// </summary>
-    private const float SKILL_BADGE_INSET = 6;
+    private const float SKILL_BADGE_INSET = 4;
 
     /// <summary>
     /// How far a place swells out on each side while it asks to be tapped: places stand a gap apart, and two
@@ -62,7 +64,7 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
         var skill = GearManager.Instance.GetGearSkill(item);
         WeaponIconContainer.Visible = skill != PersistentEffectType.None;
         if (WeaponIconContainer.Visible)
-            WeaponIcon.Sprite = SkillIcons.Of(skill);
+            (WeaponIcon.Sprite, ItemView.Shield.Visible) = (SkillIcons.Of(skill), false);
     }
 
     public void SetPulse(bool pulsing)
@@ -89,7 +91,7 @@ public sealed class SlotItemView : View, IPoolableElement<InventoryItem?>
                 Tile(Tone.Indigo, Picture().As(out WeaponIcon))
                     .Size(SKILL_BADGE)
                     .Padding(5)
-                    .Pinned(Align.Left, SKILL_BADGE / 2 + SKILL_BADGE_INSET)
+                    .Pinned(Align.BottomLeft, SKILL_BADGE / 2 + SKILL_BADGE_INSET, SKILL_BADGE / 2 + SKILL_BADGE_INSET)
                     .Named("SkillBadge")
                     .As(out WeaponIconContainer)
                     .Hidden()
