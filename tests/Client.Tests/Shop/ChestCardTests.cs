@@ -92,6 +92,30 @@ public abstract class ChestCardTests(Game game, long stored, string[] shown) : S
     }
 }
 
+/// <summary>
+/// A tap on the tall screen's opening brings on the find with its OK as soon as the chest gives: a tap on the find
+/// that had come did nothing, and the OK came a second later at the foot of the screen.
+/// </summary>
+public sealed class ChestOpeningTapTests() : ShopSession(Game.Vurozoz)
+{
+    [Fact]
+    public void ATapOnTheOpeningBringsOnTheFindWithItsOk()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
+        Driver.WaitFor<ChestScene>();
+        float tapped = Time.Unscaled;
+        Driver.ClickAt(Screen.Size / 2);
+        Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
+        Assert.InRange(Time.Unscaled - tapped, 0, ChestScene.SHAKE_AT_LEAST + 0.3f);
+        Assert.NotNull(Driver.FindControl("ChestClose"));
+        Assert.Null(Driver.FindControl("HurryOpening"));
+    }
+}
+
 public sealed class VelmoraChestCardTests()
     : ChestCardTests(Game.Velmora, 29, ["Openings to Epic or better: 29", "Openings to Rare or better: 6"]);
 

@@ -6,7 +6,7 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class ChestScene : ChestSceneBase
 {
-    private const float SHAKE_AT_LEAST = 1.1f;
+    internal const float SHAKE_AT_LEAST = 1.1f;
     private const float ICON_AFTER = 0.35f;
     private const float TEXT_AFTER = 0.7f;
     private const float BUTTONS_AFTER = 1.2f;
@@ -34,6 +34,9 @@ public sealed class ChestScene : ChestSceneBase
     private Grid ChestContainerPlus = null!;
     private readonly List<ChestAnimationView> ChestAnimations = [];
     private float m_fOpenedAt;
+    private Widget m_hurry = null!;
+    private bool m_bOpen;
+    private bool m_bHurried;
 
     protected override Selectable LeaveButton => ButtonClose;
 
@@ -84,14 +87,35 @@ public sealed class ChestScene : ChestSceneBase
             ShowOne(m_reward[0]);
         else
             ShowMany();
+        m_bOpen = true;
+        if (m_bHurried)
+        {
+            Hurry();
+            return;
+        }
         After(ICON_AFTER, ActivateIcon).Unscaled();
         After(TEXT_AFTER, ActivateText).Unscaled();
         After(Math.Max(BUTTONS_AFTER, ICON_AFTER + TILE_STEP * m_reward.Count + 0.3f), ActivateButtons).Unscaled();
     }
 
+    /// <summary>
+    /// A tap while the opening plays brings on the find, its words and its OK at once, or as soon as the chest gives
+    /// while the server still draws: a tap on the find that had come did nothing, and the OK came in a second later at
+    /// the foot of the screen, away from where she had tapped.
+    /// </summary>
+    private void Hurry()
+    {
+        m_bHurried = true;
+        if (!m_bOpen || ButtonsContainer.Visible)
+            return;
+        ActivateIcon();
+        ActivateText();
+        ActivateButtons();
+    }
+
     public void ActivateIcon()
     {
-        if (m_reward.Count == 1)
+        if (m_reward.Count == 1 && !IconContainer.Visible)
         {
             IconContainer.Visible = true;
             IconContainer.PopIn();
@@ -101,6 +125,8 @@ public sealed class ChestScene : ChestSceneBase
 
     public void ActivateText()
     {
+        if (TextContainer.Visible)
+            return;
         TextContainer.Visible = m_reward.Count == 1;
         if (TextContainer.Visible)
             TextContainer.PopIn();
@@ -108,6 +134,9 @@ public sealed class ChestScene : ChestSceneBase
 
     public void ActivateButtons()
     {
+        m_hurry.Visible = false;
+        if (ButtonsContainer.Visible)
+            return;
         if (m_reward.Count == 1)
             ButtonsContainer.Visible = true;
         else
@@ -208,6 +237,7 @@ public sealed class ChestScene : ChestSceneBase
                 )
                 .Gap(Theme.GAP)
                 .At(Align.Bottom, 0, 120),
+            TapArea(Hurry).Floating().Named("HurryOpening").As(out m_hurry),
             Fill(Color.White).Floating().Untouchable().Hidden().As(out m_flash)
         );
 }
