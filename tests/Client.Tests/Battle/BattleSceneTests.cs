@@ -2202,13 +2202,14 @@ public abstract class BattleSceneTests : IDisposable
     /// stands whole does not scroll: short of the list's own margin, one row of four skills wore a scroll bar.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ThePauseNamesEachHeldSkillUnderItsIcon(bool lessHigh)
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ThePauseNamesEachHeldSkillUnderItsIcon(int lessHigh)
     {
         var scene = StartBattle(1);
-        if (lessHigh)
-            Driver.ResizeToShape(0, [(1920, 990)], [(608, 960)]);
+        if (lessHigh >= 0)
+            Driver.ResizeToShape(lessHigh, [(1920, 990), (2159, 1080)], [(608, 960), (540, 960)]);
         scene.Stage.Hero.m_invincible = true;
         scene.InitLevelPopup(4, forceEquipped: false, afterLast: null);
         Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
@@ -2226,7 +2227,10 @@ public abstract class BattleSceneTests : IDisposable
         }
         foreach (var row in icons.GroupBy(icon => icon.GetInParents<ScrollView>()!))
         {
-            Assert.True(lessHigh || row.Key.Range.Y <= 0, $"one row of {row.Count()} scrolls {row.Key.Range.Y:0.0}");
+            Assert.True(
+                lessHigh >= 0 || row.Key.Range.Y <= 0,
+                $"one row of {row.Count()} scrolls {row.Key.Range.Y:0.0}"
+            );
             var list = row.Key.Rect.WorldRect.Expanded(2);
             var first = row.First().Rect.WorldRect;
             foreach (var tile in row.Select(icon => icon.Rect.WorldRect).Where(tile => Math.Abs(tile.Y - first.Y) < 1))

@@ -90,11 +90,22 @@ public sealed partial class PausePopup
     /// </summary>
     private const float CARDS = 602;
 
-    /// <summary>A whole row of skills and one of passives under their headings.</summary>
-    private const float LEAST_CARDS = 530;
+    /// <summary>
+    /// A whole row of skills and one of passives under their headings, names of two lines and all, once the lists have
+    /// given up their margins: at 530 each list was some 15 units short of a row, and on the shortest wide window, a
+    /// canvas 960 high, the second line of a skill's name was cut at its foot.
+    /// </summary>
+    private const float LEAST_CARDS = 562;
+
+    /// <summary>
+    /// How much of the room between and round the skills' and the passives' lists a card of this height keeps, from 1
+    /// at its full height to 0 at <see cref="LEAST_CARDS"/>, where the lists' margins are gone and the two lists stand a
+    /// small gap apart, so that a short card's rows keep the height their names need.
+    /// </summary>
+    private static float Spare(float cards) => Math.Clamp((cards - LEAST_CARDS) / (CARDS - LEAST_CARDS), 0, 1);
 
     private Widget m_panel = null!;
-    private Widget m_skillsCard = null!;
+    private Stack m_skillsCard = null!;
     private Widget m_lootCard = null!;
 
     /// <summary>
@@ -108,6 +119,10 @@ public sealed partial class PausePopup
             float others = m_panel.Rect.Measure(float.PositiveInfinity).Y - (m_skillsCard.Rect.Height ?? CARDS);
             float height = Math.Clamp(RoomUnderTheBar(UnderTheCounters) - others, LEAST_CARDS, CARDS);
             (m_skillsCard.Rect.Height, m_lootCard.Rect.Height) = (height, height);
+            float spare = Spare(height);
+            m_skillsList.Padding((Theme.GAP_SMALL, Theme.GAP_SMALL * spare));
+            m_passivesList.Padding((Theme.GAP_SMALL, Theme.GAP_SMALL * spare));
+            m_skillsCard.Spacing = float.Lerp(Theme.GAP_SMALL, Theme.GAP, spare);
             return;
         }
         m_skillsList.Height(RowsTall(m_passiveSection.Visible ? 1 : 2));
