@@ -346,14 +346,16 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     /// 16:9, whose canvas is less than 1080 high: there only its top showed over the list's foot, and a press on the
     /// middle of its button fell on nothing.
     /// </summary>
-    [Fact]
-    public void ThePetsFirstPowerStandsWholeOnAShortWideWindow()
+    [Theory]
+    [InlineData(1920, 990)]
+    [InlineData(2159, 1080)]
+    public void ThePetsFirstPowerStandsWholeOnAShortWideWindow(int width, int height)
     {
         var data = Kind(pets: true);
         Driver.Edit(call => call.Player[$"inventory/{data.Slot}"] = 10);
         Own(data, 1);
         var popup = TheMainPetsPopup(data);
-        Screen.Resize(1920, 990);
+        Screen.Resize(width, height);
         Driver.Settle();
         Driver.Click("Upgrade", popup);
         Settle();

@@ -26,8 +26,7 @@ public sealed partial class PetEnhancePopup
                     Row(
                         Well(Picture().As(out m_skillIcon)).Size(80).Padding(6),
                         Column(
-                                Caption(Prefix + "pet_enhance_skill_label").Aligned(Align.Left),
-                                Label().OneLine().Aligned(Align.Left).As(out m_skillTitle),
+                                SkillHeading(),
                                 Body(null, Theme.TEXT_SMALL).Aligned(Align.Left).As(out m_skillDescription)
                             )
                             .Flex(),
@@ -51,5 +50,18 @@ public sealed partial class PetEnhancePopup
                 .As(out m_selectView)
                 .Hidden()
         );
+    }
+
+    /// <summary>
+    /// The skill's name under its caption; on the wide screen beside it: over it, on the shortest window wider than
+    /// 16:9, a canvas 960 high, the powers' list under the skill was left too short for its first row.
+    /// </summary>
+    private Widget SkillHeading()
+    {
+        var caption = Caption(Prefix + "pet_enhance_skill_label").Aligned(Align.Left);
+        var title = Label().OneLine().Aligned(Align.Left).As(out m_skillTitle);
+        return Theme.IsLandscape
+            ? Row(caption.OneLine(), title.Flex()).Gap(Theme.GAP)
+            : Column(caption, title).Gap(Theme.GAP_SMALL);
     }
 }
