@@ -252,6 +252,36 @@ public sealed class SpawnerTests : ArenaFixture
     }
 
     /// <summary>
+    /// A fight on a field that forbids gold, as every tier of a trial does, leaves the boss's coins out of his items
+    /// and his others as they are: a trial's boss dropped four big coins, and the result paid 200 gold beside the 2000
+    /// its sheet had promised, in a run that said it held no gold.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABossDropsNoCoinsWhereTheFieldForbidsGold(bool noGold)
+    {
+        if (noGold)
+            Stage.GameplayModifiers.Add(GameplayModifierType.NoGold, 2);
+        var timeline = Timeline("""{ "Start": 0.1, "End": 1, "StopTime": true, "Spawner": "spawners/boss_queen" }""");
+        Play(0.2f);
+        var spawner = (BossSpawner)timeline.GetActives()[0].Spawner!;
+        spawner.Items[ItemSpawner.ItemSpawnType.LargeGold] = 250;
+        spawner.Items[ItemSpawner.ItemSpawnType.Health] = 250;
+        Play(6);
+
+        foreach (var boss in spawner.Monsters)
+            boss.DecreaseHealth(boss.BHP, DamageTags.Projectile, showText: false);
+        Play(5);
+
+        int Dropped(ItemSpawner.ItemSpawnType kind) => timeline.ItemSpawners[kind]!.System.Particles.ToArray().Length;
+        Assert.Equal(
+            (noGold ? 0 : 3, 3),
+            (Dropped(ItemSpawner.ItemSpawnType.LargeGold), Dropped(ItemSpawner.ItemSpawnType.Health))
+        );
+    }
+
+    /// <summary>
     /// Each boss of a fight, each clone too, speaks through the voices of his own body: his template's definition names
     /// those of the template's model, which bound to the fight kept the whole battle alive after it ended.
     /// </summary>

@@ -32,11 +32,7 @@ public sealed partial class MapController
         foreach (var gems in XpSpawners)
             gems.SetActive(false);
         foreach (var items in ItemSpawners)
-            items.Attracted |=
-                items.Type
-                    is ItemSpawner.ItemSpawnType.SmallGold
-                        or ItemSpawner.ItemSpawnType.MidGold
-                        or ItemSpawner.ItemSpawnType.LargeGold;
+            items.Attracted |= ItemSpawner.IsCoin(items.Type);
         CurrentSpawner?.ItemSpawners[ItemSpawner.ItemSpawnType.Magnet]?.Trigger(0);
     }
 

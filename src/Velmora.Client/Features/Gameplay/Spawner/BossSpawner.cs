@@ -267,16 +267,20 @@ public sealed partial class BossSpawner : ISpawner
         DestroyWall();
     }
 
-    /// <summary>The boss's items, once: sure ones around every boss, chance ones where each fell.</summary>
+    /// <summary>
+    /// The boss's items, once: sure ones around every boss, chance ones where each fell. A field that forbids gold, as a
+    /// trial's does, has no coins of his either.
+    /// </summary>
     private void SpawnItems()
     {
         if (m_bSpawnedItems || Controller is null)
             return;
 
         m_bSpawnedItems = true;
+        bool noGold = Stage?.GameplayModifiers.Has(GameplayModifierType.NoGold) == true;
         foreach (var (kind, chance) in Items.List.Select(entry => (entry.Key, Items[entry.Key])))
         {
-            if (Controller.ItemSpawners[kind] is not { } items)
+            if (Controller.ItemSpawners[kind] is not { } items || noGold && ItemSpawner.IsCoin(kind))
                 continue;
             if (chance > 100)
             {

@@ -143,13 +143,7 @@ public sealed class BoxSpawner : MonsterSpawner
         float dropChance = modifiers[GameplayModifierType.DropChance] ?? 1;
         foreach (var kind in Items.Keys.ToArray())
         {
-            if (
-                modifiers.Has(GameplayModifierType.NoGold)
-                && kind
-                    is ItemSpawner.ItemSpawnType.SmallGold
-                        or ItemSpawner.ItemSpawnType.MidGold
-                        or ItemSpawner.ItemSpawnType.LargeGold
-            )
+            if (modifiers.Has(GameplayModifierType.NoGold) && ItemSpawner.IsCoin(kind))
                 Items[kind] = 0;
             else if (
                 kind

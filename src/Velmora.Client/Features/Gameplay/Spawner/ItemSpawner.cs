@@ -149,6 +149,10 @@ public sealed class ItemSpawner : PickupField
         }
     }
 
+    /// <summary>Whether a pickup of the kind is gold.</summary>
+    public static bool IsCoin(ItemSpawnType kind) =>
+        kind is ItemSpawnType.SmallGold or ItemSpawnType.MidGold or ItemSpawnType.LargeGold;
+
     /// <summary>A coin's worth: more in events for a player far into the campaign, and raised by passives and gold gain.</summary>
     public static long GoldOf(ItemSpawnType coin)
     {
