@@ -87,36 +87,48 @@ public abstract class WelcomeTests(Game game) : IDisposable
     }
 
     /// <summary>
-    /// Return starts once the box is ticked, by the mouse, whose click leaves no control lit, or by Space on the box,
-    /// which keeps it lit: Return there ticked the box off again, and never reached "Let's go". Before, it says what is
-    /// missing and starts nothing.
+    /// The ring opens on the box, the one control a press can act on, and Return ticks it, then starts: the grey
+    /// "Let's go" wore the ring at the opening and read as pressable. Ticked by the mouse, whose click leaves no control
+    /// lit, or by Space on the box, which keeps it lit, Return starts too: there it ticked the box off again, and never
+    /// reached "Let's go". A press on "Let's go" before says what is missing and starts nothing.
     /// </summary>
     [Theory]
+    [InlineData("Return")]
     [InlineData("the mouse")]
     [InlineData("Space")]
-    public void ReturnStartsOnceTheBoxIsTicked(string tickedBy)
+    public void TheRingOpensOnTheBoxAndReturnStartsOnceItIsTicked(string tickedBy)
     {
         Driver.Launch();
         var welcome = Driver.WaitFor<PopupFirstLogin>(60);
         Driver.Settle();
-        Driver.Press(Key.Return);
+        var terms = Assert.IsType<Toggle>(Driver.Control("Terms"), exactMatch: false);
+        var start = Driver.Control("first_login_start");
+        Assert.Same(terms, EventSystem.ShownDefault);
+        Driver.Click(start);
         Driver.Settle();
         Assert.False(welcome.IsHiding, "the welcome went before its box was ticked");
 
-        var terms = Assert.IsType<Toggle>(Driver.Control("Terms"), exactMatch: false);
-        if (tickedBy == "the mouse")
+        switch (tickedBy)
         {
-            Driver.Click(terms);
-            Driver.Settle();
-            Assert.Null(EventSystem.Selected);
+            case "Return":
+                Driver.Press(Key.Return);
+                break;
+            case "the mouse":
+                Driver.Click(terms);
+                Driver.Settle();
+                Assert.Null(EventSystem.Selected);
+                break;
+            default:
+                Driver.TabTo(terms);
+                Driver.Press(Key.Space);
+                Assert.Same(terms, EventSystem.Selected);
+                break;
         }
-        else
-        {
-            Driver.TabTo(terms);
-            Driver.Press(Key.Space);
-            Assert.Same(terms, EventSystem.Selected);
-        }
+        Driver.Settle();
         Assert.True(terms.IsOn);
+        Assert.False(welcome.IsHiding, "the press that ticked the box started too");
+        if (tickedBy != "Space")
+            Assert.Same(start, EventSystem.ShownDefault);
         Driver.Press(Key.Return);
         Driver.Settle();
         Assert.True(terms.IsOn, "Return ticked the box off");
@@ -125,8 +137,7 @@ public abstract class WelcomeTests(Game game) : IDisposable
 
     /// <summary>
     /// The arrows alone come to every control of the welcome, the box among them, and tick it: from the switches above,
-    /// Down went past the box at the row's start to "Let's go", and Up from "Let's go" went back to the switches. They
-    /// start from "Let's go" as it stands ringed at the window's opening, where Up did nothing until Tab lit a control.
+    /// Down went past the box at the row's start to "Let's go", and Up from "Let's go" went back to the switches.
     /// </summary>
     [Fact]
     public void TheArrowsAloneTickTheBoxAndStart()
@@ -136,7 +147,7 @@ public abstract class WelcomeTests(Game game) : IDisposable
         Driver.Settle();
         var (terms, start) = (Driver.Control("Terms"), Driver.Control("first_login_start"));
         Assert.Null(EventSystem.Selected);
-        Assert.Same(start, EventSystem.ShownDefault);
+        Driver.Press(Key.DownArrow);
         Driver.Press(Key.UpArrow);
         Assert.Same(terms, EventSystem.Selected);
         Driver.Press(Key.Space);

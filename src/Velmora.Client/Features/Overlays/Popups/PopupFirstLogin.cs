@@ -12,10 +12,11 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
     protected override bool IsDismissable => false;
 
     /// <summary>
-    /// Return starts, as the window's one way on: a click on the box takes the focus off every control, and Return then
-    /// did nothing. Before the box is ticked it says what is missing, as a press does.
+    /// The ring stands where a press can act: on the box until it is ticked, then on "Let's go", which Return starts as
+    /// the window's one way on (a click on the box takes the focus off every control, and Return then did nothing). The
+    /// grey "Let's go" wore the ring at the opening and read as pressable.
     /// </summary>
-    protected override Selectable DefaultButton => m_start;
+    protected override Selectable DefaultButton => m_terms.IsOn ? m_start : m_terms;
 
     /// <summary>
     /// The welcome stands under the game's title and dims it lightly, so that the title reads whole: on the wide
