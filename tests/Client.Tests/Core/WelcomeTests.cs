@@ -29,15 +29,25 @@ public abstract class WelcomeTests(Game game) : IDisposable
     }
 
     /// <summary>
-    /// The welcome's window and the ribbon of its title stand below the game's title, whose words the dim behind the
-    /// window leaves light: on the wide screen the window hid the title's lower half, and the usual dim left the tall
-    /// screen's title dark on the dark sky.
+    /// The welcome's window and the ribbon of its title stand whole below the game's title, whose words the dim behind
+    /// the window leaves light: on the wide screen the window hid the title's lower half, and the usual dim left the
+    /// tall screen's title dark on the dark sky. On a window wider than 16:9, whose canvas is less than 1080 high, the
+    /// window dropped by its full distance stood off the screen's foot, and then its ribbon lay over the title.
     /// </summary>
-    [Fact]
-    public void TheWelcomeStandsUnderTheGamesTitleAndLeavesItReadable()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheWelcomeStandsWholeUnderTheGamesTitleAndLeavesItReadable(int shape)
     {
         Driver.Launch();
         var welcome = Driver.WaitFor<PopupFirstLogin>(60);
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1080), (1920, 1017), (1920, 990), (2159, 1080)],
+            [(1080, 1920), (1080, 2400), (608, 960), (540, 960)]
+        );
         Driver.Settle();
         var logo = Scenes.Find<TitleBackdrop>()!.Logo.Rect.WorldRect;
         // The words run across the middle of the title's picture, between its ring's top and bottom.
@@ -49,27 +59,11 @@ public abstract class WelcomeTests(Game game) : IDisposable
             .First(area => area.SceneObject.Name == "Dimmer")
             .GetInChildren<Image>()!;
 
-        Assert.False(window.Rect.WorldRect.Overlaps(words), $"the window at {window.Rect.WorldRect} over {words}");
-        Assert.False(ribbon.Rect.WorldRect.Overlaps(words), $"the ribbon at {ribbon.Rect.WorldRect} over {words}");
+        string at = $"at {width}x{height}";
+        Assert.True(window.Rect.WorldRect.Min.Y >= 0, $"the window at {window.Rect.WorldRect} {at}");
+        Assert.False(window.Rect.WorldRect.Overlaps(words), $"the window at {window.Rect.WorldRect} over {words} {at}");
+        Assert.False(ribbon.Rect.WorldRect.Overlaps(words), $"the ribbon at {ribbon.Rect.WorldRect} over {words} {at}");
         Assert.InRange(dimmer.Color.A, 0.2f, 0.5f);
-    }
-
-    /// <summary>
-    /// The welcome stands whole on a window less high than its own shape, its drop under the title given up where the
-    /// room ends: dropped by its full distance, its foot and the line under its button stood off a window wider than
-    /// 16:9, whose canvas is less than 1080 high.
-    /// </summary>
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void TheWelcomeStandsWholeOnAShortWindow(int shape)
-    {
-        Driver.Launch();
-        var welcome = Driver.WaitFor<PopupFirstLogin>(60);
-        var (width, height) = Driver.ResizeToShape(shape, [(1920, 1017), (1920, 990)], [(608, 960), (540, 960)]);
-        Driver.Settle();
-        var window = welcome.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("window"));
-        Assert.True(window.Rect.WorldRect.Min.Y >= 0, $"the window at {window.Rect.WorldRect} at {width}x{height}");
     }
 
     /// <summary>

@@ -5,6 +5,14 @@ public sealed class TitleBackdrop : View
 {
     private const float GROUND_HEIGHT = 380;
 
+    private const float LOGO_HEIGHT = 340;
+
+    /// <summary>Where the title's middle stands, as a share of the screen's height from its foot.</summary>
+    private const float LOGO_AT = 0.82f;
+
+    /// <summary>The share of the title's picture, about its middle, that its words take; its ring runs round them.</summary>
+    private const float WORDS_SHARE = 0.4f;
+
     /// <summary>
     /// Each runner's rig, and where it stands on the ground, in units from the middle. The hero is the one the variant's
     /// battles start with: the tall variant's title showed the wide one's robot, a pilot whom its player never meets.
@@ -29,6 +37,9 @@ public sealed class TitleBackdrop : View
     /// <summary>The game's title.</summary>
     internal Widget Logo => m_logo;
 
+    /// <summary>How far under the screen's top, in the canvas's units, the title's words reach as it stands at rest.</summary>
+    internal float WordsDepth => Rect.Size.Y * (1 - LOGO_AT) + LOGO_HEIGHT * WORDS_SHARE / 2;
+
     protected override Widget Layout() =>
         Box(
             Backdrop(Resources.Sprite("ui/title/sky")),
@@ -50,8 +61,8 @@ public sealed class TitleBackdrop : View
                 .At(Align.Bottom, x: Wide(-640f, 150f), y: 230)
                 .As(out m_stage),
             Art(GameConfigurationManager.CurrentGame.Id)
-                .Size(960, 340)
-                .At(new Vector2(0.5f, 0.82f))
+                .Size(960, LOGO_HEIGHT)
+                .At(new Vector2(0.5f, LOGO_AT))
                 .Pivot(Align.Center)
                 .As(out m_logo)
         );

@@ -23,6 +23,12 @@ public abstract partial class IPopup
     /// <summary>How far below the screen's middle the window stands, as far as the room leaves it whole.</summary>
     protected virtual float WindowDrop => 0;
 
+    /// <summary>
+    /// How deep, in the canvas's units, what stands at the screen's top reaches in place of the top pane, which the
+    /// window keeps under; none when the pane's room holds.
+    /// </summary>
+    protected virtual Func<float>? WindowOver => null;
+
     /// <summary>What a framed window dims the screen behind it with.</summary>
     protected virtual Color Dimming => Theme.Dim;
 
@@ -110,7 +116,7 @@ public abstract partial class IPopup
         );
         return Overlay(
             Make(
-                new WindowRoom { Drop = WindowDrop },
+                new WindowRoom { Drop = WindowDrop, Over = WindowOver },
                 window
                     .Width(width)
                     .Padding((40, title is null ? 44 : HEADED_TOP, 40, 40))

@@ -8,6 +8,7 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
     private Toggle m_terms = null!;
     private EnhancedButton m_start = null!;
     private EnhancedText m_needsTerms = null!;
+    private TitleBackdrop? m_title;
 
     protected override bool IsDismissable => false;
 
@@ -23,6 +24,14 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
     /// screen the window hid its lower half, and the usual dim left the tall screen's title dark on the dark sky.
     /// </summary>
     protected override float WindowDrop => Wide(130, 0);
+
+    /// <summary>
+    /// On the wide screen the window keeps under the title's words, drawn smaller where the screen is too short for it
+    /// at its full size: on a window wider than 16:9, whose canvas is less than 1080 high, its ribbon lay over the title.
+    /// </summary>
+    protected override Func<float>? WindowOver => Wide<Func<float>?>(() => Title?.WordsDepth ?? 0, null);
+
+    private TitleBackdrop? Title => m_title ??= Scenes.Find<TitleBackdrop>();
 
     protected override Color Dimming => Theme.Ink.WithAlpha(0.4f);
 
