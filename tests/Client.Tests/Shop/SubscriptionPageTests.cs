@@ -42,6 +42,33 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The passes' cards stand whole in the row at its start, on every shape of window: on the tall screen the row,
+    /// narrowed for its arrows, cut the second card's right end off, and its words ran out under the arrow beside it.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ThePassesStandWholeInTheirRowAtItsStart(int shape)
+    {
+        StartInTheHub(1);
+        Driver.ResizeToShape(shape, [(1920, 1080), (1632, 918), (1280, 960)], [(608, 1080), (675, 1200), (900, 1200)]);
+        Driver.Settle();
+        Driver.Click("premium");
+        var page = Driver.WaitFor<SubscriptionScene>();
+        Driver.Settle();
+        var row = page.Cards.First().GetInParents<ScrollView>()!.Rect.WorldRect;
+        foreach (var card in page.Cards.Where(card => card.Data?.Id != SubscriptionData.FREE))
+        {
+            var place = card.Rect.WorldRect;
+            Assert.True(
+                place.Min.X >= row.Min.X - 1 && place.Max.X <= row.Max.X + 1,
+                $"{card.Data?.Id} at {place}, the row at {row}"
+            );
+        }
+    }
+
+    /// <summary>
     /// The row, the page's one list, turns by the wheel wherever the pointer stands on the page, over the bare page
     /// under it too, and an arrow at its left end brings its start back once it has moved on: the wheel moved it only
     /// with the pointer on its cards, and once the gift had been brought in only a drag found the first card again.

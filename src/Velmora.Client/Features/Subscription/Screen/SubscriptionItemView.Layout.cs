@@ -24,8 +24,14 @@ public sealed partial class SubscriptionItemView
     private Stack MorePurchaseRewards = null!;
     private Stack MoreDailyRewards = null!;
 
-    /// <summary>Two cards and the gap between them within the tall page's scroll, which would clip a wider second.</summary>
-    private const float TALL_WIDTH = 480;
+    /// <summary>
+    /// Two cards and the gap between them within the tall page's row, which stands between its two arrows: as wide as
+    /// two cards on the whole page, the second ran past the row's end, and its words stopped short beside the arrow.
+    /// The tall page is 1080 wide; its rim on either side and the gap between the cards are each a large gap, and the
+    /// strip keeps a small one inside its ends.
+    /// </summary>
+    private const float TALL_WIDTH =
+        (1080 - 2 * SubscriptionScene.ARROW_ROOM - 3 * Theme.GAP_LARGE - 2 * Theme.GAP_SMALL) / 2;
 
     /// <summary>Small enough for two rewards at once and two a day side by side within the card.</summary>
     private const float TILE = 92;

@@ -75,6 +75,12 @@ public sealed class SubscriptionScene : IScene, IWheelHandler
 
     public void RefreshBackButton() => BackButton.Visible = true;
 
+    /// <summary>An arrow's pill, its icon and the pill's rim on either side.</summary>
+    private const float ARROW_WIDTH = 52 + 2 * 6;
+
+    /// <summary>What each arrow takes of the row's width, itself and its gap.</summary>
+    public const float ARROW_ROOM = ARROW_WIDTH + Theme.GAP_SMALL;
+
     /// <summary>How near the row's end a scroll counts as at it.</summary>
     private const float MORE_SLACK = 8;
 
