@@ -160,6 +160,42 @@ public sealed class SettingsPopupTests
         );
     }
 
+    /// <summary>
+    /// The open list of languages stands over its own box and no other control: dropped below the box on the tall
+    /// screen it lay over the Player ID's Copy button, and opened above it before, over the Safe mode switch.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Vurozoz, 675, 1200)]
+    [InlineData(Game.Vurozoz, 900, 1200)]
+    [InlineData(Game.Velmora, 1632, 918)]
+    [InlineData(Game.Velmora, 1920, 1080)]
+    public void TheListOfLanguagesCoversNoOtherControl(Game game, int width, int height)
+    {
+        using var driver = new GameDriver(game);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        Screen.Resize(width, height);
+        var settings = OverlayManager.Instance.Show<PopupSettings>();
+        driver.Settle();
+        var languages = Scenes.FindAll<Dropdown>().Single(dropdown => dropdown.IsLive);
+        driver.Click(languages);
+        driver.Settle();
+
+        var list = languages.Sheet!.Rect.WorldRect;
+        var box = languages.Rect.WorldRect;
+        Assert.True(
+            list.Expanded(1).Contains(box.Min) && list.Expanded(1).Contains(box.Max),
+            $"the list at {list}, off its box at {box}"
+        );
+        var covered = settings
+            .GetAllInChildren<Selectable>()
+            // The dimmer behind the window takes the taps beside it: it lies under everything.
+            .Where(control => control != languages && control.IsLive && control.Rect.WorldRect.Width < Screen.Width)
+            .Where(control => control.Rect.WorldRect.Expanded(-1).Overlaps(list))
+            .Select(control => control.SceneObject.Name);
+        Assert.Empty(covered);
+    }
+
     /// <summary>Back takes up the open list of languages, choosing none, and leaves the settings open.</summary>
     [Fact]
     public void BackTakesUpTheListOfLanguagesAndLeavesTheSettingsOpen()

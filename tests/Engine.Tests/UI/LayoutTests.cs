@@ -149,15 +149,18 @@ public sealed class LayoutTests : DataScene
         Assert.Equal((rows - 1) * (side + 10), first.WorldRect.Y - last.WorldRect.Y, 0.01f);
     }
 
+    /// <summary>A list of five options, each a tenth of the screen high, and the third chosen.</summary>
     [Theory]
-    [InlineData(0.8f, 0.2f, true)] // high up: down
-    [InlineData(0.35f, 0.2f, true)] // below the middle with room enough below: still down, over what follows
-    [InlineData(0.1f, 0.2f, false)] // too little room below: up
-    [InlineData(0.45f, 0.9f, false)] // fits neither way: the side with more room
-    public void ADropdownOpensDownWhereverItsListFitsBelow(float bottom, float list, bool down)
+    [InlineData(0.5f, 0.25f)] // mid-screen: the chosen option over the box, two options below and two above
+    [InlineData(0.05f, 0)] // near the foot: kept on the screen, the chosen option above the box
+    [InlineData(0.9f, 0.5f)] // near the top: kept on the screen, below the box
+    public void ADropdownsListStandsItsChosenOptionOverTheBoxKeptOnTheScreen(float boxCentre, float listBottom)
     {
-        var box = new Rect(0, bottom * Screen.Height, 200, 0.05f * Screen.Height);
-        Assert.Equal(down, Dropdown.OpensDown(box, list * Screen.Height));
+        float tenth = 0.1f * Screen.Height;
+        var box = new Rect(0, boxCentre * Screen.Height - tenth / 4, 200, tenth / 2);
+        var list = new Rect(0, 0, 200, 5 * tenth);
+        var chosen = new Rect(0, 2 * tenth, 200, tenth);
+        Assert.Equal(listBottom * Screen.Height, Dropdown.ListBottom(box, list, chosen), 0.01f);
     }
 
     [Fact]

@@ -33,6 +33,9 @@ public class Dropdown : Selectable
     /// <summary>Whether its list of options is dropped down.</summary>
     public bool IsOpen => m_list.OrNull() is not null;
 
+    /// <summary>What the open list's options lie on.</summary>
+    internal Widget? Sheet { get; private set; }
+
     public string Choice => m_index < Options.Count ? Options[m_index] : "";
 
     public int Index
@@ -59,32 +62,37 @@ public class Dropdown : Selectable
     protected override void Use()
     {
         Close();
-        var options = Create<Stack>([
-            .. Options.Select((text, i) => MakeOption(text, i == m_index).OnClick(() => Choose(i))),
-        ]);
-        var sheet = MakeSheet().With(Create<ScrollView>(options)).MaxSize(float.PositiveInfinity, TALLEST_LIST);
+        Button[] buttons = [.. Options.Select((text, i) => MakeOption(text, i == m_index).OnClick(() => Choose(i)))];
+        var sheet = MakeSheet()
+            .With(Create<ScrollView>(Create<Stack>(buttons)))
+            .MaxSize(float.PositiveInfinity, TALLEST_LIST);
+        Sheet = sheet;
         m_list = Canvas.Open(LIST_ORDER, Create(new Button { Focusable = false }).OnClick(Close), sheet);
 
         var box = Rect.WorldRect;
         float scale = m_list.ScaleFactor;
-        var edge = box.PointAt(
-            OpensDown(box, sheet.Rect.Measure(box.Width / scale).Y * scale) ? Align.Bottom : Align.Top
-        );
         sheet
-            .At(Align.BottomLeft, edge.X / scale, edge.Y / scale)
-            .Pivot(edge.Y < box.Center.Y ? Align.Top : Align.Bottom)
+            .At(Align.BottomLeft, box.Center.X / scale, box.Min.Y / scale)
+            .Pivot(Align.Bottom)
             .Width(box.Width / scale);
+        if (buttons.Length == 0)
+            return;
+        sheet.Rect.Rebuild();
+        float bottom = ListBottom(box, sheet.Rect.WorldRect, buttons[m_index].Rect.WorldRect);
+        sheet.At(Align.BottomLeft, box.Center.X / scale, bottom / scale).Pivot(Align.Bottom);
     }
 
     /// <summary>
-    /// Down, over what follows, as a list reads, unless the list only fits above; the side with more room when it
-    /// fits neither.
+    /// Where the list's foot stands so that the chosen option lies over the box, and the rest above and below it, kept
+    /// on the screen. Dropped past the box, one way or the other, even a list of one option lay over the control on
+    /// the next row.
     /// </summary>
-    public static bool OpensDown(Rect box, float listHeight)
+    public static float ListBottom(Rect box, Rect list, Rect chosen)
     {
-        float below = box.Min.Y;
-        float above = Screen.Height - box.Max.Y;
-        return listHeight <= below || listHeight > above && below >= above;
+        // An option scrolled out of a long list's sight counts as at its end.
+        float centre = Math.Clamp(chosen.Center.Y, list.Min.Y, list.Max.Y);
+        float bottom = list.Min.Y + box.Center.Y - centre;
+        return Math.Clamp(bottom, 0, Math.Max(Screen.Height - list.Height, 0));
     }
 
     private void Choose(int index)
