@@ -390,6 +390,40 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.Single(Hordes, horde => horde.MirrorTemplate.SceneObject.Name.Contains("archer"));
     }
 
+    /// <summary>
+    /// A run stored during a boss fight holds his second, or the one before it as the store his start asks for does:
+    /// he comes back, holds the clock, and his fall wins a chapter that he ends. One stored after his fall, as the
+    /// round of levels his kill gave or his chest's sheet is closed, holds his second too, or one just past it: he had
+    /// come back to be felled again, or, with the chapter's last boss down, the run went on with nothing left to win it.
+    /// </summary>
+    [Theory]
+    [InlineData(4, false, false)]
+    [InlineData(5, false, true)]
+    [InlineData(5, true, false)]
+    [InlineData(5, true, true)]
+    [InlineData(7, true, true)]
+    public void AResumedRunBringsBackABossStillToFallAndOnlyHim(int timer, bool felled, bool last)
+    {
+        Run.Timer = timer;
+        Run.LastFinishedWaveStart = felled ? 5 : -1;
+        string after = last ? "" : """, { "Start": 20, "End": 30, "Spawner": "hordes/moth" }""";
+        var timeline = Timeline(
+            $$"""{ "Start": 5, "End": 6, "StopTime": true, "MonsterType": "Boss", "Spawner": "spawners/boss_gloop" }{{after}}"""
+        );
+
+        Play(6);
+        Assert.Equal(!felled, timeline.PausedTime);
+        Assert.Equal(felled ? 0 : 1, Stage.Monsters.Count);
+        if (!felled)
+        {
+            var boss = Stage.Monsters.Single();
+            boss.DecreaseHealth(boss.BHP, DamageTags.Projectile, showText: false);
+            Play(1.5f);
+            Assert.False(timeline.PausedTime);
+        }
+        Assert.Equal(last, timeline.IsWon);
+    }
+
     [Fact]
     public void PickupsThatAMagnetPullsInAreGrantedOnceEach()
     {

@@ -35,9 +35,55 @@ internal sealed class ResumeScenario : Scenario
         game.WaitFor<MainScene>();
         game.Expect(!SessionManager.Instance.LocalExists() && Scenes.Find<PopupActiveSession>() is null);
         KillUnderTheRevival(game, pilot);
-        if (!game.IsVelmora)
+        if (game.IsVelmora)
+            KillInTheLastBossFight(game, pilot);
+        else
             KillInAClearedRoom(game, pilot);
     }
+
+    /// <summary>
+    /// A run killed while the chapter's last boss stands comes back to him, as he was called; killed once he has
+    /// fallen, it comes back won, not to him again, nor to a field that runs on for ever with nothing left to win it.
+    /// </summary>
+    private static void KillInTheLastBossFight(GameDriver game, Autopilot pilot)
+    {
+        game.StartBattle(0);
+        var scene = game.WaitForBattle();
+        var timeline = () => GameplayScene.InPlay!.Stage.InfiniteMapController!.CurrentSpawner!;
+        pilot.PlayUntil(() => game.Run.Timer > 3);
+        // Wave by wave to the boss, as the developers' next-wave key takes a run there.
+        for (int wave = 0; wave < 40 && !GameplayScene.InPlay!.Stage.Monsters.Any(IsBoss); wave++)
+        {
+            if (!timeline().PausedTime)
+                timeline().Next();
+            pilot.PlayFor(1.5f);
+        }
+        pilot.PlayUntil(() => GameplayScene.InPlay!.Stage.Monsters.Any(IsBoss), seconds: 30);
+        pilot.PlayFor(1);
+        game.Shot("boss-before-kill");
+
+        game.Kill();
+        game.Launch();
+        game.Click("Continue", game.WaitFor<PopupActiveSession>());
+        game.WaitForBattle();
+        pilot.PlayUntil(() => GameplayScene.InPlay!.Stage.Monsters.Any(IsBoss), seconds: 30);
+        game.Expect(timeline().PausedTime, "the boss to hold the clock again");
+        game.Shot("boss-after-kill");
+        var boss = GameplayScene.InPlay!.Stage.Monsters.First(IsBoss);
+        boss.DecreaseHealth(boss.BHP, DamageTags.Projectile, showText: false);
+        // Stored after his fall, as the round of his levels or his chest's sheet is closed, before the result.
+        pilot.PlayUntil(() => SessionManager.Instance.ReadLocal() is { LastFinishedWaveStart: > 0 }, seconds: 10);
+
+        game.Kill();
+        game.Launch();
+        game.Click("Continue", game.WaitFor<PopupActiveSession>());
+        var won = game.WaitForBattle();
+        game.WaitUntil(() => won.EndGamePopup.Visible || won.Stage.Monsters.Any(IsBoss), seconds: 20);
+        game.Shot("won-after-kill");
+        game.Expect(won.EndGamePopup.Visible && won.CurrentState == GameState.WinChapter, "the run to come back won");
+    }
+
+    private static bool IsBoss(Monster monster) => monster.Is(EntityType.Boss);
 
     /// <summary>
     /// A run killed under the revival's countdown comes back to the offer, its hero down, never standing at no health;

@@ -169,10 +169,22 @@ public sealed partial class SpawnerController : Component
 
         SetZoomParameters(1);
         if (Run.Timer > 0)
-        {
-            Time = Run.Timer;
-            m_inactive.RemoveAll(entry => entry.End < Time);
-        }
+            PickUpAt(Run.Timer);
+    }
+
+    /// <summary>
+    /// A resumed run goes on from its stored second: what had ended by then is gone, and so is a boss who had already
+    /// fallen, whose entry stays open for the second after his start. Stored in that second, as the round of levels
+    /// his kill gave closed, he came back to be felled and paid for again; stored later, the chapter's last boss down,
+    /// nothing was left to win the run, and it went on for ever. A run with nothing left to start after a fall is won.
+    /// </summary>
+    private void PickUpAt(int seconds)
+    {
+        Time = seconds;
+        float fallen = Run.LastFinishedWaveStart;
+        m_inactive.RemoveAll(entry => entry.End < Time || entry.StopTime && entry.Start <= fallen);
+        if (fallen >= 0 && m_inactive.All(entry => entry.Start < Time))
+            OnWin();
     }
 
     protected override void OnFrame()
