@@ -98,6 +98,28 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Contains(named, shown);
     }
 
+    /// <summary>
+    /// The question before leaving a run warns of its price only where one was paid: a trial costs nothing to start,
+    /// and its question said that what it cost was not given back.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "leave_trial_sub")]
+    [InlineData(ChapterEntry.NO_TRIAL, "leave_game_sub")]
+    public void TheQuestionBeforeLeavingSpeaksOfAPriceOnlyWhereOneWasPaid(int trial, string warning)
+    {
+        var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, trial: trial);
+        Driver.WaitUntil(() => !scene.IsLevelingUp);
+        scene.Pause(true);
+        Driver.Settle();
+        Driver.Click(GameConfigurationManager.GamePrefix + "btn_exit", scene.PausePopup);
+        var question = Driver.WaitFor<PopupOption>();
+        Driver.Settle();
+
+        string expected = Util.Localize(GameConfigurationManager.GamePrefix + warning);
+        Assert.NotEmpty(expected);
+        Assert.Contains(expected, GameDriver.TextsOn(question));
+    }
+
     /// <summary>Deals the hero a blow that no health survives.</summary>
     protected void Fell(Hero hero)
     {

@@ -59,6 +59,10 @@ public sealed partial class PausePopup(GameplayScene parent) : BattlePopup(paren
         ShowSettings();
     }
 
+    /// <summary>
+    /// The question before leaving the run. A trial costs nothing to start, so its question leaves out the price that
+    /// a run paid for is not given back: said of a trial, it warned of a loss that was not there.
+    /// </summary>
     private void GoBack()
     {
         var confirmation = OverlayManager
@@ -66,7 +70,7 @@ public sealed partial class PausePopup(GameplayScene parent) : BattlePopup(paren
                 new PopupOptionData
                 {
                     TitleText = Text("leave_game_title"),
-                    DescriptionText = Text("leave_game_sub"),
+                    DescriptionText = Text(Parent.IsTrial ? "leave_trial_sub" : "leave_game_sub"),
                     ButtonData = { [Text("btn_exit")] = Parent.OnBack, [Text("RESUME")] = null },
                 }
             )
