@@ -273,7 +273,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     /// <summary>
     /// A tap to read on that the story energy no longer pays for opens its shop saying so, with what the line costs and
     /// what is left: it opened on the wares alone, and the player never learnt that she had run out. Opened from the
-    /// counter's plus, the shop has nothing to explain.
+    /// counter's plus, the shop has nothing to explain. Under the reason stand the shop's wares, and its pack after them.
     /// </summary>
     [Fact]
     public void TheStoryEnergyShopOpenedByALineItCannotPaySaysWhy()
@@ -293,7 +293,19 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Driver.Settle();
         Assert.Equal(index, player.Index);
         string why = Util.Localize("story_energy_short", StoryContainer.TAVERN_ENERGY_VALUE, 1);
-        Assert.Contains(shop.GetAllInChildren<EnhancedText>(), text => text.IsLive && text.Text.StartsWith(why));
+        var reason = Assert.Single(
+            shop.GetAllInChildren<EnhancedText>(),
+            text => text.IsLive && text.Text.StartsWith(why)
+        );
+        // Under the reason come the day's wares, the pack after them: its 15 for 100 gems stood first, lit for Return,
+        // over the day's 30 for 60.
+        var offer = Driver.Control(
+            "ContentBuy",
+            Scenes.FindAll<ContentStoreItemView>().Single(view => view.SceneObject.Name == "off_tavern_small")
+        );
+        var pack = Driver.Control("BuyTavernEnergy", shop);
+        float FromReason(Widget widget) => widget.Rect.WorldRect.Center.DistanceTo(reason.Rect.WorldRect.Center);
+        Assert.True(FromReason(offer) < FromReason(pack), "the pack stood before the day's wares");
 
         shop.Hide();
         Driver.WaitUntil(() => shop.IsDestroyed);

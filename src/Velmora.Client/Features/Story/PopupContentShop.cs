@@ -37,15 +37,14 @@ public sealed class PopupContentShop : EnergyPackPopup
         base.Init(data);
         long amount = SetupBuy(Hide);
         string pack = amount > 0 ? Util.Localize("story_energy_pack", amount) : Util.Localize("energy_packs_gone");
+        Left.SetText(Util.IsLocalized(pack));
         // Opened by a tap that was to read on, it says first why the line did not come: with only its wares, it read
         // as a shop that had come up in the story's way.
-        Left.SetText(
-            Util.IsLocalized(
-                data is StoryEnergyShortData { LineCost: var cost, Left: var left }
-                    ? Util.Localize("story_energy_short", cost, left) + "\n" + pack
-                    : pack
-            )
-        );
+        if (data is StoryEnergyShortData { LineCost: var cost, Left: var left })
+        {
+            Reason!.SetText("story_energy_short", cost, left);
+            Reason.Visible = true;
+        }
         m_productsPool = new(SingleProductsContainer, () => Make<ContentStoreItemView>(), ELEMENT_DELAY)
         {
             initObject = this,

@@ -24,8 +24,11 @@ public abstract class EnergyPackPopup : IPopup
     /// <summary>Sets up the buy button; the pack's size, 0 when none is for sale.</summary>
     protected long SetupBuy(Action onBought) => PlayerManager.Instance.SetupEnergyButton(m_buy, Pool, onBought);
 
-    /// <summary>Whatever else the shop sells, under its pack.</summary>
+    /// <summary>Whatever else the shop sells, before its pack.</summary>
     protected virtual Widget? More() => null;
+
+    /// <summary>A line over the shop's wares on why it opened, hidden until it is set; only a shop with more than its pack has one.</summary>
+    protected EnhancedText? Reason { get; private set; }
 
     protected virtual float Width => 640;
 
@@ -33,12 +36,12 @@ public abstract class EnergyPackPopup : IPopup
     {
         // The pack wears its pool's own picture, as the pool's counter does: the stories' shop showed the battles' bolt
         // over a pack of the story energy that every other place draws as a book.
+        var picture = Box(
+                Rays(RaysColor.WithAlpha(0.3f), 360),
+                Picture(InventoryManager.Instance.GetSprite(InventoryCategory.Energy, Pool)).Size(150)
+            )
+            .Height(180);
         var pack = Column(
-                Box(
-                        Rays(RaysColor.WithAlpha(0.3f), 360),
-                        Picture(InventoryManager.Instance.GetSprite(InventoryCategory.Energy, Pool)).Size(150)
-                    )
-                    .Height(180),
                 Body().As(out m_left),
                 CostButton().Named(BuyButtonName).As(out m_buy),
                 // Room under the price for the keys' caption: on the tall screen it lay squeezed against the heading
@@ -46,7 +49,18 @@ public abstract class EnergyPackPopup : IPopup
                 Box().Height(SpendCaption.ROW - Theme.GAP)
             )
             .Gap(Theme.GAP);
-        // Beside the pack on a wide screen, under it on a tall one.
-        return Window(HeadingKey, More() is { } more ? Split(pack.At(Align.Center), more.Flex()) : pack, Width);
+        if (More() is not { } more)
+            return Window(HeadingKey, Column(picture, pack).Gap(Theme.GAP), Width);
+
+        // The shop's wares come first, beside the pack on a wide screen and over it on a tall one, and the keys reach
+        // them first: the stories' shop put its pack of 15 for 100 gems first, lit for Return, over the 30 for 60 gems
+        // that the day's offer sells.
+        Reason = Body();
+        Reason.Visible = false;
+        return Window(
+            HeadingKey,
+            Column(picture, Reason, Split(more.Flex(), pack.At(Align.Center))).Gap(Theme.GAP),
+            Width
+        );
     }
 }
