@@ -149,6 +149,61 @@ public abstract class PassLayoutTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The chapter pass's window stands whole under the top pane's counts, its steps and its price in it: on a window
+    /// wider than 16:9, whose canvas is less than 1080 high, it kept the least size a window is drawn at and rose under
+    /// the pane, its ribbon and its cross on the energy and the gold. At 16:9 the ribbon reaches into the pane's foot,
+    /// clear of the counts, and the banner keeps its size; on a shorter canvas it gives way.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheChapterPassStandsWholeUnderTheTopPane(int shape)
+    {
+        StartInTheHub(5, call => call.Player["inventory/bp_season"] = 350);
+        Driver.Click("premium");
+        Driver.Click("bp_completion_button");
+        var popup = Driver.WaitFor<PopupBattlepass>();
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1080), (1920, 1017), (1920, 990), (2159, 1080)],
+            [(1080, 1920), (608, 1080), (540, 960), (1080, 2400)]
+        );
+        Driver.Seconds(1);
+        Driver.Settle();
+        var pane = OverlayManager.Instance.PersistentUi.TopPane;
+        Widget[] counts = [pane.EnergyDisplay, pane.PremiumDisplay, pane.MoneyDisplay];
+        var window = popup
+            .GetAllInChildren<Image>()
+            .First(image => image.Sprite == Theme.Skin("window"))
+            .Rect.WorldRect;
+        var ribbon = popup.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("ribbon", Tone.Gold));
+        string at = $"at {width}x{height}";
+        Assert.True(popup.ShownTopBanner.Visible, "the pass's banner did not come");
+        Assert.True(window.Min.Y >= 0, $"the window at {window} {at}");
+        (string Name, Rect Place)[] parts =
+        [
+            ("the window", window),
+            ("the ribbon", ribbon.Rect.WorldRect),
+            ("the cross", popup.CloseButton!.Rect.WorldRect),
+        ];
+        foreach (var (name, place) in parts)
+        foreach (var count in counts)
+            Assert.False(
+                count.Rect.WorldRect.Overlaps(place),
+                $"{name} at {place} over {count.GetType().Name} at {count.Rect.WorldRect} {at}"
+            );
+        Assert.Contains(popup.View.Rows, row => row.Row.IsLive && window.Contains(row.Row.Rect.WorldRect.Center));
+        // Whole at 16:9, and elsewhere whole, no less than half, or gone: never a strip.
+        float banner = popup.ShownTopBanner.Rect.Size.Y;
+        if ((width, height) == (1920, 1080) || !Driver.IsVelmora)
+            Assert.Equal(160, banner, 0.5f);
+        else
+            Assert.True(banner is < 0.5f or >= 80, $"the banner {banner:0.#} high {at}");
+    }
+
+    /// <summary>
     /// Opens a pass, with three season steps reached and their claims offered, in a window of the shape given: 0 to 2,
     /// from the widest to the squarest, or their tall forms on the tall screen.
     /// </summary>

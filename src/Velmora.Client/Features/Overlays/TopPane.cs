@@ -45,6 +45,26 @@ public sealed class TopPane : View
 
     public void ForceRefreshExp() => ExpDisplay.Refresh();
 
+    /// <summary>
+    /// How deep under the screen's top, in the canvas's units, the energy and currencies that show reach, or the level
+    /// without them; the whole pane while it has not been laid out. The level's card, on the left, reaches lower than
+    /// the counts, but a window's frame stands lower still than its ribbon and cross.
+    /// </summary>
+    public float CountsDepth
+    {
+        get
+        {
+            Widget[] counts = [.. new Widget[] { EnergyDisplay, PremiumDisplay, MoneyDisplay }.Where(Shows)];
+            if (counts.Length == 0 && Shows(ExpDisplay))
+                counts = [ExpDisplay];
+            if (counts.Length == 0 || Rect.WorldRect.IsEmpty || Canvas is not { ScaleFactor: > 0 } canvas)
+                return Theme.TOP_PANE_HEIGHT;
+            return (Rect.WorldRect.Max.Y - counts.Min(count => count.Rect.WorldRect.Min.Y)) / canvas.ScaleFactor;
+
+            static bool Shows(Widget count) => count.IsLive && !count.Rect.WorldRect.IsEmpty;
+        }
+    }
+
     /// <summary>Gold and gems lead to their packs in the shop; in the shop they only scroll to them.</summary>
     private static void ShowPacks(string currency)
     {

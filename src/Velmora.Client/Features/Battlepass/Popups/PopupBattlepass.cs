@@ -4,6 +4,7 @@ namespace Velmora.Client;
 public sealed class PopupBattlepass : IPopup, IBattlepassContainer
 {
     private const int TABS = 5;
+    private const float BANNER_HEIGHT = 160;
 
     private EnhancedText Subtitle = null!;
     private EnhancedText ExtraSubtitle = null!;
@@ -162,7 +163,8 @@ public sealed class PopupBattlepass : IPopup, IBattlepassContainer
         return Window(
             "",
             Column(
-                    Make<Image>().Height(160).Hidden().As(out TopImage),
+                    // The banner gives up its height where the window is too tall to stand under the counts.
+                    Make<Image>().GivingWay(tallest: BANNER_HEIGHT).Hidden().As(out TopImage),
                     Body().As(out Subtitle),
                     Caption().As(out ExtraSubtitle),
                     tabs,
