@@ -17,6 +17,15 @@ public static class CaptionChecks
         return faults;
     }
 
+    /// <summary>What is wrong with each text in view in one part of a screen.</summary>
+    public static List<string> Faults(Widget part)
+    {
+        var faults = new List<string>();
+        if (part.Canvas is { } canvas)
+            Walk(part.Rect, canvas.Rect.WorldRect, clipped: false, canvas.ScaleFactor, faults);
+        return faults;
+    }
+
     private static void Walk(RectTransform rect, Rect view, bool clipped, float scale, List<string> faults)
     {
         if (!rect.SceneObject.ActiveInHierarchy || rect.Alpha <= 0)

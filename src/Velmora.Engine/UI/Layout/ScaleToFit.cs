@@ -5,6 +5,12 @@ public class ScaleToFit : Widget
 {
     public bool Enlarges { get; set; } = true;
 
+    /// <summary>
+    /// Told the scale that its content is drawn at before the content is settled, for content that keeps a part of it
+    /// readable to size that part in the same layout, not a frame later.
+    /// </summary>
+    public Action<float>? Fitting { get; set; }
+
     protected override Vector2 Measure(float maxWidth)
     {
         var natural = base.Measure(float.PositiveInfinity);
@@ -17,7 +23,9 @@ public class ScaleToFit : Widget
         {
             var natural = Vector2.Max(child.Measure(float.PositiveInfinity), Vector2.One);
             float scale = Math.Min(area.Width / natural.X, area.Height / natural.Y);
-            child.SetScale(Enlarges ? scale : Math.Min(scale, 1));
+            scale = Enlarges ? scale : Math.Min(scale, 1);
+            Fitting?.Invoke(scale);
+            child.SetScale(scale);
             child.Arrange(Engine.Rect.Around(area.Center, natural));
         }
     }

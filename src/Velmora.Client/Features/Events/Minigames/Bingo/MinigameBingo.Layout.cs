@@ -2,7 +2,7 @@ namespace Velmora.Client;
 
 public sealed partial class MinigameBingo
 {
-    private const float CELL_GAP = 10;
+    internal const float CELL_GAP = 10;
     private const float BOARD_PADDING = 40;
 
     /// <summary>
@@ -46,7 +46,7 @@ public sealed partial class MinigameBingo
                 Make(new PopupInfoButton()).Named("Info").Size(64).Set(button => InfoButton = button)
             )
             .Height(Wide(96, 72));
-        var board = Fitted(Board()).Flex();
+        var board = Fitted(Board()).Set(fit => fit.Fitting = scale => KeepCountsReadable(fit, scale)).Flex();
         var controls = Row(
                 IconButton("plus", null, Tone.Cyan, 96).Named("Exchange").As(out ButtonExchange),
                 CostButton(Tone.Green).Named("Draw").Size(Wide(330, 420), 116).As(out ButtonPlay),
@@ -96,6 +96,21 @@ public sealed partial class MinigameBingo
         return Picture(Resources.Sprite("minigames/bingo/board"), Column([.. rows]).Gap(CELL_GAP).At(Align.Center))
             .Padding(BOARD_PADDING)
             .At(Align.Center);
+    }
+
+    /// <summary>
+    /// The board is drawn at the size its room leaves it, and its prizes' counts follow that size as it is settled: on
+    /// the tall screen the board grows while the controls are hidden for a draw, and counts resized a frame after it
+    /// shrank again were drawn small for that frame.
+    /// </summary>
+    private void KeepCountsReadable(ScaleToFit fit, float scale)
+    {
+        float above =
+            fit.Canvas is { ScaleFactor: > 0 } canvas && fit.Rect.Size.Y > 0
+                ? fit.Rect.WorldRect.Height / fit.Rect.Size.Y / canvas.ScaleFactor
+                : 1;
+        foreach (var tile in AllTiles)
+            tile.KeepCountReadable(scale * above);
     }
 
     private Widget GoldenAnnouncement() =>

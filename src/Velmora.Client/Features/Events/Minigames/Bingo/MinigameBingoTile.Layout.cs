@@ -4,9 +4,22 @@ public sealed partial class MinigameBingoTile
 {
     public const float SIZE = 124;
 
+    /// <summary>The prize's count and its pill, in the tile's own units, on a board drawn at its full size.</summary>
+    private const float COUNT_SIZE = Theme.TEXT_SMALL - 4;
+
+    private const float COUNT_PILL = 30;
+    private const float COUNT_PADDING = 8;
+
+    /// <summary>
+    /// The widest the count's pill stands: over the tile's sides into half the gap to each neighbour, where a count
+    /// drawn larger on a board drawn small needs it (see <see cref="KeepCountReadable"/>).
+    /// </summary>
+    private const float COUNT_WIDEST = SIZE + MinigameBingo.CELL_GAP - 2;
+
     private const string ART = "minigames/bingo/";
 
     private EnhancedText TextCount = null!;
+    private Widget CountPill = null!;
     private Image Icon = null!;
     private EnhancedButton Button = null!;
     private Widget RotateContainer = null!;
@@ -42,11 +55,15 @@ public sealed partial class MinigameBingoTile
                     Shape(
                             "pill",
                             Theme.Ink.WithAlpha(0.6f),
-                            Label(null, Theme.TEXT_SMALL - 4).OneLine().MaxSize(SIZE * 0.62f).As(out TextCount)
+                            Label(null, COUNT_SIZE)
+                                .OneLine()
+                                .MaxSize(COUNT_WIDEST - 2 * COUNT_PADDING)
+                                .As(out TextCount)
                         )
-                        .Padding((8, 0))
-                        .Height(30)
-                        .At(Align.Bottom, 0, IsSpecial ? 24 : 10),
+                        .Padding((COUNT_PADDING, 0))
+                        .Height(COUNT_PILL)
+                        .At(Align.Bottom, 0, IsSpecial ? 24 : 10)
+                        .As(out CountPill),
                     Picture(Resources.Sprite(FrameNormal)).Untouchable().As(out Frame),
                     Box(Picture(Resources.Sprite(OverlayNormal)).As(out OverlayImage)).As(out Overlay)
                 )

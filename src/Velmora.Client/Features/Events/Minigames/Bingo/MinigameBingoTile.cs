@@ -123,6 +123,24 @@ public sealed partial class MinigameBingoTile : View
         SoundManager.Instance.PlaySound("snd_claim");
     }
 
+    /// <summary>
+    /// Draws the count larger as the board is drawn smaller, at the scale given, so that it reads at the least size: the
+    /// board, drawn smaller to stand in its room beside the track, drew "x2500" at 15 on a wide window and at 10 on the
+    /// tall screen's squarest. The pill grows with it, its padding the less, as the count needs its width.
+    /// </summary>
+    public void KeepCountReadable(float boardScale)
+    {
+        float size = boardScale > 0 ? MathF.Ceiling(Engine.Label.LEAST_SIZE / boardScale) : 0;
+        size = Math.Max(size, COUNT_SIZE);
+        if (size == TextCount.FontSize)
+            return;
+        float padding = COUNT_PADDING * COUNT_SIZE / size;
+        TextCount.FontSize = size;
+        TextCount.Rect.MaxSize = TextCount.Rect.MaxSize with { X = COUNT_WIDEST - 2 * padding };
+        CountPill.Rect.Padding = (padding, 0);
+        CountPill.Rect.Height = COUNT_PILL * size / COUNT_SIZE;
+    }
+
     public void Glow()
     {
         var glow = IsSpecial ? GlowSpecialContainer : GlowContainer;

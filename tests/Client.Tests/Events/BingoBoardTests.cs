@@ -1,0 +1,55 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The bingo's board as it stands on the screen, at every shape of window.</summary>
+public abstract class BingoBoardTests(Game game) : GameFixture(game)
+{
+    /// <summary>Half the gap between two tiles, in a tile's width.</summary>
+    private const float GAP_SHARE = MinigameBingo.CELL_GAP / 2 / MinigameBingoTile.SIZE;
+
+    /// <summary>
+    /// The prizes' counts on the board read at the least size and fit their pills, at every shape of window: the board,
+    /// drawn smaller to stand in the room beside the girl and the track, drew "x2500" at 15 on every screen.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void ThePrizesCountsReadAtEveryShape(int shape)
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Prepare(call =>
+            (call.Player["stats/xp"], call.Player["stats/level"], call.Player["inventory/c_gems"]) = (2100, 10, 1000)
+        );
+        Driver.Start<MainScene>();
+        Driver.Click("MinigameEvent");
+        var scene = Driver.WaitFor<EventMinigameScene>();
+        Driver.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1080), (1920, 1017), (1920, 990), (2159, 1080), (1280, 960)],
+            [(1080, 1920), (608, 1080), (1080, 2400), (540, 960), (1080, 1440)]
+        );
+        Driver.Settle();
+
+        var tiles = scene.Current!.GetAllInChildren<MinigameBingoTile>().Where(tile => tile.IsLive).ToList();
+        Assert.Contains(tiles, tile => tile.IsSpecial);
+        var faults = tiles.SelectMany(CaptionChecks.Faults).ToList();
+        // Each count within its tile, or over its sides into no more than half the gap to its neighbours.
+        foreach (var tile in tiles)
+        {
+            var room = tile.Rect.WorldRect;
+            room = room with { X = room.X - room.Width * GAP_SHARE, Width = room.Width * (1 + 2 * GAP_SHARE) };
+            foreach (var count in tile.GetAllInChildren<Label>().Where(label => label.IsLive && label.LetterCount > 0))
+                Assert.True(
+                    room.Contains(count.LettersWorldRect.Min) && room.Contains(count.LettersWorldRect.Max),
+                    $"'{count.Text}' at {count.LettersWorldRect} off its tile at {tile.Rect.WorldRect} at {width}x{height}"
+                );
+        }
+    }
+
+    public sealed class InVelmora() : BingoBoardTests(Game.Velmora);
+
+    public sealed class InVurozoz() : BingoBoardTests(Game.Vurozoz);
+}
