@@ -736,6 +736,32 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The word on a held press keeps clear of the guide's own words, the step's bubble that says what to tap: at her
+    /// rewards' claim on the tall screen it came down over the bubble's corner and the guide's face in it.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheWordOnAHeldPressKeepsClearOfTheGuidesWords(int shape)
+    {
+        StartAtTheBarsTutorial();
+        var (width, height) = Driver.ResizeToShape(shape, [(1920, 1080), (1280, 960)], [(675, 1200), (900, 1200)]);
+        Follow(() =>
+            Scenes.Find<PopupTutorial>() is { IsHiding: false, Data.Text: "bistro_tutorial_claim" }
+            && GameDriver.TutorialTarget() is { IsUsable: true }
+        );
+        var step = Driver.Find<PopupTutorial>();
+        Driver.Seconds(1);
+
+        Driver.ClickAt(new Vector2(Screen.Size.X / 2, Screen.Size.Y * 0.1f));
+        var message = Driver.WaitFor<QuickMessage>();
+        Driver.Seconds(0.5f);
+
+        var (shown, words) = (message.GetInChildren<Image>()!.Rect.WorldRect, step.TextBox.Rect.WorldRect);
+        Assert.False(shown.Overlaps(words), $"the word at {shown} over the guide's at {words} at {width}x{height}");
+    }
+
+    /// <summary>
     /// Starts on the main screen of a player whose bar tutorial stopped after her only gift, her hearts kept: it goes on
     /// at the step that points her home.
     /// </summary>

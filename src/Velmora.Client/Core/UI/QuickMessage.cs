@@ -109,7 +109,7 @@ public sealed class QuickMessage(QuickMessageData message) : View
         );
         var top = hang with { Y = hang.Y - DROP * scale };
         var (headings, windows) = HeadingsInSight();
-        List<Rect> hard = [.. headings, .. ControlsInSight(screen, scale)];
+        List<Rect> hard = [.. headings, .. ControlsInSight(screen, scale), .. GuidesWords()];
         hard = [.. hard.Select(place => place.Expanded(gap))];
         List<Rect> framed = [.. hard, .. windows.Select(window => window.Expanded(gap))];
         var size = shown.Size;
@@ -230,6 +230,17 @@ public sealed class QuickMessage(QuickMessageData message) : View
             )
             .Select(control => control.Rect.WorldRect)
             .Where(place => place.Width < screen.Width / 2);
+
+    /// <summary>
+    /// The words of the guided steps on the screen, which say what the message answers: at the claim of a guest's
+    /// rewards on the tall screen, the word that the step held a press back came down over the corner of the guide's
+    /// own words and her face beside them.
+    /// </summary>
+    private static IEnumerable<Rect> GuidesWords() =>
+        IPopup
+            .Open.OfType<PopupTutorial>()
+            .Where(step => !step.IsHiding && step.TextBox.IsLive)
+            .Select(step => step.TextBox.Rect.WorldRect);
 
     /// <summary>The most that a control of a picture alone measures across, such as a square icon button.</summary>
     private const float ICON_MOST = 160;
