@@ -107,17 +107,23 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(ChapterEntry.NO_TRIAL, "leave_game_sub")]
     public void TheQuestionBeforeLeavingSpeaksOfAPriceOnlyWhereOneWasPaid(int trial, string warning)
     {
-        var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, trial: trial);
+        var question = AskToLeave(StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, trial: trial));
+
+        string expected = Util.Localize(GameConfigurationManager.GamePrefix + warning);
+        Assert.NotEmpty(expected);
+        Assert.Contains(expected, GameDriver.TextsOn(question));
+    }
+
+    /// <summary>Pauses the battle once its opening cards are gone and presses Leave: the question it asks.</summary>
+    protected PopupOption AskToLeave(GameplayScene scene)
+    {
         Driver.WaitUntil(() => !scene.IsLevelingUp);
         scene.Pause(true);
         Driver.Settle();
         Driver.Click(GameConfigurationManager.GamePrefix + "btn_exit", scene.PausePopup);
         var question = Driver.WaitFor<PopupOption>();
         Driver.Settle();
-
-        string expected = Util.Localize(GameConfigurationManager.GamePrefix + warning);
-        Assert.NotEmpty(expected);
-        Assert.Contains(expected, GameDriver.TextsOn(question));
+        return question;
     }
 
     /// <summary>Deals the hero a blow that no health survives.</summary>
@@ -8646,12 +8652,7 @@ public abstract class BattleSceneTests : IDisposable
         public void ResumingFromTheQuestionToLeaveLeavesTheFocusOnThePause(bool byClick)
         {
             var scene = StartBattle(1);
-            Driver.WaitUntil(() => !scene.IsLevelingUp);
-            scene.Pause(true);
-            Driver.Settle();
-            Driver.Click(GameConfigurationManager.GamePrefix + "btn_exit", scene.PausePopup);
-            var question = Driver.WaitFor<PopupOption>();
-            Driver.Settle();
+            var question = AskToLeave(scene);
             if (byClick)
                 Driver.Click(GameConfigurationManager.GamePrefix + "RESUME", question);
             else
