@@ -229,6 +229,31 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
         Driver.WaitUntil(() => Driver.FindControl("Settings") is not null, 2, "the menu to open at the first click");
     }
 
+    /// <summary>
+    /// The tap that the mailbox's introduction asks for, on the dim beside the mailbox, only goes on: the mailbox stays,
+    /// where it closed with the words and the player's next click fell on the settings under it. A tap on a control in
+    /// the mailbox still acts on it.
+    /// </summary>
+    [Fact]
+    public void ATapBesideTheWindowAnIntroductionExplainsLeavesTheWindowOpen()
+    {
+        StartInTheHub(2);
+        var inbox = OverlayManager.Instance.Show<PopupInbox>();
+        Driver.Settle();
+        var introduction = ShowAnIntroduction("tutorial_inbox");
+        Driver.Settle();
+
+        Driver.ClickAt(new Vector2(8, Screen.Height - 8));
+        Driver.WaitUntil(() => introduction.IsDestroyed, 2, "the introduction to go");
+        Driver.Settle();
+        Assert.False(inbox.IsDestroyed || inbox.IsHiding, "the mailbox closed with its introduction");
+
+        introduction = ShowAnIntroduction("tutorial_inbox");
+        Driver.Settle();
+        Driver.ClickAt(inbox.CloseButton!.Rect.WorldRect.Center);
+        Driver.WaitUntil(() => introduction.IsDestroyed && (inbox.IsDestroyed || inbox.IsHiding), 2, "both to close");
+    }
+
     public enum TargetFate
     {
         Kept,

@@ -84,15 +84,24 @@ internal sealed class FirstHourScenario : Scenario
         game.Settle();
     }
 
-    /// <summary>The first letter explains the mail; its words go with a tap.</summary>
+    /// <summary>
+    /// The first letter explains the mail; its words go with a tap anywhere, the dim beside the mailbox among it, and the
+    /// mailbox stays.
+    /// </summary>
     private static void ReadTheMail(GameDriver game)
     {
         game.Click("Mail");
-        game.WaitFor<PopupInbox>();
+        var inbox = game.WaitFor<PopupInbox>();
         game.Settle();
         game.Shot("mail");
         if (Scenes.Find<PopupTutorial>() is { IsHiding: false } guide)
-            game.Click(game.Control("TutorialContinue", guide));
+        {
+            game.ClickAt(new Vector2(Screen.Width / 2f, Screen.Height - 8));
+            game.WaitUntil(() => guide.IsDestroyed, 2, "the mail's words to go");
+            game.Settle();
+            game.Expect(!inbox.IsDestroyed && !inbox.IsHiding, "the mailbox to stay as its words go");
+            game.Shot("mail-read");
+        }
         game.CloseOpenPopups();
         game.Settle();
     }

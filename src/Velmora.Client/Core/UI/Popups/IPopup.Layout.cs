@@ -18,6 +18,9 @@ public abstract partial class IPopup
 
     private Widget? m_body;
 
+    /// <summary>The dim beside the window, whose tap closes it.</summary>
+    private Button? m_beside;
+
     private EnhancedText? m_heading;
 
     /// <summary>How far below the screen's middle the window stands, as far as the room leaves it whole.</summary>
@@ -138,7 +141,11 @@ public abstract partial class IPopup
     /// <summary>Content on the dimmed screen; without a frame of its own, the screen beneath is dimmed deeper.</summary>
     protected Widget Overlay(Widget content, bool framed = false) =>
         Box(
-            TapArea(IsDismissable ? TappedBeside : null, Fill(framed ? Dimming : Theme.DimDeep)).Named("Dimmer"),
+            m_beside = TapArea(IsDismissable ? TappedBeside : null, Fill(framed ? Dimming : Theme.DimDeep))
+                .Named("Dimmer"),
             m_body = Box(content)
         );
+
+    /// <summary>Whether a control is the dim beside an open window, a tap on which closes that window.</summary>
+    internal static bool IsBesideAWindow(Selectable control) => Open.Any(popup => popup.m_beside == control);
 }

@@ -270,14 +270,20 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     /// <summary>
     /// Closes the step, and hands a tap on to the control under it. A key only closes it: the pointer resting
-    /// somewhere says nothing of what the player meant.
+    /// somewhere says nothing of what the player meant. A tap on the dim beside a window is the one the words ask for,
+    /// and only goes on: handed on, the tap that went on from the mailbox's introduction closed the mailbox as well, and
+    /// the player's next click fell on the settings under it and set the window to full screen.
     /// </summary>
     private void CloseAndPassOn()
     {
         Close();
         Rect.BlocksPointer = false;
-        if (Input.Mouse.AnyReleased)
-            EventSystem.HitTest(Input.Pointer)?.GetInParents<Selectable>()?.Submit();
+        if (
+            Input.Mouse.AnyReleased
+            && EventSystem.HitTest(Input.Pointer)?.GetInParents<Selectable>() is { } control
+            && !IsBesideAWindow(control)
+        )
+            control.Submit();
     }
 
     private void Release()
