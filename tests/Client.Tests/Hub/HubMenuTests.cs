@@ -434,6 +434,16 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Driver.WaitFor<PopupOption>();
     }
 
+    /// <summary>The entries of the crown's list, each shown while its pass is on offer.</summary>
+    private static readonly string[] CrownEntries =
+    [
+        "SeasonPass",
+        "bp_growth_button",
+        "bp_login_button",
+        "bp_completion_button",
+        "subscriptions",
+    ];
+
     /// <summary>
     /// The crown's list drops clear of the crown and of the buttons in its row, but near the crown: on the wide screen
     /// they stand three abreast, and the list once lay over the crown, the mail and the menu; on the tall screen it
@@ -446,15 +456,7 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         var crown = Driver.FindControl("premium")!;
         Driver.Click(crown);
         Driver.Settle();
-        string[] entries =
-        [
-            "SeasonPass",
-            "bp_growth_button",
-            "bp_login_button",
-            "bp_completion_button",
-            "subscriptions",
-        ];
-        var shown = entries.Select(entry => Driver.FindControl(entry)).OfType<Selectable>().ToList();
+        var shown = CrownEntries.Select(entry => Driver.FindControl(entry)).OfType<Selectable>().ToList();
         Assert.NotEmpty(shown);
 
         var row = crown.Rect.WorldRect;
@@ -479,6 +481,49 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The crown's list stands whole between the top pane and the navigation pane, heading and all, at every shape of
+    /// window, and near its crown: with every pass on offer it was taller than the room of a wide window under 1080
+    /// high, and its ribbon stood under the top pane, the heading's top cut off.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheCrownsFullListStandsWholeBetweenThePanes(int shape)
+    {
+        StartInTheHub(5, call => call.Player["inventory/bp_season"] = 350);
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1080), (1920, 1017), (1920, 990), (2159, 1080)],
+            [(1080, 1920), (608, 1080), (540, 960), (1080, 1440)]
+        );
+        Driver.Settle();
+        var crown = Driver.FindControl("premium")!;
+        Driver.Click(crown);
+        Driver.Settle();
+        Assert.All(CrownEntries, entry => Assert.NotNull(Driver.FindControl(entry)));
+
+        var window = MenuWindowOf(Driver.Control("subscriptions"));
+        var ribbon = window.GetAllInChildren<Image>().Single(image => Theme.IsSkin(image.Sprite, "ribbon"));
+        var panes = OverlayManager.Instance.PersistentUi;
+        string at = $"at {width}x{height}";
+        float top = Math.Max(window.Rect.WorldRect.Max.Y, ribbon.Rect.WorldRect.Max.Y);
+        Assert.True(
+            top <= panes.TopPane.Rect.WorldRect.Min.Y + 0.5f,
+            $"the list's top {top:0} under the top pane {at}"
+        );
+        Assert.True(
+            window.Rect.WorldRect.Min.Y >= panes.NavigationPane.Rect.WorldRect.Max.Y - 0.5f,
+            $"the list's foot {window.Rect.WorldRect.Min.Y:0} over the navigation pane {at}"
+        );
+        Assert.Empty(CaptionChecks.Faults(window));
+        float apart = Math.Max(0, window.Rect.WorldRect.Min.X - crown.Rect.WorldRect.Max.X);
+        apart = Math.Max(apart, crown.Rect.WorldRect.Min.X - window.Rect.WorldRect.Max.X);
+        Assert.True(apart < crown.Rect.WorldRect.Width, $"the list {apart:0} from the crown {at}");
+    }
+
+    /// <summary>
     /// The crown's list is a menu of the crown's: framed, headed with the crown's name on a ribbon that stands clear of
     /// the crown, and shut by its own cross. Bare, it read as a list left lying in the middle of the screen.
     /// </summary>
@@ -489,14 +534,7 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         var crown = Driver.FindControl("premium")!;
         Driver.Click(crown);
         Driver.Settle();
-        Image? window = null;
-        for (
-            var at = Driver.Control("subscriptions").Transform.Parent;
-            at is not null && window is null;
-            at = at.Parent
-        )
-            window = at.SceneObject.Get<Image>() is { } image && image.Sprite == Theme.Skin("window") ? image : null;
-        Assert.NotNull(window);
+        var window = MenuWindowOf(Driver.Control("subscriptions"));
         var ribbon = window.GetAllInChildren<Image>().Single(image => Theme.IsSkin(image.Sprite, "ribbon"));
         Assert.Contains(
             ribbon.GetAllInChildren<EnhancedText>(),
@@ -507,6 +545,15 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Driver.Click("PremiumClose");
         Driver.Settle();
         Assert.False(window.IsLive, "the list to shut");
+    }
+
+    /// <summary>The framed window that an entry of a menu stands in.</summary>
+    private static Image MenuWindowOf(Component entry)
+    {
+        for (var at = entry.Transform.Parent; at is not null; at = at.Parent)
+            if (at.SceneObject.Get<Image>() is { } image && image.Sprite == Theme.Skin("window"))
+                return image;
+        throw new InvalidOperationException($"{entry} stands in no window");
     }
 
     /// <summary>After the first chapter the crown holds the subscriptions alone, and goes straight to them.</summary>

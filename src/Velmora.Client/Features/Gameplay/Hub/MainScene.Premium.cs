@@ -126,16 +126,22 @@ public sealed partial class MainScene
     {
         if (PremiumList.Rect.Parent is not RectTransform slot)
             return;
+        PremiumList.Rect.SetScale(1);
         slot.Rebuild();
-        var (list, crown) = (PremiumList.Rect.WorldRect, ButtonPremium.Rect.WorldRect);
-        // Its heading's ribbon stands up out of the frame, and is part of what must fit.
-        float top = PremiumList.GetAllInChildren<Widget>().Max(part => part.Rect.WorldRect.Max.Y);
-        var corner = slot.ToLocal(new Vector2(list.Max.X, top));
-        float height = corner.Y - slot.ToLocal(list.Min).Y;
+        var (corner, height) = PremiumExtent(slot);
         // The whole pane stands between the top pane and the navigation pane: under the crown, or over it from a row
         // too low for that, or, where the crown's row leaves room for neither, beside the buttons, level with the crown.
-        float lowest = slot.LocalRect.Min.Y + Theme.NAVIGATION_HEIGHT + Theme.GAP + height;
+        // Taller than that room, as with every pass on offer on a wide window under 1080 high, it is drawn smaller:
+        // held to the room's foot, it rose under the top pane, the top of its heading cut off.
+        float floor = slot.LocalRect.Min.Y + Theme.NAVIGATION_HEIGHT + Theme.GAP;
         float highest = slot.LocalRect.Max.Y - Theme.TOP_PANE_HEIGHT - Theme.GAP;
+        if (height > highest - floor)
+        {
+            PremiumList.Rect.SetScale((highest - floor) / height);
+            (corner, height) = PremiumExtent(slot);
+        }
+        float lowest = floor + height;
+        var crown = ButtonPremium.Rect.WorldRect;
         var (low, high) = (slot.ToLocal(crown.Min), slot.ToLocal(crown.Max));
         var beside = new Vector2(
             slot.ToLocal(RightPane.Rect.WorldRect.Min).X - Theme.GAP,
@@ -149,6 +155,16 @@ public sealed partial class MainScene
             _ => beside,
         };
         PremiumList.Rect.AnchoredPosition += target - corner;
+    }
+
+    /// <summary>The pane's top right corner in its slot, its heading's ribbon included, and its height from there.</summary>
+    private (Vector2 Corner, float Height) PremiumExtent(RectTransform slot)
+    {
+        var list = PremiumList.Rect.WorldRect;
+        // Its heading's ribbon stands up out of the frame, and is part of what must fit.
+        float top = PremiumList.GetAllInChildren<Widget>().Max(part => part.Rect.WorldRect.Max.Y);
+        var corner = slot.ToLocal(new Vector2(list.Max.X, top));
+        return (corner, corner.Y - slot.ToLocal(list.Min).Y);
     }
 
     /// <summary>A pass may name its own entry; else the entry says what kind of pass it leads to.</summary>
