@@ -114,6 +114,63 @@ public sealed class ChestOpeningTapTests() : ShopSession(Game.Vurozoz)
         Assert.NotNull(Driver.FindControl("ChestClose"));
         Assert.Null(Driver.FindControl("HurryOpening"));
     }
+
+    /// <summary>
+    /// The find and its OK come only as the window can show them: on a busy machine it held the opened chest up for
+    /// seconds while it readied the find's pictures, the OK came unseen in the meantime, and a click where it had stood
+    /// at the chest before left the shop's chest with its finds never seen. A tap then brings the find on, and its OK
+    /// answers once the find has been in sight.
+    /// </summary>
+    [Fact]
+    public void TheFindsOkWaitsUntilTheWindowHasShownTheFind()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        var host = (DrivenHost)App.Host;
+        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
+        var scene = Driver.WaitFor<ChestScene>();
+        Driver.WaitUntil(() => scene.ResponseReceived);
+        Driver.Seconds(ChestScene.SHAKE_AT_LEAST);
+
+        host.WaitsForPictures = true;
+        Driver.Seconds(4);
+        Assert.Null(Driver.FindControl("ChestClose"));
+        var ok = scene
+            .GetAllInChildren<Selectable>(includeInactive: true)
+            .Single(control => control.SceneObject.Name == "ChestClose");
+        Driver.ClickAt(ok.Rect.WorldRect.Center);
+        Driver.Seconds(1);
+        Assert.Null(Driver.FindControl("ChestClose"));
+        Assert.Same(scene, Scenes.FindAll<ChestScene>().SingleOrDefault());
+
+        host.WaitsForPictures = false;
+        Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
+        Driver.Click("ChestClose");
+        Driver.WaitFor<ShopScene>();
+    }
+
+    /// <summary>Ten finds come one after another, and their buttons once the tenth is in sight.</summary>
+    [Fact]
+    public void TenFindsAllStandInSightBeforeTheirButtons()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 50000, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        Driver.Click("Open10", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_super"));
+        var scene = Driver.WaitFor<ChestScene>();
+        Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
+
+        var finds = scene.GetAllInChildren<ChestAnimationView>();
+        Assert.Equal(10, finds.Count);
+        Assert.All(
+            finds,
+            find => Assert.True(find.Alpha > 0.5f, $"{find.SceneObject.Name} stood at {find.Alpha:0.00}")
+        );
+        Assert.NotNull(Driver.FindControl("ShowAll"));
+    }
 }
 
 public sealed class VelmoraChestCardTests()

@@ -8,9 +8,12 @@ public sealed class ChestScene : ChestSceneBase
 {
     internal const float SHAKE_AT_LEAST = 1.1f;
     private const float ICON_AFTER = 0.35f;
-    private const float TEXT_AFTER = 0.7f;
-    private const float BUTTONS_AFTER = 1.2f;
+    private const float TEXT_AFTER = 0.35f;
+    private const float BUTTONS_AFTER = 0.5f;
     private const float TILE_STEP = 0.14f;
+
+    /// <summary>How long a find brought on by a tap stands in sight before its OK answers.</summary>
+    private const float HURRIED_BUTTONS_AFTER = 0.15f;
     private const float SOUND_VOLUME = 0.4f;
     private const float DESCRIPTION_WIDTH = 900;
 
@@ -37,6 +40,7 @@ public sealed class ChestScene : ChestSceneBase
     private Widget m_hurry = null!;
     private bool m_bOpen;
     private bool m_bHurried;
+    private bool m_bHurrying;
 
     protected override Selectable LeaveButton => ButtonClose;
 
@@ -65,8 +69,7 @@ public sealed class ChestScene : ChestSceneBase
     {
         ButtonClose.OnClick(GoBack);
         ButtonMore.OnClick(() => ShowAll(() => (ButtonsContainer.Visible, ButtonMore.Visible) = (true, false)));
-        float wait = Math.Max(0, SHAKE_AT_LEAST - (Time.Unscaled - m_fOpenedAt));
-        After(wait, ActivateChest).Unscaled();
+        When(() => KeySettle.SeenAt(m_fOpenedAt).Elapsed >= SHAKE_AT_LEAST, ActivateChest);
     }
 
     public void ActivateChest()
@@ -93,9 +96,33 @@ public sealed class ChestScene : ChestSceneBase
             Hurry();
             return;
         }
-        After(ICON_AFTER, ActivateIcon).Unscaled();
-        After(TEXT_AFTER, ActivateText).Unscaled();
-        After(Math.Max(BUTTONS_AFTER, ICON_AFTER + TILE_STEP * m_reward.Count + 0.3f), ActivateButtons).Unscaled();
+        AfterSeen(
+            ICON_AFTER,
+            () =>
+            {
+                ActivateIcon();
+                if (m_reward.Count == 1)
+                    AfterSeen(TEXT_AFTER, () => AfterSeen(ActivateText, BUTTONS_AFTER, ActivateButtons));
+                else
+                    PopTile(0);
+            }
+        );
+    }
+
+    /// <summary>
+    /// Each step of the reveal comes once what the step before put on the screen has stood the seconds in sight, on the
+    /// clock as well as in frames: counted from when it was put there, on a busy machine that held the opened chest up
+    /// for seconds while it readied the find's pictures, the find's words and its OK came unseen behind it, and a click
+    /// where the OK had stood at the chest before left with the finds never seen.
+    /// </summary>
+    private void AfterSeen(float seconds, Action step) => AfterSeen(() => { }, seconds, step);
+
+    /// <summary>Runs <paramref name="shown"/> now, and <paramref name="step"/> once it has stood the seconds in sight.</summary>
+    private void AfterSeen(Action shown, float seconds, Action step)
+    {
+        shown();
+        float shownAt = Time.Unscaled;
+        When(() => KeySettle.SeenAt(shownAt).Elapsed >= seconds, step);
     }
 
     /// <summary>
@@ -106,11 +133,18 @@ public sealed class ChestScene : ChestSceneBase
     private void Hurry()
     {
         m_bHurried = true;
-        if (!m_bOpen || ButtonsContainer.Visible)
+        if (!m_bOpen || ButtonsContainer.Visible || m_bHurrying)
             return;
-        ActivateIcon();
-        ActivateText();
-        ActivateButtons();
+        m_bHurrying = true;
+        AfterSeen(
+            () =>
+            {
+                ActivateIcon();
+                ActivateText();
+            },
+            HURRIED_BUTTONS_AFTER,
+            ActivateButtons
+        );
     }
 
     public void ActivateIcon()
@@ -171,26 +205,35 @@ public sealed class ChestScene : ChestSceneBase
             view.Init(m_reward[i]);
             view.Visible = true;
             view.Alpha = 0;
-            int index = i;
-            After(
-                    ICON_AFTER + TILE_STEP * i,
-                    () =>
-                    {
-                        view.PopIn();
-                        SoundManager.InstanceOrNull?.PlaySound(
-                            ChestReveal.FlipSound(m_reward[index]),
-                            volume: SOUND_VOLUME,
-                            stopIfPlaying: false
-                        );
-                    }
-                )
-                .Unscaled();
         }
         foreach (var extra in ChestAnimations.Skip(m_reward.Count).ToList())
         {
             ChestAnimations.Remove(extra);
             extra.SceneObject.Destroy();
         }
+    }
+
+    /// <summary>Brings on the finds of a multiple opening one after another, and their buttons after the last.</summary>
+    private void PopTile(int index)
+    {
+        if (index == m_reward.Count)
+        {
+            ActivateButtons();
+            return;
+        }
+        AfterSeen(
+            () =>
+            {
+                ChestAnimations[index].PopIn();
+                SoundManager.InstanceOrNull?.PlaySound(
+                    ChestReveal.FlipSound(m_reward[index]),
+                    volume: SOUND_VOLUME,
+                    stopIfPlaying: false
+                );
+            },
+            index == m_reward.Count - 1 ? BUTTONS_AFTER : TILE_STEP,
+            () => PopTile(index + 1)
+        );
     }
 
     private ChestAnimationView AddView()
