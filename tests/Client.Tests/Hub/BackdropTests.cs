@@ -63,6 +63,24 @@ public abstract class BackdropTests : GameFixture
         Assert.Equal(timeline.OutOfBoundsMultiplier, timeline.OutOfBounds * Sandbox.Zoom, tolerance: 0.01f);
     }
 
+    /// <summary>
+    /// The backdrop is scenery: once its waves have filled in, a few mobs of each horde walk behind the screen. At a
+    /// battle's size, about a hundred walked thick behind the portal, the side buttons and their small labels.
+    /// </summary>
+    [Fact]
+    public void TheBackdropKeepsAThinCrowd()
+    {
+        Driver.Seconds(60);
+        var hordes = Scenes.FindAll<MonsterSpawner>();
+
+        Assert.NotEmpty(hordes);
+        Assert.InRange(hordes.Sum(horde => horde.ParticleSystem.ParticleCount), 1, 40);
+        Assert.All(
+            hordes,
+            horde => Assert.InRange(horde.ParticleSystem.ParticleCount, 0, MonsterSpawner.BACKDROP_CROWD)
+        );
+    }
+
     [Fact]
     public void RegisteredStepsWaitForTheSandboxAndRunAtOnceAfterwards()
     {

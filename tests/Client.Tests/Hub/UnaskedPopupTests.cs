@@ -306,9 +306,9 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>On the talents, come from the main screen, with the news of the day not read yet.</summary>
-    private void OnTheTalentsWithTheNewsUnread()
+    private void OnTheTalentsWithTheNewsUnread(int chapters = 5)
     {
-        StartInTheHub(5);
+        StartInTheHub(chapters);
         GoTo<TalentScene>(LoadPauseMode.Black);
         Driver.PassesTheNews = false;
         foreach (var news in InboxManager.Instance.AllMotdItems.Values)
@@ -319,9 +319,9 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
     /// Goes back from the talents to the main screen with the news read and the Welcome Pack not yet shown, up to the
     /// frame in which the pack begins to open by itself.
     /// </summary>
-    private void BackToTheMainScreenAsTheWelcomePackOpens()
+    private void BackToTheMainScreenAsTheWelcomePackOpens(int chapters = 5)
     {
-        OnTheTalentsWithTheNewsUnread();
+        OnTheTalentsWithTheNewsUnread(chapters);
         foreach (var news in InboxManager.Instance.AllMotdItems.Values)
             news.Seen = true;
         Driver.PassesTheStarterOffer = false;
@@ -341,5 +341,27 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
 
     public sealed class InVelmora() : UnaskedPopupTests(Game.Velmora);
 
-    public sealed class InVurozoz() : UnaskedPopupTests(Game.Vurozoz);
+    public sealed class InVurozoz() : UnaskedPopupTests(Game.Vurozoz)
+    {
+        /// <summary>
+        /// A click on Play below the Welcome Pack's window, in the moment after the pack opened by itself as the player
+        /// came back to the main screen, was aimed at Play, which she had seen there: the battle begins, and the pack,
+        /// unseen, is offered again. The click fell on nothing, the pack stood, and Play had to be clicked again once it
+        /// was closed.
+        /// </summary>
+        [Fact]
+        public void PlayClickedBesideTheWelcomePackJustAfterItOpenedPlays()
+        {
+            BackToTheMainScreenAsTheWelcomePackOpens(chapters: 0);
+            var pack = OverlayManager.Instance.FindPopup<PopupFtueThreeDaySpecial>()!;
+            var play = Scenes.FindAll<Selectable>().First(button => button.SceneObject.Name == "Play");
+            Driver.Seconds(0.4f);
+            Assert.Same(pack, EventSystem.HitTest(play.Rect.WorldRect.Center)?.GetInParents<IPopup>());
+
+            Driver.ClickAt(play.Rect.WorldRect.Center);
+            Driver.WaitUntil(() => NavigationManager.IsShowing("GameplayScene"), 5, "the battle to begin");
+
+            Assert.False(PlayerManager.Instance.HasSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID));
+        }
+    }
 }

@@ -296,6 +296,25 @@ public abstract class GearPopupTests(Game game)
     }
 
     /// <summary>
+    /// Each ladder's gains come at the rarities of the same names, Uncommon, Epic, Legendary and Mythic: on the tall
+    /// variant's shorter ladder a piece's third gain came at "Legendary +1", a step past Legendary, and the list read
+    /// Uncommon, Epic, "Legendary +1", Mythic, the plus grade looking like a bonus of its own.
+    /// </summary>
+    [Fact]
+    public void TheGainsComeAtTheSameNamedRaritiesOnEachLadder()
+    {
+        var rarities = Inventory
+            .Catalog.Gear.Where(data => !Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic)
+            .SelectMany(data => GearPopup.ModifierRows(InventoryItem.Gear(data, "probe", 1)))
+            .Where(row => row.Item3.Count > 0 && row.Item1 > 0)
+            .Select(row => Util.Localize(Gear.GetNameForRarity(row.Item1)))
+            .Distinct()
+            .ToList();
+
+        Assert.Equal(["Uncommon", "Epic", "Legendary", "Mythic"], rarities);
+    }
+
+    /// <summary>
     /// Every gain of every kind of piece reads alike, what it raises first and then by how much, as "Attack +4%": the
     /// gains with texts of the gear's own read "-4% damage from traps" among the rest.
     /// </summary>

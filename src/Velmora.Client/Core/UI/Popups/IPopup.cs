@@ -429,11 +429,20 @@ public abstract partial class IPopup : View
     /// </summary>
     private void TappedBeside()
     {
-        if (StepsAside && !m_notedSeen && ControlUnder(Input.ReleasePoint) is { Spends: false } control)
+        if (StepsAside && !m_notedSeen && ControlUnder(Input.ReleasePoint) is { } control && IsAimedAt(control))
             control.Submit();
         else if (!m_openedUnasked || SeenFor >= HURRIED_TAP_SECONDS)
             Dismiss();
     }
+
+    /// <summary>
+    /// Whether a tap beside the window was aimed at a control of the screen under it: one that only leads somewhere, or
+    /// one that spends and stood in sight under the pointer before the tap, as a click on it with nothing over it asks.
+    /// The main screen's Play clicked as the Welcome Pack opened beside it fell on nothing, the pack stood, and she had
+    /// to close it and click Play again.
+    /// </summary>
+    private static bool IsAimedAt(Selectable control) =>
+        !control.Spends || KeySettle.PointerReaches(control, Input.PressPoint);
 
     /// <summary>The control under the popup at a point of the screen, as though the popup were not there.</summary>
     private Selectable? ControlUnder(Vector2 point)

@@ -19,6 +19,12 @@ public partial class MonsterSpawner
     /// <summary>How far inside a wall of an upright lane its mobs step in, so that the biggest stands clear of it.</summary>
     private const float UPRIGHT_MARGIN = 0.8f;
 
+    /// <summary>
+    /// The mobs that a horde keeps at most behind the main screen, where it is scenery: at a battle's size its crowd of
+    /// a hundred walked thick behind the portal, the side buttons and their small labels.
+    /// </summary>
+    internal const int BACKDROP_CROWD = 10;
+
     public override void Prepare(SpawnerController controller) => controller.FillPool(MirrorTemplate, 2 * MaxCount);
 
     public override void ScaleStat(Stat stat, float factor)
@@ -38,6 +44,8 @@ public partial class MonsterSpawner
             Speed *= modifiers[GameplayModifierType.Speed] ?? 1;
             Chances *= modifiers[GameplayModifierType.DropChance] ?? 1;
         }
+        if (Controller.IsBackdrop)
+            ParticleSystem.MaxParticles = Math.Min(ParticleSystem.MaxParticles, BACKDROP_CROWD);
         if (Data.AutoSetShape)
             FitShape();
         Controller.InitItemChances(this);

@@ -38,7 +38,9 @@ public sealed partial class Stage
             if (drop.State != DroppedItem.DropState.Flying)
                 m_arrDrops.Add(drop);
         }
-        if (instantAttract)
+        // Once the field has been called in, nothing else would call in what comes onto it: the loot of a kill made
+        // after a room's clear lay on its floor for good, its reward already the run's.
+        if (instantAttract || LeftoversCalledIn)
             After(ATTRACT_DELAY, AttractAllItems);
     }
 
