@@ -18,6 +18,9 @@ public sealed record DriverOptions(Game Game)
     /// <summary>The frames that the driver steps at most before it fails the game as stuck. Null sets no bound.</summary>
     public int? MostFrames { get; init; }
 
+    /// <summary>The window's size in pixels. Null takes the variant's own: 1280x720 for Velmora, 608x1080 for Vurozoz.</summary>
+    public Vector2? ScreenSize { get; init; }
+
     /// <summary>Where screenshots go, with the start of their file names. Null takes none.</summary>
     public string? ShotPrefix { get; init; }
 }

@@ -126,7 +126,7 @@ public sealed partial class GameDriver : IDisposable
                 PreferencesFile = PreferencesFile,
                 LockstepRequests = true,
                 LockstepDelay = request => AnswerDelay?.Invoke(request) ?? 0,
-                ScreenSize = IsVelmora ? new Vector2(1280, 720) : new Vector2(608, 1080),
+                ScreenSize = m_options.ScreenSize ?? (IsVelmora ? new Vector2(1280, 720) : new Vector2(608, 1080)),
             }
         );
         m_running = true;

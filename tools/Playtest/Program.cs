@@ -52,15 +52,26 @@ internal static class Program
             Description = "Leave these scenarios out of all",
             AllowMultipleArgumentsPerToken = true,
         };
+        Option<string?> size = new("--size")
+        {
+            Description = "The window's size, e.g. 1920x990; the variant's own when left out",
+            HelpName = "WIDTHxHEIGHT",
+        };
+        size.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } given && ScenarioRunner.ParseSize(given) is null)
+                result.AddError($"A window size is written WIDTHxHEIGHT, e.g. 1920x990, not {given}");
+        });
         skip.AcceptOnlyFromAmong([.. Catalog<Scenario>.Names]);
 
-        Command run = new("run", "Play a scenario, or all") { name, game, seed, window, shots, actions, skip };
+        Command run = new("run", "Play a scenario, or all") { name, game, seed, window, shots, actions, skip, size };
         run.SetAction(given =>
             new ScenarioRunner(
                 given.GetValue(seed),
                 given.GetValue(window),
                 given.GetValue(shots),
-                given.GetValue(actions)
+                given.GetValue(actions),
+                given.GetValue(size)
             ).Run(given.GetValue(name)!, given.GetValue(game), given.GetValue(skip) ?? [])
         );
         return run;

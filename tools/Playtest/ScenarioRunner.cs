@@ -4,7 +4,7 @@ using System.Diagnostics;
 namespace Velmora.Playtest;
 
 /// <summary>Plays one scenario here, or several side by side, each in a process of its own.</summary>
-internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? actions)
+internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? actions, string? size)
 {
     public const string ALL = "all";
 
@@ -46,6 +46,7 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
                 Display = display,
                 ShotPrefix = ClearShots(name, game),
                 MostFrames = scenario.MostFrames,
+                ScreenSize = size is null ? null : ParseSize(size),
             }
         );
         try
@@ -98,6 +99,8 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
             arguments.AddRange("--shots", shots);
         if (actions is { } count)
             arguments.AddRange("--actions", $"{count}");
+        if (size is not null)
+            arguments.AddRange("--size", size);
 
         var hang = Catalog<Scenario>.Create(name).Hang;
         using var child = Process.Start("dotnet", arguments);
@@ -108,4 +111,14 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
         Console.WriteLine($"FAIL  {name} {game}: hung, still running after {hang.TotalMinutes} minutes");
         return false;
     }
+
+    /// <summary>A window size written WIDTHxHEIGHT, e.g. 1920x990; null if it is not one.</summary>
+    public static Vector2? ParseSize(string size) =>
+        size.Split('x') is [var width, var height]
+        && int.TryParse(width, out int x)
+        && int.TryParse(height, out int y)
+        && x > 0
+        && y > 0
+            ? new Vector2(x, y)
+            : null;
 }
