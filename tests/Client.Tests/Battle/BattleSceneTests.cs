@@ -4038,11 +4038,12 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A fallen boss lies on the field while its death plays, and longer under the level-ups that its kill brings:
-        /// as they are offered his bar gives the experience bar its place back, for a card names no level over a bar at 0.
+        /// A fallen boss lies on the room's floor while his death plays, his bar empty, and the levels that his room's
+        /// clear brings come once he has gone, and his bar with him: they came a second into his fall, which stood still
+        /// under their cards.
         /// </summary>
         [Fact]
-        public void TheBossBarGivesWayToTheLevelsThatItsLastBossBrings()
+        public void TheLevelsThatARoomsLastBossBringsComeOnceHisFallHasPlayed()
         {
             var scene = EnterTheLastRoom(1);
             Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
@@ -4051,13 +4052,16 @@ public abstract class BattleSceneTests : IDisposable
             Driver.WaitUntil(() => Bar() is not null);
             Assert.False(scene.Hud.XpBar.Visible);
 
-            boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
             Run.UncollectedXp += SessionManager.Instance.XpThresholds[Run.Level + 1] - Run.XP + 1;
-            scene.AnimateXP();
-            Driver.Frames(2);
+            boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
+            Driver.Seconds(1.2f);
 
             Assert.True(boss.Exists(), "the boss still lies on the field");
-            Assert.True(scene.IsLevelingUp);
+            Assert.True(scene.IsLevelingUp, "the room's clear credits its levels");
+            Assert.Equal((false, 0f), (scene.LevelUpPopup.Visible, Bar()?.Front));
+
+            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            Assert.False(boss.Exists(), "the boss still lies under the cards");
             Assert.Null(Bar());
             Assert.True(scene.Hud.XpBar.Visible);
         }
@@ -7722,7 +7726,7 @@ public abstract class BattleSceneTests : IDisposable
         /// <summary>
         /// A boss's fall shows on his bar: it stands empty, his name and 0 on it, while his death plays, and goes with his
         /// body. It went in the frame he fell, and a player who looked up a moment later saw the level bar where his had
-        /// stood, with nothing to say that a boss had come and fallen.
+        /// stood, with nothing to say that a boss had come and fallen. The levels of his kill wait for that.
         /// </summary>
         [Fact]
         public void TheBossBarStandsEmptyWhileItsLastBossFallsAndGoesWithHisBody()
@@ -7731,14 +7735,13 @@ public abstract class BattleSceneTests : IDisposable
             var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
             Driver.WaitUntil(() => boss.Initiated);
             HealthBar? Bar() => scene.Hud.BossBarSlot.Stage.SceneObject.GetInChildren<HealthBar>();
-            // His kill brings no level here, whose cards would take the bar's place at once.
-            DebugManager.Instance.StopXpIncrease = true;
+            Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level + 1] + 1 - Run.XP;
 
             boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
-            Driver.Seconds(0.5f);
+            Driver.Seconds(1.2f);
 
             Assert.True(boss.Exists(), "the boss still lies on the field");
-            Assert.False(scene.IsLevelingUp);
+            Assert.False(scene.LevelUpPopup.Visible);
             Assert.Equal(0, Bar()?.Front);
             Assert.Equal($"{Util.Localize(boss.EntityData!.Id)}   0", Bar()?.Text?.Text);
             Assert.False(scene.Hud.XpBar.Visible);
@@ -7747,14 +7750,18 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Frames(2);
             Assert.Null(Bar());
             Assert.True(scene.Hud.XpBar.Visible);
+            PickUntil(scene, () => scene.LevelUpPopup.IsShowing);
+            Assert.True(scene.LevelUpPopup.IsShowing, "his levels after his fall");
         }
 
         /// <summary>
-        /// The levels that the chapter's last boss brings are offered as he falls, and the result waits for their picks:
-        /// it came with the levels credited and no card for them, the prologue's King Gloop eight of them.
+        /// The levels that the chapter's last boss brings are offered once his fall has played, and the result waits for
+        /// their picks: it came with the levels credited and no card for them, the prologue's King Gloop eight of them.
+        /// Offered a second into his fall, they stood over him frozen in it, and he burst only after the last pick; the
+        /// treasure he drops opens once his burst has flown, too.
         /// </summary>
         [Fact]
-        public void TheLastBossesLevelsAreOfferedBeforeTheResult()
+        public void TheLastBossesLevelsAreOfferedOnceHisFallHasPlayedAndBeforeTheResult()
         {
             var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, timer: 295);
             scene.Stage.Hero.m_invincible = true;
@@ -7766,8 +7773,14 @@ public abstract class BattleSceneTests : IDisposable
             int level = Run.Level;
             Run.UncollectedXp = SessionManager.Instance.XpThresholds[level + 1] + 1 - Run.XP;
 
+            bool Covered() => scene.LevelUpPopup.Visible || scene.GachaGamePopup.Visible;
+
             boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
-            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            Driver.WaitUntil(() => Covered() || !boss.Exists());
+            Assert.False(Covered(), "a sheet over his fall");
+            Driver.Seconds(0.3f);
+            Assert.False(Covered(), "a sheet over his burst");
+            PickUntil(scene, () => scene.LevelUpPopup.IsShowing);
             Assert.False(scene.EndGamePopup.Visible);
             PickUntil(scene, () => scene.EndGamePopup.Visible);
             Assert.True(scene.EndGamePopup.Visible, "the result after the picks");

@@ -29,14 +29,6 @@ public sealed class HealthBar : BarRenderer
     /// <summary>Called when the last of its fighters is gone and the bar goes too.</summary>
     public Action? OnDestroyed;
 
-    /// <summary>
-    /// While this holds, the bar goes as soon as the last of its fighters has fallen, rather than once the last body has
-    /// left the field. A boss lies there while its death plays, his bar empty, which is how a player who looks up sees
-    /// that he fell; but the level-ups that his kill brings hold the field still, and the shared bar stood at 0 in the
-    /// experience bar's place through every card, which named no level.
-    /// </summary>
-    public Func<bool>? LeavesTheFallen { get; set; }
-
     private List<Entity>? m_entities;
     private bool m_bPermanent = true;
     private float m_fDeffered = 1;
@@ -128,10 +120,7 @@ public sealed class HealthBar : BarRenderer
         if (m_entities is null)
             return;
 
-        if (
-            m_entities.Count == 0
-            || LeavesTheFallen?.Invoke() == true && m_entities.TrueForAll(static entity => entity.Health <= 0)
-        )
+        if (m_entities.Count == 0)
         {
             OnDestroyed?.Invoke();
             SceneObject.Destroy();

@@ -180,8 +180,10 @@ public partial class GameplayScene
     /// The popup comes with its sound, which waits on the unscaled clock so that it plays inside a stopped game. A chest,
     /// an encounter or a revive opened meanwhile is answered first: the choice would hide it. So is a pause, which the
     /// choice would cover while the pause still took the keys. A hero who has fallen gets up, or loses, first: the
-    /// choice would stop the time in which his fall runs on to the revive. The choice then comes a beat of play after
-    /// what it waited for has closed. A run whose result came meanwhile is over: the choice never opens.
+    /// choice would stop the time in which his fall runs on to the revive. So does a fallen boss play his death and his
+    /// burst: the levels of his kill came a second into his fall, and he stood frozen in it under their cards. The choice
+    /// then comes a beat of play after what it waited for has closed. A run whose result came meanwhile is over: the
+    /// choice never opens.
     /// </summary>
     /// <param name="unopened">Called instead when the choice does not open.</param>
     private void AfterLevelUpSound(Action open, Action? unopened) =>
@@ -194,6 +196,7 @@ public partial class GameplayScene
                 IsOverlayOpen
                 || PausePopup.Visible
                 || Stage.Hero.OrNull() is { IsAlive: false }
+                || Stage.IsABossFalling
                 || Time.Now - PopupClosedAt < BEAT_SECONDS
             ) && !m_bEnded
         )

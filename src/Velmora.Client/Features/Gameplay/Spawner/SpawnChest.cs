@@ -96,12 +96,16 @@ public sealed class SpawnChest : Component
     /// A roll that could not be shown would lose the chest's items, so the chest stays until it can be; the chests of a
     /// won field, and those touched together, open on the sheet that is open. One that comes while a level's cards stand,
     /// as a won field's chests fly in under them, waits for the pick: opened under the cards, it rolled from the run
-    /// before it the very evolution that they offered, and the treasure read after them gave nothing new.
+    /// before it the very evolution that they offered, and the treasure read after them gave nothing new. One touched as a
+    /// boss falls waits for his fall and the last of his burst, which stood still under its sheet.
     /// </summary>
     private void TryOpen()
     {
         var scene = GameplayScene.InPlay;
-        if (scene is { GachaGamePopup: { Visible: true, TakesAnother: false } } or { IsChoosing: true })
+        if (
+            scene is { GachaGamePopup: { Visible: true, TakesAnother: false } } or { IsChoosing: true }
+            || scene?.Stage is { IsABossFalling: true }
+        )
             return;
 
         m_bOpened = true;

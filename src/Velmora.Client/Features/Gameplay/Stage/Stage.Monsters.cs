@@ -9,6 +9,12 @@ public sealed partial class Stage
     private const float REVIVAL_CLEARANCE = 1;
     private const string BOSS_NAME_JOINER = " & ";
 
+    /// <summary>How long the last puffs of a boss's burst fly on once his body has gone.</summary>
+    private const float BURST_SECONDS = 0.4f;
+
+    /// <summary>When the body of the last boss to fall went, in game time.</summary>
+    private float m_bossGoneAt = float.NegativeInfinity;
+
     private readonly List<Monster> m_bosses = [];
     private HealthBar? m_healthBar;
     private bool m_heroIsDying;
@@ -28,6 +34,14 @@ public sealed partial class Stage
     /// sleeps is still to be fought.
     /// </summary>
     private bool AllMonstersGone => !Monsters.Exists(monster => (monster.IsLive || IsAlive(monster)) && !monster.Dying);
+
+    /// <summary>
+    /// A boss who has fallen still lies on the field, his death playing, or his burst still flies where he lay. A sheet
+    /// that stops the time over it froze him in his fall.
+    /// </summary>
+    public bool IsABossFalling =>
+        Time.Now - m_bossGoneAt < BURST_SECONDS
+        || Monsters.Exists(static monster => monster.Dying && monster.Exists() && monster.Is(EntityType.Boss));
 
     public Monster? GetRandomMonster() => Monsters.Count > 0 ? Rng.Pick(Monsters) : null;
 
@@ -86,8 +100,11 @@ public sealed partial class Stage
     {
         Hero.OrNull()?.ProcessMonsterDeathEffects(dead);
         Run.IncreaseXp(dead.EntityData?.XP ?? 0);
-        // On an open field a kill's experience is offered level by level at once, as a gem's is. Left waiting for the
-        // next gem, a boss's came only with the result, which credits it with no pick for the levels it gave.
+        if (dead.Is(EntityType.Boss))
+            dead.OnDestroyCallback += () => m_bossGoneAt = Time.Now;
+        // On an open field a kill's experience is offered level by level at once, as a gem's is, a boss's once his fall
+        // has played. Left waiting for the next gem, a boss's came only with the result, which credits it with no pick
+        // for the levels it gave.
         if (Mode != InfinityMode.None)
             Parent?.AnimateXP();
         // The kill's loot is the run's before the win is looked at: a cleared room is stored as it clears.
@@ -150,9 +167,8 @@ public sealed partial class Stage
         if (!m_healthBar.Exists() && BossHealthContainer is not null)
         {
             m_healthBar = barTemplate.Instantiate<HealthBar>(BossHealthContainer);
-            // Empty, it stays while the last of them dies, which shows that they fell; the levels their kills bring take
-            // the experience bar's place back at once.
-            m_healthBar.LeavesTheFallen = () => Parent is { IsLevelingUp: true };
+            // Empty, it stays while the last of them dies, which shows that they fell; the levels their kills bring
+            // wait for that.
             // The fight's bosses leave the bar with it: a mid boss who fell would otherwise name the last boss's bar
             // and count in its health, which then began half empty.
             m_healthBar.OnDestroyed += () =>
