@@ -28,6 +28,44 @@ public abstract class NewChapterPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A tap on a skill's badge says what the skill does, under its name: the badges stood as buttons that did nothing,
+    /// and a player met sixteen new names with no word of any of them.
+    /// </summary>
+    [Fact]
+    public void ATapOnASkillSaysWhatItDoes()
+    {
+        StartInTheHub(0);
+        var tile = Theme.Skin("tile", Tone.Blue);
+        for (int index = 1; CampaignManager.Instance.MainChapter(index) is { } chapter; index++)
+        {
+            var popup = OverlayManager.Instance.Show<PopupNewChapter>(new PopupNewChapterData { Chapter = chapter });
+            Driver.Seconds(0.5f);
+            var badge = popup.GetAllInChildren<Image>().FirstOrDefault(image => image.IsLive && image.Sprite == tile);
+            if (badge is not null)
+            {
+                string name = badge
+                    .Transform.Parent!.SceneObject.GetAllInChildren<EnhancedText>()
+                    .Single(text => text.IsLive)
+                    .Text;
+                var shown = Scenes.FindAll<Label>().Where(label => label.IsLive).ToHashSet();
+
+                Driver.ClickAt(badge.Rect.WorldRect.Center);
+                Driver.Seconds(1);
+
+                var told = Scenes.FindAll<Label>().Where(label => label.IsLive && !shown.Contains(label)).ToList();
+                Assert.Contains(
+                    told,
+                    label =>
+                        label.Text.StartsWith(name + "\n", StringComparison.Ordinal)
+                        && label.Text.Length > name.Length + 1
+                );
+            }
+            popup.Hide();
+            Driver.WaitUntil(() => popup.IsDestroyed);
+        }
+    }
+
+    /// <summary>
     /// The heading's ribbon stands a wide gap clear of the close button, and every skill's name reads at its full size: the
     /// ribbon ran into the close button, and "Homecoming", a word that cannot break, shrank under its badge.
     /// </summary>

@@ -53,8 +53,8 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
 
         var unlocked = Unlocked(chapter.Data);
         m_unlockContainer.Visible = unlocked.Count > 0;
-        foreach (var (icon, name) in unlocked)
-            m_skills.Append(SkillBadge(icon, name));
+        foreach (var (icon, name, about) in unlocked)
+            m_skills.Append(SkillBadge(icon, name, about));
         int rows = (unlocked.Count + BADGES_A_ROW - 1) / BADGES_A_ROW;
         if (Theme.IsLandscape)
             m_skillsView.Height(Math.Min(rows, ROWS_SHOWN_WIDE) * (BADGE_HEIGHT + Theme.GAP) + Theme.GAP_SMALL);
@@ -66,19 +66,25 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
     }
 
     /// <summary>
-    /// What the chapter brings into the choice, each with its icon and the key of its name: the skills of a chapter
-    /// that levels its hero up, or else the picks that its rooms first offer.
+    /// What the chapter brings into the choice, each with its icon, the key of its name and what it does: the skills of
+    /// a chapter that levels its hero up, or else the picks that its rooms first offer.
     /// </summary>
-    private static List<(Sprite Icon, string Name)> Unlocked(ChapterData chapter) =>
+    private static List<(Sprite Icon, string Name, string About)> Unlocked(ChapterData chapter) =>
         chapter.Infinite is not InfinityMode.None
             ? SkillChooser
                 .GetUnlockedSkills(chapter.Index)
-                .ConvertAll(skill => (SkillIcons.Of(skill), skill.ToString()))
+                .ConvertAll(skill =>
+                    (
+                        SkillIcons.Of(skill),
+                        skill.ToString(),
+                        Util.Localize($"eff_{skill.ToString().ToLowerInvariant()}")
+                    )
+                )
             :
             [
                 .. SessionManager
                     .Instance.AllChoices.Values.Where(choice => choice.Level == chapter.Index)
-                    .Select(choice => (SkillIcons.Of(choice.IconPath), choice.Id)),
+                    .Select(choice => (SkillIcons.Of(choice.IconPath), choice.Id, choice.GetDisplayText())),
             ];
 
     protected override void OnClosed() => Data.OnHide?.Invoke();
@@ -107,7 +113,19 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
             WIDTH
         );
 
-    private static Widget SkillBadge(Sprite icon, string name) =>
-        Column(Tile(Tone.Blue, Picture(icon).Size(SKILL_ICON * 0.8f)).Size(SKILL_ICON), Caption(name))
+    /// <summary>
+    /// A skill's icon over its name; a tap on the icon, or the pointer resting there, says what the skill does. The
+    /// badges stood as buttons that did nothing, and a chapter brought sixteen new names with no word of any of them.
+    /// </summary>
+    private static Widget SkillBadge(Sprite icon, string name, string about)
+    {
+        var tooltip = new Tooltip();
+        tooltip.SetText(Util.IsLocalized($"{Util.Localize(name)}\n{about}"));
+        // Solid, so that the pointer resting on it after a tap is on the icon and not on the list that scrolls it.
+        return Column(
+                Tile(Tone.Blue, Picture(icon).Size(SKILL_ICON * 0.8f)).Size(SKILL_ICON).Solid().Also(tooltip),
+                Caption(name)
+            )
             .Gap(Theme.GAP_SMALL);
+    }
 }
