@@ -75,6 +75,35 @@ public sealed partial class ShippedContentTests
             && Math.Abs(pixel.Blue - colour.B * 255) < 10;
     }
 
+    /// <summary>
+    /// No one of the crew wears the face of someone in the story: the colour of her hair and the thing she wears are
+    /// what a player knows a portrait by, and the crew's Sam, with the guide Mira's orange hair and goggles, read as
+    /// Mira herself on a gear card under another name.
+    /// </summary>
+    [Fact]
+    public void NoOneOfTheCrewWearsTheFaceOfSomeoneInTheStory()
+    {
+        static string Hair(Datum look) => look["hair"].Text.Split('.')[0];
+        m_content.LoadFamilies(new Problems());
+        var story = m_content
+            .Read("families/story_cast.yaml")["story_looks"]
+            .Members.ToDictionary(cast => (Hair(cast.Value), cast.Value["extra"].Text), cast => cast.Key);
+        var crew = m_content
+            .Read("families/items.yaml")["gear_kinds"]
+            .Items.SelectMany(kind => kind.Members)
+            .Where(piece => piece.Value["wear"].Exists)
+            .ToList();
+        Assert.NotEmpty(crew);
+        Assert.All(
+            crew,
+            piece =>
+                Assert.False(
+                    story.TryGetValue((Hair(piece.Value), piece.Value["wear"].Text), out var twin),
+                    $"{piece.Key} wears {twin}'s {Hair(piece.Value)} hair and {piece.Value["wear"].Text}"
+                )
+        );
+    }
+
     /// <summary>Every colour a monster's drawing names, with the colours its variants put in their place.</summary>
     private IEnumerable<(string Rig, string Colour)> MonsterColours(Func<string, bool> isColour)
     {
