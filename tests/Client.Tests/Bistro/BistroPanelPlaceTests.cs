@@ -136,6 +136,33 @@ public abstract class BistroPanelPlaceTests(Game game) : BistroRoomFixture(game)
         }
     }
 
+    /// <summary>
+    /// The plate that each column of her buttons stands on shows its edge all round, over the wall and down in the ink
+    /// dark that the guests stand before: ink itself, it ended at the wall to the eye, and the column's last button
+    /// hung under it.
+    /// </summary>
+    [Fact]
+    public void HerButtonsPlatesShowTheirEdgeOverTheDarkBehindHer()
+    {
+        var bistro = OpenTheBarAt(m_wide ? 1632 : 608, m_wide ? 918 : 1080);
+        bistro.Select(bistro.GirlItems.First());
+        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+        Driver.Seconds(1);
+
+        var places = bistro.HerButtonPlaces.ToList();
+        Assert.Equal(2, places.Count);
+        var plates = bistro.GetAllInChildren<Image>().Where(image => places.Contains(image.Rect.WorldRect)).ToList();
+        Assert.Equal(2, plates.Count);
+        foreach (var plate in plates)
+        {
+            var edge = plate.Color;
+            Assert.True(
+                ColorContrast.Between(edge, Theme.Ink) >= 1.4f,
+                $"a plate's edge {edge} by the ink: {ColorContrast.Between(edge, Theme.Ink):0.00}"
+            );
+        }
+    }
+
     public sealed class InVelmora() : BistroPanelPlaceTests(Game.Velmora);
 
     public sealed class InVurozoz() : BistroPanelPlaceTests(Game.Vurozoz);

@@ -71,7 +71,7 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
         for (var at = line.Transform.Parent; at is not null && at != opening.Transform; at = at.Parent)
             if (at.SceneObject.Get<Image>() is { } capsule && Theme.IsSkin(capsule.Sprite, "pill"))
                 under = Over(capsule.Color, under);
-        float contrast = Contrast(line.Color, under);
+        float contrast = ColorContrast.Between(line.Color, under);
         Assert.True(contrast >= 4.5f, $"the words at a contrast of {contrast:0.0} over what lies under them");
     }
 
@@ -110,15 +110,6 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
             top.G * top.A + under.G * (1 - top.A),
             top.B * top.A + under.B * (1 - top.A)
         );
-
-    /// <summary>The ratio of the lighter colour's luminance to the darker's, each lifted by 0.05, as the web's rule has it.</summary>
-    private static float Contrast(Color a, Color b)
-    {
-        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
-        var (x, y) = (Luminance(a), Luminance(b));
-        return (MathF.Max(x, y) + 0.05f) / (MathF.Min(x, y) + 0.05f);
-    }
 }
 
 public sealed class VelmoraChestKeyTests() : ChestKeyTests(Game.Velmora);

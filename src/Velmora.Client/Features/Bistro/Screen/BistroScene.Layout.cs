@@ -417,6 +417,11 @@ public sealed partial class BistroScene
     /// </summary>
     private const float SIDE_BUTTON_GAP = 2 * Theme.GAP + 2 * BistroButton.COST_HANG;
 
+    /// <summary>The colour of the rim round the plate that a column of her buttons stands on.</summary>
+    private static readonly Color PlateRim = Theme.Indigo;
+
+    private const float PLATE_RIM_WIDTH = 4;
+
     /// <summary>The two columns beside a selected guest; a button opens the panel of the same place on its side.</summary>
     private Widget Buttons()
     {
@@ -450,10 +455,17 @@ public sealed partial class BistroScene
 
         float offset = Wide(330f, 290f);
         // Each column stands on a dark plate of its own: bare, the buttons read as part of the wall, a bottle or a
-        // window among the shelves' bottles and the windows' frames behind them.
+        // window among the shelves' bottles and the windows' frames behind them. The plate has a rim: its foot reaches
+        // down past the wall into the dark that the guests stand before, and there, dark on dark, it ended at the wall
+        // to the eye and left the column's last button hanging under it.
         Widget Plate(Widget column, float x) =>
-            Shape("plate", Theme.Ink.WithAlpha(0.85f), column)
-                .Padding((Theme.GAP, Theme.GAP, Theme.GAP, Theme.GAP + BistroButton.COST_HANG))
+            Shape(
+                    "plate",
+                    PlateRim,
+                    Shape("plate", Theme.Ink, column)
+                        .Padding((Theme.GAP, Theme.GAP, Theme.GAP, Theme.GAP + BistroButton.COST_HANG))
+                )
+                .Padding(PLATE_RIM_WIDTH)
                 .At(Align.Center, x, 40)
                 .Set(ButtonPlates.Add);
         return Box(
