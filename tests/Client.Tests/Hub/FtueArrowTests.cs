@@ -34,11 +34,14 @@ public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
     /// The city's arrow says why it points there, its words upright and whole on the screen at both ends of the tall
     /// shapes and in the band of a wide window, over none of the other buttons: an arrow alone beside the Town, drawn
     /// over the Menu's edge on the wider screen, read as a part of the Menu, and in the band its words ran into the
-    /// Starter Pack at the end of a full row of offers.
+    /// Starter Pack at the end of a full row of offers. At 900x1200 a full row of offers ran up to the inner column and
+    /// the words stood hidden under its last offer.
     /// </summary>
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 0)]
+    [InlineData(1, 2)]
+    [InlineData(1, 3)]
     [InlineData(2, 0)]
     [InlineData(2, 1)]
     public void TheCityArrowSaysWhyItPointsThereClearOfTheOtherButtons(int shape, int moreOffers)

@@ -87,15 +87,21 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
         }
         var inner = crossed.Rect.WorldRect;
         float edge = MovingPart.Rect.ToLocal(inner.Min).X;
-        words
-            .At(Align.Left, edge + MovingPart.Rect.LocalRect.Width * MovingPart.Rect.Pivot.X - Theme.GAP_SMALL)
-            .Pivot(Align.Right);
-        if (m_wordsLabel is not { } label)
-            return;
-        float beyond = Scenes
+        var others = Scenes
             .FindAll<Selectable>()
             .Where(control => control.IsLive && control != target && control != crossed)
             .Select(control => control.Rect.WorldRect)
+            .ToList();
+        words
+            .At(
+                Align.Left,
+                edge + MovingPart.Rect.LocalRect.Width * MovingPart.Rect.Pivot.X - Theme.GAP_SMALL,
+                DropClearOf(words.Rect.WorldRect, others)
+            )
+            .Pivot(Align.Right);
+        if (m_wordsLabel is not { } label)
+            return;
+        float beyond = others
             .Where(place => place.Max.X <= inner.Min.X && place.Min.Y < arrow.Max.Y && place.Max.Y > arrow.Min.Y)
             .Select(place => place.Max.X)
             .DefaultIfEmpty(float.NegativeInfinity)
@@ -110,6 +116,36 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
         bool wraps = room >= LEAST_ROOM;
         label.Wraps = wraps;
         label.Rect.MaxSize = new Vector2(wraps ? room : float.PositiveInfinity, float.PositiveInfinity);
+    }
+
+    /// <summary>
+    /// How far below the arrow's level the words stand, in the arrow's own units: on its level while they fit there, and
+    /// else just under the nearest control below it that leaves them clear. In a 3:4 window a full row of offers ran up
+    /// to the inner column, and the words, too long for the gap left on the arrow's level, stood hidden under its last
+    /// offer.
+    /// </summary>
+    private float DropClearOf(Rect placed, List<Rect> others)
+    {
+        var (size, level) = (placed.Size, MovingPart.Rect.WorldRect.Center.Y);
+        float gap = Theme.GAP_SMALL * MovingPart.Rect.WorldRect.Height / Math.Max(MovingPart.Rect.LocalRect.Height, 1);
+        var screen = new Rect(Vector2.Zero, Screen.Size);
+        Rect Under(float top) => new(new Vector2(placed.Min.X, top - size.Y), size);
+        bool Clear(float top) =>
+            screen.Contains(Under(top).Min)
+            && screen.Contains(Under(top).Max)
+            && !others.Any(place => place.Overlaps(Under(top)));
+
+        float onLevel = level + size.Y / 2;
+        float top = others
+            .Where(place => place.Min.Y < level)
+            .Select(place => place.Min.Y - gap)
+            .Prepend(onLevel)
+            .OrderDescending()
+            .Where(Clear)
+            .DefaultIfEmpty(onLevel)
+            .First();
+        return MovingPart.Rect.ToLocal(new Vector2(0, top - size.Y / 2)).Y
+            - MovingPart.Rect.ToLocal(new Vector2(0, level)).Y;
     }
 
     protected override void OnStart()
