@@ -1073,6 +1073,45 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The arrows that page through the pictures shown large stand clear of the picture, in either shape of window: on
+    /// the tall one they stood halfway up its sides, over the picture, and the right one covered the pilot's face.
+    /// </summary>
+    [Fact]
+    public void TheViewersArrowsStandClearOfThePicture()
+    {
+        DebugManager.Instance.DebugUnlockAllContent = true;
+        try
+        {
+            NavigationManager.LoadScene(
+                "GalleryScene",
+                new GalleryPayload { HeroId = Bistro.GetGirlByName("anna")!.Data.Id },
+                new NavigationOptions { Mode = LoadPauseMode.None }
+            );
+            var gallery = Driver.WaitFor<GalleryScene>();
+            Driver.WaitUntil(() => gallery.Tiles.Count > 0);
+            gallery.Show(gallery.Tiles[0].Payload, true);
+            Driver.Settle();
+
+            // The largest picture on the screen is the one shown large, over the thumbnails.
+            var picture = gallery
+                .GetAllInChildren<Image>()
+                .Where(image => image.IsLive && image.Fit == ImageFit.Contain && image.Sprite is not null)
+                .Select(image => image.Rect.WorldRect)
+                .MaxBy(rect => rect.Width * rect.Height);
+            foreach (var arrow in new[] { "GalleryLeft", "GalleryRight" })
+            {
+                var place = Driver.Control(arrow).Rect.WorldRect;
+                Assert.True(place.Width > 0, $"{arrow} is not shown");
+                Assert.False(place.Overlaps(picture), $"{arrow} at {place} over the picture at {picture}");
+            }
+        }
+        finally
+        {
+            DebugManager.Instance.DebugUnlockAllContent = false;
+        }
+    }
+
+    /// <summary>
     /// A gallery scene stands on the place its story plays it in, the crash on the canyon, and not on the night sky,
     /// on which it read as another scene.
     /// </summary>

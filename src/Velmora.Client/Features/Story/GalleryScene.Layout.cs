@@ -29,6 +29,18 @@ public sealed partial class GalleryScene
 
     private static float FavouriteRise => Wide(40f, 120f);
 
+    private const float ARROW = 96;
+
+    /// <summary>
+    /// An arrow that pages through the pictures shown large, on the side it leads to: on the wide screen halfway up
+    /// that edge, in the margin beside the picture; on the tall one, whose pictures fill its width, on the heart's row
+    /// under the picture, where halfway up its side the right arrow stood over the pilot's face.
+    /// </summary>
+    private static EnhancedButton Arrow(EnhancedButton arrow, int side) =>
+        Theme.IsLandscape
+            ? arrow.At(side < 0 ? Align.Left : Align.Right, side * -Theme.GAP_LARGE)
+            : arrow.At(Align.Bottom, side * (FAVOURITE + ARROW / 2 + Theme.GAP_LARGE * 2), FavouriteRise);
+
     /// <summary>How far a character's few pictures grow to fill the room that a full gallery fills, within its height.</summary>
     private static readonly float ThumbnailGrowth = Wide(2.2f, 2f);
 
@@ -73,13 +85,9 @@ public sealed partial class GalleryScene
                         .Hidden()
                         .As(out AnimationContainer),
                     Box(
-                            IconButton("arrow_left", null, Tone.Blue, 96)
-                                .Named("GalleryLeft")
-                                .At(Align.Left, Theme.GAP_LARGE)
+                            Arrow(IconButton("arrow_left", null, Tone.Blue, ARROW).Named("GalleryLeft"), -1)
                                 .As(out Left),
-                            IconButton("arrow_right", null, Tone.Blue, 96)
-                                .Named("GalleryRight")
-                                .At(Align.Right, -Theme.GAP_LARGE)
+                            Arrow(IconButton("arrow_right", null, Tone.Blue, ARROW).Named("GalleryRight"), 1)
                                 .As(out Right),
                             IconButton("heart", null, Tone.Pink, FAVOURITE)
                                 .Named("GalleryFavourite")
