@@ -16,6 +16,8 @@ public abstract class BingoBoardTests(Game game) : GameFixture(game)
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
     public void ThePrizesCountsReadAtEveryShape(int shape)
     {
         Driver.Prepare(Players.Veteran);
@@ -28,8 +30,8 @@ public abstract class BingoBoardTests(Game game) : GameFixture(game)
         Driver.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
         var (width, height) = Driver.ResizeToShape(
             shape,
-            [(1920, 1080), (1920, 1017), (1920, 990), (2159, 1080), (1280, 960)],
-            [(1080, 1920), (608, 1080), (1080, 2400), (540, 960), (1080, 1440)]
+            [(1920, 1080), (1920, 1017), (1920, 990), (2159, 1080), (1280, 960), (1632, 918), (1280, 720)],
+            [(1080, 1920), (608, 1080), (1080, 2400), (540, 960), (1080, 1440), (900, 1200), (1280, 960)]
         );
         Driver.Settle();
 
@@ -39,6 +41,15 @@ public abstract class BingoBoardTests(Game game) : GameFixture(game)
         // Each count within its tile, or over its sides into no more than half the gap to its neighbours.
         foreach (var tile in tiles)
         {
+            // Drawn over its tile's frame: the pill, reaching past the hexagon's sides, had the frame's rim cut the
+            // count's first and last letters off ("x2500" read "<2500").
+            var drawn = InDrawingOrder(tile.Rect).ToList();
+            foreach (var count in tile.GetAllInChildren<Label>().Where(label => label.IsLive && label.LetterCount > 0))
+                Assert.DoesNotContain(
+                    drawn.Skip(drawn.IndexOf(count) + 1).OfType<Image>(),
+                    over => over.Rect.WorldRect.Overlaps(count.LettersWorldRect)
+                );
+
             var room = tile.Rect.WorldRect;
             room = room with { X = room.X - room.Width * GAP_SHARE, Width = room.Width * (1 + 2 * GAP_SHARE) };
             foreach (var count in tile.GetAllInChildren<Label>().Where(label => label.IsLive && label.LetterCount > 0))
@@ -47,6 +58,18 @@ public abstract class BingoBoardTests(Game game) : GameFixture(game)
                     $"'{count.Text}' at {count.LettersWorldRect} off its tile at {tile.Rect.WorldRect} at {width}x{height}"
                 );
         }
+    }
+
+    /// <summary>A part's live pictures and texts, each before the ones drawn over it.</summary>
+    private static IEnumerable<Widget> InDrawingOrder(RectTransform rect)
+    {
+        if (!rect.SceneObject.ActiveInHierarchy || rect.Alpha <= 0)
+            yield break;
+        if (rect.Widget is { IsLive: true } widget)
+            yield return widget;
+        foreach (var child in rect.Children.OfType<RectTransform>())
+        foreach (var part in InDrawingOrder(child))
+            yield return part;
     }
 
     public sealed class InVelmora() : BingoBoardTests(Game.Velmora);

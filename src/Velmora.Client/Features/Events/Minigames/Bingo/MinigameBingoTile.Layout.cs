@@ -52,6 +52,8 @@ public sealed partial class MinigameBingoTile
                         .Size(SIZE * (IsSpecial ? 0.5f : 0.56f))
                         .At(Align.Center, 0, IsSpecial ? 16 : 10)
                         .As(out Icon),
+                    Picture(Resources.Sprite(FrameNormal)).Untouchable().As(out Frame),
+                    // Over the frame: a long count's pill reaches past the hexagon's sides, where the rim cut its ends off.
                     Shape(
                             "pill",
                             Theme.Ink.WithAlpha(0.6f),
@@ -64,7 +66,6 @@ public sealed partial class MinigameBingoTile
                         .Height(COUNT_PILL)
                         .At(Align.Bottom, 0, IsSpecial ? 24 : 10)
                         .As(out CountPill),
-                    Picture(Resources.Sprite(FrameNormal)).Untouchable().As(out Frame),
                     Box(Picture(Resources.Sprite(OverlayNormal)).As(out OverlayImage)).As(out Overlay)
                 )
                 .Pivot(Align.Center)
