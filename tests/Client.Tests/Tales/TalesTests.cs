@@ -1030,6 +1030,18 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     [Fact]
     public void ACharactersGalleryPageOpensOnHerOwnPicture()
     {
+        OnAnnasPage(gallery =>
+        {
+            var tiles = gallery.Tiles.Select(tile => tile.Payload).ToList();
+            Assert.Equal((ContentItem.PHOTO, "anna/p1"), (tiles[0].Type, tiles[0].Param));
+            Assert.Contains(tiles, tile => tile.Param == "scene_crash");
+            Assert.Equal(ContentItem.ANIMATION, tiles[^1].Type);
+        });
+    }
+
+    /// <summary>Anna's page of the gallery, with every picture of hers open, for as long as the look at it lasts.</summary>
+    private void OnAnnasPage(Action<GalleryScene> look)
+    {
         DebugManager.Instance.DebugUnlockAllContent = true;
         try
         {
@@ -1041,11 +1053,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
             var gallery = Driver.WaitFor<GalleryScene>();
             Driver.WaitUntil(() => gallery.Tiles.Count > 0);
             Driver.Settle();
-
-            var tiles = gallery.Tiles.Select(tile => tile.Payload).ToList();
-            Assert.Equal((ContentItem.PHOTO, "anna/p1"), (tiles[0].Type, tiles[0].Param));
-            Assert.Contains(tiles, tile => tile.Param == "scene_crash");
-            Assert.Equal(ContentItem.ANIMATION, tiles[^1].Type);
+            look(gallery);
         }
         finally
         {
@@ -1079,16 +1087,8 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     [Fact]
     public void TheViewersArrowsStandClearOfThePicture()
     {
-        DebugManager.Instance.DebugUnlockAllContent = true;
-        try
+        OnAnnasPage(gallery =>
         {
-            NavigationManager.LoadScene(
-                "GalleryScene",
-                new GalleryPayload { HeroId = Bistro.GetGirlByName("anna")!.Data.Id },
-                new NavigationOptions { Mode = LoadPauseMode.None }
-            );
-            var gallery = Driver.WaitFor<GalleryScene>();
-            Driver.WaitUntil(() => gallery.Tiles.Count > 0);
             gallery.Show(gallery.Tiles[0].Payload, true);
             Driver.Settle();
 
@@ -1104,11 +1104,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
                 Assert.True(place.Width > 0, $"{arrow} is not shown");
                 Assert.False(place.Overlaps(picture), $"{arrow} at {place} over the picture at {picture}");
             }
-        }
-        finally
-        {
-            DebugManager.Instance.DebugUnlockAllContent = false;
-        }
+        });
     }
 
     /// <summary>
