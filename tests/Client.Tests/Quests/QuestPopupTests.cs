@@ -253,6 +253,39 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Assert.Equal("day_gear,day_checkin,day_games", Rows(popup));
     }
 
+    /// <summary>
+    /// A claim made on the keys leaves the keys on the next Claim once its rewards have gone: the claimed row's Claim
+    /// goes, and the focus went back to nothing, so that the next key lit the Login tab at the window's top and a
+    /// Return there changed the page.
+    /// </summary>
+    [Fact]
+    public void AClaimOnTheKeysLeavesTheFocusOnTheNextClaim()
+    {
+        StartInTheHub(chapters: 1);
+        Driver.Edit(call => call.Player[$"stats/quests/{QuestUtils.DAY}/upgrade_gear"] = 2);
+        QuestManager.Instance.SetClean(false);
+        var popup = Open();
+        popup.SetPersistence(QuestUtils.DAY);
+        Driver.Settle();
+        var rows = Scenes.FindAll<QuestItemView>().Where(view => view.IsLive && view.Claim.IsLive).ToList();
+        Assert.True(rows.Count >= 2, "two steps to claim");
+        var (first, next) = (
+            rows.MinBy(row => row.Rect.WorldRect.Y)!,
+            rows.OrderBy(row => row.Rect.WorldRect.Y).ElementAt(1)
+        );
+
+        Driver.TabTo(first.Claim);
+        Driver.Press(Key.Return);
+        var reward = Driver.WaitFor<PopupReward>();
+        Driver.WaitUntil(() => reward.IsDestroyed, 5, "the rewards to go");
+        Driver.Settle();
+        Assert.Same(next.Claim, EventSystem.Selected);
+
+        // And the next Return claims it.
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => !next.Claim.IsLive, 2, "the next step to be claimed");
+    }
+
     [Fact]
     public void AClaimedStepsGoldStaysShownWhileItsStepWaitsForTheClose()
     {

@@ -16,6 +16,8 @@ internal sealed class QuestsScenario : Scenario
         game.Prepare(Players.Veteran);
         game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
         game.Prepare(call => call.Player["stats/quests/persistent/games_played"] = 5);
+        // A second daily step done, left unclaimed, for the keys to go on to from the check-in's.
+        game.Prepare(call => call.Player[$"stats/quests/{QuestUtils.DAY}/claim_afk"] = 2);
         game.Tolerate("The token is invalid or has expired");
         Arrive(game);
 
@@ -112,9 +114,24 @@ internal sealed class QuestsScenario : Scenario
         var checkin = Row(game, popup, "day_checkin");
         if (day == 0)
             game.Shot("daily");
-        game.Click("Claim", checkin);
+        // The first day's check-in is claimed on the keys, which go on to the next Claim once its rewards have gone.
+        if (day == 0)
+        {
+            game.TabTo(game.Control("Claim", checkin));
+            game.Press(Key.Return);
+        }
+        else
+            game.Click("Claim", checkin);
         CloseRewards(game);
         game.ExpectEqual(1, Quests.AllQuests[QuestUtils.DAY]!["day_checkin"]!.ClaimedStep);
+        if (day == 0)
+        {
+            game.Expect(
+                EventSystem.Selected?.GetInParents<QuestItemView>()?.Quest?.Data.Id == "day_afk",
+                "the keys to go on to the next Claim"
+            );
+            game.Shot("daily-claimed-on-the-keys");
+        }
 
         game.Click("Chest_20");
         if (day == 0)

@@ -340,21 +340,54 @@ public abstract partial class IPopup : View
     /// The focus goes back to the control that had it when the popup opened, or, when the player was using the keys in
     /// the popup or closed it by a key, to the screen's default button: a focus left on the closed popup's buttons was
     /// lost, and the next key did nothing. A popup opened by a click, which takes the focus off every control, and
-    /// closed by Escape left no control lit at all. A popup still open over the screen keeps the keys to itself.
+    /// closed by Escape left no control lit at all. A popup still open over the screen keeps the keys to itself: the
+    /// focus goes back to its control that had it, or, where that one has gone as a claimed quest's Claim goes, to the
+    /// nearest like it. Left on nothing, the next key lit the quests' first tab, and a Return on it turned the page
+    /// away from the next Claim.
     /// </summary>
     private void GiveFocusBack()
     {
-        if (s_open.Any(popup => popup != this && !popup.IsHiding))
-            return;
         var focus = EventSystem.Selected.OrNull();
         bool heldHere = focus is not null && focus.Transform.IsInside(Transform);
         if (focus is not null && !heldHere)
             return;
+        if (s_open.Any(popup => popup != this && !popup.IsHiding))
+        {
+            if (Beneath()?.OnTheKeysAgain(m_focusBefore) is { } next)
+                EventSystem.Select(next);
+            return;
+        }
         var back =
             m_focusBefore is { IsUsable: true } before ? before
             : heldHere || m_closedByKey ? IScene.Current?.DefaultButton
             : null;
         EventSystem.Select(back is { IsUsable: true } ? back : null);
+    }
+
+    /// <summary>The popup that comes in front as this one goes; none while one opened after it stays.</summary>
+    private IPopup? Beneath() =>
+        s_open.Skip(s_open.IndexOf(this) + 1).All(popup => popup.IsHiding)
+            ? s_open.LastOrDefault(popup => popup != this && !popup.IsHiding)
+            : null;
+
+    /// <summary>
+    /// The control of this popup that takes the keys back from a popup over it: the one that had them, or, gone, the
+    /// nearest of the same name that the player can use, as the next Claim is to a claimed one; none when they were not
+    /// this popup's, or no such control stands. The nearest of any name would as well be the Go of the next step, which
+    /// a player pressing on with Return to claim would follow off to another screen.
+    /// </summary>
+    private Selectable? OnTheKeysAgain(Selectable? before)
+    {
+        if (before.OrNull() is not { } left || !left.Transform.IsInside(Transform))
+            return null;
+        if (left is { IsUsable: true, Focusable: true })
+            return left;
+        var at = left.Rect.WorldRect.Center;
+        return GetAllInChildren<Selectable>()
+            .Where(control =>
+                control is { IsUsable: true, Focusable: true } && control.SceneObject.Name == left.SceneObject.Name
+            )
+            .MinBy(control => Vector2.DistanceSquared(control.Rect.WorldRect.Center, at));
     }
 
     /// <summary>Whether Return or Space pressed now would reach the popup's default button.</summary>
