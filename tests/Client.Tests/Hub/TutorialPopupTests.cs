@@ -14,6 +14,17 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
             }
         );
 
+    /// <summary>The mailbox over the main screen, and its introduction over it.</summary>
+    private (PopupInbox Inbox, PopupTutorial Introduction) OpenTheMailboxAndItsIntroduction()
+    {
+        StartInTheHub(2);
+        var inbox = OverlayManager.Instance.Show<PopupInbox>();
+        Driver.Settle();
+        var introduction = ShowAnIntroduction("tutorial_inbox");
+        Driver.Settle();
+        return (inbox, introduction);
+    }
+
     /// <summary>
     /// A target alone stands in a soft light: the dim rises from clear round the target to full a little way off, in
     /// every direction and round the corners, and the four dim sides take over where it is full. The hole had been cut
@@ -217,11 +228,7 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
     [Fact]
     public void EscapeOnAScreensIntroductionGoesOnToWhatItExplains()
     {
-        StartInTheHub(2);
-        var inbox = OverlayManager.Instance.Show<PopupInbox>();
-        Driver.Settle();
-        var introduction = ShowAnIntroduction("tutorial_inbox");
-        Driver.Settle();
+        var (inbox, introduction) = OpenTheMailboxAndItsIntroduction();
 
         Driver.Press(Key.Escape);
         Driver.WaitUntil(() => introduction.IsDestroyed && inbox.IsDestroyed, 2, "Escape to close both");
@@ -237,11 +244,7 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
     [Fact]
     public void ATapBesideTheWindowAnIntroductionExplainsLeavesTheWindowOpen()
     {
-        StartInTheHub(2);
-        var inbox = OverlayManager.Instance.Show<PopupInbox>();
-        Driver.Settle();
-        var introduction = ShowAnIntroduction("tutorial_inbox");
-        Driver.Settle();
+        var (inbox, introduction) = OpenTheMailboxAndItsIntroduction();
 
         Driver.ClickAt(new Vector2(8, Screen.Height - 8));
         Driver.WaitUntil(() => introduction.IsDestroyed, 2, "the introduction to go");

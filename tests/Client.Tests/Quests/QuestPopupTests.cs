@@ -224,12 +224,8 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Assert.True(sheet.IsHiding || sheet.IsDestroyed, "the sheet went by itself");
     }
 
-    /// <summary>
-    /// Claimed rows stay where they stood while the popup is open, so a second tap at the spot of the next "Claim" finds
-    /// it there rather than the "Go" of a row that rose under the pointer; the next opening sorts the claimable first.
-    /// </summary>
-    [Fact]
-    public void ClaimedRowsKeepTheirPlaceUntilThePopupOpensAgain()
+    /// <summary>The daily page, on which the gear's step is done beside the check-in.</summary>
+    private PopupQuests OpenTheDayWithTwoStepsDone()
     {
         StartInTheHub(chapters: 1);
         Driver.Edit(call => call.Player[$"stats/quests/{QuestUtils.DAY}/upgrade_gear"] = 2);
@@ -237,6 +233,17 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         var popup = Open();
         popup.SetPersistence(QuestUtils.DAY);
         Driver.Settle();
+        return popup;
+    }
+
+    /// <summary>
+    /// Claimed rows stay where they stood while the popup is open, so a second tap at the spot of the next "Claim" finds
+    /// it there rather than the "Go" of a row that rose under the pointer; the next opening sorts the claimable first.
+    /// </summary>
+    [Fact]
+    public void ClaimedRowsKeepTheirPlaceUntilThePopupOpensAgain()
+    {
+        var popup = OpenTheDayWithTwoStepsDone();
         string Rows(PopupQuests shown) => string.Join(",", shown.DayRows.Select(quest => quest.Data.Id).Take(3));
         Assert.Equal("day_checkin,day_gear,day_games", Rows(popup));
 
@@ -261,12 +268,7 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     [Fact]
     public void AClaimOnTheKeysLeavesTheFocusOnTheNextClaim()
     {
-        StartInTheHub(chapters: 1);
-        Driver.Edit(call => call.Player[$"stats/quests/{QuestUtils.DAY}/upgrade_gear"] = 2);
-        QuestManager.Instance.SetClean(false);
-        var popup = Open();
-        popup.SetPersistence(QuestUtils.DAY);
-        Driver.Settle();
+        var popup = OpenTheDayWithTwoStepsDone();
         var rows = Scenes.FindAll<QuestItemView>().Where(view => view.IsLive && view.Claim.IsLive).ToList();
         Assert.True(rows.Count >= 2, "two steps to claim");
         var (first, next) = (
