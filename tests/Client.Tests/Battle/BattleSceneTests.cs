@@ -613,6 +613,55 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// Clicks reading the opening story on, one on its words every moment, start no fight as they go on at the same spot
+    /// once the field has come into sight: they were the story's, and the room was already running when she looked. A
+    /// click after a rest, or elsewhere, is her first move.
+    /// </summary>
+    [Fact]
+    public void ClicksReadingOnThroughTheOpeningStoryStartNoFightAsTheFieldComes()
+    {
+        (bool down, Vector2 spot, float lastAt) = (false, default, float.NegativeInfinity);
+        Driver.PassesBattleStories = false;
+        Driver.EachFrame = () =>
+        {
+            if (down)
+            {
+                Input.Mouse.Feed(MouseButton.Left, down = false);
+                return;
+            }
+            // On at her pace from the story's first words until the field stands in sight.
+            if (Scenes.Find<StoryContainer>() is { Visible: true, Story: not null } player)
+                spot = spot == default ? player.TextBox.Rect.WorldRect.Center : spot;
+            else if (
+                spot == default
+                || GameplayScene.InPlay is { GameplayDimmer.Visible: false } && !OverlayManager.Instance.IsCurtainUp
+            )
+                return;
+            if (Time.Unscaled - lastAt < READING_PACE)
+                return;
+            lastAt = Time.Unscaled;
+            Input.Pointer = spot;
+            Input.Mouse.Feed(MouseButton.Left, down = true);
+        };
+        var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(1)!, withStory: true);
+        Driver.WaitUntil(() => !scene.GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp);
+        Driver.EachFrame = null;
+        Assert.True(lastAt > float.NegativeInfinity, "no click on the story");
+        Driver.Seconds(READING_PACE - (Time.Unscaled - lastAt));
+
+        Driver.ClickAt(spot);
+        Driver.Seconds(0.2f);
+        Assert.False(scene.AutoFire, "a click reading on started the fight");
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.ClickAt(spot);
+        Driver.Seconds(0.1f);
+        Assert.True(scene.AutoFire, "a click after a rest did not start the fight");
+    }
+
+    /// <summary>The pace at which a hand clicks a story on.</summary>
+    private const float READING_PACE = 0.8f;
+
+    /// <summary>
     /// A click meant for the opening story's buttons that lands as auto mode runs the story out, while it fades, in the
     /// dark after it or as the field is uncovered, starts no fight: on the open field one that fell in the dark began
     /// the fight there, and the field came into sight with its monsters on their way. Once the field stands in sight, a

@@ -53,6 +53,12 @@ public partial struct KeySettle
         && Time.Unscaled - s_front.ShownAt < PRESSED_ON_SECONDS;
 
     /// <summary>
+    /// Whether a click going down now at the point goes on with a run of clicks that began before
+    /// <paramref name="since"/>: soon after the one before, about the spot where the run began.
+    /// </summary>
+    public static bool ClickGoesOnFrom(Vector2 at, float since) => GoesOnWithTheClicks(at) && s_clicks.BeganAt < since;
+
+    /// <summary>
     /// Whether a click going down now at the point is of the run of clicks: soon after the one before, and about the
     /// spot where the run began.
     /// </summary>

@@ -28,6 +28,16 @@ public partial class GameplayScene : IScene
     /// </summary>
     private bool m_bMoveOwed;
 
+    /// <summary>Since when the field has stood in sight; infinitely far off while it does not.</summary>
+    private float m_inSightSince = float.PositiveInfinity;
+
+    /// <summary>
+    /// The press of the mouse, until it comes up, goes on with a run of clicks from before the field came into sight:
+    /// a hand clicking a story on at its words, which clicked once more as the field came, and the room was running
+    /// when she looked.
+    /// </summary>
+    private bool m_bClickReadsOn;
+
     /// <summary>
     /// The keys that walk her and that no card answers: the numbers and Return pick, Left and Right move the light
     /// along the level-up's row of cards, and Up and Down move it only where the cards stand in rows. A player who walks
@@ -118,7 +128,20 @@ public partial class GameplayScene : IScene
     /// it as the first does: the key held on through the gate, counted as her first, walked her up the floor among
     /// monsters that had begun, and into a boss's first blow, before she had seen the room.
     /// </summary>
-    private bool IsPlayerActing => IsMovePressed || IsMoveHeld && !m_bMoveCarriedIn;
+    private bool IsPlayerActing => !m_bClickReadsOn && (IsMovePressed || IsMoveHeld && !m_bMoveCarriedIn);
+
+    /// <summary>Notes when the field came into sight, and whether the mouse's press goes on from before it.</summary>
+    private void HearClicksReadingOn()
+    {
+        if (!IsInSight)
+            m_inSightSince = float.PositiveInfinity;
+        else if (float.IsPositiveInfinity(m_inSightSince))
+            m_inSightSince = Time.Unscaled;
+        if (Input.Mouse.Pressed(MouseButton.Left))
+            m_bClickReadsOn = KeySettle.ClickGoesOnFrom(Input.PressPoint, m_inSightSince);
+        else if (!Input.Mouse.Held(MouseButton.Left))
+            m_bClickReadsOn = false;
+    }
 
     /// <summary>Whether the field stands in sight: the curtain off it, and the dim that it opens under gone.</summary>
     private bool IsInSight => !GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp;
@@ -222,6 +245,7 @@ public partial class GameplayScene : IScene
         // a click on the opening story's buttons as its auto mode ran it out began the fight on the open field under
         // the curtain, which lifted on monsters already on their way.
         m_bMoveOwed |= !AutoFire && !m_bHeldAtEntry && IsChoosing && IsWalkingKeyPressed;
+        HearClicksReadingOn();
         if (
             !AutoFire
             && !m_bHeldAtEntry
