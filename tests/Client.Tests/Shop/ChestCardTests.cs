@@ -101,10 +101,7 @@ public sealed class ChestOpeningTapTests() : ShopSession(Game.Vurozoz)
     [Fact]
     public void ATapOnTheOpeningBringsOnTheFindWithItsOk()
     {
-        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Settle();
+        OpenTheShopWith(5000);
         Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
         Driver.WaitFor<ChestScene>();
         float tapped = Time.Unscaled;
@@ -124,10 +121,7 @@ public sealed class ChestOpeningTapTests() : ShopSession(Game.Vurozoz)
     [Fact]
     public void TheFindsOkWaitsUntilTheWindowHasShownTheFind()
     {
-        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Settle();
+        OpenTheShopWith(5000);
         var host = (DrivenHost)App.Host;
         Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
         var scene = Driver.WaitFor<ChestScene>();
@@ -155,10 +149,7 @@ public sealed class ChestOpeningTapTests() : ShopSession(Game.Vurozoz)
     [Fact]
     public void TenFindsAllStandInSightBeforeTheirButtons()
     {
-        Change(call => call.Player["inventory/c_gems"] = 50000, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Settle();
+        OpenTheShopWith(50000);
         Driver.Click("Open10", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_super"));
         var scene = Driver.WaitFor<ChestScene>();
         Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
@@ -170,6 +161,15 @@ public sealed class ChestOpeningTapTests() : ShopSession(Game.Vurozoz)
             find => Assert.True(find.Alpha > 0.5f, $"{find.SceneObject.Name} stood at {find.Alpha:0.00}")
         );
         Assert.NotNull(Driver.FindControl("ShowAll"));
+    }
+
+    /// <summary>The shop, for a player with these gems.</summary>
+    private void OpenTheShopWith(long gems)
+    {
+        Change(call => call.Player["inventory/c_gems"] = gems, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
     }
 }
 
