@@ -61,9 +61,11 @@ internal sealed class BattleScenario : Scenario
         // A well-armed hero may finish the first boss within a few seconds of its coming.
         pilot.PlayFor(1);
         game.Shot("boss");
-        // As he falls the level bar comes back in his bar's place, as it stood before him.
+        // As his body goes the level bar comes back in his bar's place, as it stood before him; the levels that he
+        // paid come once his fall has played, and once they are taken it draws no stretch still to credit.
         pilot.PlayUntil(() => scene.Hud.XpBar.Visible);
         game.Shot("boss-fallen");
+        pilot.PlayUntil(() => !scene.IsLevelingUp);
         game.ExpectEqual(scene.Hud.XpBar.Value, scene.Hud.XpBar.Overfill);
         game.ExpectEqual(GameState.WinChapter, pilot.PlayToEnd());
         game.Shot("victory");
