@@ -786,6 +786,21 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>Starts on the main screen of a player at the bar's first tutorial step, with a gift to give.</summary>
+    /// <summary>
+    /// The tutorial reaches her chat at every shape of window a player gives the bar: at 1280x960 the tall room, no
+    /// wider than the window, never came to rest after her tap, and the step that points at the chat never came.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheTutorialReachesTheChatAtEveryShape(int shape)
+    {
+        StartAtTheBarsTutorial();
+        Driver.ResizeToShape(shape, [(1632, 918), (1920, 990), (1280, 960)], [(675, 1200), (900, 1200), (1280, 960)]);
+        Follow(() => FtueManager.Instance.Substage >= 2);
+    }
+
     private void StartAtTheBarsTutorial()
     {
         Driver.Prepare(Players.AtTheBarsTutorial);

@@ -44,7 +44,11 @@ internal sealed partial class BistroScenario : Scenario
         var first = bistro.GirlItems.OrderBy(girl => girl.Girl!.Index).First();
         game.QuickDrag(first.Rect.WorldRect.Center, first.Rect.WorldRect.Center - new Vector2(300, 0));
         game.Seconds(0.5f);
-        game.Expect(bistro.ScrollX > 250, $"a swipe to slide the room, not to {bistro.ScrollX}");
+        // As far as the room goes where it is little wider than the window, as at 1280x960 in the tall variant.
+        game.Expect(
+            bistro.ScrollX > Math.Min(250, bistro.ScrollEnd - 2),
+            $"a swipe to slide the room, not to {bistro.ScrollX} of {bistro.ScrollEnd}"
+        );
         game.Shot("bistro-swiped");
         bistro.CenterItemInScrollRect(first);
         game.WaitUntil(() => bistro.IsReady);

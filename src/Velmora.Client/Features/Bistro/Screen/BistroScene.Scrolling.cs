@@ -156,9 +156,12 @@ public sealed partial class BistroScene
             return;
         float current = Scroll.Scroll.X;
         float delta = m_fTargetX - current;
-        if (Scroll.Range.X <= 0)
+        // A room no wider than its window, laid out, has nowhere to scroll: the move is done. Waiting for a range there
+        // kept the room moving for ever at 1280x960, and the bar's tutorial never pointed at her chat.
+        bool fits = Scroll.Rect.Size.X > 0 && Room.Rect.Size.X > 0 && Room.Rect.Size.X <= Scroll.Rect.Size.X;
+        if (Scroll.Range.X <= 0 && !fits)
             return;
-        if (Math.Abs(delta) <= 2)
+        if (fits || Math.Abs(delta) <= 2)
         {
             Scroll.ScrollTo(new Vector2(m_fTargetX, 0));
             m_bAnimating = false;
@@ -242,4 +245,7 @@ public sealed partial class BistroScene
 
     /// <summary>How far the view has scrolled into the room.</summary>
     public float ScrollX => Scroll.Scroll.X;
+
+    /// <summary>The furthest the view can scroll into the room.</summary>
+    public float ScrollEnd => Scroll.Range.X;
 }
