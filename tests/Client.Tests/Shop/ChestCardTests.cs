@@ -101,7 +101,7 @@ public sealed class ChestOpeningTapTests() : ShopSession(Game.Vurozoz)
     [Fact]
     public void ATapOnTheOpeningBringsOnTheFindWithItsOk()
     {
-        OpenTheShopWith(5000);
+        OpenTheShopHolding(5000);
         Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
         Driver.WaitFor<ChestScene>();
         float tapped = Time.Unscaled;
@@ -121,7 +121,7 @@ public sealed class ChestOpeningTapTests() : ShopSession(Game.Vurozoz)
     [Fact]
     public void TheFindsOkWaitsUntilTheWindowHasShownTheFind()
     {
-        OpenTheShopWith(5000);
+        OpenTheShopHolding(5000);
         var host = (DrivenHost)App.Host;
         Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
         var scene = Driver.WaitFor<ChestScene>();
@@ -149,7 +149,7 @@ public sealed class ChestOpeningTapTests() : ShopSession(Game.Vurozoz)
     [Fact]
     public void TenFindsAllStandInSightBeforeTheirButtons()
     {
-        OpenTheShopWith(50000);
+        OpenTheShopHolding(50000);
         Driver.Click("Open10", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_super"));
         var scene = Driver.WaitFor<ChestScene>();
         Driver.WaitUntil(() => Driver.FindControl("ChestClose") is not null);
@@ -161,15 +161,6 @@ public sealed class ChestOpeningTapTests() : ShopSession(Game.Vurozoz)
             find => Assert.True(find.Alpha > 0.5f, $"{find.SceneObject.Name} stood at {find.Alpha:0.00}")
         );
         Assert.NotNull(Driver.FindControl("ShowAll"));
-    }
-
-    /// <summary>The shop, for a player with these gems.</summary>
-    private void OpenTheShopWith(long gems)
-    {
-        Change(call => call.Player["inventory/c_gems"] = gems, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Settle();
     }
 }
 

@@ -264,15 +264,6 @@ public sealed class ShopScreenTests : ShopSession
     }
 
     /// <summary>Opens the shop, with the player holding so many gems when given, and waits for it to settle.</summary>
-    private void OpenTheShopHolding(long? gems)
-    {
-        if (gems is { } count)
-            Change(call => call.Player["inventory/c_gems"] = count, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Driver.Settle();
-    }
-
     /// <summary>The Weekend Deal's card, known by its price.</summary>
     private static OfferView WeekendDeal() =>
         Scenes.FindAll<OfferView>().Single(view => view.BuyButton.Text.Text == "x200");

@@ -27,6 +27,17 @@ public abstract class ShopSession : IDisposable
     /// <summary>Waits for every call and read to be answered.</summary>
     protected void Settle() => Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
 
+    /// <summary>Opens the shop, holding that many gems when a count is given, once its calls are answered and it is laid out.</summary>
+    protected void OpenTheShopHolding(long? gems)
+    {
+        if (gems is { } count)
+            Change(call => call.Player["inventory/c_gems"] = count, Inventory);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+        Driver.Settle();
+    }
+
     protected T Await<T>(Action<Action<T>> start)
     {
         var promise = new Promise<T>();
