@@ -135,6 +135,44 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
         Assert.Equal(everyDay, Listed(Granted(() => Driver.Click(card.Claim), confirm: false)));
     }
 
+    /// <summary>
+    /// A tap on a pass's benefit says what it is for, beside it and within the window: "+1 quick raid a day" named a
+    /// thing that nothing on the way there had shown, and a tap on it did nothing. The quick raid's words name the
+    /// button that raids.
+    /// </summary>
+    [Fact]
+    public void ATapOnABenefitSaysWhatItIsFor()
+    {
+        StartInTheHub(1);
+        Driver.Click("premium");
+        var page = Driver.WaitFor<SubscriptionScene>();
+        Driver.Settle();
+        var lines = page.GetAllInChildren<BenefitItemView>().Where(line => line.Visible).ToList();
+        Assert.NotEmpty(lines);
+        string raid = Util.Localize(GameConfigurationManager.GamePrefix + "quick_raid");
+        var said = new Dictionary<string, string>();
+        foreach (var line in lines)
+        {
+            string benefit = string.Join(" ", GameDriver.TextsOn(line));
+            Driver.Click(line);
+            var message = Driver.WaitFor<QuickMessage>();
+            Driver.Seconds(0.5f);
+            string words = string.Join(" ", GameDriver.TextsOn(message));
+            var place = message.GetInChildren<Image>()!.Rect.WorldRect;
+            Assert.True(
+                new Rect(Vector2.Zero, Screen.Size).Contains(place.Min)
+                    && new Rect(Vector2.Zero, Screen.Size).Contains(place.Max),
+                $"the words on {benefit} at {place}, out of the window {Screen.Size}"
+            );
+            said[benefit] = words;
+            message.SceneObject.Destroy();
+            Driver.Frames();
+        }
+
+        Assert.All(said, pair => Assert.NotEqual(pair.Key, pair.Value));
+        Assert.Contains(raid, said.Single(pair => pair.Key.Contains("quick raid")).Value);
+    }
+
     /// <summary>What the reward window lists after <paramref name="act"/>, closed again.</summary>
     private RewardList Granted(Action act, bool confirm)
     {

@@ -41,6 +41,15 @@ internal sealed class PassesScenario : Scenario
     {
         var scene = OpenSubscriptions(game);
         game.Shot("subscriptions");
+        // The weekly pass's quick raids say what a quick raid is when tapped.
+        game.Click(
+            Card(scene, WEEKLY)
+                .GetAllInChildren<BenefitItemView>()
+                .First(line => GameDriver.TextsOn(line).Any(text => text.Contains("quick raid")))
+        );
+        game.WaitFor<QuickMessage>();
+        game.Settle();
+        game.Shot("benefit-info");
         game.ExpectEqual("sub_timer_day", Card(scene, SubscriptionData.FREE).TimerCaptionKey);
         ClaimToday(game, Card(scene, SubscriptionData.FREE));
         game.ExpectEqual("sub_timer_claimed", Card(scene, SubscriptionData.FREE).TimerCaptionKey);
