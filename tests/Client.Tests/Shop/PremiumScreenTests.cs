@@ -284,6 +284,53 @@ public sealed class PremiumScreenTests : ShopSession
     }
 
     /// <summary>
+    /// A mail's Claim that the server pays nothing for leaves the client holding what the server holds: the week's gift
+    /// ended while its mail stood open, which the client granted and the server, no longer listing it, did not; or a
+    /// mail already claimed elsewhere. The client held 50 gems more than the server, and the next pack it thought it
+    /// could pay for was refused.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClaimTheServerDoesNotPayLeavesTheMirrorAsTheServerHoldsIt(bool endedWhileOpen)
+    {
+        long now = TimeManager.Instance.Now;
+        long age = endedWhileOpen ? GameCalendar.DAY * 7 - GameCalendar.HOUR : GameCalendar.DAY;
+        Change(
+            call =>
+                call.Player["inbox/gift"] = new JsonObject
+                {
+                    ["title"] = "A gift",
+                    ["received"] = now - age,
+                    ["duration"] = 7,
+                    ["rewards"] = new JsonArray(
+                        Reward.Gems(50).ToJson(),
+                        new Reward(InventoryCategory.Key, "k_normal", 1).ToJson()
+                    ),
+                },
+            Inventory,
+            InboxManager.Instance
+        );
+        var popup = OverlayManager.Instance.Show<PopupInbox>();
+        Driver.Settle();
+        popup.OpenMail(InboxManager.Instance.AllInboxItems["gift"]!);
+        Driver.Frames();
+        if (endedWhileOpen)
+        {
+            Driver.Tolerate("The token is invalid or has expired");
+            Driver.SkipTime(TimeSpan.FromHours(2));
+        }
+        else
+            Driver.Edit(call => call.Player["inbox/gift/claimed"] = true);
+
+        Driver.Click("ClaimMail", popup);
+        if (OverlayManager.Instance.FindPopup<PopupReward>() is { } shown)
+            Driver.Click("ok", shown);
+        Settle();
+        AssertMirrorMatches(ItemIds.GEMS, "k_normal");
+    }
+
+    /// <summary>
     /// A claimed mail's rewards are greyed in the list, where in full colour they looked still to be claimed; an open
     /// mail stands in the list's place, whose rows showed at its rounded corners.
     /// </summary>

@@ -27,6 +27,43 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         Assert.True(Slot("c_gold", "gold_small").IsAvailable);
     }
 
+    /// <summary>Each store item priced in gems, of every page that sells for gems, takes the same gems on both sides.</summary>
+    [Fact]
+    public void EveryItemPricedInGemsTakesTheSameGemsOnBothSides()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 100_000, Inventory);
+        string[] pages = ["c_gold", "c_pet", "heroes", "storepage_goto", "mainstorepage_bistro"];
+        var priced = pages
+            .SelectMany(page => Shop.GetStorePage(page)!.ActiveSlots)
+            .Select(slot => slot.StoreItem!)
+            .Where(item => PurchaseUtils.ToPurchaseData(item).Requirements.GetCount(ItemIds.GEMS) > 0)
+            .ToList();
+        // Idle-time gold, gold, pet food, a hero's shards, keys and the bar's tokens.
+        Assert.Equal(
+            [
+                InventoryCategory.AfkEquivalent,
+                InventoryCategory.Currency,
+                InventoryCategory.Shard,
+                InventoryCategory.Key,
+            ],
+            priced
+                .SelectMany(item => PurchaseUtils.ToPurchaseData(item).Rewards)
+                .Select(reward => reward.Category)
+                .ToHashSet()
+        );
+        foreach (var item in priced)
+        {
+            long before = Inventory.GetGenericCount(ItemIds.GEMS);
+            Await<LiveOpsPurchaseResponse>(done => Shop.Purchase(item, null, done, null, showReward: false));
+            Settle();
+            Assert.Equal(
+                (item.Id, Driver.StoredPlayer.At("inventory/c_gems").AsLong()),
+                (item.Id, Inventory.GetGenericCount(ItemIds.GEMS))
+            );
+            Assert.True(Inventory.GetGenericCount(ItemIds.GEMS) < before, item.Id);
+        }
+    }
+
     [Fact]
     public void UnitsBoughtTogetherAreOneCallWithAReportForEach()
     {

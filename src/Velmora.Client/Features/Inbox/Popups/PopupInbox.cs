@@ -103,17 +103,31 @@ public sealed partial class PopupInbox : IPopup
         RewardDisplay.SetClaimed(mail.Claimed);
     }
 
-    /// <summary>A mail with a random reward waits for the server's roll; any other is granted and shown at once.</summary>
+    /// <summary>
+    /// A mail with a random reward waits for the server's roll; any other is granted and shown at once. A mail that
+    /// ended while it stood open is not claimed: the server no longer lists it, and would pay nothing for it.
+    /// </summary>
     public void OnClaim(InboxItemData mail, bool silent)
     {
+        if (!mail.Listed)
+        {
+            ShowPanel(false);
+            Refresh();
+            OverlayManager.Instance.ShowQuickMessage("inbox_mail_ended");
+            return;
+        }
         if (!silent)
             ShowPanel(false);
         bool random = false;
+        RewardList granted = [];
         if (HasRewards(mail) && !silent)
         {
             random = mail.Rewards!.HasRandom;
             if (!random)
+            {
                 GrantNow(mail.Rewards);
+                granted = mail.Rewards;
+            }
             ClaimIdleTime(mail.Rewards);
         }
         mail.Claimed = true;
@@ -125,7 +139,8 @@ public sealed partial class PopupInbox : IPopup
                 ("liveSuffix", FirebaseManager.LiveSuffix)
             ),
             [mail],
-            random
+            random,
+            granted
         );
     }
 
@@ -138,14 +153,14 @@ public sealed partial class PopupInbox : IPopup
         bool random = rewards.HasRandom;
         if (rewards.Count > 0 && !random)
             GrantNow(rewards);
-        SendClaim(QueryText.Append("inbox-claimAll", ("prefix", Prefix)), claimed, random);
+        SendClaim(QueryText.Append("inbox-claimAll", ("prefix", Prefix)), claimed, random, random ? [] : rewards);
     }
 
     /// <summary>
     /// Sends a claim of the mails: a random reward waits under the curtain for the server's roll, any other is already
-    /// shown, and the list is drawn again at once.
+    /// shown and <paramref name="granted"/>, and the list is drawn again at once.
     /// </summary>
-    private void SendClaim(string query, List<InboxItemData> mails, bool random)
+    private void SendClaim(string query, List<InboxItemData> mails, bool random, RewardList granted)
     {
         if (random)
             Curtain.Raise(LoadPauseMode.Dark);
@@ -154,7 +169,7 @@ public sealed partial class PopupInbox : IPopup
         Inbox.ClaimInProgress = true;
         FirebaseManager.Instance.CallFunction(
             query,
-            answer => Claimed(random, answer),
+            answer => Claimed(random, answer, granted),
             error => ClaimFailed(mails, random, error)
         );
     }
@@ -274,8 +289,11 @@ public sealed partial class PopupInbox : IPopup
             InventoryManager.Instance.ClaimAfkEquivalent(reward);
     }
 
-    private void Claimed(bool random, JsonNode? answer)
+    private void Claimed(bool random, JsonNode? answer, RewardList granted)
     {
+        if (!PaysFor(Util.ExtractRewards(answer), granted))
+            // A mail claimed elsewhere, or ended as the claim went, is paid nothing: the server's count stands.
+            InventoryManager.Instance.Refresh();
         if (random)
         {
             Curtain.Lower();
@@ -288,6 +306,18 @@ public sealed partial class PopupInbox : IPopup
         }
         Inbox.ClaimInProgress = false;
     }
+
+    /// <summary>
+    /// Whether the server's answer pays at least the mails' rewards that were granted ahead of it. Idle time is left
+    /// out: a single claim has it paid by its own call, and for all mails at once the server works out its worth.
+    /// </summary>
+    private static bool PaysFor(RewardList paid, RewardList granted) =>
+        granted
+            .Where(reward => reward.Category != InventoryCategory.AfkEquivalent)
+            .All(reward =>
+                paid.Where(same => same.Category == reward.Category && same.Type == reward.Type).Sum(same => same.Count)
+                >= reward.Count
+            );
 
     /// <summary>The server did not take the claim: the mails are unclaimed again until it is read afresh.</summary>
     private void ClaimFailed(List<InboxItemData> mails, bool random, Exception error)
