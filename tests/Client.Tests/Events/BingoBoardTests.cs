@@ -8,36 +8,18 @@ public abstract class BingoBoardTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// The prizes' counts on the board read at the least size and fit their pills, at every shape of window: the board,
-    /// drawn smaller to stand in the room beside the girl and the track, drew "x2500" at 15 on every screen.
+    /// drawn smaller to stand in the room beside the girl and the track, drew "x2500" at 15 on every screen, and at 16
+    /// on the tall screen's 3:4 windows, where it was held by the height and its sides stood bare.
     /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
+    [MemberData(nameof(Shapes))]
     public void ThePrizesCountsReadAtEveryShape(int shape)
     {
-        Driver.Prepare(Players.Veteran);
-        Driver.Prepare(call =>
-            (call.Player["stats/xp"], call.Player["stats/level"], call.Player["inventory/c_gems"]) = (2100, 10, 1000)
-        );
-        Driver.Start<MainScene>();
-        Driver.Click("MinigameEvent");
-        var scene = Driver.WaitFor<EventMinigameScene>();
-        Driver.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
-        var (width, height) = Driver.ResizeToShape(
-            shape,
-            [(1920, 1080), (1920, 1017), (1920, 990), (2159, 1080), (1280, 960), (1632, 918), (1280, 720)],
-            [(1080, 1920), (608, 1080), (1080, 2400), (540, 960), (1080, 1440), (900, 1200), (1280, 960)]
-        );
-        Driver.Settle();
-
+        var (scene, width, height) = OpenTheBoardAt(shape);
         var tiles = scene.Current!.GetAllInChildren<MinigameBingoTile>().Where(tile => tile.IsLive).ToList();
         Assert.Contains(tiles, tile => tile.IsSpecial);
         var faults = tiles.SelectMany(CaptionChecks.Faults).ToList();
+        Assert.True(faults.Count == 0, $"at {width}x{height}:\n{string.Join("\n", faults)}");
         // Each count within its tile, or over its sides into no more than half the gap to its neighbours.
         foreach (var tile in tiles)
         {
@@ -58,6 +40,71 @@ public abstract class BingoBoardTests(Game game) : GameFixture(game)
                     $"'{count.Text}' at {count.LettersWorldRect} off its tile at {tile.Rect.WorldRect} at {width}x{height}"
                 );
         }
+    }
+
+    /// <summary>
+    /// The board, its controls, its track and the info button stand whole on the screen and clear of each other at every
+    /// shape, however the page is arranged to give the board its room.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ThePagesPartsStandClearOfEachOther(int shape)
+    {
+        var (scene, width, height) = OpenTheBoardAt(shape);
+        var bingo = scene.Current!;
+        var screen = bingo.Canvas!.Rect.WorldRect.Expanded(1);
+        var board = bingo.GetAllInChildren<ScaleToFit>().Single().Rect.Children.OfType<RectTransform>().Single();
+        var track = bingo.GetAllInChildren<BingoBattlepass>().Single().Rect;
+        List<(string Name, Rect At)> parts =
+        [
+            ("board", board.WorldRect),
+            ("track", track.WorldRect),
+            .. new[] { "Exchange", "Draw", "Shop", "EventQuests", "Info" }.Select(name =>
+                (name, Driver.FindControl(name, bingo)!.Rect.WorldRect)
+            ),
+        ];
+        foreach (var (name, at) in parts)
+            Assert.True(
+                screen.Contains(at.Min) && screen.Contains(at.Max),
+                $"{name} at {at.Min}-{at.Max} off the screen at {width}x{height}"
+            );
+        foreach (var (name, at) in parts)
+        foreach (var (other, there) in parts.Where(part => part.Name != name))
+            Assert.False(
+                at.Overlaps(there),
+                $"{name} at {at.Min}-{at.Max} over {other} at {there.Min}-{there.Max} at {width}x{height}"
+            );
+    }
+
+    /// <summary>Every shape of window checked, by its index in each variant's list.</summary>
+    public static TheoryData<int> Shapes => [.. Enumerable.Range(0, 8)];
+
+    private (EventMinigameScene Scene, int Width, int Height) OpenTheBoardAt(int shape)
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Prepare(call =>
+            (call.Player["stats/xp"], call.Player["stats/level"], call.Player["inventory/c_gems"]) = (2100, 10, 1000)
+        );
+        Driver.Start<MainScene>();
+        Driver.Click("MinigameEvent");
+        var scene = Driver.WaitFor<EventMinigameScene>();
+        Driver.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [
+                (1920, 1080),
+                (1920, 1017),
+                (1920, 990),
+                (2159, 1080),
+                (1280, 960),
+                (1632, 918),
+                (1280, 720),
+                (1920, 1200),
+            ],
+            [(1080, 1920), (608, 1080), (1080, 2400), (540, 960), (1080, 1440), (900, 1200), (1280, 960), (1920, 1080)]
+        );
+        Driver.Settle();
+        return (scene, width, height);
     }
 
     /// <summary>A part's live pictures and texts, each before the ones drawn over it.</summary>

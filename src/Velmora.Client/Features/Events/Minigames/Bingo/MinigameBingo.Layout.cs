@@ -15,6 +15,12 @@ public sealed partial class MinigameBingo
     private const float TRACK_LEAST = 280;
     private const float TRACK_MOST = 400;
 
+    /// <summary>The narrowest the track stands beside the board: a step's threshold, its reward and its claim button.</summary>
+    private const float TRACK_NARROWEST = 480;
+
+    /// <summary>The width of the column that the header, the controls and the track stand in beside the board.</summary>
+    private const float SIDE_WIDTH = 680;
+
     private Widget ContainerGolden = null!;
     private Button ButtonGolden = null!;
     private EnhancedText TextMultis = null!;
@@ -57,15 +63,10 @@ public sealed partial class MinigameBingo
             .Height(124)
             .As(out ButtonContainer);
         var track = Make<BingoBattlepass>().As(out BingoBattlepass);
-        var page = Theme.IsLandscape
-            ? Row(girl, board, Column(header, controls, track.Flex()).Width(680).Gap(Theme.GAP)).Gap(Theme.GAP_LARGE)
-            : Column(
-                    header,
-                    board,
-                    controls,
-                    track.Flex(TRACK_SHARE).MinSize(0, TRACK_LEAST).MaxSize(float.PositiveInfinity, TRACK_MOST)
-                )
-                .Gap(Theme.GAP);
+        Widget page = Theme.IsLandscape
+            ? Row(girl, board, Column(header, controls, track.Flex()).Width(SIDE_WIDTH).Gap(Theme.GAP))
+                .Gap(Theme.GAP_LARGE)
+            : Make(new TallPage(header, board, controls, track), header, board, controls, track);
         return Box(page, GoldenAnnouncement(), Make<BingoExchange>().Hidden().As(out Exchange));
     }
 
@@ -128,4 +129,112 @@ public sealed partial class MinigameBingo
             )
             .Named("GoldenBoard")
             .As(out ButtonGolden);
+
+    /// <summary>
+    /// The tall screen's page. On a narrow window the header, the board, the controls and the track stand one under the
+    /// other. On a squarer one the board, held by the height, left its sides bare and drew its prizes' counts under the
+    /// least size (at 3:4 and on windows wider than high): there the track stands beside the board, or the header, the
+    /// controls and the track stand in a column beside it as on the wide screen, whichever draws the board the larger.
+    /// The controls keep their room while they are hidden for a draw, so that the board stands still.
+    /// </summary>
+    private sealed class TallPage(Widget header, Widget board, Widget controls, Widget track) : Widget
+    {
+        private readonly record struct Plan(float Scale, Rect Header, Rect Board, Rect Controls, Rect Track);
+
+        protected override void Arrange(Rect area)
+        {
+            var natural = Vector2.Max(board.Rect.Measure(float.PositiveInfinity), Vector2.One);
+            float headerHeight = header.Rect.Measure(area.Width).Y;
+            float controlsHeight = controls.Rect.Measure(area.Width).Y;
+            Plan[] plans =
+            [
+                Stacked(area, natural, headerHeight, controlsHeight),
+                TrackBeside(area, natural, headerHeight, controlsHeight),
+                ColumnBeside(area, natural, headerHeight, controlsHeight),
+            ];
+            var plan = plans.MaxBy(plan => plan.Scale);
+            header.Rect.Arrange(plan.Header);
+            board.Rect.Arrange(plan.Board);
+            controls.Rect.Arrange(plan.Controls);
+            track.Rect.Arrange(plan.Track);
+        }
+
+        /// <summary>One under the other; the track takes a share of the room left beside the board's, within its bounds.</summary>
+        private static Plan Stacked(Rect area, Vector2 natural, float headerHeight, float controlsHeight)
+        {
+            float free = Math.Max(area.Height - headerHeight - controlsHeight - 3 * Theme.GAP, 0);
+            float trackHeight = Math.Clamp(free * TRACK_SHARE / (1 + TRACK_SHARE), TRACK_LEAST, TRACK_MOST);
+            float boardHeight = Math.Max(free - trackHeight, 0);
+            float top = area.Max.Y - headerHeight;
+            var board = area with { Y = top - Theme.GAP - boardHeight, Height = boardHeight };
+            var controls = area with { Y = board.Y - Theme.GAP - controlsHeight, Height = controlsHeight };
+            return new Plan(
+                Math.Min(area.Width / natural.X, boardHeight / natural.Y),
+                area with
+                {
+                    Y = top,
+                    Height = headerHeight,
+                },
+                board,
+                controls,
+                area with
+                {
+                    Height = Math.Max(controls.Y - Theme.GAP - area.Y, 0),
+                }
+            );
+        }
+
+        /// <summary>The board and the track side by side between the header and the controls, as high as each other, in the middle.</summary>
+        private static Plan TrackBeside(Rect area, Vector2 natural, float headerHeight, float controlsHeight)
+        {
+            float height = area.Height - headerHeight - controlsHeight - 2 * Theme.GAP;
+            float room = area.Width - Theme.GAP;
+            float trackWidth = Math.Clamp(room - height * natural.X / natural.Y, TRACK_NARROWEST, SIDE_WIDTH);
+            float scale = Math.Min((room - trackWidth) / natural.X, height / natural.Y);
+            var pair = natural * scale;
+            if (pair.Y < TRACK_LEAST)
+                return default;
+            float left = area.Center.X - (pair.X + Theme.GAP + trackWidth) / 2;
+            float bottom = area.Y + controlsHeight + Theme.GAP + (height - pair.Y) / 2;
+            return new Plan(
+                scale,
+                area with
+                {
+                    Y = area.Max.Y - headerHeight,
+                    Height = headerHeight,
+                },
+                new Rect(left, bottom, pair.X, pair.Y),
+                area with
+                {
+                    Height = controlsHeight,
+                },
+                new Rect(left + pair.X + Theme.GAP, bottom, trackWidth, pair.Y)
+            );
+        }
+
+        /// <summary>The board beside a column of the header, the controls and the track, as on the wide screen.</summary>
+        private Plan ColumnBeside(Rect area, Vector2 natural, float headerHeight, float controlsHeight)
+        {
+            float width = Math.Max(SIDE_WIDTH, controls.Rect.Measure(float.PositiveInfinity).X);
+            float trackHeight = area.Height - headerHeight - controlsHeight - 2 * Theme.GAP;
+            float scale = Math.Min((area.Width - Theme.GAP_LARGE - width) / natural.X, area.Height / natural.Y);
+            if (trackHeight < TRACK_LEAST || scale <= 0)
+                return default;
+            float boardWidth = natural.X * scale;
+            float left = area.Center.X - (boardWidth + Theme.GAP_LARGE + width) / 2;
+            float column = left + boardWidth + Theme.GAP_LARGE;
+            float top = area.Max.Y - headerHeight;
+            return new Plan(
+                scale,
+                new Rect(column, top, width, headerHeight),
+                area with
+                {
+                    X = left,
+                    Width = boardWidth,
+                },
+                new Rect(column, top - Theme.GAP - controlsHeight, width, controlsHeight),
+                new Rect(column, area.Y, width, trackHeight)
+            );
+        }
+    }
 }
