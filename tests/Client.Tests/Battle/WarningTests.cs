@@ -66,6 +66,22 @@ public sealed class WarningTests : ArenaFixture
             .Where(line => Hues.IsHostile(line.Color) || Hues.IsHostile(line.Color * line.EndColor))
             .Select(line => line.SceneObject.Name);
         Assert.True(!crimsonLines.Any(), $"the hero's own lines in crimson: {string.Join(", ", crimsonLines)}");
+
+        // What a pickup puts on her is hers, tinted as it is drawn: a magnet's pull closed in on her as a crimson ring,
+        // as a monster's pull closes in on her before it drags her away.
+        var worn = Resources
+            .List<Template>(GameConfigurationManager.GamePrefix + "gameplay")
+            .SelectMany(path => Template.Load(path).Prototype.GetAllInChildren<ItemSpawner>(includeInactive: true))
+            .Select(pickup => pickup.HeroEffectTemplate)
+            .OfType<Template>()
+            .SelectMany(effect => effect.Prototype.GetAllInChildren<SpriteRenderer>(includeInactive: true))
+            .ToList();
+        Assert.NotEmpty(worn);
+        var crimsonWorn = worn.Where(renderer => renderer.Sprite is not null)
+            .Select(renderer => (renderer.Sprite!.Name, Hues.Of(renderer.Sprite!, renderer.Color)))
+            .Where(effect => effect.Item2.HostileOfDrawn > 0.12f)
+            .Select(effect => $"{effect.Name} ({effect.Item2})");
+        Assert.True(!crimsonWorn.Any(), $"what she wears from a pickup in crimson: {string.Join(", ", crimsonWorn)}");
     }
 
     /// <summary>
@@ -218,8 +234,10 @@ public sealed class WarningTests : ArenaFixture
 
         public override string ToString() => $"{HostileShare:P0} crimson, {WarmShare:P0} warm of {Coloured} coloured";
 
-        public static Hues Of(Sprite sprite)
+        /// <param name="tint">The renderer's colour, by which the picture is drawn.</param>
+        public static Hues Of(Sprite sprite, Color? tint = null)
         {
+            var by = tint ?? Color.White;
             var (pixels, width) = (sprite.Texture.Pixels, sprite.Texture.Width);
             var hues = new Hues();
             for (int y = (int)sprite.Source.Min.Y; y < (int)sprite.Source.Max.Y; y++)
@@ -231,9 +249,9 @@ public sealed class WarningTests : ArenaFixture
                     continue;
                 // Premultiplied, red in the lowest byte.
                 var colour = new Color(
-                    (pixel & 0xff) / 255f / alpha,
-                    (pixel >> 8 & 0xff) / 255f / alpha,
-                    (pixel >> 16 & 0xff) / 255f / alpha
+                    (pixel & 0xff) / 255f / alpha * by.R,
+                    (pixel >> 8 & 0xff) / 255f / alpha * by.G,
+                    (pixel >> 16 & 0xff) / 255f / alpha * by.B
                 );
                 hues = hues with { Drawn = hues.Drawn + 1 };
                 if (Hue(colour) is not { } hue)
