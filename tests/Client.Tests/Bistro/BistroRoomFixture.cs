@@ -43,7 +43,10 @@ public abstract class BistroRoomFixture(Game game) : GameFixture(game)
         return bistro;
     }
 
-    /// <summary>Every seat, a guest's or one for sale, stands whole in the view or wholly out of it.</summary>
+    /// <summary>
+    /// Every seat, a guest's or one for sale, stands whole in the view or wholly out of it, give or take half a pixel of
+    /// rounding either way: a seat whose edge met the view's at 687.9999 was none the less out of it.
+    /// </summary>
     protected static void NoSeatCutByTheEdge(BistroScene bistro, string when)
     {
         var view = bistro.Canvas!.Rect.WorldRect;
@@ -55,7 +58,10 @@ public abstract class BistroRoomFixture(Game game) : GameFixture(game)
         foreach (var seat in seats)
         {
             bool whole = view.Expanded(0.5f) is var room && room.Contains(seat.Min) && room.Contains(seat.Max);
-            Assert.True(whole || !seat.Overlaps(view), $"{when} a seat at {seat} cut by the edge of {view}");
+            Assert.True(
+                whole || !seat.Overlaps(view.Expanded(-0.5f)),
+                $"{when} a seat at {seat} cut by the edge of {view}"
+            );
         }
     }
 }

@@ -801,6 +801,22 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Follow(() => FtueManager.Instance.Substage >= 2);
     }
 
+    /// <summary>
+    /// At her chat's step, with her chat and gift the only buttons in her two columns, the left column, all of it put
+    /// away, shows no empty plate: it stood as a dark blot on the wall beside her, across her name at 1280x960.
+    /// </summary>
+    [Fact]
+    public void NoEmptyPlateStandsBesideHerAtHerChatsStep()
+    {
+        StartAtTheBarsTutorial();
+        Follow(() => GameDriver.TutorialTarget()?.SceneObject.Name == "ButtonChat");
+
+        var bistro = Driver.Find<BistroScene>();
+        var place = Assert.Single(bistro.HerButtonPlaces);
+        Assert.All(bistro.LeftButtons, button => Assert.False(button.IsLive, $"{button.ButtonName} shown"));
+        Assert.Contains(bistro.RightButtons, button => button.IsLive && place.Contains(button.Rect.WorldRect.Center));
+    }
+
     private void StartAtTheBarsTutorial()
     {
         Driver.Prepare(Players.AtTheBarsTutorial);

@@ -42,9 +42,7 @@ public sealed partial class BistroScene
                 m_arrGirlSlots.Add(slot);
             }
         }
-        // The room ends past the last of tonight's seats, a guest's or one for sale: the seats beyond, unlit and
-        // empty, ran on into two screens of bare wall.
-        Room.Rect.Width = RoomWidth(Math.Min(girls.Count, SEATS));
+        FitTheRoom();
         m_bReady = true;
         Select(null);
         // Back from a guest's page the room goes straight to her, rather than to the whole room and back.
@@ -120,6 +118,10 @@ public sealed partial class BistroScene
             ButtonsLeft[1].Visible &= substage >= REWARDS_STEP;
             ButtonsRight[1].Visible &= substage >= CALL_STEP;
         }
+        // A column with none of its buttons shown puts its plate away with them: early in the tutorial the left one
+        // stood empty beside her, a dark blot on the wall's bottles, and across her name at 1280x960.
+        ButtonPlates[0].Visible = ButtonsLeft.Any(button => button.Visible);
+        ButtonPlates[1].Visible = ButtonsRight.Any(button => button.Visible);
         RefreshDisplays();
     }
 

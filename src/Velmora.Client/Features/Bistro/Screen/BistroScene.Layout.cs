@@ -38,8 +38,11 @@ public sealed partial class BistroScene
     private const float OFFER_WIDTH = 220;
     private static float ROOM_HEIGHT => Wide(900f, 1250f);
 
-    /// <summary>On a tall screen the wall goes on above the lamps and the floor below the counter, filling it.</summary>
-    private static float WALL_HEIGHT => Wide(900f, 1920f);
+    /// <summary>
+    /// The wall goes on above the lamps and the floor below the counter, filling the screen: on the wide one as far as
+    /// a square window's canvas reaches, where the room stood as a strip with dark above and below it at 1280x960.
+    /// </summary>
+    private static float WALL_HEIGHT => Wide(2200f, 1920f);
 
     private static string BAY => Wide("ui/bistro/bay", "ui/bistro/bay_tall");
     private static string TALL => Wide("", "_tall");
@@ -52,24 +55,53 @@ public sealed partial class BistroScene
     private const int BAYS_PER_NIGHT = 3;
 
     /// <summary>
-    /// Wall beyond the first and last seats, so that either can stand in the middle of the screen: of the widest view of
-    /// the room, the tall room made smaller at 3:4, where at the width of the tall canvas the first guest chosen stood off
-    /// the middle under her left column of buttons.
+    /// The least wall beyond the first and last seats, so that either can stand in the middle of the screen: of the
+    /// widest view of the room in a window taller than it is wide, the tall room made smaller at 3:4, where at the width
+    /// of the tall canvas the first guest chosen stood off the middle under her left column of buttons.
     /// </summary>
-    private static float EDGE => Wide(1920f, 1080f / SHORTEST_ROOM_SCALE) / 2 - SEAT_WIDTH / 2;
+    private static float EDGE => EdgeFor(Wide(1920f, 1080f / SHORTEST_ROOM_SCALE));
+
+    /// <summary>The wall beyond an end seat that brings it to the middle of a view of the given width.</summary>
+    private static float EdgeFor(float view) => view / 2 - SEAT_WIDTH / 2;
+
+    /// <summary>
+    /// The widest view that the room's pictures are drawn long enough for: a window twice as wide as 16:9, and the tall
+    /// room made smaller in a window wider than it is high, whose canvas is 1920 wide.
+    /// </summary>
+    private static float WIDEST_VIEW => Wide(2 * 1920f, 1920f / SHORTEST_ROOM_SCALE);
 
     /// <summary>How small the tall room is made on the shortest tall screen, 3:4, whose canvas is 1440 high.</summary>
     private static float SHORTEST_ROOM_SCALE => (1440 - ROOM_TOP_BAND - ROOM_FOOT_BAND) / ROOM_HEIGHT;
 
-    private static float ROOM_WIDTH => RoomWidth(SEATS);
+    /// <summary>The longest room, every seat of it with the wall that the widest view asks for beyond the last.</summary>
+    private static float DRAWN_WIDTH => SEATS * SEAT_WIDTH + 2 * EdgeFor(WIDEST_VIEW);
 
-    /// <summary>The room as far as the given seats go, with its wall beyond the last.</summary>
-    private static float RoomWidth(int seats) => Math.Max(1, seats) * SEAT_WIDTH + 2 * EDGE;
+    private static int BAYS => (int)MathF.Ceiling(DRAWN_WIDTH / BAY_WIDTH);
 
-    private static int BAYS => (int)MathF.Ceiling(ROOM_WIDTH / BAY_WIDTH);
+    /// <summary>
+    /// The wall beyond the first and last seats as the room stands now: as much as the view asks for, that either can
+    /// stand in its middle, and never less than on the tall screen's widest tall view. The tall bar in a window wider
+    /// than it is high, at 1280x960, had a view wider than that, and a room too short to bring a guest chosen at its end
+    /// to the middle: she stood off it, under her own column of buttons, and beyond the room's end the view was bare.
+    /// </summary>
+    private float m_fEdge = EDGE;
+
+    /// <summary>Before the first seat, as wide as the wall beyond it.</summary>
+    private Widget m_edgeSpacer = null!;
 
     /// <summary>The middle of a seat, from the left end of the room.</summary>
-    private static float SeatX(int seat) => EDGE + (seat + 0.5f) * SEAT_WIDTH;
+    private float SeatX(int seat) => m_fEdge + (seat + 0.5f) * SEAT_WIDTH;
+
+    /// <summary>
+    /// The room ends past the last of tonight's seats, a guest's or one for sale, with wall enough beyond either end for
+    /// the view it stands in: the seats beyond, unlit and empty, ran on into two screens of bare wall.
+    /// </summary>
+    private void FitTheRoom()
+    {
+        m_fEdge = Math.Max(EDGE, EdgeFor(ViewWidth));
+        m_edgeSpacer.Rect.Width = m_fEdge;
+        Room.Rect.Width = Math.Max(1, Math.Min(Bistro.CurrentlyInBistro.Count, SEATS)) * SEAT_WIDTH + 2 * m_fEdge;
+    }
 
     private EnhancedButton BackButton = null!;
     private EnhancedButton ButtonHome = null!;
@@ -124,9 +156,9 @@ public sealed partial class BistroScene
 
     protected override Widget Layout()
     {
-        var room = Box().Size(ROOM_WIDTH, WALL_HEIGHT).As(out Room);
+        var room = Box().Size(DRAWN_WIDTH, WALL_HEIGHT).As(out Room);
         var bays = Row().Gap(0).Justify(Justify.Start).Floating();
-        var seats = Row(Box().Width(EDGE)).Gap(0).Justify(Justify.Start);
+        var seats = Row(Box().Width(EDGE).As(out m_edgeSpacer)).Gap(0).Justify(Justify.Start);
         var counter = Row().Gap(0).Justify(Justify.Start).Height(COUNTER_HEIGHT).At(Align.Bottom).Untouchable();
         for (int i = 0; i < BAYS; i++)
         {
@@ -148,11 +180,11 @@ public sealed partial class BistroScene
                     seats,
                     counter,
                     Make<BistroTv>()
-                        .At(Align.Top, BAY_WIDTH / 2 - ROOM_WIDTH / 2, Wide(-104f, -60f))
+                        .At(Align.Top, BAY_WIDTH / 2 - DRAWN_WIDTH / 2, Wide(-104f, -60f))
                         .Untouchable()
                         .Set(tv => m_decor.Add(tv.Frame))
                 )
-                .Size(ROOM_WIDTH, ROOM_HEIGHT)
+                .Size(DRAWN_WIDTH, ROOM_HEIGHT)
                 .At(Align.Left)
         );
         return Box(
@@ -240,6 +272,11 @@ public sealed partial class BistroScene
             };
             if (size.Y > WALL_HEIGHT)
                 (size.Y, centre.Y) = (WALL_HEIGHT, area.Min.Y + WALL_HEIGHT * scale / 2);
+            else
+                // The window on the room, round the room's middle, reaches past the screen's edge on one side as far
+                // as it must to meet the other: as high as the screen, it stood off its middle with the room and left a
+                // strip of the screen bare along the top at 1280x960 and 900x1200.
+                size.Y += 2 * Math.Abs(centre.Y - area.Center.Y) / scale;
             foreach (var child in Rect.LaidOutChildren)
             {
                 child.SetScale(scale);
@@ -289,7 +326,7 @@ public sealed partial class BistroScene
     private static Widget Night(string picture, float parallax)
     {
         var layer = Row().Gap(0).Justify(Justify.Start).Floating().Untouchable();
-        int pieces = (int)MathF.Ceiling(ROOM_WIDTH / (BAYS_PER_NIGHT * BAY_WIDTH));
+        int pieces = (int)MathF.Ceiling(DRAWN_WIDTH / (BAYS_PER_NIGHT * BAY_WIDTH));
         for (int i = 0; i < pieces; i++)
             layer.Append(Picture(picture).Size(BAYS_PER_NIGHT * BAY_WIDTH, WALL_HEIGHT));
         return layer.Also(new BistroParallaxImage { Parallax = parallax });
@@ -407,7 +444,7 @@ public sealed partial class BistroScene
     /// </summary>
     private static Widget OnTheCounter(Widget button) =>
         Box(button.At(Align.BottomRight, -Theme.GAP_LARGE, COUNTER_HEIGHT - Theme.GAP_LARGE).Pivot(Align.TopRight))
-            .Height(WALL_HEIGHT)
+            .Height(ROOM_HEIGHT)
             .Dock(Align.Center);
 
     /// <summary>

@@ -92,7 +92,7 @@ public sealed partial class BistroScene
         // Else with an edge of the view on a seat's edge, or at an end of the room.
         var whole = Enumerable
             .Range(0, seats + 1)
-            .Select(seat => EDGE + seat * SEAT_WIDTH)
+            .Select(seat => m_fEdge + seat * SEAT_WIDTH)
             .SelectMany(between => (float[])[between, between - width])
             .Select(left => Math.Clamp(left, 0, end))
             .Where(left => way(left) && !Cuts(left))
@@ -104,13 +104,15 @@ public sealed partial class BistroScene
     private float m_fShownWidth;
 
     /// <summary>
-    /// A window given another shape shows the whole room's guests again, as it opened: the view kept its place, and at
-    /// 3:4 the third guest stood cut by the edge.
+    /// A window given another shape has the room fitted to its view and shows the whole room's guests again, as it
+    /// opened: the view kept its place, and at 3:4 the third guest stood cut by the edge.
     /// </summary>
     private void KeepTonightsGuestsInView()
     {
-        if (m_bReady && m_selected is null && !m_bAnimating && ViewWidth != m_fShownWidth)
-            ShowTonightsGuests();
+        if (!m_bReady || m_selected is not null || m_bAnimating || ViewWidth == m_fShownWidth)
+            return;
+        FitTheRoom();
+        ShowTonightsGuests();
     }
 
     /// <summary>The width of the window on the room; before the first layout, the canvas's.</summary>
@@ -248,4 +250,10 @@ public sealed partial class BistroScene
 
     /// <summary>The furthest the view can scroll into the room.</summary>
     public float ScrollEnd => Scroll.Range.X;
+
+    /// <summary>Where the window on the room stands, outside which none of it is drawn.</summary>
+    internal Rect RoomWindow => Scroll.Rect.WorldRect;
+
+    /// <summary>Where the pieces of the room's wall are drawn.</summary>
+    internal IEnumerable<Rect> WallPlaces => m_bays.Select(bay => bay.DrawnWorldRect);
 }
