@@ -10,6 +10,7 @@ public abstract class BistroRoomCoverTests(Game game) : BistroRoomFixture(game)
     [Theory]
     [InlineData(1632, 918)]
     [InlineData(1920, 990)]
+    [InlineData(1920, 823)]
     [InlineData(1280, 960)]
     [InlineData(900, 1200)]
     [InlineData(675, 1200)]
@@ -32,12 +33,14 @@ public abstract class BistroRoomCoverTests(Game game) : BistroRoomFixture(game)
 
     /// <summary>
     /// A guest chosen at either end of the room stands in the middle of the window, between her two columns of buttons,
-    /// which keep off her name: at 1280x960 on the tall bar the room was too short to bring the first guest to the
-    /// middle, and her left column stood across her name.
+    /// which keep off her name: in a view wider than the room was made for, the tall bar's at 1280x960 and the wide
+    /// bar's at 21:9, the room was too short to bring the first guest to the middle, and her left column stood across
+    /// her name.
     /// </summary>
     [Theory]
     [InlineData(1280, 960)]
     [InlineData(1920, 990)]
+    [InlineData(1920, 823)]
     [InlineData(675, 1200)]
     public void AChosenGuestStandsInTheMiddleBetweenHerButtons(int width, int height)
     {
