@@ -8,6 +8,9 @@ public static class ItemIds
     public const string TALENT = "c_talent";
     public const string XP = "xp";
     public const string DEFAULT_ENERGY = "default";
+
+    /// <summary>The energy that the story threads' steps cost.</summary>
+    public const string TAVERN_ENERGY = "tavern";
     public const string MATERIAL_MARK = "_material";
 
     private const string NO_PET = "tottaly_not_a_pet_name_dont_at_me";

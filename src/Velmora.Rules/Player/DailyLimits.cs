@@ -10,8 +10,11 @@ public static class DailyLimits
     /// <summary>The store item whose idle time is free once a day.</summary>
     public const string FREE_GOLD_ITEM = "offer_gold0";
 
-    /// <summary>Packs of energy bought for gems, of any pool.</summary>
+    /// <summary>Packs of battle energy bought for gems.</summary>
     public const string ENERGY_PURCHASE_NODE = "energy_bought";
+
+    /// <summary>Packs of story energy bought for gems, which have no limit but a price that rises through the day.</summary>
+    public const string TAVERN_ENERGY_PURCHASE_NODE = "energy_tavern_bought";
 
     public const int QUICK_RAIDS = 3;
     public const int AFK_EXTRAS = 3;

@@ -8,6 +8,12 @@ public sealed class EnergyValue(string type)
     public const int PURCHASE_AMOUNT = 15;
     public const int PURCHASE_GEMS = 100;
 
+    /// <summary>The gems that a pack of story energy costs on top of the first one's price for each bought that day.</summary>
+    public const int TAVERN_PURCHASE_STEP = 100;
+
+    /// <summary>The gems of the day's next pack of story energy, after that many were bought that day.</summary>
+    public static long TavernPurchaseGems(long boughtToday) => PURCHASE_GEMS + TAVERN_PURCHASE_STEP * boughtToday;
+
     public string Type => type;
     public long Value { get; set; }
     public long Limit { get; set; }

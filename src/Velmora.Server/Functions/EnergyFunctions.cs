@@ -4,6 +4,7 @@ namespace Velmora.Server;
 internal static class EnergyFunctions
 {
     private const string BOUGHT = DailyLimits.ENERGY_PURCHASE_NODE;
+    private const string TAVERN_BOUGHT = DailyLimits.TAVERN_ENERGY_PURCHASE_NODE;
 
     [CloudFunction("energy-check")]
     private static JsonNode Check(Call call)
@@ -17,13 +18,31 @@ internal static class EnergyFunctions
         };
     }
 
+    /// <summary>
+    /// Sells a pack of energy for gems. The battles' packs are a few a day at one price; the stories' packs have their
+    /// own count, which never takes a battle pack, and each costs more than the day's one before it.
+    /// </summary>
     [CloudFunction("energy-buy")]
     private static void Buy(Call call)
     {
         Refusal.Unless(call.Query.Int("count") == EnergyValue.PURCHASE_AMOUNT, "Energy is not sold in that amount");
-        call.UseDailyAttempt(BOUGHT, call.Fixed.At("constants/MaxEnergyRefresh").AsInt(DailyLimits.ENERGY_PURCHASES));
-        call.Pay(Reward.Gems(EnergyValue.PURCHASE_GEMS));
-        call.Grant(Reward.Energy(EnergyValue.PURCHASE_AMOUNT, call.Query.Text("type")));
-        call.CountStat(BOUGHT);
+        string type = call.Query.Text("type");
+        if (type == ItemIds.TAVERN_ENERGY)
+        {
+            int bought = call.Player.Int($"stats/{TAVERN_BOUGHT}/{call.Today}");
+            call.Pay(Reward.Gems(EnergyValue.TavernPurchaseGems(bought)));
+            call.Player[$"stats/{TAVERN_BOUGHT}"] = new JsonObject { [$"{call.Today}"] = bought + 1 };
+            call.CountStat(TAVERN_BOUGHT);
+        }
+        else
+        {
+            call.UseDailyAttempt(
+                BOUGHT,
+                call.Fixed.At("constants/MaxEnergyRefresh").AsInt(DailyLimits.ENERGY_PURCHASES)
+            );
+            call.Pay(Reward.Gems(EnergyValue.PURCHASE_GEMS));
+            call.CountStat(BOUGHT);
+        }
+        call.Grant(Reward.Energy(EnergyValue.PURCHASE_AMOUNT, type));
     }
 }

@@ -213,7 +213,7 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         Assert.False(OverlayManager.Instance.IsCurtainUp);
     }
 
-    /// <summary>The server sells a few packs of energy a day, of all pools together; a shop that offered more would be refused.</summary>
+    /// <summary>The server sells a few packs of battle energy a day; a shop that offered more would be refused.</summary>
     [Fact]
     public void TheDaysEnergyPacksAreOfferedNoMoreOnceBought()
     {
@@ -221,21 +221,58 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         var player = PlayerManager.Instance;
         var button = Kit.Make<FirebaseRewardButton>();
         Canvas.Open(CanvasOrder.POPUPS, button.At(Align.Center).Size(360, 120));
-        string[] pools = [ItemIds.DEFAULT_ENERGY, "tavern", ItemIds.DEFAULT_ENERGY];
-        foreach (string pool in pools)
+        for (int bought = 0; bought < 3; bought++)
         {
-            Assert.Equal(EnergyValue.PURCHASE_AMOUNT, player.SetupEnergyButton(button, pool, null));
+            Assert.Equal(EnergyValue.PURCHASE_AMOUNT, player.SetupEnergyButton(button, ItemIds.DEFAULT_ENERGY, null));
             Driver.Click(button);
             Driver.Settle();
         }
 
-        Assert.Equal(pools.Length, player.EnergyPurchaseLimit);
+        Assert.Equal(3, player.EnergyPurchaseLimit);
         Assert.Equal(0, player.SetupEnergyButton(button, ItemIds.DEFAULT_ENERGY, null));
         Assert.False(button.Visible);
         Change(_ => { }, player);
         Assert.False(player.CanBuyEnergy);
         Skip(TimeSpan.FromDays(1));
         Assert.Equal(EnergyValue.PURCHASE_AMOUNT, player.SetupEnergyButton(button, ItemIds.DEFAULT_ENERGY, null));
+    }
+
+    /// <summary>
+    /// The stories' shop sells its pack at a price that rises by 100 gems with each bought that day, shown on its
+    /// button, and leaves the battles' three packs alone: it went through their allowance, so two story packs left one
+    /// battle pack, and once the battle packs were bought the story pack was gone too.
+    /// </summary>
+    [Fact]
+    public void TheStoriesPackCostsMoreWithEachOfTheDayAndLeavesTheBattlePacks()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 1000, Inventory);
+        var player = PlayerManager.Instance;
+        long StoryEnergy() => Driver.StoredPlayer.At("stats/energy/tavern/value").AsLong(EnergyValue.ENERGY_BASE);
+        long before = StoryEnergy();
+        string Price()
+        {
+            var shop = OverlayManager.Instance.Show<PopupContentShop>();
+            Driver.Settle();
+            return ((FirebaseRewardButton)Driver.Control("BuyTavernEnergy", shop)).Text.Text;
+        }
+        foreach (int price in new[] { 100, 200, 300 })
+        {
+            Assert.Equal($"x{price}", Price());
+            var shop = Scenes.Find<PopupContentShop>()!;
+            Driver.Click("BuyTavernEnergy", shop);
+            Driver.WaitUntil(() => shop.IsDestroyed);
+            Settle();
+        }
+
+        Assert.Equal(
+            (400, before + 3 * EnergyValue.PURCHASE_AMOUNT),
+            (Driver.StoredPlayer.At("inventory/c_gems").AsLong(), StoryEnergy())
+        );
+        Change(_ => { }, player);
+        Assert.Equal(("x400", 3), (Price(), player.EnergyPurchasesLeftToday));
+        OverlayManager.Instance.HideAllPopups();
+        Skip(TimeSpan.FromDays(1));
+        Assert.Equal("x100", Price());
     }
 
     /// <summary>

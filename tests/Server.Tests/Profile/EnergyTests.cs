@@ -42,6 +42,39 @@ public class EnergyTests
         Assert.Equal((90, 50), (Energy, m_player["inventory/c_gems"].AsInt()));
     }
 
+    /// <summary>
+    /// The stories' packs cost 100 gems more for each bought that day and never take one of the battles' three packs;
+    /// a payment short of the day's price, named or held, is refused without counting.
+    /// </summary>
+    [Fact]
+    public void StoryPacksRiseInPriceThroughTheDayAndLeaveTheBattlePacks()
+    {
+        const string STORY = "energy-buy?count=15&type=tavern";
+        const string BATTLE = "energy-buy?count=15&type=default";
+        long Gems() => m_player["inventory/c_gems"].AsLong();
+        long Stat(string stat) => m_player[$"stats/quests/day/{stat}"].AsLong();
+        m_player["inventory/c_gems"] = 1000;
+
+        m_player.Call(STORY);
+        Assert.Equal(900, Gems());
+        m_player.AssertRefused(STORY, ("rewards", new RewardList([Reward.Gems(100)]).ToWireText()));
+        m_player.Call(STORY);
+        m_player.Call(STORY);
+        Assert.Equal(400, Gems());
+        for (int purchase = 0; purchase < 3; purchase++)
+            m_player.Call(BATTLE);
+        m_player.AssertRefused(BATTLE);
+        Assert.Equal(100, Gems());
+
+        m_player.AssertRefused(STORY);
+        Assert.Equal((100, 3, 3), (Gems(), Stat("energy_tavern_bought"), Stat("energy_bought")));
+        Assert.Equal((75, 75), (m_player.Call("energy-check?type=tavern").Long("value"), Energy));
+
+        m_player.Clock.Advance(TimeSpan.FromDays(1));
+        m_player.Call(STORY);
+        Assert.Equal(0, Gems());
+    }
+
     [Fact]
     public void MissingEnergyCanBePaidInGems()
     {

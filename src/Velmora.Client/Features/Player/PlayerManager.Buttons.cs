@@ -5,27 +5,64 @@ public sealed partial class PlayerManager
     public PopupEnergy ShowEnergyPopup() => OverlayManager.Instance.Show<PopupEnergy>();
 
     /// <summary>
-    /// Binds the button to buying energy for gems, and returns how much it buys; once the day's packs are bought, hides
-    /// it and returns 0.
+    /// Binds the button to buying battle energy for gems, and returns how much it buys; once the day's packs are bought,
+    /// hides it and returns 0.
     /// </summary>
     public long SetupEnergyButton(FirebaseRewardButton button, string type, Action? onConfirmed)
     {
-        var overlay = OverlayManager.Instance;
         if (!CanBuyEnergy)
         {
             button.Init(null, null, null);
             return 0;
         }
+        BindEnergyPurchase(
+            button,
+            type,
+            EnergyValue.PURCHASE_GEMS,
+            m_energyPurchases,
+            DailyLimits.ENERGY_PURCHASE_NODE,
+            onConfirmed
+        );
+        return EnergyValue.PURCHASE_AMOUNT;
+    }
+
+    /// <summary>
+    /// Binds the button to buying story energy at the day's price, which rises with each pack, and returns how much it
+    /// buys. The stories' packs have a count of their own and never take one of the battles' packs.
+    /// </summary>
+    public long SetupTavernEnergyButton(FirebaseRewardButton button, Action? onConfirmed)
+    {
+        BindEnergyPurchase(
+            button,
+            ItemIds.TAVERN_ENERGY,
+            TavernEnergyPrice,
+            m_tavernEnergyPurchases,
+            DailyLimits.TAVERN_ENERGY_PURCHASE_NODE,
+            onConfirmed
+        );
+        return EnergyValue.PURCHASE_AMOUNT;
+    }
+
+    private void BindEnergyPurchase(
+        FirebaseRewardButton button,
+        string type,
+        long gems,
+        DailyCounter purchases,
+        string stat,
+        Action? onConfirmed
+    )
+    {
+        var overlay = OverlayManager.Instance;
         button.Init(
             new RewardRequest
             {
                 Function = "energy-buy",
                 Data = { ["count"] = $"{EnergyValue.PURCHASE_AMOUNT}", ["type"] = type },
-                Rewards = Reward.Gems(EnergyValue.PURCHASE_GEMS),
+                Rewards = Reward.Gems(gems),
                 RewardOp = FirebaseRewardOp.Consume,
                 OnRequest = () =>
                 {
-                    m_energyPurchases.CountSent();
+                    purchases.CountSent();
                     Energy[type]?.Value += EnergyValue.PURCHASE_AMOUNT;
                     overlay.RefreshTopPane();
                     onConfirmed?.Invoke();
@@ -33,9 +70,9 @@ public sealed partial class PlayerManager
                 },
                 OnConfirm = (success, _) =>
                 {
-                    m_energyPurchases.Answered();
+                    purchases.Answered();
                     if (success)
-                        QuestManager.InstanceOrNull?.ModifyStat("energy_bought", 1, "inc");
+                        QuestManager.InstanceOrNull?.ModifyStat(stat, 1, "inc");
                     else
                     {
                         overlay.ShowQuickMessage("purchase_failed");
@@ -45,7 +82,6 @@ public sealed partial class PlayerManager
                 },
             }
         );
-        return EnergyValue.PURCHASE_AMOUNT;
     }
 
     /// <summary>Binds the button to buying the next talent of one track with a call of its own.</summary>

@@ -6,6 +6,7 @@ public sealed partial class PlayerManager
     private readonly DailyCounter m_afkExtras = new();
     private readonly DailyCounter m_freeGold = new();
     private readonly DailyCounter m_energyPurchases = new();
+    private readonly DailyCounter m_tavernEnergyPurchases = new();
 
     public int QuickRaidLimit => DailyLimits.QUICK_RAIDS + (int)PremiumManager.BenefitOf(BenefitType.DailyQuickRaids);
     public int QuickRaidLeftToday => QuickRaidLimit - m_quickRaids.Today;
@@ -27,10 +28,13 @@ public sealed partial class PlayerManager
 
     public void ClaimAfkExtraLocal() => m_afkExtras.Count();
 
-    /// <summary>Packs of energy for gems a day, of all pools together, as the server counts them.</summary>
+    /// <summary>Packs of battle energy for gems a day, as the server counts them.</summary>
     public long EnergyPurchaseLimit => ConstantManager.Instance.Get("MaxEnergyRefresh", DailyLimits.ENERGY_PURCHASES);
     public long EnergyPurchasesLeftToday => EnergyPurchaseLimit - m_energyPurchases.Today;
     public bool CanBuyEnergy => EnergyPurchasesLeftToday > 0;
+
+    /// <summary>The gems of today's next pack of story energy.</summary>
+    public long TavernEnergyPrice => EnergyValue.TavernPurchaseGems(m_tavernEnergyPurchases.Today);
 
     public Reward GetAfkExtraCost() => CanClaimAfkExtra ? GetLastAfkExtraCost() : Reward.Nothing;
 
@@ -44,6 +48,7 @@ public sealed partial class PlayerManager
         m_afkExtras.Read(Stats.Child(DailyLimits.AFK_EXTRA_NODE));
         m_freeGold.Read(Stats.Child(DailyLimits.FREE_GOLD_NODE));
         m_energyPurchases.Read(Stats.Child(DailyLimits.ENERGY_PURCHASE_NODE));
+        m_tavernEnergyPurchases.Read(Stats.Child(DailyLimits.TAVERN_ENERGY_PURCHASE_NODE));
         if (Stats.Has(DailyLimits.FREE_GOLD_NODE))
             Scenes.Find<NavigationPane>()?.RefreshNotifications();
     }

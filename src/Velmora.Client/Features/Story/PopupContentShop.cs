@@ -14,7 +14,6 @@ public sealed class StoryEnergyShortData : IPopupData
 /// </summary>
 public sealed class PopupContentShop : EnergyPackPopup
 {
-    private const string TAVERN = "tavern";
     private const float ELEMENT_DELAY = 0.035f;
     private const float PRODUCT_HEIGHT = 330;
 
@@ -26,18 +25,20 @@ public sealed class PopupContentShop : EnergyPackPopup
     private PoolableList<ContentStoreItemView, LiveOpsOffer> m_productsPool = null!;
     private PoolableList<ContentStoreItemView, LiveOpsOffer> m_offersPool = null!;
 
-    protected override string Pool => TAVERN;
+    protected override string Pool => ItemIds.TAVERN_ENERGY;
     protected override string HeadingKey => "title_tavern_energy";
     protected override Color RaysColor => Theme.Pink;
     protected override string BuyButtonName => "BuyTavernEnergy";
     protected override float Width => Wide(1500, FULL_WIDTH);
 
+    /// <summary>The stories' pack, whose price rises with each bought that day, and which is never sold out.</summary>
+    protected override long SetupBuy(Action onBought) =>
+        PlayerManager.Instance.SetupTavernEnergyButton(BuyButton, onBought);
+
     public override void Init(IPopupData? data)
     {
         base.Init(data);
-        long amount = SetupBuy(Hide);
-        string pack = amount > 0 ? Util.Localize("story_energy_pack", amount) : Util.Localize("energy_packs_gone");
-        Left.SetText(Util.IsLocalized(pack));
+        Left.SetText("story_energy_pack", SetupBuy(Hide));
         // Opened by a tap that was to read on, it says first why the line did not come: with only its wares, it read
         // as a shop that had come up in the story's way.
         if (data is StoryEnergyShortData { LineCost: var cost, Left: var left })

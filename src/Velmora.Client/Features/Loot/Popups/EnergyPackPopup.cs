@@ -22,7 +22,7 @@ public abstract class EnergyPackPopup : IPopup
     protected FirebaseRewardButton BuyButton => m_buy;
 
     /// <summary>Sets up the buy button; the pack's size, 0 when none is for sale.</summary>
-    protected long SetupBuy(Action onBought) => PlayerManager.Instance.SetupEnergyButton(m_buy, Pool, onBought);
+    protected virtual long SetupBuy(Action onBought) => PlayerManager.Instance.SetupEnergyButton(m_buy, Pool, onBought);
 
     /// <summary>Whatever else the shop sells, before its pack.</summary>
     protected virtual Widget? More() => null;
