@@ -29,9 +29,8 @@ internal static class EnergyFunctions
         string type = call.Query.Text("type");
         if (type == ItemIds.TAVERN_ENERGY)
         {
-            int bought = call.Player.Int($"stats/{TAVERN_BOUGHT}/{call.Today}");
-            call.Pay(Reward.Gems(EnergyValue.TavernPurchaseGems(bought)));
-            call.Player[$"stats/{TAVERN_BOUGHT}"] = new JsonObject { [$"{call.Today}"] = bought + 1 };
+            call.Pay(Reward.Gems(EnergyValue.TavernPurchaseGems(call.CountedToday(TAVERN_BOUGHT))));
+            call.CountToday(TAVERN_BOUGHT);
             call.CountStat(TAVERN_BOUGHT);
         }
         else

@@ -25,12 +25,18 @@ internal static class ProfileAccess
         public bool HasCompleted(ChapterEntry chapter) =>
             chapter.IsCompletedBy(call.BestStage(chapter), call.BestTime(chapter), call.Game);
 
+        /// <summary>How often that member of "stats" has counted today.</summary>
+        public int CountedToday(string counter) => call.Player.Int($"stats/{counter}/{call.Today}");
+
+        /// <summary>Counts one more today under that member of "stats", which keeps only today.</summary>
+        public void CountToday(string counter) =>
+            call.Player[$"stats/{counter}"] = new JsonObject { [$"{call.Today}"] = call.CountedToday(counter) + 1 };
+
         /// <summary>Counts one of today's attempts under that member of "stats", or refuses when none is left.</summary>
         public void UseDailyAttempt(string counter, int limit)
         {
-            int used = call.Player.Int($"stats/{counter}/{call.Today}");
-            Refusal.Unless(used < limit, $"No '{counter}' is left today");
-            call.Player[$"stats/{counter}"] = new JsonObject { [$"{call.Today}"] = used + 1 };
+            Refusal.Unless(call.CountedToday(counter) < limit, $"No '{counter}' is left today");
+            call.CountToday(counter);
         }
     }
 }
