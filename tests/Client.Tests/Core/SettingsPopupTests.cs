@@ -129,6 +129,36 @@ public sealed class SettingsPopupTests
     }
 
     /// <summary>
+    /// In a wide window every control of the settings stands in sight at once, the gift code among them: under the
+    /// controls the player's id and the gift code reached below the fold, cut in half or out of sight until the group
+    /// was scrolled, while the sound group beside them stood half empty.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1632, 918)]
+    [InlineData(1920, 1200)]
+    public void EveryControlOfTheSettingsStandsInSightInAWideWindow(int width, int height)
+    {
+        using var driver = new GameDriver(Game.Velmora);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        Screen.Resize(width, height);
+        var settings = OverlayManager.Instance.Show<PopupSettings>();
+        driver.Settle();
+
+        var hidden = settings
+            .GetAllInChildren<Selectable>()
+            .Where(control => control.IsLive && control.GetInParents<ScrollView>() is not null)
+            .Where(control =>
+                control.GetInParents<ScrollView>()!.Rect.WorldRect.Expanded(1) is var shown
+                && !(shown.Contains(control.Rect.WorldRect.Min) && shown.Contains(control.Rect.WorldRect.Max))
+            )
+            .Select(control => control.SceneObject.Name);
+        Assert.Empty(hidden);
+        Assert.True(driver.FindControl("ClaimCode") is { IsLive: true }, "no gift code");
+    }
+
+    /// <summary>
     /// Side by side, the wheel turned over the longer group scrolls that group alone: scrolled as one, it took the sound
     /// group's first rows, Music among them, out of sight, though that group had room to spare below.
     /// </summary>
@@ -138,12 +168,14 @@ public sealed class SettingsPopupTests
         using var driver = new GameDriver(Game.Velmora);
         driver.Prepare(Players.Veteran);
         driver.Start<MainScene>();
-        Screen.Resize(1280, 720);
+        // Between 16:9 and 2:1 the canvas keeps its width and grows shorter, and an admin's settings hold the developer
+        // tools as well: the controls' group reaches below the fold.
+        FeatureManager.Instance.RefreshAdmin(new JsonObject { ["admin"] = true });
+        Screen.Resize(1920, 970);
         OverlayManager.Instance.Show<PopupSettings>();
         driver.Settle();
         var music = driver.Control($"{SettingOption.VolumeMusic}");
-        var gift = driver.Control("ClaimCode");
-        var controls = gift.GetInParents<ScrollView>()!;
+        var controls = driver.Control($"{SettingOption.SfwMode}").GetInParents<ScrollView>()!;
         Assert.True(controls.Range.Y > 0, "the controls' group fits: nothing to scroll at this size");
 
         Input.Pointer = controls.Rect.WorldRect.Center;

@@ -505,6 +505,8 @@ internal sealed class HubScenario : Scenario
         game.Click("menu");
         game.Click("Settings");
         game.WaitFor<PopupSettings>();
+        game.Settle();
+        game.Shot("settings");
         // Quitting from the settings asks first, as Escape on the main screen does.
         game.Click("QuitGame");
         game.WaitFor<PopupOption>();

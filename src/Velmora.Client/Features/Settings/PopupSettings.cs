@@ -51,14 +51,8 @@ public sealed class PopupSettings : IPopup
             Flag("gamepad", SettingOption.JoystickVibrate),
             Flag("shield", SettingOption.SfwMode, hinted: true),
             SettingRow("language", "setting_language", Languages()),
-            SettingRow("profile", "setting_player_id", PlayerId()),
-            SettingRow(
-                "ticket",
-                "setting_claim_code",
-                SecondaryButton("claim_code_button", () => OverlayManager.Instance.Show<PopupClaimCode>())
-                    .Named("ClaimCode")
-                    .Small()
-            ),
+            Theme.IsLandscape ? null : SettingRow("profile", "setting_player_id", PlayerId()),
+            Theme.IsLandscape ? null : SettingRow("ticket", "setting_claim_code", GiftCode()),
             PopupDeveloper.IsOffered
                 ? SettingRow(
                     "stats",
@@ -70,9 +64,24 @@ public sealed class PopupSettings : IPopup
                 : null
         );
 
+    /// <summary>
+    /// Side by side, the player's id and the gift code stand along the foot beside the version, where the row has room
+    /// to spare: in the groups they took two rows under the controls, which reached below the fold of every wide window
+    /// and left the gift code to be found by scrolling, while the sound group beside them stood half empty.
+    /// </summary>
     private static Stack Footer() =>
         Row(
-            Caption(Util.IsLocalized($"v{App.Version}")).Aligned(Align.Left).Flex(),
+            Row(
+                    Caption(Util.IsLocalized($"v{App.Version}")),
+                    Theme.IsLandscape
+                        ? Row(Label("setting_player_id").OneLine(), PlayerId()).Gap(Theme.GAP_SMALL)
+                        : null,
+                    Theme.IsLandscape
+                        ? Row(Label("setting_claim_code").OneLine(), GiftCode()).Gap(Theme.GAP_SMALL)
+                        : null
+                )
+                .Gap(Theme.GAP_LARGE),
+            Spacer(),
             StoreManager.SupportUrl == ""
                 ? null
                 : SecondaryButton("setting_support", () => App.OpenUrl(StoreManager.SupportUrl)).Small(),
@@ -116,6 +125,11 @@ public sealed class PopupSettings : IPopup
             )
             .Set(list => list.SetQuietly(texts.Languages.ToList().IndexOf(texts.CurrentLanguage)));
     }
+
+    private static EnhancedButton GiftCode() =>
+        SecondaryButton("claim_code_button", () => OverlayManager.Instance.Show<PopupClaimCode>())
+            .Named("ClaimCode")
+            .Small();
 
     /// <summary>The id itself beside its copy button, so that a player can read it out as well as paste it.</summary>
     private static Widget PlayerId() =>
