@@ -95,6 +95,28 @@ public class EconomyTests
     }
 
     /// <summary>
+    /// A place that a piece was taken out of stays empty in its slot: an upgrade then read that empty place as a key of
+    /// the inventory and was refused as malformed, and no gear could be upgraded until the slot was filled again.
+    /// </summary>
+    [Fact]
+    public void AnUpgradePassesOverAPlaceLeftEmpty()
+    {
+        (m_player["stats/level"], m_player["inventory/c_gold"], m_player["inventory/s_engineer"]) = (
+            30,
+            1_000_000,
+            1000
+        );
+        m_player[$"inventory/{KEY}"] = Piece(SAM, level: 1);
+        m_player["slots/s_engineer"] = new JsonArray("", KEY);
+
+        m_player.Call("gear-upgrade", ("gear", KEY), ("count", 2));
+        Assert.Equal(
+            (3, 3),
+            (m_player[$"inventory/{KEY}/level"].AsInt(), m_player["stats/quests/persistent/gear_max_level"].AsInt())
+        );
+    }
+
+    /// <summary>
     /// A pet is upgraded by the same call as gear but is no gear to the player: the quests that ask for gear upgrades,
     /// and the highest gear level, leave it out.
     /// </summary>

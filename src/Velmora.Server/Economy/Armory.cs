@@ -74,7 +74,11 @@ internal readonly struct Armory(Call call)
     {
         var armory = this;
         return Slots()
-            .SelectMany(slot => slot.Places.Select(place => (slot.Id, Piece: armory.Find(place.AsText()))))
+            .SelectMany(slot =>
+                slot.Places.Select(place => place.AsText())
+                    .Where(key => key != "")
+                    .Select(key => (slot.Id, Piece: armory.Find(key)))
+            )
             .Where(place => place.Piece is not null)
             .Select(place => (place.Id, place.Piece!.Value));
     }
