@@ -144,6 +144,44 @@ public abstract class BestiaryClaimTests(Game game) : GameFixture(game)
         Assert.Empty(missed);
     }
 
+    /// <summary>
+    /// Cards clicked one after another each claim their prize: the sheet that a claim brings closes at the click on the
+    /// next card, which claims that one. Four cards clicked a second apart claimed the first and the third, the clicks
+    /// between only closing the sheets over them.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6f)]
+    [InlineData(1.2f)]
+    public void CardsClickedOneAfterAnotherEachClaim(float gap)
+    {
+        StartInTheHub(2);
+        var scene = GoTo<BestiaryScene>();
+        Driver.Settle();
+        var window = scene.GetAllInChildren<ScrollView>().First(list => list.IsLive).Rect.WorldRect;
+        List<BestiaryItemView> clicked = [];
+        foreach (
+            var card in scene
+                .GetAllInChildren<BestiaryItemView>()
+                .Where(card => card.IsLive && card.Claimable && window.Contains(card.Rect.WorldRect.Center))
+        )
+        {
+            // A card under the sheet's own button is the button's: the click that lands there is its OK.
+            var center = card.Rect.WorldRect.Center;
+            if (EventSystem.HitTest(center)?.GetInParents<Selectable>() is { } under && !IPopup.IsBesideAWindow(under))
+                if (under.GetInParents<PopupReward>() is not null)
+                    continue;
+            Driver.ClickAt(center);
+            Driver.Seconds(gap);
+            clicked.Add(card);
+            if (clicked.Count == 4)
+                break;
+        }
+        Assert.True(clicked.Count >= 3, $"claimable cards beside the sheet's button: {clicked.Count}");
+
+        Assert.Empty(clicked.Where(card => card.Claimable).Select(card => card.Data?.Id));
+        Assert.Single(IPopup.Open.OfType<PopupReward>(), sheet => !sheet.IsHiding);
+    }
+
     private void Reread()
     {
         InventoryManager.Instance.SetClean(false);

@@ -289,6 +289,17 @@ internal sealed class HubScenario : Scenario
         Arrive(game);
     }
 
+    /// <summary>A claimable card in sight that the sheet of a claim does not cover with its own button.</summary>
+    private static BestiaryItemView? NextCardBesideTheSheet() =>
+        Scenes
+            .FindAll<BestiaryItemView>()
+            .FirstOrDefault(view =>
+                view.Claimable
+                && view.IsLive
+                && EventSystem.HitTest(view.Rect.WorldRect.Center)?.GetInParents<Selectable>() is { } under
+                && IPopup.IsBesideAWindow(under)
+            );
+
     private static void ClaimABestiaryEntry(GameDriver game)
     {
         game.Click("nav_inventory");
@@ -306,6 +317,15 @@ internal sealed class HubScenario : Scenario
         game.Click(card.Button);
         game.WaitFor<PopupReward>();
         game.Shot("bestiary");
+        // The next card clicked as the sheet stands claims its prize, the click closing the sheet on its way.
+        if (NextCardBesideTheSheet() is { } next)
+        {
+            game.Seconds(1);
+            game.ClickAt(next.Rect.WorldRect.Center);
+            game.WaitUntil(() => !next.Claimable, 3, $"the next card, {next.Data?.Id}, to claim at a click");
+            game.Settle();
+            game.Shot("bestiary-next");
+        }
         game.Click("ok", game.Find<PopupReward>());
         game.WaitUntilGone<PopupReward>();
 

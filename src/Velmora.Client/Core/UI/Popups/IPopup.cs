@@ -135,6 +135,13 @@ public abstract partial class IPopup : View
     /// <summary>False leaves out the close button, and ignores Escape and clicks beside the window.</summary>
     protected virtual bool IsDismissable => true;
 
+    /// <summary>
+    /// Whether a tap beside it, which closes it, goes on to a control of the screen under it that spends nothing: the
+    /// sheet of one claim among many, where the tap is the next claim. Four bestiary cards clicked a second apart
+    /// claimed the first and the third, the clicks between only closing the sheets of the claims before them.
+    /// </summary>
+    protected virtual bool PassesTapsOn => false;
+
     protected virtual string? OpenSound => "snd_popup_open";
 
     public virtual void Init(IPopupData? data)
@@ -458,14 +465,20 @@ public abstract partial class IPopup : View
     /// claim, which leads nowhere, closed it as well and claimed nothing, until a second click. Any other tap beside a
     /// window that came by itself, in the moment in which a hand already on its way cannot be stopped, falls on
     /// nothing, and the window stands: the news that opened as a player's pointer had stood a while on the menu took
-    /// her click on it a few tenths later, closed unread, and the menu stayed shut.
+    /// her click on it a few tenths later, closed unread, and the menu stayed shut. Beside a sheet that passes its taps
+    /// on (<see cref="PassesTapsOn"/>), the tap that closes it also presses what it lands on, unless that spends.
     /// </summary>
     private void TappedBeside()
     {
         if (StepsAside && !m_notedSeen && ControlUnder(Input.ReleasePoint) is { } control && IsAimedAt(control))
             control.Submit();
         else if (!m_openedUnasked || SeenFor >= HURRIED_TAP_SECONDS)
+        {
+            var under = PassesTapsOn ? ControlUnder(Input.ReleasePoint) : null;
             Dismiss();
+            if (under is { Spends: false })
+                under.Submit();
+        }
     }
 
     /// <summary>

@@ -89,9 +89,12 @@ public sealed partial class EntityManager
         foreach (var data in entries)
             m_untoldClaims[data.Id] = told;
         InventoryManager.Instance.ClaimAhead(rewards, told);
-        // Shown even when empty, so that a claim always answers.
+        // Shown even when empty, so that a claim always answers; a click on the next card closes it and claims that.
         OverlayManager.InstanceOrNull?.ShowRewards(
             new("title_reward", "subtitle_reward", "description_reward", rewards, Scenes.FindAll<BestiaryScene>())
+            {
+                PassesTapsOn = true,
+            }
         );
     }
 

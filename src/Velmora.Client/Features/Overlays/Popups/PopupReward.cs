@@ -52,6 +52,8 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
 
     protected override bool WaitsToBeRead => true;
 
+    protected override bool PassesTapsOn => Data.PassesTapsOn;
+
     protected override void Dismiss()
     {
         base.Dismiss();

@@ -27,6 +27,9 @@ public sealed class PopupRewardData : IPopupData
     /// <summary>Also shows the entries that stand for no reward at all.</summary>
     public bool ShowNothing { get; set; }
 
+    /// <summary>A tap beside it goes on to what it lands on, once it has closed the popup, unless that spends.</summary>
+    public bool PassesTapsOn { get; set; }
+
     public List<IRefreshableInventoryDisplay> InventoryDisplays { get; set; } = [];
     public bool SkipTopServerRefresh { get; set; }
     public Action? OnCloseButton { get; set; }
