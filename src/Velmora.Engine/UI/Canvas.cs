@@ -34,14 +34,23 @@ public sealed partial class Canvas : Widget
     /// </summary>
     public float? Match { get; set; }
 
+    /// <summary>
+    /// The fewest units high that every canvas stands, or 0 for no least: screens laid out for a tall window keep the
+    /// height they were made for on a wide one, drawn smaller there. Following the width, a tall design stood 1080 units
+    /// high at 16:9, a quarter less than it was made for, and its pictures and popups were squashed or ran off the screen.
+    /// </summary>
+    public static float LeastHeight { get; set; }
+
     /// <summary>Screen pixels for one unit.</summary>
     public float ScaleFactor
     {
         get
         {
             var reference = ReferenceSize ?? (Screen.IsPortrait ? new Vector2(1080, 1440) : new Vector2(1920, 1080));
-            var ratio = Vector2.Max(Screen.Size, Vector2.One) / reference;
-            return Maths.Lerp(ratio.X, ratio.Y, Match ?? (reference.X > reference.Y && IsTwiceAsWide ? 1 : 0));
+            var size = Vector2.Max(Screen.Size, Vector2.One);
+            var ratio = size / reference;
+            float scale = Maths.Lerp(ratio.X, ratio.Y, Match ?? (reference.X > reference.Y && IsTwiceAsWide ? 1 : 0));
+            return LeastHeight > 0 ? MathF.Min(scale, size.Y / LeastHeight) : scale;
         }
     }
 

@@ -10,6 +10,7 @@ public static class GameClient
         BackendSettings.IdentityFolder = options.IdentityFolder;
         GameConfigurationManager.CurrentStore = options.Store;
         GameConfigurationManager.CurrentGame = options.Game ?? RetrieveConfig();
+        Canvas.LeastHeight = Theme.IsLandscape ? 0 : Theme.TALL_HEIGHT;
         AssetManager.Version = null;
         ShopScene.ForgetWhereItWasLeft();
 

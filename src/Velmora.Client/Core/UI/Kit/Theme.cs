@@ -75,6 +75,9 @@ public static class Theme
     /// <summary>Whether screens are laid out wide. It goes by the variant, which fixes the shape of the window.</summary>
     public static bool IsLandscape => GameConfigurationManager.IsVelmora;
 
+    /// <summary>The height in units that the tall screens are laid out for, which they keep on a wide window.</summary>
+    public const float TALL_HEIGHT = 1440;
+
     /// <summary>A sprite of art/ui/skin.svg.</summary>
     public static Sprite Skin(string name) => Resources.Sprite($"ui/skin/{name}");
 
