@@ -158,7 +158,8 @@ public sealed class TextureLoader(
         var first = (corners[1].Position - corners[0].Position) * pixelsPerUnit;
         var second = (corners[2].Position - corners[0].Position) * pixelsPerUnit;
         float determinant = first.X * second.Y - first.Y * second.X;
-        if (MathF.Abs(determinant) < float.Epsilon)
+        // Corners at no point, of a part laid out with no room, cover nothing either.
+        if (!(MathF.Abs(determinant) >= float.Epsilon))
             return null;
         var firstTexels = (corners[1].Uv - corners[0].Uv) * size;
         var secondTexels = (corners[2].Uv - corners[0].Uv) * size;

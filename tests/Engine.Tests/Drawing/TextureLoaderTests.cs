@@ -143,6 +143,9 @@ public sealed class TextureLoaderTests
     [InlineData(new[] { 8f, 1f }, 0, new[] { 96, 48, 24, 12, 6, 3, 1 })]
     [InlineData(new[] { 1f, 8f }, 0, new[] { 96, 48, 24, 12, 6, 3, 1 })]
     [InlineData(new[] { 1000f }, 0, new[] { 1 })]
+    // A quad that a layout squeezed to nothing, its corners at no point, draws nothing: it took the count of the
+    // levels read below zero, and the game closed as the page went to the card.
+    [InlineData(new[] { 3f, float.NaN }, 0, new[] { 48, 24, 12, 6, 3, 1 })]
     // Turned, the card may estimate the step as short as its longest part or as long as the sum of its parts.
     [InlineData(new[] { 1.5f }, 45, new[] { 96, 48, 24, 12, 6, 3, 1 })]
     [InlineData(new[] { 2.6f }, 45, new[] { 96, 48, 24, 12, 6, 3, 1 })]
