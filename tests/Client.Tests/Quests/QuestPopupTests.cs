@@ -197,11 +197,7 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     [Fact]
     public void OneTapOpensEveryReachedChestOnOneSheet()
     {
-        StartInTheHub(chapters: 1);
-        Driver.Edit(call => call.Player[$"stats/quests/{QuestUtils.DAY}/tokens"] = 80);
-        var popup = Open();
-        popup.SetPersistence(QuestUtils.DAY);
-        Driver.Settle();
+        var popup = OpenTheDayWithTokens(80);
         var chests = QuestManager.Instance.AllQuestData[QuestUtils.DAY]!.Rewards;
         static IEnumerable<(string, long)> Summed(IEnumerable<Reward> rewards) =>
             rewards
@@ -222,6 +218,43 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Assert.False(QuestManager.Instance.CanClaimAnyChest(QuestUtils.DAY));
         Driver.Seconds(3);
         Assert.True(sheet.IsHiding || sheet.IsDestroyed, "the sheet went by itself");
+    }
+
+    /// <summary>
+    /// A tap on a reached chest while the bubble of a chest still far off stands opens it, the tap closing the bubble on
+    /// its way: it only closed the bubble, and the chest opened at the second tap.
+    /// </summary>
+    [Fact]
+    public void AReachedChestTappedAsAnotherChestsBubbleStandsOpens()
+    {
+        var popup = OpenTheDayWithTokens(40);
+        var far = popup.GetAllInChildren<QuestChestView>().Single(chest => chest.TokensRequired == 80);
+        bool BubbleShows() => popup.GetAllInChildren<QuestChestRewardDisplay>().Any(bubble => bubble.IsLive);
+        // Its own chest tapped again closes the bubble, as a tap beside it does.
+        foreach (bool shows in new[] { true, false, true })
+        {
+            Driver.ClickAt(far.Rect.WorldRect.Center);
+            Driver.Settle();
+            Assert.Equal(shows, BubbleShows());
+        }
+
+        var reached = popup.GetAllInChildren<QuestChestView>().Single(chest => chest.TokensRequired == 20);
+        Driver.ClickAt(reached.Rect.WorldRect.Center);
+        Driver.Seconds(1);
+
+        Assert.False(QuestManager.Instance.CanClaimAnyChest(QuestUtils.DAY), "the reached chests to have opened");
+        Assert.False(BubbleShows(), "the bubble to have closed");
+    }
+
+    /// <summary>The daily page, with the tokens that its quests have brought so far.</summary>
+    private PopupQuests OpenTheDayWithTokens(int tokens)
+    {
+        StartInTheHub(chapters: 1);
+        Driver.Edit(call => call.Player[$"stats/quests/{QuestUtils.DAY}/tokens"] = tokens);
+        var popup = Open();
+        popup.SetPersistence(QuestUtils.DAY);
+        Driver.Settle();
+        return popup;
     }
 
     /// <summary>The daily page, on which the gear's step is done beside the check-in.</summary>

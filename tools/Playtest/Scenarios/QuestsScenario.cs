@@ -133,9 +133,18 @@ internal sealed class QuestsScenario : Scenario
             game.Shot("daily-claimed-on-the-keys");
         }
 
-        game.Click("Chest_20");
         if (day == 0)
+        {
+            // A reached chest tapped as the bubble of the farthest stands opens, the tap closing the bubble on its way.
+            game.Click("Chest_100");
+            game.Settle();
+            game.Shot("chest-far-bubble");
+            var reached = Scenes.FindAll<QuestChestView>().Single(chest => chest.TokensRequired == 20);
+            game.ClickAt(reached.Rect.WorldRect.Center);
             ShootTheRewards(game, "chest-reward");
+        }
+        else
+            game.Click("Chest_20");
         CloseRewards(game);
         game.WaitUntil(() => !Quests.CanClaimAnyChest(QuestUtils.DAY));
         if (day == 0)

@@ -66,7 +66,7 @@ public partial class PopupCustomPersistence
                     RowScroll(Column().Gap(Theme.GAP_SMALL).As(out QuestContainer)).Flex().As(out QuestScroll)
                 )
                 .Gap(Theme.GAP),
-            TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
+            TapArea(CloseTheBubbleAt).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
             Make<QuestChestRewardDisplay>().At(Align.Center).Floating().As(out ChestRewardDisplay)
         );
         return Window("", content.Height(FullHeight).As(out Body), width: Wide(1480, FULL_WIDTH), Tone.Pink);

@@ -248,7 +248,7 @@ public partial class PopupCustomPersistence : QuestPopup
         ChestRewardCloser.Visible = true;
         ChestRewardDisplay.Show(
             rewards,
-            chest.RewardDisplayAnchor,
+            BubbleAnchor = chest.RewardDisplayAnchor,
             prefix + (closed ? "gain_more_tokens" : "claimed"),
             closed ? missing.ToString(CultureInfo.InvariantCulture) : ""
         );
@@ -258,5 +258,6 @@ public partial class PopupCustomPersistence : QuestPopup
     {
         ChestRewardDisplay.Visible = false;
         ChestRewardCloser.Visible = false;
+        BubbleAnchor = null;
     }
 }

@@ -109,7 +109,7 @@ public sealed partial class PopupQuests
             .Flex();
         var content = Box(
             Column(Row(tabs).Gap(Theme.GAP_SMALL).Height(TAB_HEIGHT).Margin((0, TABS_DROP, 0, 0)), body).Gap(Theme.GAP),
-            TapArea(HideRewardDisplay).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
+            TapArea(CloseTheBubbleAt).Floating().Named("CloseChestRewards").As(out ChestRewardCloser),
             Make<QuestChestRewardDisplay>().At(Align.Center).Floating().As(out ChestRewardDisplay)
         );
         return Window("quests", content.Height(BodyHeight).As(out Body), width: Wide(1560, FULL_WIDTH));

@@ -266,13 +266,14 @@ public sealed partial class PopupQuests : QuestPopup
     public void DisplayChestReward(RewardList rewards, Widget anchor, string? key, params object?[] arguments)
     {
         ChestRewardCloser.Visible = true;
-        ChestRewardDisplay.Show(rewards, anchor, key, arguments);
+        ChestRewardDisplay.Show(rewards, BubbleAnchor = anchor, key, arguments);
     }
 
     public override void HideRewardDisplay()
     {
         ChestRewardDisplay.Visible = false;
         ChestRewardCloser.Visible = false;
+        BubbleAnchor = null;
     }
 
     /// <summary>

@@ -59,6 +59,25 @@ public abstract class QuestPopup : IPopup
 
     public abstract void HideRewardDisplay();
 
+    /// <summary>What the bubble that tells of a chest stands beside, while it shows.</summary>
+    protected Widget? BubbleAnchor { get; set; }
+
+    /// <summary>
+    /// A tap beside the bubble of a chest closes it and goes on to what it lands on, unless that spends or is the chest
+    /// it told of: a tap on a reached chest while the bubble of one still far off stood only closed the bubble, and the
+    /// chest opened at the second tap.
+    /// </summary>
+    protected void CloseTheBubbleAt()
+    {
+        var anchor = BubbleAnchor;
+        HideRewardDisplay();
+        if (
+            EventSystem.HitTest(Input.ReleasePoint)?.GetInParents<Selectable>() is { Spends: false } under
+            && anchor?.Transform.IsInside(under.Transform) != true
+        )
+            under.Submit();
+    }
+
     private void ShowAfterSync()
     {
         if (this.OrNull() is not null && !IsHiding)
