@@ -153,6 +153,42 @@ public abstract class SteadyClicksTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The black that a closing story ends in is the way out being made: the curtain's mark turns within its moment of
+    /// the story going dark, not that moment after a curtain raised only once the field had faded again behind the
+    /// black. The screen stood plain dark, with nothing moving, for seconds on a busy machine, and read as a hang.
+    /// </summary>
+    [Fact]
+    public void AClosingStoryThatGoesDarkTurnsTheCurtainsMarkWithinItsMoment()
+    {
+        const float MARK_PATIENCE = 0.4f;
+        StartInTheHub(0);
+        WinTheLastRoom(CampaignManager.Instance.ChapterByIndex(0)!);
+        var story = Scenes.Find<StoryContainer>()!;
+        var curtain = Scenes.Find<LoadPause>(includeInactive: true)!;
+        var host = (DrivenHost)App.Host;
+        (bool finishing, float? darkAt, float? markAt) = (false, null, null);
+        Driver.EachFrame = () =>
+        {
+            // The story's dimmer has covered the screen once it stops finishing; from then on the main screen's
+            // pictures are slow to come, as on a busy machine.
+            if (finishing && !story.IsFinishing)
+                (darkAt, host.WaitsForPictures) = (darkAt ?? Time.Unscaled, markAt is null);
+            finishing = story.IsFinishing;
+            if (darkAt is not null && curtain.BlackTurnsItsMark)
+                (markAt, host.WaitsForPictures) = (markAt ?? Time.Unscaled, false);
+        };
+        story.Skip();
+        Driver.WaitFor<MainScene>();
+        Driver.EachFrame = null;
+        host.WaitsForPictures = false;
+
+        Assert.NotNull(darkAt);
+        Assert.NotNull(markAt);
+        float plain = markAt.Value - darkAt.Value;
+        Assert.True(plain <= MARK_PATIENCE + 2 * Time.FRAME_LENGTH, $"the screen stood plain dark {plain:0.00} s");
+    }
+
+    /// <summary>
     /// Two levels reached by a chapter's win are told once the run is left, however its closing story was read: on by
     /// Space or Return at a reader's pace, or skipped. The main screen came, "A new chapter opens" with it, and the top
     /// bar read two levels more, with no level-up at all.

@@ -69,8 +69,15 @@ public partial class GameplayScene
                     return;
                 (m_bStoryShowing, m_storyEndedInFrame) = (false, Time.Frame);
                 m_storyHost.Visible = false;
+                // The black that the story ends in is the way out's curtain from its first frame, so that its mark
+                // turns a moment after the story went dark: raised only once the field behind had faded again, it
+                // waited its moment on top of that wait, and on a busy machine the screen stood plain dark for
+                // seconds, nothing moving, as though the game had hung.
                 if (leaves)
+                {
                     Fader.Cover();
+                    Curtain.Raise(LoadPauseMode.Black);
+                }
                 ResetStage();
                 onFinished();
             },
