@@ -3757,6 +3757,17 @@ public abstract class BattleSceneTests : IDisposable
             return WaitForBattle(previous: first);
         }
 
+        /// <summary>The second chapter's fourth room, where its first boss waits, once he has come.</summary>
+        private (GameplayScene Scene, Monster Boss) EnterTheSecondChaptersLair()
+        {
+            var first = StartBattle(1);
+            Run.Stage = first.Chapter!.Stage = 2;
+            first.OnWin();
+            var scene = WaitForBattle(previous: first);
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            return (scene, scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss)));
+        }
+
         /// <summary>A run lost in a chapter's last room shows the rooms it cleared, as its bar and its figure count them.</summary>
         [Fact]
         public void ALostRunsResultShowsTheRoomsItClearedAgainstTheChapters()
@@ -3780,12 +3791,7 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void KingGloopInTheSecondChaptersLairGrowsFromTheAttackHisRoomGivesHim()
         {
-            var first = StartBattle(1);
-            Run.Stage = first.Chapter!.Stage = 2;
-            first.OnWin();
-            var scene = WaitForBattle(previous: first);
-            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
-            var boss = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            var (scene, boss) = EnterTheSecondChaptersLair();
 
             float tamed = boss.EntityData!.ATK;
             float grown = boss.GetCharacterSheet().Get(Stat.ATK);
@@ -3800,17 +3806,10 @@ public abstract class BattleSceneTests : IDisposable
         [Fact]
         public void KingGloopWearsDownAHeroWhoStandsStillBitByBit()
         {
-            var first = StartBattle(1);
-            Run.Stage = first.Chapter!.Stage = 2;
-            first.OnWin();
-            var scene = WaitForBattle(previous: first);
+            var (scene, boss) = EnterTheSecondChaptersLair();
             var hero = scene.Stage.Hero;
             hero.m_invincible = false;
-            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
-            Assert.Equal(
-                "boss_gloop",
-                scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss)).EntityData!.Id
-            );
+            Assert.Equal("boss_gloop", boss.EntityData!.Id);
 
             List<float> bites = [];
             float before = hero.Health;
@@ -4113,6 +4112,25 @@ public abstract class BattleSceneTests : IDisposable
             Assert.False(boss.Exists(), "the boss still lies under the cards");
             Assert.Null(Bar());
             Assert.True(scene.Hud.XpBar.Visible);
+        }
+
+        /// <summary>
+        /// The devil or the wheel that a mid boss's room brings comes up once his fall and his burst have played, as his
+        /// levels' cards do: it came up on his burst, and the cards covered both a moment later.
+        /// </summary>
+        [Fact]
+        public void TheEncounterAfterAMidBossComesOnceHisFallHasPlayed()
+        {
+            var (scene, boss) = EnterTheSecondChaptersLair();
+            bool Shown() => Scenes.FindAll<EncounterBase>().Exists(encounter => encounter.Collider.Enabled);
+
+            boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
+            Driver.WaitUntil(() => !boss.Exists());
+            Assert.True(scene.Stage.IsWon, "his kill clears the room");
+            Assert.False(Shown(), "the room's encounter up over his fall");
+
+            PickUntil(scene, Shown);
+            Assert.False(scene.Stage.IsABossFalling);
         }
 
         /// <summary>

@@ -10,27 +10,30 @@ public class EncounterBase : Component
     public Collider Collider = null!;
 
     protected Action<EncounterData>? m_onEncounter;
+    private Stage m_stage = null!;
 
     public EncounterData Data { get; protected set; } = null!;
 
-    public void Init(EncounterData data, Action<EncounterData>? onEncounter)
+    public void Init(Stage stage, EncounterData data, Action<EncounterData>? onEncounter)
     {
-        (Data, m_onEncounter) = (data, onEncounter);
+        (m_stage, Data, m_onEncounter) = (stage, data, onEncounter);
         Animation.SetActive(false);
         Collider.Enabled = false;
     }
 
-    public void Spawn() =>
-        After(
-            APPEAR_DELAY,
-            () =>
-            {
-                Animation.SetActive(true);
-                Animation.Play("spawn", loop: false);
-                Animation.Queue("idle", delay: -0.1f);
-                Collider.Enabled = true;
-            }
-        );
+    /// <summary>
+    /// Shows the figure a moment after its room is cleared. A boss whose kill cleared it plays his fall and his burst
+    /// first, as his levels' cards wait for: the figure came up on his burst, and the cards hid both a moment later.
+    /// </summary>
+    public void Spawn() => When(() => !m_stage.IsABossFalling, () => After(APPEAR_DELAY, Appear));
+
+    private void Appear()
+    {
+        Animation.SetActive(true);
+        Animation.Play("spawn", loop: false);
+        Animation.Queue("idle", delay: -0.1f);
+        Collider.Enabled = true;
+    }
 
     public virtual void Trigger()
     {

@@ -23,7 +23,7 @@ public sealed partial class Stage
         string settledAt = place ?? PlaceOf(tile);
         var encounter = Template.Load($"Entities/Encounters/{data.Id}").Instantiate<EncounterBase>(Transform, position);
         encounter.SceneObject.Name = $"ENC [{key}]";
-        encounter.Init(data, met => m_onEncounter?.Invoke(met, () => Settle(settledAt)));
+        encounter.Init(this, data, met => m_onEncounter?.Invoke(met, () => Settle(settledAt)));
         m_arrEncounters.Add(encounter);
         return encounter;
     }
