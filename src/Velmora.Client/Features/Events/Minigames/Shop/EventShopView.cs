@@ -14,6 +14,7 @@ public sealed partial class EventShopView : View
     private RewardList m_order = [];
     private RewardList m_cost = [];
     private readonly AutoDictionary<string, int> m_purchases = new();
+    private readonly HeldOrder<string> m_rows = new();
     private long m_tokenCount;
 
     /// <summary>The tickets left to spend, as shown.</summary>
@@ -21,16 +22,30 @@ public sealed partial class EventShopView : View
 
     public IReadOnlyList<EventShopItemView> Items => [.. m_arrShopItems.Shown.Select(shown => shown.Element)];
 
+    /// <summary>Opens the shop, its sold-out items last.</summary>
     public void Init(EventMinigameScene parent, EventMinigameData data)
+    {
+        m_rows.Release();
+        List(parent, data);
+    }
+
+    /// <summary>The items again, each where it stood: an item bought out keeps its place until the shop is next opened.</summary>
+    public void Refresh()
+    {
+        if (m_parent is not null && m_data is not null)
+            List(m_parent, m_data);
+    }
+
+    private void List(EventMinigameScene parent, EventMinigameData data)
     {
         (m_parent, m_data) = (parent, data);
         Icon.Sprite = InventoryManager.Instance.GetSprite(
             new Reward(InventoryCategory.Currency, data.Parent.Ticket, 1)
         );
-        var items = data
-            .Shop.Items.Values.OrderBy(item => item.Count >= item.MaxCount)
-            .ThenBy(item => item.MaxCount)
-            .ToList();
+        var items = m_rows.Apply(
+            data.Shop.Items.Values.OrderBy(item => item.Count >= item.MaxCount).ThenBy(item => item.MaxCount),
+            item => item.Id
+        );
         m_arrShopItems.Refresh(items, noDelay: true);
         foreach (var (view, item) in m_arrShopItems.Shown)
         {
@@ -134,12 +149,6 @@ public sealed partial class EventShopView : View
     }
 
     public void Cancel() => Visible = false;
-
-    public void Refresh()
-    {
-        if (m_parent is not null && m_data is not null)
-            Init(m_parent, m_data);
-    }
 
     protected override void OnCreate()
     {

@@ -8,6 +8,7 @@ public sealed class EventMinigameStoreView : IPopup
 {
     private PoolableList<EventMinigameStoreSlotView, LiveOpsSlot>? m_pool;
     private EventMinigameData? m_data;
+    private readonly HeldOrder<string> m_order = new();
     private Grid Container = null!;
     private EnhancedText TimerText = null!;
 
@@ -30,7 +31,7 @@ public sealed class EventMinigameStoreView : IPopup
         m_data = data;
         m_pool ??= new PoolableList<EventMinigameStoreSlotView, LiveOpsSlot>(Container) { initObject = this };
         var slots = PurchaseManager.Instance.GetStorePage(data.Parent.Id)?.ActiveSlots ?? [];
-        m_pool.Refresh([.. slots.OrderBy(slot => !slot.IsAvailable)], noDelay: true);
+        m_pool.Refresh(m_order.Apply(slots.OrderBy(slot => !slot.IsAvailable), slot => slot.Id), noDelay: true);
         RefreshTimer();
     }
 

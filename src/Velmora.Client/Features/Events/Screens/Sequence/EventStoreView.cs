@@ -30,6 +30,7 @@ public sealed class EventStoreView : View
     private ScrollView Scroll = null!;
     private EventPurchasePopup? m_popup;
     private PoolableList<EventStoreSlotView, LiveOpsSlot> m_pool = null!;
+    private readonly HeldOrder<string> m_rows = new();
     private EventStoreState m_state;
     private EventData? m_data;
     private bool m_bInit;
@@ -62,7 +63,7 @@ public sealed class EventStoreView : View
         if (skipRefresh)
             return;
         Scroll.NormalizedPosition = new Vector2(0, 1);
-        RefreshStore();
+        Open();
     }
 
     public void SetData(EventData data, bool force)
@@ -73,9 +74,17 @@ public sealed class EventStoreView : View
             Init();
         m_data = data;
         SetState(EventStoreState.Normal, true);
+        Open();
+    }
+
+    /// <summary>Lists the page afresh, its sold-out rows last, as when the store or one of its pages is opened.</summary>
+    public void Open()
+    {
+        m_rows.Release();
         RefreshStore();
     }
 
+    /// <summary>The page's rows again, each where it stood: a row bought out keeps its place until the page is next opened.</summary>
     public void RefreshStore()
     {
         if (m_data is not { } data)
@@ -84,15 +93,16 @@ public sealed class EventStoreView : View
         if (PurchaseManager.Instance.GetStorePage(name) is not { } page)
             return;
         // The extender is sold by the generator.
-        var slots = page
-            .ActiveSlots.Where(slot =>
-                slot.StoreItem is { } item
-                && !PurchaseUtils
-                    .ToPurchaseData(item)
-                    .Rewards.Any(reward => reward.Type.ToLowerInvariant() == data.Extender)
-            )
-            .OrderBy(slot => slot.IsAvailable ? 0 : 1)
-            .ToList();
+        var slots = m_rows.Apply(
+            page.ActiveSlots.Where(slot =>
+                    slot.StoreItem is { } item
+                    && !PurchaseUtils
+                        .ToPurchaseData(item)
+                        .Rewards.Any(reward => reward.Type.ToLowerInvariant() == data.Extender)
+                )
+                .OrderBy(slot => slot.IsAvailable ? 0 : 1),
+            slot => slot.Id
+        );
         m_pool.Refresh(
             slots,
             onFinished: () =>

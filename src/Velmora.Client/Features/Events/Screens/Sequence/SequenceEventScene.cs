@@ -178,6 +178,8 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
         void Change()
         {
             StoreContainer.Visible = active;
+            if (active)
+                StoreView.Open();
             SetOverlay(active);
             SetCurrencyDisplays(true, active);
             InfoButton.Visible = !active && Current?.HasTutorial == true;
