@@ -73,6 +73,9 @@ internal sealed partial class EventsScenario
         game.Click(store.Slots.First(slot => slot.IsFree).Button);
         CloseRewards(game);
         game.ExpectEqual(before + 5, game.StoredPlayer.At("inventory").Long(data.Energy));
+        // The row taken stays where it was clicked, sold out, until the store is opened again.
+        game.ExpectEqual(true, store.Slots[0].IsFree);
+        game.Shot($"{data.Id}-store-taken");
         game.Click("close", store);
         game.WaitUntilGone<EventMinigameStoreView>();
     }
