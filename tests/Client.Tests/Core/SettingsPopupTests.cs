@@ -44,7 +44,8 @@ public sealed class SettingsPopupTests
     /// <summary>
     /// The gift code box opened from the settings stands small in their middle, clear of their heading and their cross:
     /// the settings keep both under its dim, where they vanished and the settings read as broken, and in the wide
-    /// window still did once a code taken grew the box up to a little under their heading. A window that stands with
+    /// window still did once a code taken grew the box up to a little under their heading, and at 1920x990, where the
+    /// settings reach the top of the room, once it said so in two lines. A window that stands with
     /// its cross and its heading where the settings have theirs still hides them (above).
     /// </summary>
     [Theory]
@@ -52,6 +53,8 @@ public sealed class SettingsPopupTests
     [InlineData(Game.Vurozoz, 1280, 960)]
     [InlineData(Game.Velmora, 1280, 720)]
     [InlineData(Game.Velmora, 1920, 1200)]
+    [InlineData(Game.Velmora, 1920, 990)]
+    [InlineData(Game.Velmora, 1632, 918)]
     [InlineData(Game.Velmora, 1280, 960)]
     public void ASmallWindowClearOfTheSettingsHeadingAndCrossLeavesThemUnderItsDim(Game game, int width, int height)
     {
@@ -131,11 +134,14 @@ public sealed class SettingsPopupTests
     /// <summary>
     /// In a wide window every control of the settings stands in sight at once, the gift code among them: under the
     /// controls the player's id and the gift code reached below the fold, cut in half or out of sight until the group
-    /// was scrolled, while the sound group beside them stood half empty.
+    /// was scrolled, while the sound group beside them stood half empty. At 1920x990, a full-HD screen less its taskbar,
+    /// the controls' group still scrolled by 50 units with the Language row cut at its foot, the sound group by a sliver.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1632, 918)]
+    [InlineData(1920, 990)]
+    [InlineData(1280, 960)]
     [InlineData(1920, 1200)]
     public void EveryControlOfTheSettingsStandsInSightInAWideWindow(int width, int height)
     {
@@ -155,6 +161,7 @@ public sealed class SettingsPopupTests
             )
             .Select(control => control.SceneObject.Name);
         Assert.Empty(hidden);
+        Assert.All(settings.GetAllInChildren<ScrollView>(), group => Assert.Equal(0, group.Range.Y));
         Assert.True(driver.FindControl("ClaimCode") is { IsLive: true }, "no gift code");
     }
 

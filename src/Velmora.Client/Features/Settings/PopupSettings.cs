@@ -91,7 +91,12 @@ public sealed class PopupSettings : IPopup
             DangerButton("quit_game", () => PopupOption.AskToQuit()).Named("QuitGame").Small()
         );
 
-    private static Image Group(params ReadOnlySpan<Widget?> rows) => Well(Column(rows)).Padding((24, 20));
+    /// <summary>
+    /// Side by side, the rows stand closer: a window 1920 wide and 990 high, a full-HD screen less its taskbar, left
+    /// the controls' group a scroll of its own and cut the Language row at its foot.
+    /// </summary>
+    private static Image Group(params ReadOnlySpan<Widget?> rows) =>
+        Well(Column(rows).Gap(Wide(Theme.GAP_SMALL, Theme.GAP))).Padding(Wide<Insets>((24, 8), (24, 20)));
 
     private static string KeyOf(SettingOption option) => $"setting_{option}".ToLowerInvariant();
 

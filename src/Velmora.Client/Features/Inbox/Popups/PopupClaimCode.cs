@@ -124,7 +124,7 @@ public sealed class PopupClaimCode : IPopup
             Column(
                     Body("claim_code_desc"),
                     TextField("claim_code_placeholder").Width(Wide(640, 760)).Named("Code").As(out CodeInput),
-                    Label(null, Theme.TEXT_NORMAL).Tint(Theme.Gold).As(out TextStatus),
+                    Status(),
                     Row(
                             Pill(Icon("hourglass", 44), Label(null, Theme.TEXT_LARGE).OneLine().As(out TextTimer))
                                 .As(out ContainerTimer),
@@ -133,6 +133,17 @@ public sealed class PopupClaimCode : IPopup
                         )
                         .Gap(Theme.GAP_LARGE)
                 )
-                .Gap(Theme.GAP_LARGE)
+                .Gap(Theme.GAP_LARGE),
+            Wide(1120, 880)
         );
+
+    /// <summary>
+    /// Side by side, what became of the code reads in one line of a wider box: in two, the box grew up to the heading
+    /// of the settings it was opened from, and on a short window hid it.
+    /// </summary>
+    private EnhancedText Status()
+    {
+        var status = Label(null, Theme.TEXT_NORMAL).Tint(Theme.Gold).As(out TextStatus);
+        return Theme.IsLandscape ? status.OneLine() : status;
+    }
 }
