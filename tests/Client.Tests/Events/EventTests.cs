@@ -788,6 +788,80 @@ public sealed class EventTests : IDisposable
         m_game.WaitUntil(() => GameplayScene.InPlay is { Stage.Hero: not null, GameplayDimmer.Visible: false });
         return m_game.Find<GameplayScene>();
     }
+
+    /// <summary>
+    /// The event stores put their sold-out rows last when they open, and hold their rows where they stand while open:
+    /// the fishing store's free floats, taken, jumped to the foot of the list, and the next click at the same spot landed
+    /// on the crate of $2.99 that had moved up under it.
+    /// </summary>
+    [Fact]
+    public void TheFishingStoresFreeRowTakenKeepsItsPlaceUntilTheStoreOpensAgain()
+    {
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Start<MainScene>();
+        m_game.Click("MinigameEvent");
+        var scene = m_game.WaitFor<EventMinigameScene>();
+        m_game.WaitUntil(() => scene.IsReady && scene.Current is MinigameFishing { IsIdle: true });
+
+        var store = OpenStore(scene);
+        var opened = Rows(store);
+        var free = store.Slots.First(slot => slot.IsFree);
+        Assert.Equal(0, opened.IndexOf(free.Slot!.Id));
+        m_game.Click(free.Button);
+        var rewards = m_game.WaitFor<PopupReward>();
+        m_game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
+
+        Assert.Equal(opened, Rows(store));
+        Assert.False(store.Slots[0].Slot!.IsAvailable, "the row under the pointer is not the one taken");
+
+        rewards.Hide();
+        store.OnClose();
+        m_game.Settle();
+        var again = Rows(OpenStore(scene));
+        Assert.Equal(free.Slot.Id, again[^1]);
+        Assert.Equal(opened.Count, again.Count);
+    }
+
+    /// <summary>The story event's store holds its rows as the fishing's does.</summary>
+    [Fact]
+    public void TheHarvestStoresFreeRowTakenKeepsItsPlaceUntilTheStoreOpensAgain()
+    {
+        var (_, screen) = OpenTheSequenceEvent();
+        m_game.Click("event_store");
+        m_game.WaitUntil(() => screen.Store.Rows.Count > 1 && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Settle();
+
+        var opened = Rows(screen.Store);
+        var free = screen.Store.Rows[0].Element;
+        Assert.True(free.Slot!.StoreItem!.IsFree);
+        m_game.Click(free.Button);
+        var rewards = m_game.WaitFor<PopupReward>();
+        m_game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
+
+        Assert.Equal(opened, Rows(screen.Store));
+        Assert.True(screen.Store.Rows[0].Element.IsSoldOut, "the row under the pointer is not the one taken");
+
+        rewards.Hide();
+        m_game.Click("Back");
+        m_game.WaitUntil(() => screen.Activities.Visible && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Click("event_store");
+        m_game.WaitUntil(() => screen.Store.Visible && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Settle();
+        Assert.Equal([.. opened[1..], opened[0]], Rows(screen.Store));
+    }
+
+    private static List<string> Rows(EventStoreView store) => [.. store.Rows.Select(row => row.Payload.Id)];
+
+    private EventMinigameStoreView OpenStore(EventMinigameScene scene)
+    {
+        m_game.Click("Store", scene);
+        var store = m_game.WaitFor<EventMinigameStoreView>();
+        m_game.WaitUntil(() => store.Slots.Count > 1 && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Settle();
+        return store;
+    }
+
+    private static List<string> Rows(EventMinigameStoreView store) => [.. store.Slots.Select(slot => slot.Slot!.Id)];
 }
 
 /// <summary>A player below an event's level sees no way into it from the main screen, where the server would refuse play.</summary>
