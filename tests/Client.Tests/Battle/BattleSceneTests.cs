@@ -4623,6 +4623,66 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(100, Rows().Sum(row => row.Percentage), precision: 3);
         }
 
+        /// <summary>
+        /// The Bosses tab of a chapter with a mid boss and a last boss adds up to the two bosses' health, whatever
+        /// dealt it: the hero's pets, stars, darts, farewell shots, tips and blades as much as her shots. Picked up again
+        /// halfway through the mid boss's fight, the run comes back at his room's start with none of his damage booked,
+        /// and picked up again after his fall, with all of it. The fourth chapter's Scrap Baron has 5,852 and its
+        /// Foreman Furnace 6,873; a player who read the Furnace's bar a few seconds into his fight took its 5,800 for
+        /// his whole health, and the tab's 12,725 for more than the two had.
+        /// </summary>
+        [Fact]
+        public void TheBossesTabAddsUpToTheChaptersBossesHealthOverRestarts()
+        {
+            var first = StartBattle(3);
+            foreach (string pick in (string[])["sparkstar", "froststrike", "deathnova", "freeze", "fireblade"])
+                Run.AddSessionReward(SessionManager.Instance.AllChoices[$"choice_{pick}"]!, storeStats: true);
+            Run.Stage = first.Chapter!.Stage = 3;
+            first.OnWin();
+            var baron = FightTheRoomsBoss(WaitForBattle(previous: first));
+            float whole = baron.BHP;
+            Driver.WaitUntil(() => baron.Health < whole / 2, seconds: 120);
+            Assert.True(BookedOnBosses() > 0, "his first half booked");
+
+            var scene = KillAndContinue();
+            baron = FightTheRoomsBoss(scene);
+            Assert.Equal(0, BookedOnBosses());
+            Driver.WaitUntil(() => baron.Health <= 0, seconds: 120);
+            PickUntil(scene, () => scene.Stage.IsWon && !scene.IsLevelingUp && Time.Scale > 0);
+            scene = KillAndContinue();
+            Assert.Equal(whole, BookedOnBosses(), precision: 0);
+
+            Run.Stage = scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount - 1;
+            scene.OnWin();
+            var furnace = FightTheRoomsBoss(WaitForBattle(previous: scene));
+            Assert.Equal("boss_furnace", furnace.EntityData!.Id);
+            whole += furnace.BHP;
+            Driver.WaitUntil(() => furnace.Health <= 0, seconds: 120);
+            Driver.Seconds(2);
+
+            var tab = GameStatData.Tally(LogManager.Instance.GetStats(), GameStatsPopup.TabMode.Boss, Run);
+            Assert.Equal(whole, tab.Sum(row => row.Value), precision: 0);
+            Assert.Contains(tab, row => row.Type == PetAttack && row.Value > 0);
+        }
+
+        private static float BookedOnBosses() =>
+            LogManager.Instance.GetStats()[(int)ISpawner.MonsterType.Boss]?.Values.Sum() ?? 0;
+
+        /// <summary>Sets the room going with her first step, a pet at her side, and waits for its boss to start.</summary>
+        private Monster FightTheRoomsBoss(GameplayScene scene)
+        {
+            var (stage, hero) = (scene.Stage, scene.Stage.Hero);
+            hero.m_invincible = true;
+            var pet = InventoryManager.Instance.Catalog.Gear.First(data =>
+                GearManager.Instance.Rules.IsPetSlot(data.Slot)
+            );
+            hero.SpawnPet(InventoryItem.Gear(pet, pet.Id));
+            Driver.Press(Key.D);
+            EntityManager.Instance.CanAct = true;
+            Driver.WaitUntil(() => stage.Monsters.Exists(monster => monster.Is(EntityType.Boss) && monster.Initiated));
+            return stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+        }
+
         /// <summary>The coins a kill drops count on the heads-up display as in the pause's loot, before the room is won.</summary>
         [Fact]
         public void TheCoinCounterAgreesWithTheLootWhileDropsLieOnTheFloor()
