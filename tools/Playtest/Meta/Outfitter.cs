@@ -142,12 +142,14 @@ internal sealed class Outfitter(GameDriver game)
 
     /// <summary>
     /// Waits for the main screen to be ready to play, closing on the way what opens by itself there: the account's
-    /// level-up, the news of a chapter opened, a reward.
+    /// level-up, the news of a chapter opened, a reward, the notice of a subscription's last day.
     /// </summary>
     public MainScene ComeHome()
     {
         var hub = game.WaitFor<MainScene>(60);
-        for (float end = Time.Unscaled + 60; !(hub.IsReady && !IPopup.Open.Any(popup => !popup.IsHiding)); )
+        static bool Noticed() => Scenes.Find<SubscriptionEndingPopup>() is { Visible: true };
+        float end = Time.Unscaled + 60;
+        while (!(hub.IsReady && !IPopup.Open.Any(popup => !popup.IsHiding) && !Noticed()))
         {
             game.Expect(Time.Unscaled < end, "the main screen to be ready within a minute");
             if (IPopup.Open.LastOrDefault(popup => !popup.IsHiding) is { } popup)
@@ -157,10 +159,21 @@ internal sealed class Outfitter(GameDriver game)
                 else
                     game.Press(Key.Escape);
             }
+            else if (Noticed())
+            {
+                var dimmer = Dimmer("EndingDimmer");
+                game.ClickAt(new Vector2(dimmer.Center.X, dimmer.Min.Y + 0.2f * dimmer.Height));
+            }
             game.Seconds(0.5f);
         }
         return hub;
     }
+
+    /// <summary>
+    /// Where a notice's dimmer lies: its window stands over the middle, and a tap above or below the window closes it.
+    /// </summary>
+    private static Rect Dimmer(string name) =>
+        Scenes.FindAll<Selectable>().First(control => control.SceneObject.Name == name).Rect.WorldRect;
 
     /// <summary>Back through the screens to the one wanted, as the back key goes.</summary>
     public void LeaveFor<T>()

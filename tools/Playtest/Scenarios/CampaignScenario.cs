@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
 
 namespace Velmora.Playtest;
 
@@ -20,6 +21,10 @@ namespace Velmora.Playtest;
 /// anywhere within her own weapon's reach of him.
 /// VELMORA_BLOWS=n prints every blow she took in her first try at the nth chapter, one by one, and for the first
 /// chapter every blow the slower hands took there.
+/// VELMORA_ACCOUNT=file plays nothing of that: the new player's hands try, each from the same account, every chapter open
+/// to the player whose saved tree the file holds (the json of the row "users/..." of a device's saves/velmora.db or
+/// vurozoz.db), as she comes to it with her gear, talents and pets, and it prints what her hero was worth and how the
+/// bosses fell.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
 {
@@ -74,6 +79,11 @@ internal sealed class CampaignScenario : Scenario
         game.Start<MainScene>();
         var outfitter = new Outfitter(game);
         outfitter.ComeHome();
+        if (Environment.GetEnvironmentVariable("VELMORA_ACCOUNT") is { Length: > 0 } account)
+        {
+            PlayAccount(game, JsonNode.Parse(File.ReadAllText(account))!.AsObject());
+            return;
+        }
 
         int chapters = Math.Min(
             ChaptersToPlay(),
@@ -230,6 +240,30 @@ internal sealed class CampaignScenario : Scenario
                     $"campaign {game.Game}: the new player's late chapter 1, {how}: {slower.Sheets.ChestsFrom(LATE_CHESTS)}, health from 3:00 down to {slower.LowestLate:0}"
                 );
             Restore(game, afterTutorial);
+        }
+    }
+
+    /// <summary>
+    /// A saved player's first try at each chapter open to her, each from the account as it was saved. A chapter that
+    /// she may only raid, as a pass lets her once it is won, is left out: a raid is no fight.
+    /// </summary>
+    private static void PlayAccount(GameDriver game, JsonObject tree)
+    {
+        Restore(game, tree);
+        for (int index = 0; CampaignManager.Instance.MainChapter(index) is { Locked: false }; index++)
+        {
+            Choose(game, index);
+            if (game.FindControl("Play") is null)
+                continue;
+            string worn = Worn();
+            var figures = Play(game, index, new Autopilot(game, NewPlayer()));
+            Console.WriteLine(
+                $"campaign {game.Game}: the saved player's first try at chapter {index + 1}, wearing {worn}, with {figures.FullHealth:0} health and {figures.FullAttack:0} attack: {figures}"
+            );
+            Console.WriteLine(
+                $"campaign {game.Game}: the bosses the saved player met in chapter {index + 1}: {figures.BossFights()}"
+            );
+            Restore(game, tree);
         }
     }
 
