@@ -287,6 +287,54 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
         Assert.InRange(most, NumberLayout.MOST_IN_AIR * 2 / 3, NumberLayout.MOST_IN_AIR);
     }
 
+    /// <summary>
+    /// A boss struck by every skill at once wears only a few numbers, while another monster struck as fast beside him
+    /// wears its own few: some ten of his, kept clear of each other, clouded round and over him and hid him.
+    /// </summary>
+    [Fact]
+    public void ABossStruckByEverySkillWearsFewNumbers()
+    {
+        var scene = StartBattle(0);
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = true;
+        var (boss, other) = (
+            new SceneObject("Boss", scene.Stage.Transform).Transform,
+            new SceneObject("Other", scene.Stage.Transform).Transform
+        );
+        (boss.Position, other.Position) = (hero.Position + new Vector2(-2.5f, 4), hero.Position + new Vector2(2.5f, 4));
+
+        int most = 0;
+        for (int frame = 0; frame < 2 * Time.FRAMES_PER_SECOND; frame++)
+        {
+            for (int hit = 0; hit < 2; hit++)
+            {
+                Hit(scene, boss, 10 + frame % 90, crit: frame % 7 == 0);
+                Hit(scene, other, 10 + frame % 90, crit: false);
+            }
+            Driver.Frames(1);
+            most = Math.Max(most, NumbersInTheAir(scene).Count);
+        }
+        Assert.Equal(2 * NumberLayout.MOST_OF_ONE, most);
+    }
+
+    /// <summary>
+    /// A hit's number shows the whole points it took, and a point for a hit that took less: a poison's tick showed "-0",
+    /// which read as a hit that did nothing. A hit that took nothing shows none.
+    /// </summary>
+    [Theory]
+    [InlineData(12.9f, "12")]
+    [InlineData(0.4f, "1")]
+    [InlineData(0f, null)]
+    public void AHitShowsTheWholePointsItTookAndNeverNought(float damage, string? digits)
+    {
+        var scene = StartBattle(0);
+        scene.Stage.Hero.m_invincible = true;
+        Assert.Equal(digits, ShownFor(scene, damage));
+    }
+
+    /// <summary>The digits of the one number that a monster's hit of so much damage shows, or null for none.</summary>
+    protected abstract string? ShownFor(GameplayScene scene, float damage);
+
     /// <summary>A hit of the kind this variant's fights show.</summary>
     protected abstract void Hit(GameplayScene scene, Transform at, float value, bool crit);
 
@@ -415,6 +463,24 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
         protected override IEnumerable<Renderer> NumberRenderers(GameplayScene scene) =>
             [Field(scene).TextSystem!.System];
 
+        protected override string? ShownFor(GameplayScene scene, float damage)
+        {
+            var monster = new SceneObject("Target", scene.Stage.Transform).Transform;
+            monster.Position = scene.Stage.Hero.Position + new Vector2(3, 3);
+            var numbers = Field(scene).TextSystem!;
+            numbers.System.Clear();
+            Field(scene).SpawnText(monster, damage);
+            var shown = numbers.System.Particles.ToArray().Where(number => number.IsAlive).ToList();
+            if (shown.Count == 0)
+                return null;
+            // Its glyphs are packed from its text: the digits that packed the same are the ones it shows.
+            var glyphs = (shown.Single().Custom1, shown.Single().Custom2);
+            return Enumerable
+                .Range(0, 100)
+                .Select(n => n.ToString())
+                .FirstOrDefault(text => numbers.Pack(text) == glyphs);
+        }
+
         private static SpawnerController Field(GameplayScene scene) =>
             scene.Stage.InfiniteMapController!.CurrentSpawner!;
     }
@@ -455,6 +521,14 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             [.. Texts().Select(text => text.Bounds.Expanded(text.Outline * text.Size * text.Transform.Scale.Y))];
 
         protected override IEnumerable<Renderer> NumberRenderers(GameplayScene scene) => Texts();
+
+        protected override string? ShownFor(GameplayScene scene, float damage)
+        {
+            Driver.WaitUntil(() => scene.Stage.Monsters.Count > 0);
+            var before = Texts().ToHashSet();
+            scene.Stage.Monsters[0].DecreaseHealth(damage, DamageTags.Projectile);
+            return Texts().Except(before).SingleOrDefault()?.Text.TrimStart('-');
+        }
 
         private static IEnumerable<TextRenderer> Texts() =>
             Scenes.FindAll<TextRenderer>().Where(text => text.IsLive && text.SceneObject.Name == "FloatingText");

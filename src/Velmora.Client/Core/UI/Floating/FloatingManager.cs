@@ -35,7 +35,8 @@ public static class FloatingManager
             source.Position + new Vector2(Rng.Looks.Range(-TEXT_SCATTER, TEXT_SCATTER), TEXT_SCATTER),
             options,
             layout,
-            figure
+            figure,
+            of: source
         );
 
     /// <summary>
@@ -50,13 +51,15 @@ public static class FloatingManager
     ) => Create(container, new Vector2(figure.Center.X, figure.Max.Y), options, layout, figure, overHead: true);
 
     /// <param name="overHead">Whether the text stands with its foot at <paramref name="start"/>, rather than its middle.</param>
+    /// <param name="of">What the text is over, whose texts in the air are few.</param>
     private static void Create(
         Transform? container,
         Vector2 start,
         FloatingOptions options,
         NumberLayout? layout,
         Rect? figure,
-        bool overHead = false
+        bool overHead = false,
+        Transform? of = null
     )
     {
         float size = options.Type == FloatingType.Critical ? 0.5f : 0.34f;
@@ -78,7 +81,7 @@ public static class FloatingManager
             start.Y += start.Y - text.Bounds.Expanded(text.Outline * text.Size).Min.Y;
         }
         if (layout is not null)
-            start += Placed(layout, text, start, figure);
+            start += Placed(layout, text, start, figure, of);
         Rise(text, start, 0);
         text.Animate(TEXT_SECONDS, t => Rise(text, start, t), Ease.Linear).Then(text.SceneObject.Destroy);
     }
@@ -117,7 +120,7 @@ public static class FloatingManager
     }
 
     /// <summary>How far a text moves from where it would rise so as to cover no number in the air.</summary>
-    private static Vector2 Placed(NumberLayout layout, TextRenderer text, Vector2 start, Rect? figure)
+    private static Vector2 Placed(NumberLayout layout, TextRenderer text, Vector2 start, Rect? figure, Transform? of)
     {
         Span<Rect> path = stackalloc Rect[NumberLayout.MOST_FRAMES];
         int frames = Math.Min(Maths.CeilToInt(TEXT_SECONDS / NumberLayout.STEP) + 1, path.Length);
@@ -135,7 +138,8 @@ public static class FloatingManager
             new NumberLayout.Shown(Text: text.SceneObject),
             (hull, figure),
             static (state, move) =>
-                state.figure is { } stands ? NumberLayout.OffTheFigure(state.hull, move, stands) : move
+                state.figure is { } stands ? NumberLayout.OffTheFigure(state.hull, move, stands) : move,
+            of: of
         );
     }
 

@@ -99,6 +99,12 @@ public static class DamageUtil
 
     public static bool SharesAtLeastOne(DamageTags a, DamageTags b) => (a & b) != 0;
 
+    /// <summary>
+    /// The whole points that a hit's number shows, and at least one for a hit that took less: a "-0" read as a hit that
+    /// did nothing. None for a hit that took nothing, which shows no number.
+    /// </summary>
+    public static int ShownDamage(float damage) => damage > 0 ? Math.Max(SpawnerController.SaturatedInt(damage), 1) : 0;
+
     /// <summary>The colour of a damage number: the hotter, the further the hit exceeds the hero's attack.</summary>
     public static Color GetTextColor(bool crit, float attack, float damage) =>
         (damage / attack) switch

@@ -198,16 +198,13 @@ public sealed partial class Monster
 
     private void ShowDamage(float value, bool crit)
     {
-        if (!SettingManager.Get<bool>(SettingOption.DamageNumbers))
+        if (
+            !SettingManager.Get<bool>(SettingOption.DamageNumbers)
+            || DamageUtil.ShownDamage(value) is not (> 0 and var shown)
+        )
             return;
         float heroAttack = Hero.OrNull()?.GetCharacterSheet().Get(Stat.ATK) ?? value;
         var kind = crit ? FloatingType.Critical : FloatingType.Normal;
-        CreateText(
-            DamageUtil.GetTextColor(crit, heroAttack, value),
-            kind,
-            "-",
-            ((long)value).ToString(),
-            crit ? "!" : ""
-        );
+        CreateText(DamageUtil.GetTextColor(crit, heroAttack, value), kind, "-", shown.ToString(), crit ? "!" : "");
     }
 }

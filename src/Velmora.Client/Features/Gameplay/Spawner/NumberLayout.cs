@@ -32,6 +32,13 @@ public sealed class NumberLayout
     public const int MOST_NEAR_THE_HERO = 6;
 
     /// <summary>
+    /// The most numbers of one target in the air at once; a newer one of it ends its oldest. A boss struck by every
+    /// skill at once wore a cloud of eight or ten numbers, kept clear of each other round him and over him, and could not
+    /// be seen under them.
+    /// </summary>
+    public const int MOST_OF_ONE = 4;
+
+    /// <summary>
     /// The top of the view under the heads-up display's bars, timer and counters, as a share of the view's shorter
     /// side, by which the display is scaled. A number risen into it sat beside the timer and read as a part of the clock.
     /// </summary>
@@ -71,7 +78,16 @@ public sealed class NumberLayout
     /// <param name="Born">The game time of its first frame.</param>
     /// <param name="Hull">All its frames' boxes together.</param>
     /// <param name="NearTheHero">Whether it counts among the few round the hero.</param>
-    private readonly record struct Track(float Born, Rect[] Boxes, int Count, Rect Hull, Shown Shown, bool NearTheHero);
+    /// <param name="Of">What was hit, whose numbers are few; null for one counted with no other.</param>
+    private readonly record struct Track(
+        float Born,
+        Rect[] Boxes,
+        int Count,
+        Rect Hull,
+        Shown Shown,
+        bool NearTheHero,
+        object? Of
+    );
 
     /// <summary>Numbers in the air.</summary>
     public int Count => m_live.Count;
@@ -133,21 +149,25 @@ public sealed class NumberLayout
     /// </summary>
     /// <param name="path">Where it is drawn, frame by frame from now on, as it stands.</param>
     /// <param name="nearTheHero">A monster's number that starts round the hero, which only a few may share.</param>
+    /// <param name="of">What was hit, whose numbers in the air are few.</param>
     /// <returns>How far to move it.</returns>
     public Vector2 Place<T>(
         ReadOnlySpan<Rect> path,
         Shown shown,
         T state,
         Func<T, Vector2, Vector2> kept,
-        bool nearTheHero = false
+        bool nearTheHero = false,
+        object? of = null
     )
     {
         float now = Time.Now;
         Forget(now);
         while (m_live.Count >= MOST_IN_AIR)
-            EndOldest(anywhere: true);
+            EndAt(0);
         while (nearTheHero && m_live.Count(track => track.NearTheHero) >= MOST_NEAR_THE_HERO)
-            EndOldest(anywhere: false);
+            EndAt(m_live.FindIndex(track => track.NearTheHero));
+        while (of is not null && OldestOf(of, out int count) is var oldest && count >= MOST_OF_ONE)
+            EndAt(oldest);
         path = path[..Math.Min(path.Length, MOST_FRAMES)];
         if (path.IsEmpty)
             return default;
@@ -200,7 +220,7 @@ public sealed class NumberLayout
         if (fewest > 0)
             Blocking(path, hull, best, now, int.MaxValue, end: true);
 
-        Follow(path, best, now, shown, nearTheHero);
+        Follow(path, best, now, shown, nearTheHero, of);
         return best;
     }
 
@@ -258,21 +278,34 @@ public sealed class NumberLayout
         return false;
     }
 
-    private void Follow(ReadOnlySpan<Rect> path, Vector2 move, float now, Shown shown, bool nearTheHero)
+    private void Follow(ReadOnlySpan<Rect> path, Vector2 move, float now, Shown shown, bool nearTheHero, object? of)
     {
         var boxes = m_spare.TryPop(out var spare) ? spare : new Rect[MOST_FRAMES];
         for (int frame = 0; frame < path.Length; frame++)
             boxes[frame] = Moved(path[frame], move);
-        m_live.Add(new Track(now, boxes, path.Length, Moved(HullOf(path), move), shown, nearTheHero));
+        m_live.Add(new Track(now, boxes, path.Length, Moved(HullOf(path), move), shown, nearTheHero, of));
     }
 
-    /// <summary>Ends the oldest number in the air, or the oldest of those round the hero.</summary>
-    private void EndOldest(bool anywhere)
+    /// <summary>Where the oldest number in the air of one target stands among them, and how many it has.</summary>
+    private int OldestOf(object of, out int count)
     {
-        int index = anywhere ? 0 : m_live.FindIndex(track => track.NearTheHero);
-        var oldest = m_live[index];
-        oldest.Shown.End();
-        m_spare.Push(oldest.Boxes);
+        (int oldest, count) = (-1, 0);
+        for (int i = 0; i < m_live.Count; i++)
+        {
+            if (m_live[i].Of != of)
+                continue;
+            if (count++ == 0)
+                oldest = i;
+        }
+        return oldest;
+    }
+
+    /// <summary>Ends a number in the air before its time.</summary>
+    private void EndAt(int index)
+    {
+        var ended = m_live[index];
+        ended.Shown.End();
+        m_spare.Push(ended.Boxes);
         m_live.RemoveAt(index);
     }
 

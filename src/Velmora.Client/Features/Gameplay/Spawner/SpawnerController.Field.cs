@@ -114,6 +114,7 @@ public sealed partial class SpawnerController
             !SettingManager.Get<bool>(SettingOption.DamageNumbers)
             || TextSystem is null
             || m_hero is { Backdrop: true }
+            || DamageUtil.ShownDamage(value) is not (> 0 and var shown)
         )
             return;
 
@@ -122,8 +123,8 @@ public sealed partial class SpawnerController
             Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD),
             TEXT_RISE + Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD) / 4
         );
-        string text = Util.FormatBigNumber(SaturatedInt(value), trimZeros: true);
-        Show(TextSystem, StartOf(at, at.Position + offset, text.Length, crit), text, color);
+        string text = Util.FormatBigNumber(shown, trimZeros: true);
+        Show(TextSystem, StartOf(at, at.Position + offset, text.Length, crit), text, color, of: at);
     }
 
     /// <summary>
@@ -185,7 +186,14 @@ public sealed partial class SpawnerController
     /// Emits a number at its start, and moves it where it covers no other number in the air. A monster's number round
     /// the hero is one of few there, smaller and fainter, so that she and what touches her read through them.
     /// </summary>
-    private void Show(TextRendererParticleSystem numbers, NumberStart place, string text, Color? color)
+    /// <param name="of">What was hit, whose numbers in the air are few.</param>
+    private void Show(
+        TextRendererParticleSystem numbers,
+        NumberStart place,
+        string text,
+        Color? color,
+        Transform? of = null
+    )
     {
         var start = place.Kept(Vector2.Zero);
         bool nearTheHero = place.Figure is not null && m_hero is { } hero && IsNearTheHero(start, hero.Figure);
@@ -217,7 +225,8 @@ public sealed partial class SpawnerController
                 var kept = own.place.Kept(move) - own.start;
                 return own.figure is { } stands ? NumberLayout.OffTheFigure(own.hull, kept, stands) : kept;
             },
-            nearTheHero
+            nearTheHero,
+            of
         );
         ref var shown = ref system.Particles[system.IndexOf(seed)];
         shown.Position += move;
