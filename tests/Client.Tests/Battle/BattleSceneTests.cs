@@ -941,6 +941,51 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// The name of a loot tile that the pointer rests on stands on the result's panel, beside its tile: the loot's
+    /// heading, centred over the row, was taken as wide as the panel, so that every place over the tiles covered it,
+    /// and the name of the second tile went under the panel, past its edge, over the dark field.
+    /// </summary>
+    [Fact]
+    public void ALootTilesNameOnTheResultStandsOnItsPanel()
+    {
+        var scene = StartBattle(1);
+        // The room won is the chapter's last.
+        if (!scene.IsLevelUpChapter)
+            scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
+        Run.AddRewards([
+            new Reward(InventoryCategory.Currency, ItemIds.GOLD, 850),
+            .. InventoryManager
+                .Instance.Catalog.Gear.Select(gear => gear.Slot)
+                .Distinct()
+                .Select(slot => new Reward(InventoryCategory.Scroll, slot, 2)),
+        ]);
+        scene.OnWin();
+        Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+        Driver.Settle();
+        var panel = scene.EndGamePopup.SummaryPanel.Rect.WorldRect;
+        var tiles = scene.EndGamePopup.GetAllInChildren<RewardItemView>().Where(tile => tile.IsLive).ToList();
+        Assert.True(tiles.Count > 2, $"{tiles.Count} tiles");
+
+        foreach (var tile in tiles)
+        {
+            var shown = Scenes.FindAll<Label>().Where(label => label.IsLive).ToHashSet();
+            Input.Pointer = tile.Rect.WorldRect.Center;
+            Driver.Seconds(1.5f);
+
+            var name = Scenes.FindAll<Label>().Single(label => label.IsLive && !shown.Contains(label));
+            var bubble = name.GetInParents<Image>()!.Rect.WorldRect;
+            Assert.True(
+                panel.Expanded(1).Contains(bubble.Min) && panel.Expanded(1).Contains(bubble.Max),
+                $"{name.Text}'s name at {bubble}, off the panel {panel}"
+            );
+            Assert.False(bubble.Overlaps(tile.Rect.WorldRect), $"{name.Text}'s name on its tile");
+
+            Input.Pointer = Vector2.Zero;
+            Driver.Seconds(0.3f);
+        }
+    }
+
+    /// <summary>
     /// The offer to get back up counts its ten seconds on the clock from when it could be seen: it reads 10 the first
     /// time it shows, and goes ten seconds later, on a quick machine as on a busy one whose frames come five a second.
     /// Counted in frames from its opening, a busy machine's offer stood for two minutes, and one that waited for its
@@ -2934,8 +2979,8 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// The pause's loot stands in a row under its title: the name of a tile that the pointer rests on stands under
-        /// the row, where nothing is written, and not over the title.
+        /// The pause's loot stands in a row under its title: the name of a tile that the pointer rests on stands beside
+        /// the tile, where nothing is written, and not over the title.
         /// </summary>
         [Fact]
         public void ALootTilesNameInThePauseLeavesTheTitleClear()
@@ -2955,8 +3000,8 @@ public abstract class BattleSceneTests : IDisposable
 
             var name = Scenes.FindAll<Label>().Single(label => label.IsLive && !shown.Contains(label));
             var bubble = name.GetInParents<Image>()!.Rect.WorldRect;
-            Assert.False(bubble.Overlaps(title.Rect.WorldRect), "the name over the loot's title");
-            Assert.True(bubble.Max.Y <= tile.Rect.WorldRect.Y, "the name under its tile");
+            Assert.False(bubble.Overlaps(title.LettersWorldRect), "the name over the loot's title");
+            Assert.False(bubble.Overlaps(tile.Rect.WorldRect), "the name over its tile");
         }
 
         /// <summary>

@@ -85,12 +85,13 @@ public static class Placement
         bool IsClear(Vector2 at, bool words) => !CoversControls(new Rect(at, box.Size)) && !(words && CoversWords(at));
 
         // Over or under the target the bubble slides across, beside it up and down, to stand a gap off whichever side
-        // of a control in its way, as long as it still stands along the target.
+        // of a control in its way, or of words, as long as it still stands along the target: the name over a loot tile
+        // of the result touched the line of words above the row, and went under the panel, off its edge.
         Vector2? SlidClear(Vector2 at, bool words)
         {
             var place = new Rect(at, box.Size);
             bool across = place.Y >= anchor.Max.Y || place.Max.Y <= anchor.Y;
-            foreach (var other in ControlsNear(place))
+            foreach (var other in words ? ControlsNear(place).Concat(WordsUnder(place)) : ControlsNear(place))
             {
                 // A pixel past the gap, so that the place it slides to is not counted as touching.
                 var near = other.Expanded(GAP_PIXELS + 1);
@@ -121,20 +122,20 @@ public static class Placement
 
         // A count on a pill reads with the pill, whose icon says what it counts, and a row of stars as words do, a
         // hero's rank.
-        bool CoversWords(Vector2 at) =>
+        bool CoversWords(Vector2 at) => WordsUnder(new Rect(at, box.Size)).Any();
+
+        IEnumerable<Rect> WordsUnder(Rect place) =>
             Scenes
                 .FindAll<Label>()
-                .Exists(label =>
-                    Beside(label)
-                    && label.Text.Length > 0
-                    && !SpendCaption.Owns(label)
-                    && WordsFrame(label).Overlaps(new Rect(at, box.Size))
+                .Where(label => Beside(label) && label.Text.Length > 0 && !SpendCaption.Owns(label))
+                .Select(WordsFrame)
+                .Concat(
+                    Scenes
+                        .FindAll<StarDisplay>()
+                        .Where(stars => Beside(stars) && stars.Total > 0)
+                        .Select(stars => stars.Rect.WorldRect)
                 )
-            || Scenes
-                .FindAll<StarDisplay>()
-                .Exists(stars =>
-                    Beside(stars) && stars.Total > 0 && stars.Rect.WorldRect.Overlaps(new Rect(at, box.Size))
-                );
+                .Where(words => words.Overlaps(place));
 
         // What holds the target, as a list or the tap beside it that closes the bubble, is not beside it. A control
         // counts as covered once the bubble comes nearer than the gap it keeps from its target.
@@ -152,10 +153,14 @@ public static class Placement
                 .Select(other => other.Rect.WorldRect);
     }
 
+    /// <summary>
+    /// Where a label's words stand: its letters, not its frame, which a heading laid across a panel takes whole; the
+    /// loot's heading over the result's row of tiles counted over every tile, and the names went under the panel.
+    /// </summary>
     private static Rect WordsFrame(Label label) =>
         label.GetInParents<Image>() is { } pill && Theme.IsSkin(pill.Sprite, "pill")
             ? pill.Rect.WorldRect
-            : label.Rect.WorldRect;
+            : label.LettersWorldRect;
 
     /// <summary>
     /// The target with the small parts it wears over its edge, as the arrow over a talent's corner that the bubble

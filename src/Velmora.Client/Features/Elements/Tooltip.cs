@@ -16,6 +16,9 @@ public sealed class Tooltip : Component
     private bool m_arrived;
     private Widget? m_bubble;
 
+    /// <summary>What the bubble stands within, rather than anywhere on the screen beside its widget.</summary>
+    public Widget? Within { get; set; }
+
     public void SetText(string? message, params object?[] parameters) => (m_key, m_arguments) = (message, parameters);
 
     protected override void OnFrame()
@@ -38,7 +41,7 @@ public sealed class Tooltip : Component
         m_bubble = UiManager.Instance.Append(
             Panel(text).Tint(Theme.Navy).MaxSize(460).At(Align.Center).Pivot(Align.Bottom).Also(new UiAnimGrow())
         );
-        m_bubble.KeepBeside(Require<Widget>());
+        m_bubble.KeepBeside(Require<Widget>(), Within.OrNull());
     }
 
     private void Close()

@@ -151,5 +151,9 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         ];
         m_noLoot.Visible = shown.Count == 0;
         m_rewardsPanel.Refresh(shown.Compound(cleanEmpty: false));
+        // A tile's name stands on the result, over its tile: there was no room for it between the row and the words
+        // above it, and it went under the panel, off its edge.
+        foreach (var tile in m_rewardsPanel.GetAllInChildren<RewardItemView>())
+            tile.NamedWithin = m_summary;
     }
 }

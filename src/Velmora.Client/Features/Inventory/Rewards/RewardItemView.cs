@@ -11,6 +11,12 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
 
     public bool UseAltIcons { get; set; }
 
+    /// <summary>What the tile's name, shown as the pointer rests on it, stands within.</summary>
+    public Widget? NamedWithin
+    {
+        set => m_tooltip.Within = value;
+    }
+
     public Color OriginalTextDownColor => m_originalTextDownColor ??= TextDown.Color;
 
     /// <param name="initObject">The tile's <see cref="RewardViewOptions"/>; anything else means the defaults.</param>
