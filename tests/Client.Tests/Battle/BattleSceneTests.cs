@@ -4599,7 +4599,9 @@ public abstract class BattleSceneTests : IDisposable
         /// <summary>
         /// Each pick of the player's for her shots has a row of its own in the damage panel, with what it dealt beyond
         /// the plain shot: a pattern's added shots, a ricochet's leaps, a burn's ticks, a fallen monster's blast. All of
-        /// it counted as the basic shot's, and the panel showed only "Basic Shot" and "Pets" after a run of them.
+        /// it counted as the basic shot's, and the panel showed only "Basic Shot" and "Pets" after a run of them. A leap
+        /// keeps its row beside a piercing shot that flies on through what it leapt to: the Trickster's Ricochet, bought
+        /// with health, showed no row at all, its leaps all counted as Piercing Shot's.
         /// </summary>
         [Theory]
         [InlineData("front", Front)]
@@ -4610,6 +4612,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData("volley", Volley)]
         [InlineData("goodvibes", GoodVibes)]
         [InlineData("ricochet", Ricochet)]
+        [InlineData("ricochet", Ricochet, "pierce")]
         [InlineData("pierce", Pierce)]
         [InlineData("freeze", Freeze)]
         [InlineData("spark", Spark)]
@@ -4620,7 +4623,11 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData("deathbomb", DeathBomb)]
         [InlineData("deathnova", DeathNova)]
         [InlineData("deathfreeze", DeathFreeze)]
-        public void TheDamagePanelGivesEachPickForTheShotsARowOfItsOwn(string pick, PersistentEffectType own)
+        public void TheDamagePanelGivesEachPickForTheShotsARowOfItsOwn(
+            string pick,
+            PersistentEffectType own,
+            string? held = null
+        )
         {
             // A huddle ahead of the hero, close enough for a leap, an arc or a blast to reach from one to the next, a
             // row across the shots' way for the rays that a holy hit sends to either side, and one at her back and her
@@ -4637,6 +4644,8 @@ public abstract class BattleSceneTests : IDisposable
             hero.m_invincible = true;
             Driver.Press(Key.D);
             hero.Teleport(hero.Position + new Vector2(0, 4));
+            if (held is not null)
+                Run.AddSessionReward(SessionManager.Instance.AllChoices[$"choice_{held}"]!, storeStats: true);
             Run.AddSessionReward(SessionManager.Instance.AllChoices[$"choice_{pick}"]!, storeStats: true);
             hero.RefreshSession();
             LogManager.Instance.Clear();

@@ -64,7 +64,12 @@ public partial class BaseProjectile
             );
         }
 
-        bool fliesOn = TryRicochet() | TryPassThrough();
+        // A leap aims the shot at the one it hits next, and a pierce of the same hit only lets it fly on past him: that
+        // hit is the leap's. Booked as the pierce's, a held Piercing Shot left Ricochet no row in the damage panel.
+        bool leapt = TryRicochet();
+        bool fliesOn = TryPassThrough() | leapt;
+        if (leapt)
+            CarriedOnBy(ImpactEffectType.Ricochet);
         if (Effects[ImpactEffectType.Spark] is { } spark)
             ChainSparks(spark, target);
         if (Effects[ImpactEffectType.Holy] is { } holy)
@@ -107,7 +112,6 @@ public partial class BaseProjectile
             return false;
 
         (Target, Destination, Direction) = (next, next.AimPosition, next.AimPosition - Position);
-        CarriedOnBy(ImpactEffectType.Ricochet);
         return true;
     }
 
