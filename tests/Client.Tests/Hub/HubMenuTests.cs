@@ -86,6 +86,50 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Assert.True(!covered.Any(), $"the menu at {window} over {string.Join(", ", covered)} in {Screen.Size}");
     }
 
+    /// <summary>
+    /// The menu stands in the middle of the screen wherever the columns leave it room, and else as near it as they let
+    /// it: hung against the right column of the tall screen, it stood off the middle by a little, as if by mistake.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheMenuStandsInTheMiddleWhereTheColumnsLeaveItRoom(int shape)
+    {
+        StartInTheHub(5);
+        Driver.ResizeToShape(shape, [(1920, 1080), (1280, 960), (1280, 720)], [(675, 1200), (900, 1200), (600, 960)]);
+        Driver.Settle();
+        Driver.Click("menu");
+        Driver.Settle();
+
+        var window = MenuWindow();
+        var cross = Driver.Control("DropdownClose").Rect.WorldRect;
+        var whole = Rect.Between(Vector2.Min(window.Min, cross.Min), Vector2.Max(window.Max, cross.Max));
+        float off = window.Center.X - Screen.Width / 2f;
+        // Nearer the middle, it would stand, its cross and all, on a column's buttons, or nearer to them than the gap it
+        // keeps from them.
+        var nearer = whole with
+        {
+            X = whole.X - MathF.Sign(off) * Theme.GAP * 3,
+        };
+        var blocking = Scenes
+            .FindAll<Button>()
+            .Where(button =>
+                button.IsLive && button.Rect.WorldRect.Overlaps(nearer) && !button.Rect.WorldRect.Overlaps(whole)
+            )
+            .Select(button => button.SceneObject.Name)
+            .ToList();
+        Assert.True(MathF.Abs(off) < 1 || blocking.Count > 0, $"the menu {off:0} px off the middle of {Screen.Size}");
+    }
+
+    private Rect MenuWindow()
+    {
+        for (var at = Driver.Control("Settings").Transform.Parent; at is not null; at = at.Parent)
+            if (at.SceneObject.Get<Image>() is { } image && image.Sprite == Theme.Skin("window"))
+                return ((Widget)image).Rect.WorldRect;
+        return default;
+    }
+
     /// <summary>The menu opens beside the button that opened it: its cross stood on the Menu button.</summary>
     [Fact]
     public void TheMenuAndItsCrossStandClearOfTheMenuButton()

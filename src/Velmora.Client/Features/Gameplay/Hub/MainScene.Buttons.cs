@@ -85,9 +85,10 @@ public sealed partial class MainScene
     }
 
     /// <summary>
-    /// The menu stands beside the right column, its cross and all, clear of the Menu button that opened it: hung at the
-    /// screen's edge it lay over the column, its cross on the Menu button. The column's width follows the buttons that
-    /// have come, so the menu is placed at each opening.
+    /// The menu stands in the middle of the screen as far as the columns let it, its cross and all clear of the Menu
+    /// button that opened it: hung at the screen's edge it lay over the column, its cross on the Menu button, and hung
+    /// against the column on the tall screen it stood off the middle by a little, as if by mistake. The column's width
+    /// follows the buttons that have come, so the menu is placed at each opening.
     /// </summary>
     private void HangBesideTheButtons()
     {
@@ -111,7 +112,10 @@ public sealed partial class MainScene
             slot.Rebuild();
             right = X(m_menuWindow.GetAllInChildren<Widget>().Max(part => part.Rect.WorldRect.Max.X));
         }
-        m_menuWindow.Rect.AnchoredPosition += new Vector2(edge - right, 0);
+        // Its frame in the middle, the cross that pokes past its corner left out; clear of the columns, cross and all.
+        float toMiddle = X(Rect.WorldRect.Center.X) - X(m_menuWindow.Rect.WorldRect.Center.X);
+        float shift = over > 0 ? edge - right : Math.Clamp(toMiddle, start - left, edge - right);
+        m_menuWindow.Rect.AnchoredPosition += new Vector2(shift, 0);
         HangUnderTheTimedRow(slot);
     }
 
