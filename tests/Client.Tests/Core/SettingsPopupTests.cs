@@ -138,16 +138,22 @@ public sealed class SettingsPopupTests
     /// the controls' group still scrolled by 50 units with the Language row cut at its foot, the sound group by a sliver.
     /// </summary>
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1632, 918)]
-    [InlineData(1920, 990)]
-    [InlineData(1280, 960)]
-    [InlineData(1920, 1200)]
-    public void EveryControlOfTheSettingsStandsInSightInAWideWindow(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(1632, 918, false)]
+    [InlineData(1920, 990, false)]
+    [InlineData(1280, 960, false)]
+    [InlineData(1920, 1200, false)]
+    // An admin's hold the developer tools as well, which took a row under the controls and scrolled them again.
+    [InlineData(1280, 720, true)]
+    [InlineData(1632, 918, true)]
+    [InlineData(1920, 990, true)]
+    public void EveryControlOfTheSettingsStandsInSightInAWideWindow(int width, int height, bool admin)
     {
         using var driver = new GameDriver(Game.Velmora);
         driver.Prepare(Players.Veteran);
         driver.Start<MainScene>();
+        if (admin)
+            FeatureManager.Instance.RefreshAdmin(new JsonObject { ["admin"] = true });
         Screen.Resize(width, height);
         var settings = OverlayManager.Instance.Show<PopupSettings>();
         driver.Settle();
@@ -163,6 +169,7 @@ public sealed class SettingsPopupTests
         Assert.Empty(hidden);
         Assert.All(settings.GetAllInChildren<ScrollView>(), group => Assert.Equal(0, group.Range.Y));
         Assert.True(driver.FindControl("ClaimCode") is { IsLive: true }, "no gift code");
+        Assert.Equal(admin, driver.FindControl("Developer") is { IsLive: true });
     }
 
     /// <summary>

@@ -53,16 +53,15 @@ public sealed class PopupSettings : IPopup
             SettingRow("language", "setting_language", Languages()),
             Theme.IsLandscape ? null : SettingRow("profile", "setting_player_id", PlayerId()),
             Theme.IsLandscape ? null : SettingRow("ticket", "setting_claim_code", GiftCode()),
-            PopupDeveloper.IsOffered
-                ? SettingRow(
-                    "stats",
-                    "setting_developer",
-                    SecondaryButton("developer_open", () => OverlayManager.Instance.Show<PopupDeveloper>())
-                        .Named("Developer")
-                        .Small()
-                )
-                : null
+            Theme.IsLandscape ? null : Developer()
         );
+
+    /// <summary>The way into the developer tools, for an admin.</summary>
+    private static Widget? Developer() =>
+        PopupDeveloper.IsOffered ? SettingRow("stats", "setting_developer", DeveloperButton("developer_open")) : null;
+
+    private static EnhancedButton DeveloperButton(string key) =>
+        SecondaryButton(key, () => OverlayManager.Instance.Show<PopupDeveloper>()).Named("Developer").Small();
 
     /// <summary>
     /// Side by side, the player's id and the gift code stand along the foot beside the version, where the row has room
@@ -82,6 +81,11 @@ public sealed class PopupSettings : IPopup
                 )
                 .Gap(Theme.GAP_LARGE),
             Spacer(),
+            // Side by side, the developer tools stand along the foot as well: a row under the controls took them past the
+            // fold of a window 1920 wide and 990 high again.
+            Theme.IsLandscape && PopupDeveloper.IsOffered
+                ? DeveloperButton("developer_title")
+                : null,
             StoreManager.SupportUrl == ""
                 ? null
                 : SecondaryButton("setting_support", () => App.OpenUrl(StoreManager.SupportUrl)).Small(),
