@@ -21,6 +21,22 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The first week, which opens with the first chapter won, asks nothing of the heroes, which open chapters later:
+    /// its fourth day asked for three heroes' levels while the equipment said "Heroes open after chapter 5".
+    /// </summary>
+    [Fact]
+    public void TheFirstWeekAsksNothingOfTheHeroesThatOpenChaptersLater()
+    {
+        StartInTheHub(chapters: 1);
+        QuestManager.Instance.ActivateCustomPersistence(WEEK);
+        Driver.Settle();
+
+        Assert.True(FtueManager.FTUE["hero"].Chapter > 1, "the heroes open with the week");
+        var asked = QuestManager.Instance.AllQuests[WEEK]!.Values.Select(quest => quest.Data.StatName);
+        Assert.DoesNotContain(asked, stat => stat.Contains("hero"));
+    }
+
+    /// <summary>
     /// Tokens short of the first chest fill the way to it by their share of its threshold: a stretch before the chests
     /// that the first token filled whole showed 10 tokens of 30 two thirds of the way there.
     /// </summary>
