@@ -4081,6 +4081,29 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The goo that a room's boss threw dries up with his fall, as the traps go down with the clear: his puddles lay
+        /// on the floor of the cleared room for seconds, where a hero who could no longer be hurt walked round them to
+        /// the gate.
+        /// </summary>
+        [Fact]
+        public void ABosssPuddlesDryUpAsHisRoomIsCleared()
+        {
+            var (scene, boss) = FaceTheFirstBoss();
+            bool Puddled() =>
+                Scenes
+                    .FindAll<AreaEffect>()
+                    .Exists(zone => Layers.HurtsHero(zone.SceneObject.Layer) && zone.Reaches(zone.Position, 0));
+            EntityManager.Instance.CanAct = true;
+            Driver.WaitUntil(Puddled, seconds: 30);
+
+            boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
+            Driver.WaitUntil(() => scene.Stage.IsWon);
+            Driver.Seconds(0.5f);
+
+            Assert.False(Puddled(), "a puddle of his still lies in the cleared room");
+        }
+
+        /// <summary>
         /// A player who looks at the battle once in two seconds sees each of King Gloop's blows coming: at least four of
         /// what was timed, the warnings or the pauses, and none of them shorter than two seconds.
         /// </summary>

@@ -142,16 +142,23 @@ public sealed partial class Stage
     /// are coming down there: a revival that stood her up in the puddle she fell in took all she had again as soon as her
     /// moment of safety ran out, before a player who had just pressed the button had moved her.
     /// </summary>
-    public void ClearHazardsAround(Vector2 at)
+    public void ClearHazardsAround(Vector2 at) =>
+        ClearHazards(
+            zone => zone.Reaches(at, REVIVAL_CLEARANCE),
+            shot => shot.Destination.DistanceTo(at) <= REVIVAL_CLEARANCE
+        );
+
+    /// <summary>
+    /// Dries up the monsters' zones that <paramref name="zoneGoes"/> picks, and takes away their marked lobbed shots
+    /// that <paramref name="shotGoes"/> picks.
+    /// </summary>
+    private static void ClearHazards(Func<AreaEffect, bool> zoneGoes, Func<BaseProjectile, bool> shotGoes)
     {
         foreach (var zone in Scenes.FindAll<AreaEffect>())
-            if (Layers.HurtsHero(zone.SceneObject.Layer) && zone.Reaches(at, REVIVAL_CLEARANCE))
+            if (Layers.HurtsHero(zone.SceneObject.Layer) && zoneGoes(zone))
                 zone.Dry();
         foreach (var shot in Scenes.FindAll<BaseProjectile>())
-            if (
-                shot is { ShotByMonster: true, TargetIndicator: not null }
-                && shot.Destination.DistanceTo(at) <= REVIVAL_CLEARANCE
-            )
+            if (shot is { ShotByMonster: true, TargetIndicator: not null } && shotGoes(shot))
                 shot.DestroyThis();
     }
 

@@ -94,9 +94,10 @@ public sealed partial class Stage
     {
         IsWon = true;
         Hero.m_invincible = true;
-        // The hero can no longer be hurt, so the traps go down with the clear: armed until the gate, they stood as
-        // spikes that a hero walked over unhurt.
+        // The hero can no longer be hurt, so the traps go down with the clear, and the monsters' puddles and lobbed
+        // shots with them: armed until the gate, they stood as spikes and goo that a hero walked over unhurt.
         ForceDeactivateTraps();
+        ClearHazards(_ => true, _ => true);
         // Stored before the experience of the room is credited, so that a restart offers its level-ups again.
         Parent?.OnStageCleared();
         Parent?.AnimateXP();
