@@ -95,6 +95,9 @@ public sealed class ButtonSet<T>
 
     internal bool IsOwed(T button) => m_owed.Exists(owed => EqualityComparer<T>.Default.Equals(owed.Button, button));
 
+    /// <summary>Whether a press that went down before this frame still waits for a later one.</summary>
+    internal bool AnyOwed => m_owed.Count > 0;
+
     /// <summary>Hands this frame's presses to the next, ahead of its own, as though they had come a frame later.</summary>
     internal void PutOff()
     {

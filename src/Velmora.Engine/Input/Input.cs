@@ -70,8 +70,10 @@ public static class Input
         Mouse.Latch();
         Pad.Buttons.Latch();
         // A frame cannot tell in what order its presses came, so a key goes first: a click right after Escape is meant
-        // for what the Escape left in front, and fell on the popup that it was closing.
-        if (Keys.AnyPressed && Mouse.AnyPressed)
+        // for what the Escape left in front, and fell on the popup that it was closing. So does a key that waits for a
+        // later frame, as the second of two Escapes that one frame brought: the click sent after them went ahead of it,
+        // onto the window that the second was to close.
+        if ((Keys.AnyPressed || Keys.AnyOwed) && Mouse.AnyPressed)
             Mouse.PutOff();
         (PointerMove, s_pointerBefore) = (Pointer - s_pointerBefore, Pointer);
         // Each press and each release of the left button that the frame sees takes the place the host heard for it, in
