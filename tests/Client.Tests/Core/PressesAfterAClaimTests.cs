@@ -65,6 +65,54 @@ public abstract class PressesAfterAClaimTests(Game game) : GameFixture(game)
         Assert.True(reward.IsHiding || reward.IsDestroyed, "the reward stayed over the main screen");
     }
 
+    /// <summary>
+    /// A click on the screen right after two quick Escapes out of a claimed mail, its reward still standing a moment to
+    /// be read, opens what it was aimed at: the Bag clicked so did nothing, the click spent on the reward that the first
+    /// Escape had already closed, or taken ahead of the second, which one slow frame had brought with the first, while
+    /// the mailbox still stood. Each press comes down and up at once, as a script sends it.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void AClickRightAfterTwoQuickEscapesOutOfAClaimReachesTheScreen(int frames)
+    {
+        StartInTheHub(2);
+        var bag = Driver.Control("bag").Rect.WorldRect.Center;
+        Driver.Click("inbox");
+        var inbox = Driver.WaitFor<PopupInbox>();
+        Driver.Settle();
+        Driver.Click(
+            Scenes
+                .FindAll<InboxItemView>()
+                .First(view => view.IsLive && view.Mail is { Claimed: false, Rewards.Count: > 0 })
+                .GetInChildren<Selectable>()!
+        );
+        Driver.Settle();
+
+        Driver.Click(Driver.Control("ClaimMail", inbox));
+        var reward = Assert.Single(IPopup.Open.OfType<PopupReward>());
+        Driver.Seconds(0.1f);
+        Tap(Input.Keys, Key.Escape);
+        Driver.Frames(frames);
+        Tap(Input.Keys, Key.Escape);
+        Driver.Frames(frames);
+        Input.Pointer = bag;
+        Tap(Input.Mouse, MouseButton.Left);
+        Driver.Seconds(1);
+
+        Assert.True(inbox.IsDestroyed, "the second Escape left the mailbox open");
+        Assert.True(reward.IsDestroyed, "the reward stayed over the screen");
+        Assert.Contains(IPopup.Open, popup => popup is PopupInventoryViewer);
+    }
+
+    private static void Tap<T>(ButtonSet<T> device, T button)
+        where T : struct, Enum
+    {
+        device.Feed(button, down: true);
+        device.Feed(button, down: false);
+    }
+
     /// <summary>The reward's first winnings show with its window: a tenth of a second in, they were not yet drawn.</summary>
     [Fact]
     public void AClaimsRewardShowsWhatItPaysAsItOpens()

@@ -52,9 +52,10 @@ public abstract partial class IPopup : View
     public bool IsHiding { get; private set; }
 
     /// <summary>
-    /// Dismissed, it waits to have been read before it goes: the keys go past it to what stands under it meanwhile.
+    /// Dismissed, it waits to have been read before it goes: the keys and the pointer go past it to what stands under it
+    /// meanwhile (<see cref="Leave"/>).
     /// </summary>
-    protected bool IsLeaving { get; set; }
+    protected bool IsLeaving { get; private set; }
 
     /// <summary>
     /// Whether Escape, once it has come, closes it only after it has stood a moment in sight, so that it takes the key
@@ -251,6 +252,17 @@ public abstract partial class IPopup : View
         NoteSeen();
     }
 
+    /// <summary>
+    /// Dismissed by a key, it stays until it has been read (<see cref="IsLeaving"/>), and the pointer goes past it as it
+    /// does past a popup closed by a key as it fades: the Bag clicked right after two Escapes out of a claimed mail fell
+    /// on the reward that the first Escape had closed, and only hurried it away.
+    /// </summary>
+    protected void Leave()
+    {
+        IsLeaving = true;
+        Rect.BlocksPointer = false;
+    }
+
     /// <summary>Closes without the player's hand, as a notice that has stood long enough in sight.</summary>
     protected void HideByItself()
     {
@@ -441,7 +453,7 @@ public abstract partial class IPopup : View
 
     private void TakeThePointerUnlessClosing()
     {
-        if (!IsHiding)
+        if (!IsHiding && !IsLeaving)
             (Rect.Interactable, Rect.BlocksPointer) = (true, Rect.BlocksPointer || IsDismissable);
     }
 

@@ -67,7 +67,7 @@ public sealed partial class PopupReward : IPopup<PopupRewardData>
     /// </summary>
     protected override void DismissByKey()
     {
-        IsLeaving = true;
+        Leave();
         if (IsHiding || IsDestroyed)
             return;
         if (SeenFor < KeySettle.SECONDS)
