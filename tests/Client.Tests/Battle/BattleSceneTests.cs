@@ -2933,23 +2933,30 @@ public abstract class BattleSceneTests : IDisposable
             }
         }
 
-        [Fact]
-        public void ATapOnAHeldSkillInThePauseNamesIt()
+        /// <summary>
+        /// A tap on a held skill in the pause names it and says what it does in its card's words: a skill that the Head
+        /// Start's card gave unseen was named "Dug In, Level 1" and nothing more, and the run had no other word of it.
+        /// </summary>
+        [Theory]
+        [InlineData("choice_lazy")]
+        [InlineData("choice_spark")]
+        public void ATapOnAHeldSkillInThePauseNamesItAndSaysWhatItDoes(string choice)
         {
             var scene = StartBattle(0);
-            var pick = SessionManager.Instance.AllChoices.Values.First(choice => choice.IconPath.Length > 0);
-            Run.Icons[pick.IconPath] = 1;
+            var pick = SessionManager.Instance.AllChoices[choice]!;
+            Run.Icons[pick.IconPath.ToLowerInvariant()] = 1;
             scene.Pause(true);
             Driver.Seconds(0.5f);
             var icon = scene.PausePopup.GetAllInChildren<PausePopupIcon>().Single(icon => icon.IsLive);
             string named = Util.Localize(SkillIcons.TitleOf(pick.IconPath)!) + "\n";
-            bool Named() => Scenes.FindAll<Label>().Exists(label => label.IsLive && label.Text.StartsWith(named));
-            Assert.False(Named());
+            string about = pick.GetDisplayText().Replace(LocalizationManager.LOCALIZE_TOKEN, "");
+            Label? Bubble() => Scenes.FindAll<Label>().Find(label => label.IsLive && label.Text.StartsWith(named));
+            Assert.Null(Bubble());
 
             Driver.ClickAt(icon.Rect.WorldRect.Center);
             Driver.Seconds(1);
 
-            Assert.True(Named(), "the tapped skill is named");
+            Assert.EndsWith("\n" + about, Bubble()?.Text ?? "the tapped skill is not named");
         }
 
         /// <summary>
@@ -8594,6 +8601,27 @@ public abstract class BattleSceneTests : IDisposable
 
             Assert.Contains(frames, frame => frame.CardsGone);
             Assert.DoesNotContain(frames.SkipWhile(frame => !frame.CardsGone).Skip(1), frame => frame.Clock == "");
+        }
+
+        /// <summary>A tap on a held skill in the pause says what it does at the level it stands at, as its card did.</summary>
+        [Fact]
+        public void ATapOnAHeldSkillInThePauseSaysWhatItDoesAtItsLevel()
+        {
+            var scene = StartBattle(1);
+            scene.Pause(true);
+            Driver.Seconds(0.5f);
+            var icon = scene.PausePopup.GetAllInChildren<PausePopupIcon>().First(icon => icon.IsLive);
+            var held = Run.GetPersistentEffects()
+                .First(effect => Util.Localize(SkillIcons.TitleOf(effect.Data.PersistentType.Key)) == icon.Name);
+            string about = held.Data.GetDisplayText(Math.Max(SkillIcons.LevelOf(held), 1));
+
+            Driver.ClickAt(icon.Rect.WorldRect.Center);
+            Driver.Seconds(1);
+
+            Assert.Contains(
+                Scenes.FindAll<Label>(),
+                label => label.IsLive && label.Text.StartsWith(icon.Name + "\n") && label.Text.EndsWith("\n" + about)
+            );
         }
 
         /// <summary>

@@ -29,12 +29,17 @@ public sealed class PausePopupIcon : View, IPoolableElement<(string Name, int Le
         m_count.Text = $"x{Math.Max(skill.Level, 1)}";
         (m_count.Visible, m_redStar.Visible, m_starDisplay.Visible) = (!hasLevels, isMega, hasLevels && !isMega);
         m_starDisplay.Refresh(skill.Level, CharacterManager.LIMIT_PER_SKILL);
-        // The icons alone do not say what the run holds: each is named under it, and resting on one names its level too.
+        // The icons alone do not say what the run holds: each is named under it, and resting on one names its level
+        // too, and says what it does: a skill that a card had given unseen was a name and nothing more.
         string? title = SkillIcons.TitleOf(skill.Name, isMega);
         m_name.SetText(title);
+        int level = Math.Max(skill.Level, 1);
+        string? about = SkillIcons.AboutOf(skill.Name, level, isMega);
         m_tooltip.SetText(
             title is not null
-                ? Util.IsLocalized($"{Util.Localize(title)}\n{Util.Localize("level_x", Math.Max(skill.Level, 1))}")
+                ? Util.IsLocalized(
+                    $"{Util.Localize(title)}\n{Util.Localize("level_x", level)}{(about is null ? "" : $"\n{about}")}"
+                )
                 : null
         );
     }

@@ -40,15 +40,31 @@ public static class SkillIcons
             string[] keys = mega ? [$"{name}_ultimate", $"{type}_ultimate", name] : [name, $"{type}"];
             return keys.FirstOrDefault(Util.HasTranslation);
         }
-        string? picked = SessionManager
-            .Instance.AllChoices.Values.FirstOrDefault(choice =>
-                string.Equals(choice.IconPath, key, StringComparison.OrdinalIgnoreCase)
-            )
-            ?.Id;
-        return new[] { picked, $"choice_{key.ToLowerInvariant()}" }.FirstOrDefault(name =>
+        return new[] { PickOf(key)?.Id, $"choice_{key.ToLowerInvariant()}" }.FirstOrDefault(name =>
             name is not null && Util.HasTranslation(name)
         );
     }
+
+    /// <summary>
+    /// What a held skill does, in the words of its card: a level-up skill's at the level it stands at, a pick's as it was
+    /// offered. None where no words are known, and for an evolved skill, whose card spoke of what it was made of.
+    /// </summary>
+    public static string? AboutOf(string key, int level, bool mega = false)
+    {
+        if (Enum.TryParse(key, ignoreCase: true, out PersistentEffectType type) && type.IsActive | type.IsPassive)
+            return mega
+                ? null
+                : SessionManager.Instance.LastActivated?.GetPersistentEffect(type)?.Data.GetDisplayText(level);
+        return PickOf(key)?.GetDisplayText().Replace(LocalizationManager.LOCALIZE_TOKEN, "") is { Length: > 0 } words
+            ? words
+            : null;
+    }
+
+    /// <summary>The pick of a chapter of rooms whose icon is held under the key, if any.</summary>
+    private static SessionReward? PickOf(string key) =>
+        SessionManager.Instance.AllChoices.Values.FirstOrDefault(choice =>
+            string.Equals(choice?.IconPath, key, StringComparison.OrdinalIgnoreCase)
+        );
 
     private static string PathOf(string name) => $"{GameConfigurationManager.GamePrefix}Icons/Skills/{name}";
 }
