@@ -8997,9 +8997,10 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// A card of levels that a chest gave at once tags how many beside the stars they fill, and once they evolve the
-        /// skill the stars it found it at and the five it rose to first: "+2 levels" stood beside the evolution's one red
-        /// star, with no tag at all a skill of one star in the bar came back from a chest evolved, and "From 4 stars"
-        /// alone read as an evolution at four beside the level-up's word that a skill evolves at five.
+        /// skill says under its picture the stars it found it at and the five it rose to first: "+2 levels" stood beside
+        /// the evolution's one red star, with no tag at all a skill of one star in the bar came back from a chest evolved,
+        /// "From 4 stars" alone read as an evolution at four beside the level-up's word that a skill evolves at five, and
+        /// the words on a tag across the picture hid half of it.
         /// </summary>
         [Theory]
         // the level the skill is held at as the card is dealt, the levels the chest gave, the tag it shows
@@ -9025,6 +9026,9 @@ public abstract class BattleSceneTests : IDisposable
             Assert.DoesNotContain(CaptionChecks.Faults(), fault => fault.StartsWith($"'{tag}'"));
             var (words, face) = (card.GainedTagBounds!.Value, card.Rect.WorldRect);
             Assert.True(words.X >= face.X && words.Max.X <= face.Max.X, $"'{tag}' reaches out of its card");
+            // A count on the picture's corner; the evolution's longer words off the picture, which they hid half of.
+            if (card.Stars is null)
+                Assert.False(words.Overlaps(card.PictureBounds), $"'{tag}' over the skill's picture");
         }
 
         /// <summary>

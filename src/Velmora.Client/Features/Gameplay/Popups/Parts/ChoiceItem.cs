@@ -175,37 +175,44 @@ public sealed partial class ChoiceItem : Button
             m_description.Text = data.GetDisplayText(m_persistentLevel, levels);
         m_stars.Refresh(m_stars.Filled, m_stars.Total, levels);
         int found = m_persistentLevel - levels;
-        (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, !m_redStar.Visible || found > 0, levels);
-        if (m_redStar.Visible)
-            m_gainedText.SetText("battle_evolved_from", found, m_limitPerSkill);
+        (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, !m_redStar.Visible, levels);
+        m_evolvedFrom = m_redStar.Visible && found > 0;
+        if (m_evolvedFrom)
+            m_tags.SetText("battle_evolved_from", found, m_limitPerSkill);
         else
             m_gainedText.SetText("battle_levels_gained", levels);
-        PinTag(overTheMiddle: m_redStar.Visible);
     }
 
     /// <summary>
-    /// A count stands on the picture's corner; the evolution's longer words over its middle, inside the card, where
-    /// from the corner they reached over the card beside it.
+    /// Whether the line under the picture says the stars an evolution was found at, in place of its kind: the longer
+    /// words, on a tag across the picture, hid half of it, and "Evolved" under it said it again.
     /// </summary>
-    private void PinTag(bool overTheMiddle) =>
-        m_gained.Pinned(overTheMiddle ? Align.Top : Align.TopRight, overTheMiddle ? 0 : 4, -12);
+    private bool m_evolvedFrom;
 
-    /// <summary>Where the tag's words stand, in the world; none while no tag is shown.</summary>
-    internal Rect? GainedTagBounds => m_gained.Visible ? m_gainedText.LettersWorldRect : null;
+    /// <summary>Where the words of what the chest gave stand, in the world; none while they are not shown.</summary>
+    internal Rect? GainedTagBounds =>
+        m_gained.Visible ? m_gainedText.LettersWorldRect
+        : m_evolvedFrom ? m_tags.LettersWorldRect
+        : null;
+
+    /// <summary>Where the skill's picture stands, in the world.</summary>
+    internal Rect PictureBounds => m_icon.Rect.WorldRect;
 
     /// <summary>The card's prize came several times at once, as a heal from several chests may: a tag says how often.</summary>
     public void ShowTimesGained(int times)
     {
         (m_new.Visible, m_gained.Visible, m_levelsGained) = (false, true, times);
         m_gainedText.SetText("battle_times_gained", times);
-        PinTag(overTheMiddle: false);
     }
 
     /// <summary>How many levels, or times, the card's prize came at once; null when it came once.</summary>
     public int? LevelsGained => m_levelsGained > 1 ? m_levelsGained : null;
 
     /// <summary>The tag that says how often its prize came, as it reads; null when none is shown.</summary>
-    internal string? GainedTag => m_gained.Visible ? m_gainedText.Text : null;
+    internal string? GainedTag =>
+        m_gained.Visible ? m_gainedText.Text
+        : m_evolvedFrom ? m_tags.Text
+        : null;
 
     private int m_levelsGained;
 
@@ -255,7 +262,7 @@ public sealed partial class ChoiceItem : Button
         m_icon.Sprite = SkillIcons.Of(isSizedGold ? reward.Id : reward.IconPath);
         ShowColor(isFallback ? Theme.Blue : ColorOf(reward));
         m_new.Visible = m_gained.Visible = m_stars.Visible = m_redStar.Visible = m_evolution.Visible = false;
-        (m_levelsGained, m_persistent) = (0, null);
+        (m_levelsGained, m_persistent, m_evolvedFrom) = (0, null, false);
         m_arrPulsing.ForEach(image => Pulse.Apply(image, pulses: false));
         m_arrPulsing.Clear();
     }
