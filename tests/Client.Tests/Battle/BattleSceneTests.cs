@@ -913,13 +913,7 @@ public abstract class BattleSceneTests : IDisposable
     {
         var scene = StartBattle(1);
         Run.ReviveCount = 1;
-        Run.AddRewards([
-            new Reward(InventoryCategory.Currency, ItemIds.GOLD, 50),
-            .. InventoryManager
-                .Instance.Catalog.Gear.Select(gear => gear.Slot)
-                .Distinct()
-                .Select(slot => new Reward(InventoryCategory.Scroll, slot, 2)),
-        ]);
+        Run.AddRewards(GoldAndEveryBlueprint(50));
         Fell(scene.Stage.Hero);
         Driver.WaitUntil(() => scene.RevivePopup.Visible);
         Driver.Settle();
@@ -940,6 +934,16 @@ public abstract class BattleSceneTests : IDisposable
         Assert.Contains(IPopup.Open, popup => !popup.IsHiding);
     }
 
+    /// <summary>A run's loot of so much gold and two blueprints of every slot: a row of tiles and more.</summary>
+    private static RewardList GoldAndEveryBlueprint(long gold) =>
+        [
+            new Reward(InventoryCategory.Currency, ItemIds.GOLD, gold),
+            .. InventoryManager
+                .Instance.Catalog.Gear.Select(gear => gear.Slot)
+                .Distinct()
+                .Select(slot => new Reward(InventoryCategory.Scroll, slot, 2)),
+        ];
+
     /// <summary>
     /// The name of a loot tile that the pointer rests on stands on the result's panel, beside its tile: the loot's
     /// heading, centred over the row, was taken as wide as the panel, so that every place over the tiles covered it,
@@ -952,13 +956,7 @@ public abstract class BattleSceneTests : IDisposable
         // The room won is the chapter's last.
         if (!scene.IsLevelUpChapter)
             scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
-        Run.AddRewards([
-            new Reward(InventoryCategory.Currency, ItemIds.GOLD, 850),
-            .. InventoryManager
-                .Instance.Catalog.Gear.Select(gear => gear.Slot)
-                .Distinct()
-                .Select(slot => new Reward(InventoryCategory.Scroll, slot, 2)),
-        ]);
+        Run.AddRewards(GoldAndEveryBlueprint(850));
         scene.OnWin();
         Driver.WaitUntil(() => scene.EndGamePopup.Visible);
         Driver.Settle();
