@@ -692,6 +692,21 @@ public sealed class EventTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A read of the live data still on its way as the game closes is answered after the managers have gone, and takes
+    /// nothing up: the new week's events were registered with an inventory that was no longer there, and the close
+    /// failed on it.
+    /// </summary>
+    [Fact]
+    public void ALiveReadAnsweredAsTheGameClosesLeavesItBe()
+    {
+        m_game.AnswerDelay = request => request.Url.EndsWith("/live.json", StringComparison.Ordinal) ? 600 : 0;
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Seconds(2);
+        Assert.False(Http.IsIdle);
+        m_game.Quit();
+    }
+
     /// <summary>The minigame's store closes with its play, on a main screen that shows all the while.</summary>
     [Fact]
     public void TheMainScreenFollowsAnEventThatChangesWhileItShows()

@@ -129,7 +129,8 @@ public sealed partial class EventManager
             () =>
             {
                 m_bReading = false;
-                if (!TakeLive(firebase.Live))
+                // Answered as the game closes, after the managers that would take it up have gone.
+                if (IsDestroyed || !TakeLive(firebase.Live))
                     return;
                 RenewBegunOccurrences(atStart: false);
                 EventsChanged?.Invoke();
