@@ -304,6 +304,30 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
     }
 
     /// <summary>
+    /// The energy of a pack bought while a read of the pool was on its way outlasts that read, which went out before the
+    /// pack's call and holds the pool without it: a player who bought two packs as the game opened saw 30 energy go
+    /// missing until the next start, the server holding it all the while.
+    /// </summary>
+    [Fact]
+    public void APacksEnergyOutlastsAReadOfThePoolThatWasOnItsWayBeforeIt()
+    {
+        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
+        var player = PlayerManager.Instance;
+        var button = Kit.Make<FirebaseRewardButton>();
+        Canvas.Open(CanvasOrder.POPUPS, button.At(Align.Center).Size(360, 120));
+        Driver.AnswerDelay = request => request.Url.Contains("energy-check", StringComparison.Ordinal) ? 60 : 0;
+        player.SetupEnergyButton(button, ItemIds.DEFAULT_ENERGY, null);
+        player.SetEnergyClean(ItemIds.DEFAULT_ENERGY, false);
+        player.CheckEnergy(ItemIds.DEFAULT_ENERGY);
+        Driver.Click(button);
+        Driver.Settle();
+
+        Driver.AnswerDelay = null;
+        long shown = player.Energy[ItemIds.DEFAULT_ENERGY]!.Value;
+        Assert.Equal(Driver.StoredPlayer.At("stats/energy/default").Long("value"), shown);
+    }
+
+    /// <summary>
     /// A cost button takes its cost as its call goes: a read that went out before the call leaves it taken, and a
     /// second button pressed before the first one's answer cannot spend the same gems again.
     /// </summary>

@@ -53,6 +53,8 @@ public sealed partial class PlayerManager
     )
     {
         var overlay = OverlayManager.Instance;
+        // One call at a time goes from a button.
+        Action? told = null;
         button.Init(
             new RewardRequest
             {
@@ -63,7 +65,7 @@ public sealed partial class PlayerManager
                 OnRequest = () =>
                 {
                     purchases.CountSent();
-                    Energy[type]?.Value += EnergyValue.PURCHASE_AMOUNT;
+                    told = AddEnergyAhead(type, EnergyValue.PURCHASE_AMOUNT);
                     overlay.RefreshTopPane();
                     onConfirmed?.Invoke();
                     return null;
@@ -71,6 +73,7 @@ public sealed partial class PlayerManager
                 OnConfirm = (success, _) =>
                 {
                     purchases.Answered();
+                    told?.Invoke();
                     if (success)
                         QuestManager.InstanceOrNull?.ModifyStat(stat, 1, "inc");
                     else

@@ -4,6 +4,14 @@ public sealed partial class PlayerManager
 {
     private bool m_checkInProgress;
 
+    /// <summary>
+    /// Energy added here ahead of the calls that tell the server of it, until each is answered: calls go out one after
+    /// another, so a read of a pool answered meanwhile went out before the call, and holds the pool without it.
+    /// </summary>
+    private readonly List<EnergyAhead> m_ahead = [];
+
+    private sealed record EnergyAhead(string Type, long Change);
+
     /// <summary>The pools by type: "default" pays for battles and "tavern" for stories.</summary>
     public AutoDictionary<string, EnergyValue> Energy { get; } = new();
 
@@ -27,6 +35,18 @@ public sealed partial class PlayerManager
         return check;
     }
 
+    /// <summary>
+    /// Adds energy to a pool as its call goes, and keeps it added over every read of the pool until the returned action
+    /// says that the call has been answered.
+    /// </summary>
+    public Action AddEnergyAhead(string type, long change)
+    {
+        var ahead = new EnergyAhead(type, change);
+        m_ahead.Add(ahead);
+        Energy[type]?.Value += change;
+        return () => m_ahead.Remove(ahead);
+    }
+
     /// <summary>Only the server can make a pool clean.</summary>
     public void SetEnergyClean(string type, bool clean)
     {
@@ -46,7 +66,9 @@ public sealed partial class PlayerManager
             reply =>
             {
                 m_checkInProgress = false;
-                check.Resolve(StorePool(type, reply, reply.Long("timestamp"), dirty: false));
+                var pool = StorePool(type, reply, reply.Long("timestamp"), dirty: false);
+                TakeAhead(pool);
+                check.Resolve(pool);
             },
             error =>
             {
@@ -70,8 +92,13 @@ public sealed partial class PlayerManager
         {
             var pool = StorePool(type, stored, stored.Long("last"), dirty: true);
             pool.Regenerate(TimeManager.Instance.Now, pool.Limit);
+            TakeAhead(pool);
         }
     }
+
+    /// <summary>Adds to a pool just read what was added ahead of calls still on their way, as the server will.</summary>
+    private void TakeAhead(EnergyValue pool) =>
+        pool.Value += m_ahead.Where(ahead => ahead.Type == pool.Type).Sum(ahead => ahead.Change);
 
     private EnergyValue StorePool(string type, JsonNode? node, long timestamp, bool dirty)
     {
