@@ -105,12 +105,14 @@ public sealed partial class GearManager
             _ =>
             {
                 m_bMergeDirty = false;
-                if (onComplete is not null)
-                    Inventory.Refresh(() =>
-                    {
-                        if (Owned[resultKey] is { } result)
-                            onComplete(result);
-                    });
+                // A read of the bag answered meanwhile went out before the call and put the piece back as it was, so
+                // the bag is read again now, for the server's word to come last.
+                Inventory.SetClean(false);
+                Inventory.Refresh(() =>
+                {
+                    if (onComplete is not null && Owned[resultKey] is { } result)
+                        onComplete(result);
+                });
             },
             error =>
             {
