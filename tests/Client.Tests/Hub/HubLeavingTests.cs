@@ -43,20 +43,33 @@ public abstract class HubLeavingTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// Come back by the battle tab, the player's click on the battle's button as soon as she sees it answers: the
-    /// buttons stayed deaf for a second after the screen stood, as they do for the hurried taps of a story that ends
-    /// there, and a click on Play that came then did nothing. The tall variant raids the won chapter.
+    /// Come back by the battle tab, or by the Daily Shop's back arrow, the player's click on the battle's button as soon
+    /// as she sees it answers: the buttons stayed deaf for a second after the screen stood, as they do for the hurried
+    /// taps of a story that ends there, and a click on Play that came then did nothing. The tall variant raids the won
+    /// chapter.
     /// </summary>
-    [Fact]
-    public void TheBattleButtonClickedAsSoonAsTheBattleTabBringsItBackAnswers()
+    [Theory]
+    [InlineData("battle tab")]
+    [InlineData("Daily Shop")]
+    public void TheBattleButtonClickedAsSoonAsTheScreenIsBackAnswers(string way)
     {
         StartInTheHub(1);
-        var pane = OverlayManager.Instance.PersistentUi.NavigationPane;
-        pane.GoTo("TalentScene");
-        Driver.WaitFor<TalentScene>();
-        Driver.Click(
-            pane.GetAllInChildren<NavigationButton>().Single(tab => tab.Entry.Scene == NavigationManager.MAIN_SCENE)
-        );
+        if (way == "battle tab")
+        {
+            var pane = OverlayManager.Instance.PersistentUi.NavigationPane;
+            pane.GoTo("TalentScene");
+            Driver.WaitFor<TalentScene>();
+            Driver.Click(
+                pane.GetAllInChildren<NavigationButton>().Single(tab => tab.Entry.Scene == NavigationManager.MAIN_SCENE)
+            );
+        }
+        else
+        {
+            Driver.Click("dailyshop");
+            Driver.WaitFor<MockupScene>();
+            Driver.Settle();
+            Driver.Click("MockupBack");
+        }
         Driver.WaitUntil(
             () => BattleButton() is not null && !OverlayManager.Instance.IsCurtainUp,
             what: "the battle's button to show"

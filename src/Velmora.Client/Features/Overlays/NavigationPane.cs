@@ -30,20 +30,6 @@ public sealed partial class NavigationPane : View
             onComplete
         );
 
-    /// <summary>
-    /// Whether the scene, by its name or by the path that a payload gives as its source, is one of the places the pane
-    /// leads to. Matched by name alone, a source's path never was, and the main screen took a player who came by a tab
-    /// for one who came from a battle, and kept its battle buttons deaf for her.
-    /// </summary>
-    public static bool Leads(string? scene) =>
-        scene is not null
-        && ENTRIES.Any(entry =>
-            entry.Target is { } target
-            && NavigationManager
-                .PathOf(target)
-                .Equals(NavigationManager.PathOf(scene), StringComparison.OrdinalIgnoreCase)
-        );
-
     /// <summary>Marks the button of a scene. The pane does so by itself when the scene changes.</summary>
     public void AdjustButtons(string sceneName) =>
         Array.ForEach(

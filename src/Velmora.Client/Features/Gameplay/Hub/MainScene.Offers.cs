@@ -13,7 +13,6 @@ public sealed partial class MainScene
     private EnhancedText FtueThreeDaysTimer = null!;
     private Image FtueThreeDaysTag = null!;
     private EnhancedButton ButtonDailyShop = null!;
-    private bool m_enteredByTab;
 
     /// <summary>The daily shop is a picture of what is to come, for now.</summary>
     public void OnDailyShopButton() =>

@@ -80,7 +80,7 @@ public sealed partial class MainScene : IScene
     public override void OnLoaded(NavigationPayload payload)
     {
         base.OnLoaded(payload);
-        m_enteredByTab = NavigationPane.Leads(payload.SourceScene);
+        m_cameAsAStoryEnded = EndsInTaps(payload.SourceScene);
         if (payload.Data is string instruction)
             m_sNavInstruction = instruction;
     }
