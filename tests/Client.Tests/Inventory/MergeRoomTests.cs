@@ -38,4 +38,48 @@ public sealed class MergeRoomTests() : VeteranFixture(Game.Vurozoz)
             .Count();
         Assert.True(whole >= 2, $"{whole} whole row of tiles in view");
     }
+
+    /// <summary>
+    /// The forge's words on what a merge brings stand whole at their own size in the tall window, an effect's beside
+    /// its row's name: the Ember Ring's new effect, "Damage to Monsters +4%", left its name room only for "New Effec"
+    /// in tiny letters jammed against it.
+    /// </summary>
+    [Fact]
+    public void TheForgeGivesEveryGainWholeAndAtItsSize()
+    {
+        Screen.Resize(675, 1200);
+        var forge = OverlayManager.Instance.PersistentUi.PersistentCanvas.Append(Kit.Make<ForgeOverlay>());
+        foreach (
+            var data in Inventory.Catalog.Gear.Where(data =>
+                !Gear.Rules.IsPetSlot(data.Slot) && InventoryItem.Gear(data, "").Rarity == 0
+            )
+        )
+        {
+            var source = InventoryItem.Gear(data, "source");
+            var result = InventoryItem.Gear(Inventory.AllData[Inventory.GetNextRarity(data.Id)]!, "result");
+            forge.Init([source, source, source], [result], () => { });
+            Driver.Settle();
+            Driver.Click("ForgeSkip", forge);
+            Driver.Settle();
+
+            var words = forge
+                .GetAllInChildren<MergeInfoPanel>()
+                .Single()
+                .GetAllInChildren<Label>()
+                .Where(label => label.IsLive && label.Text.Length > 0)
+                .ToList();
+            Assert.Contains(words, label => label.Text == Util.Localize("new_effect"));
+            foreach (var label in words)
+            {
+                Assert.True(label.FittedSize >= label.FontSize - 0.01f, $"'{label.Text}' of {data.Id} shrunk");
+                Assert.False(label.Overflows, $"'{label.Text}' of {data.Id} cut");
+                foreach (var other in words.Where(other => other != label))
+                    Assert.False(
+                        label.LettersWorldRect.Overlaps(other.LettersWorldRect),
+                        $"'{label.Text}' against '{other.Text}' of {data.Id}"
+                    );
+            }
+            Driver.Click("ForgeClose", forge);
+        }
+    }
 }

@@ -93,10 +93,15 @@ public sealed class MergeInfoPanel : View
             return at < 0 ? ("", "") : (plain[..at], plain[(at + digits.Length)..]);
         }
 
+        /// <summary>
+        /// The name keeps its own width and the value before takes the rest, on more lines where it needs them: an
+        /// effect's words are long, and on one line beside a name that took what was left, "Damage to Monsters +4%"
+        /// left room in the forge only for "New Effec" in tiny letters.
+        /// </summary>
         protected override Widget Layout() =>
             Row(
-                Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).Flex().As(out m_label),
-                Label(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Muted).As(out m_before),
+                Label(null, Theme.TEXT_SMALL).OneLine().Aligned(Align.Left).As(out m_label),
+                Label(null, Theme.TEXT_SMALL).Aligned(Align.Right).Tint(Theme.Muted).Flex().As(out m_before),
                 Icon("arrow_right", 32).As(out m_arrow),
                 Label<CounterText>(null, Theme.TEXT_SMALL).OneLine().Tint(Theme.Green).As(out m_after)
             );
