@@ -136,10 +136,16 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
     public void TheWindowStandsWholeUnderTheTopPane(int shape)
     {
         StartInTheHub(chapters: 1);
-        Driver.ResizeToShape(shape, [(1280, 720), (2100, 900)], [(608, 1080), (900, 1200)]);
+        Driver.ResizeToShape(
+            shape,
+            [(1280, 720), (2100, 900), (1920, 990), (1990, 1000)],
+            [(608, 1080), (900, 1200), (675, 1200), (1280, 960)]
+        );
         var popup = Open();
         var frame = popup.GetAllInChildren<Image>().Single(image => image.Sprite == Theme.Skin("window"));
         var pane = OverlayManager.Instance.PersistentUi.TopPane.Rect.WorldRect;
@@ -161,8 +167,23 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
             .GetAllInChildren<EnhancedText>()
             .Where(text => text.IsLive && text.Key == GameConfigurationManager.GamePrefix + "login_claim_text")
             .Select(text => text.LettersWorldRect)
-            .Append(Driver.Control("ClaimLogin", popup).Rect.WorldRect);
-        Assert.DoesNotContain(under, part => days.Any(day => day.Overlaps(part)));
+            .Append(Driver.Control("ClaimLogin", popup).Rect.WorldRect)
+            .ToList();
+        var track = popup.GetAllInChildren<UniqueLoginRewardContainer>().Single().Rect.WorldRect;
+        Assert.DoesNotContain(under, part => days.Any(day => day.Overlaps(part)) || track.Overlaps(part));
+        // Each day's rewards stand in its card, under its name.
+        foreach (var day in popup.GetAllInChildren<LoginItemView>().Where(day => day.IsLive))
+        {
+            var card = day.Rect.WorldRect.Expanded(0.5f);
+            var name = day.GetAllInChildren<EnhancedText>().First(text => text.IsLive).LettersWorldRect;
+            foreach (var tile in day.GetAllInChildren<RewardItemView>().Where(tile => tile.IsLive))
+                Assert.True(
+                    card.Contains(tile.Rect.WorldRect.Min)
+                        && card.Contains(tile.Rect.WorldRect.Max)
+                        && !tile.Rect.WorldRect.Overlaps(name),
+                    $"{day.SceneObject.Name}'s reward at {tile.Rect.WorldRect}, its card at {card} and name at {name}"
+                );
+        }
     }
 
     /// <summary>

@@ -42,7 +42,9 @@ public sealed class LoginItemView : View
                         Theme.Indigo,
                         Column(
                                 Label(null, Theme.TEXT_SMALL).OneLine().As(out TextIndex),
-                                Make(new RewardDisplay { TileSize = Wide(84, 92) }).Flex().As(out RewardDisplay)
+                                // A day's two rewards stand side by side: a point too wide for the card, a pair
+                                // stood one over the other, over the day's name and past its foot.
+                                Make(new RewardDisplay { TileSize = Wide(80, 92) }).Flex().As(out RewardDisplay)
                             )
                             .Gap(4)
                     )

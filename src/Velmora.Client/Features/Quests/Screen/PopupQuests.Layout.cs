@@ -129,7 +129,21 @@ public sealed partial class PopupQuests
             return;
         float frame = window.Padding.Total.Y + window.Margin.Total.Y;
         float room = Rect.Size.Y - WindowRoom.TopRoom(topPane: true) - frame;
-        Body.Rect.Height = Math.Clamp(room, 0, BodyHeight);
+        float body = Math.Clamp(room, 0, BodyHeight);
+        Body.Rect.Height = body;
+        FitTheDaysToTheBody(body);
+    }
+
+    /// <summary>
+    /// The login's days give up, down to what their rewards need, what the body lacks of its own height, and the rest
+    /// of the page stands as it does at that height: on a wide window's shorter canvas, 1920 by 990, today's line and
+    /// Claim stood over the days' foot, over the fourth day's energy and the seventh's key.
+    /// </summary>
+    private void FitTheDaysToTheBody(float body)
+    {
+        int rows = (LoginCalendar.DAYS + m_days.Columns - 1) / m_days.Columns;
+        float height = DAY_SIZE.Y - (BodyHeight - body) / rows;
+        m_days.CellSize = new(DAY_SIZE.X, Math.Max(height, DAY_LEAST_HEIGHT));
     }
 
     private static EnhancedButton Tab(string key, string icon, out EnhancedButton button, out Notification badge)
@@ -141,12 +155,21 @@ public sealed partial class PopupQuests
         return button;
     }
 
+    /// <summary>
+    /// A login day at the body's own height: short enough in the tall variant that its two rows, today's line and Claim
+    /// still stand apart in the body that the widest tall window leaves.
+    /// </summary>
+    private static Vector2 DAY_SIZE => new(Wide(196, 222), Wide(220, 262));
+
+    /// <summary>The least a login day stands: its name over a row of its rewards.</summary>
+    private static float DAY_LEAST_HEIGHT => Wide(140, 160);
+
+    private Grid m_days = null!;
+
     private Widget LoginPanel()
     {
         LoginItems = [.. Enumerable.Range(0, LoginCalendar.DAYS).Select(_ => Make<LoginItemView>())];
-        // Short enough in the tall variant that its two rows, today's line and Claim still stand apart in the body that
-        // the widest tall window leaves.
-        var days = Grid(Wide(196, 222), Wide(220, 262), columns: Wide(7, 4), gap: Theme.GAP);
+        var days = m_days = Grid(DAY_SIZE.X, DAY_SIZE.Y, columns: Wide(7, 4), gap: Theme.GAP);
         foreach (var day in LoginItems)
             days.Append(day);
         var state = Column(

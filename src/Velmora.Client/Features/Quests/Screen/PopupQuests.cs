@@ -94,6 +94,7 @@ public sealed partial class PopupQuests : QuestPopup
     protected override void RefreshPeriodic()
     {
         string key = GameConfigurationManager.GamePrefix + "subtitle_" + Persistence;
+        SubtitleText.Visible = true;
         if (Persistence == DAY || Persistence == WEEK)
         {
             long left = Persistence == DAY ? TimeManager.Instance.TimeUntilDaily : TimeManager.Instance.TimeUntilWeekly;
@@ -107,7 +108,11 @@ public sealed partial class PopupQuests : QuestPopup
                 GameConfigurationManager.IsVelmora ? "o_subtitle_login" : "login_already_claimed",
                 nextDay
             );
+            // Velmora tells the next prize beside Claim before and after a claim, and its short canvases want the
+            // blank line's room for the days. Vurozoz has the room, and keeps the line's place, where the calendar's
+            // words stand until the claim, so that the days do not move up as the claim goes.
             SubtitleText.SetText(Util.IsLocalized(""));
+            SubtitleText.Visible = !GameConfigurationManager.IsVelmora;
         }
         else
             SubtitleText.SetText(key, nextDay);
