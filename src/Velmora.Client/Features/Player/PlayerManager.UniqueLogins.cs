@@ -26,11 +26,12 @@ public sealed partial class PlayerManager
             .Computed;
         bool serverRolls = rest.HasRandom;
         var overlay = OverlayManager.InstanceOrNull;
+        var answered = new Promise();
         if (serverRolls)
             Curtain.Raise(LoadPauseMode.Dark);
         else
         {
-            InventoryManager.Instance.Claim(rest);
+            InventoryManager.Instance.ClaimAhead(rest, answered);
             overlay?.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", rest))?.HideWithDelay();
         }
 
@@ -38,6 +39,7 @@ public sealed partial class PlayerManager
             QueryText.Append("player-claimUniqueLogin", ("prefix", GameConfigurationManager.DataPrefix)),
             answer =>
             {
+                answered.Resolve();
                 RewardList results = [.. Util.ExtractRewards(answer)];
                 InventoryManager.Instance.AddRewardsManually(computed);
                 results.AddRange(computed);
@@ -59,6 +61,7 @@ public sealed partial class PlayerManager
             },
             error =>
             {
+                answered.Resolve();
                 m_bClaimingUniqueLogins = false;
                 Curtain.Lower();
                 DebugManager.Log(DebugType.Error, $"PlayerManager::ClaimUniqueLoginRewards {error.Message}");

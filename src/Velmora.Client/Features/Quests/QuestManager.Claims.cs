@@ -142,16 +142,15 @@ public sealed partial class QuestManager
         var rewards = new RewardList(days.SelectMany(day => AllLoginData[day]?.Rewards.Clone() ?? []));
         (LastLoginClaim, LastClaimIndex) = (now, days[^1] + 1);
         bool waitForServer = rewards.HasRandom || rewards.ContainsCategory(InventoryCategory.AfkEquivalent);
+        var claim = FirebaseManager.Instance.CallFunction("player-claimLogin", Prefix);
         if (!waitForServer)
-            Inventory.Claim(rewards.Clone());
+            Inventory.ClaimAhead(rewards.Clone(), claim);
 
-        var call = FirebaseManager
-            .Instance.CallFunction("player-claimLogin", Prefix)
-            .Then(reply =>
-                !waitForServer ? Promise.Resolved()
-                : reply.Child("rewards") is JsonArray ? ClaimReply(reply).Then(paid => rewards = paid)
-                : Promise.Resolved().Then(() => rewards = [])
-            );
+        var call = claim.Then(reply =>
+            !waitForServer ? Promise.Resolved()
+            : reply.Child("rewards") is JsonArray ? ClaimReply(reply).Then(paid => rewards = paid)
+            : Promise.Resolved().Then(() => rewards = [])
+        );
         return Answer(call, () => rewards, behindCurtain: waitForServer);
     }
 
