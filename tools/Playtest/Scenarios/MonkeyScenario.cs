@@ -6,7 +6,10 @@ namespace Velmora.Playtest;
 /// <summary>
 /// Random presses, drags and keys over whatever the screen shows, for a veteran on a slow connection whose tokens run
 /// out now and then. Nothing may fail, no call may be refused, and no curtain or pause may stay for good. The run is the
-/// same for the same seed and count: ten thousand actions by default, fifty thousand for the long run.
+/// same for the same seed and count: ten thousand actions by default, fifty thousand for the long run. What the game
+/// shows her to own must be what the server keeps, whenever she is back on the main screen with nothing on its way.
+/// VELMORA_KILLS=n kills the program every n actions, wherever she is, and starts it again, as a phone that runs out
+/// does: what the device and the server had must carry her on.
 /// </summary>
 internal sealed class MonkeyScenario : Scenario
 {
@@ -19,8 +22,14 @@ internal sealed class MonkeyScenario : Scenario
     /// <summary>The actions told when one fails.</summary>
     private const int TRAIL = 16;
 
+    /// <summary>The actions told when what she owns differs: those since the game was last at rest, up to so many.</summary>
+    private const int SINCE_REST = 500;
+
     /// <summary>An action takes some twenty frames on average, a walk in a battle up to four seconds.</summary>
     private const int MOST_FRAMES_PER_ACTION = 50;
+
+    /// <summary>How often the game at rest is held against the server: the server's copy of her tree is read whole.</summary>
+    private const int MIRROR_EVERY = 5;
 
     public override int MostFrames => (Actions ?? ACTIONS) * MOST_FRAMES_PER_ACTION;
 
@@ -33,7 +42,9 @@ internal sealed class MonkeyScenario : Scenario
         int slow = 0,
             launches = 0,
             frames = 0,
-            expired = 0;
+            expired = 0,
+            kills = 0;
+        int.TryParse(Environment.GetEnvironmentVariable("VELMORA_KILLS"), out int killEvery);
         HashSet<string> screens = [],
             popups = [];
 
@@ -41,6 +52,7 @@ internal sealed class MonkeyScenario : Scenario
         game.Start<MainScene>();
         game.AnswerDelay = _ => Delay();
         var stuck = new StuckWatch(game);
+        var mirror = new MirrorWatch(game);
         game.Backend.Failed += request =>
         {
             if (request.Status == HttpStatusCode.Unauthorized)
@@ -52,6 +64,7 @@ internal sealed class MonkeyScenario : Scenario
             stuck.Check();
         };
         Queue<string> trail = [];
+        List<string> sinceRest = [];
         for (int action = 0; action < actions; action++)
         {
             // Leaving the game from the main screen or the settings ends the program; the player starts it again.
@@ -59,6 +72,24 @@ internal sealed class MonkeyScenario : Scenario
             {
                 game.Launch();
                 launches++;
+            }
+            if (killEvery > 0 && action > 0 && action % killEvery == 0)
+            {
+                trail.Enqueue($"killed on {IScene.Current?.GetType().Name ?? "none"}");
+                sinceRest.Add($"{action}: {trail.Last()}");
+                game.Kill();
+                game.Launch();
+                kills++;
+            }
+            if (action % MIRROR_EVERY == 0)
+            {
+                int checks = mirror.Checks;
+                // What she did since the game was last at rest and agreed with the server is what made them differ.
+                if (mirror.Check(action))
+                    foreach (string step in sinceRest)
+                        Console.WriteLine($"  {step}");
+                if (mirror.Checks != checks)
+                    sinceRest.Clear();
             }
             string screen = IScene.Current?.GetType().Name ?? "none";
             try
@@ -72,9 +103,11 @@ internal sealed class MonkeyScenario : Scenario
                     Console.WriteLine($"  {step}");
                 throw;
             }
-            if (trail.Count == TRAIL)
+            while (trail.Count >= TRAIL)
                 trail.Dequeue();
             trail.Enqueue($"on {screen}: {input.LastAction}");
+            if (sinceRest.Count < SINCE_REST)
+                sinceRest.Add($"{action}: {trail.Last()}");
             screens.Add(screen);
             popups.UnionWith(
                 IPopup
@@ -88,8 +121,13 @@ internal sealed class MonkeyScenario : Scenario
 
         Console.WriteLine(
             $"monkey {game.Game}: {actions} actions in {watch.Elapsed.TotalSeconds:0} s, {frames} frames, "
-                + $"{slow} slow answers, {expired} expired tokens, {launches} relaunches; {screens.Count} screens ({string.Join(", ", screens.Order())}), "
+                + $"{slow} slow answers, {expired} expired tokens, {launches} relaunches, {kills} kills, "
+                + $"{mirror.Checks} checks of what she owns; {screens.Count} screens ({string.Join(", ", screens.Order())}), "
                 + $"{popups.Count} popups ({string.Join(", ", popups.Order())})"
+        );
+        game.Expect(
+            mirror.Differences.Count == 0,
+            $"the game to show what the server keeps: {string.Join("; ", mirror.Differences.Take(12))}"
         );
 
         int Delay()
