@@ -837,6 +837,31 @@ public sealed class EventTests : IDisposable
         Assert.Equal(opened.Count, again.Count);
     }
 
+    /// <summary>
+    /// The Cast button's price reads as the floats in hand allow: red with none, and white once the store's free floats
+    /// are taken, where it stayed red over five floats until the next cast.
+    /// </summary>
+    [Fact]
+    public void TheFishingPriceTurnsWhiteOnceTheFreeFloatsAreTaken()
+    {
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Start<MainScene>();
+        m_game.Click("MinigameEvent");
+        var scene = m_game.WaitFor<EventMinigameScene>();
+        m_game.WaitUntil(() => scene.IsReady && scene.Current is MinigameFishing { IsIdle: true });
+        var cast = (FirebaseRewardButton)m_game.Control("Cast", scene);
+        Assert.Equal(Theme.Red, cast.Text.Color);
+
+        var store = OpenStore(scene);
+        m_game.Click(store.Slots.First(slot => slot.IsFree).Button);
+        m_game.WaitFor<PopupReward>().Hide();
+        m_game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
+        store.OnClose();
+        m_game.Settle();
+
+        Assert.Equal(Color.White, cast.Text.Color);
+    }
+
     /// <summary>The story event's store holds its rows as the fishing's does.</summary>
     [Fact]
     public void TheHarvestStoresFreeRowTakenKeepsItsPlaceUntilTheStoreOpensAgain()

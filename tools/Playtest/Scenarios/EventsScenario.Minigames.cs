@@ -300,6 +300,9 @@ internal sealed partial class EventsScenario
         var fishing = (MinigameFishing)scene.Current!;
         game.Shot("fishing");
         TakeFreeEnergy(game, data);
+        game.Settle();
+        // The price reads white over the floats just taken.
+        game.Shot("fishing-floats-taken");
 
         int perFish = data.MinigameData!.IntParam("tickets_per_fish", 0);
         for (int play = 0; play < 2; play++)

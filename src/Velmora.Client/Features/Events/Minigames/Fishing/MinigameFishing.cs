@@ -125,6 +125,7 @@ public sealed partial class MinigameFishing : EventMinigame
 
     protected override void OnFrame()
     {
+        ShowWhetherPaid();
         TextTries.SetText(Util.IsLocalized($"{m_nTriesLeft}"));
         TextFish.SetText(Util.IsLocalized($"{m_nFishes}"));
         if (!m_bIsPlaying)
@@ -214,8 +215,29 @@ public sealed partial class MinigameFishing : EventMinigame
         var cost = new Reward(InventoryCategory.Currency, Event.Energy, Data.IntParam("energy_per_attempt", 1));
         ButtonPlay.ExtraText.SetText("fishing_cast");
         ButtonPlay.Init(() => Confirm(cost), cost, Util.IsLocalized($"x{cost.Count}"));
-        if (!InventoryManager.Instance.CanConsume(cost))
-            ButtonPlay.Text.Color = Theme.Red;
+        (m_cost, m_bCanPay) = (cost, null);
+        ShowWhetherPaid();
+    }
+
+    /// <summary>The price of a cast, as the button shows it.</summary>
+    private Reward? m_cost;
+
+    /// <summary>Whether the floats in hand paid the price as it was last painted; none before it was.</summary>
+    private bool? m_bCanPay;
+
+    /// <summary>
+    /// The price reads red while the floats in hand do not pay it, and follows them as they come: the store's free
+    /// floats leave the game as it stands, and five of them stood under a red price until the next cast.
+    /// </summary>
+    private void ShowWhetherPaid()
+    {
+        if (m_cost is null)
+            return;
+        bool canPay = InventoryManager.Instance.CanConsume(m_cost);
+        if (canPay == m_bCanPay)
+            return;
+        m_bCanPay = canPay;
+        Kit.PaintOnFace(ButtonPlay.Text, canPay ? Color.White : Theme.Red);
     }
 
     /// <summary>A play is paid at its start; without the energy the store opens instead.</summary>
