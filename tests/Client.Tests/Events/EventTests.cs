@@ -812,11 +812,7 @@ public sealed class EventTests : IDisposable
     [Fact]
     public void TheFishingStoresFreeRowTakenKeepsItsPlaceUntilTheStoreOpensAgain()
     {
-        m_game.SkipTime(TimeSpan.FromDays(7));
-        m_game.Start<MainScene>();
-        m_game.Click("MinigameEvent");
-        var scene = m_game.WaitFor<EventMinigameScene>();
-        m_game.WaitUntil(() => scene.IsReady && scene.Current is MinigameFishing { IsIdle: true });
+        var scene = EnterTheFishingDerby();
 
         var store = OpenStore(scene);
         var opened = Rows(store);
@@ -844,11 +840,7 @@ public sealed class EventTests : IDisposable
     [Fact]
     public void TheFishingPriceTurnsWhiteOnceTheFreeFloatsAreTaken()
     {
-        m_game.SkipTime(TimeSpan.FromDays(7));
-        m_game.Start<MainScene>();
-        m_game.Click("MinigameEvent");
-        var scene = m_game.WaitFor<EventMinigameScene>();
-        m_game.WaitUntil(() => scene.IsReady && scene.Current is MinigameFishing { IsIdle: true });
+        var scene = EnterTheFishingDerby();
         var cast = (FirebaseRewardButton)m_game.Control("Cast", scene);
         Assert.Equal(Theme.Red, cast.Text.Color);
 
@@ -891,6 +883,17 @@ public sealed class EventTests : IDisposable
     }
 
     private static List<string> Rows(EventStoreView store) => [.. store.Rows.Select(row => row.Payload.Id)];
+
+    /// <summary>The main screen a week on, when the Fishing Derby runs, and into it until its game stands idle.</summary>
+    private EventMinigameScene EnterTheFishingDerby()
+    {
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Start<MainScene>();
+        m_game.Click("MinigameEvent");
+        var scene = m_game.WaitFor<EventMinigameScene>();
+        m_game.WaitUntil(() => scene.IsReady && scene.Current is MinigameFishing { IsIdle: true });
+        return scene;
+    }
 
     private EventMinigameStoreView OpenStore(EventMinigameScene scene)
     {
