@@ -54,6 +54,34 @@ public sealed class ShopScreenTests : ShopSession
     }
 
     /// <summary>
+    /// An offer sold several times a period says how many of them are bought, and counts the one just bought: the Daily
+    /// Deal's card, three a day, read the same before and after a purchase, and only the gems' count told a player that
+    /// it had gone through.
+    /// </summary>
+    [Fact]
+    public void AnOfferSoldSeveralTimesADaySaysHowManyAreBought()
+    {
+        OpenTheShopHolding(5000);
+        OfferView Deal() => Scenes.FindAll<OfferView>().Single(view => view.SceneObject.Name == "off_daily_deal");
+        string Said() =>
+            string.Join(
+                " | ",
+                Deal().GetAllInChildren<EnhancedText>().Where(text => text.IsLive).Select(text => text.Text)
+            );
+        Assert.Contains("Bought 0 of 3", Said());
+        Assert.DoesNotContain(
+            "Bought",
+            string.Join(" ", WeekendDeal().GetAllInChildren<EnhancedText>().Select(text => text.Text))
+        );
+
+        Driver.Click(Deal().BuyButton);
+        Driver.WaitFor<PopupReward>();
+        Driver.Settle();
+
+        Assert.Contains("Bought 1 of 3", Said());
+    }
+
+    /// <summary>
     /// An offer whose gems the player lacks says so and where more are had, as a chest or a pack does: it said only
     /// "The purchase did not go through", and nothing of why or what to do.
     /// </summary>

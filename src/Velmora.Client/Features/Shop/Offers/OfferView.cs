@@ -9,6 +9,7 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
     private Image Background = null!;
     private EnhancedText TitleText = null!;
     private EnhancedText SubtitleText = null!;
+    private EnhancedText LimitText = null!;
     private EnhancedText SlashedText = null!;
     private FirebaseRewardButton Buy = null!;
     private ValueStamp Stamp = null!;
@@ -45,6 +46,10 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
         Stamp.Init(OfferCountdown.StampValue(record.SlashedPrice, data));
         TitleText.SetText(Util.IsNullOrEmpty(record.CustomTitle) ? data.Id + "_name" : record.CustomTitle);
         SubtitleText.SetText(record.Limit == 1 ? "one_time_only" : data.Id + "_description");
+        // An offer sold several times a period counts what is bought of it: the Daily Deal, three a day, read the same
+        // before and after a purchase, and only the gems' count said that it had gone through.
+        LimitText.Visible = record.Limit > 1;
+        LimitText.SetText("purchase_limit", offer.PurchaseCount, record.Limit);
         RewardDisplay.Init(
             new RewardViewOptions
             {
@@ -99,6 +104,7 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
                 Column(
                         Label(null, Theme.TEXT_TITLE).OneLine().As(out TitleText),
                         Body().As(out SubtitleText),
+                        Caption().OneLine().Hidden().As(out LimitText),
                         Make(new RewardDisplay { TileSize = 130 }).Flex().As(out RewardDisplay),
                         Row(
                                 OfferCountdown.Struck(
