@@ -98,29 +98,32 @@ public sealed partial class MainScene
     private bool m_bAfterRevealWaiting;
 
     /// <summary>
-    /// Whether the screen came as a battle or a story played to its end: the taps that hurried through its last lines
-    /// may still be on their way.
+    /// Whether the screen came as a battle or a story played to its end, whose last lines a hand may still be tapping
+    /// through, or as the game started.
     /// </summary>
-    private bool m_cameAsAStoryEnded;
+    private bool m_battleButtonsSettle;
 
-    /// <summary>The screens that a battle and a story are played on, whose end comes under a hand that presses on.</summary>
-    private static readonly string[] ENDING_IN_TAPS = [GameplayScene.NAME, "ContentScene"];
+    /// <summary>
+    /// The screens after which the battle buttons settle a moment: the battle's and the story's, whose end comes under a
+    /// hand that presses on, and the start-up's.
+    /// </summary>
+    private static readonly string[] SETTLED_AFTER = [GameplayScene.NAME, "ContentScene", SceneCatalog.PRELOADER];
 
-    private static bool EndsInTaps(string? scene) =>
+    private static bool SettlesAfter(string? scene) =>
         scene is not null
-        && ENDING_IN_TAPS.Any(played =>
+        && SETTLED_AFTER.Any(played =>
             NavigationManager.PathOf(played).Equals(NavigationManager.PathOf(scene), StringComparison.OrdinalIgnoreCase)
         );
 
     /// <summary>
-    /// Come from a battle or its story, the battle buttons wait a moment before they answer. Come from anywhere else, by
-    /// a tab of the pane or a screen's back arrow, they answer at once: the player came for the screen, and her click
-    /// on Play is meant for it. Deaf behind a face that looked ready, a click a second after the battle tab's did
-    /// nothing, and so did one right after the Daily Shop's back arrow.
+    /// Come from a battle or its story, or as the game starts, the battle buttons wait a moment before they answer. Come
+    /// from anywhere else, by a tab of the pane or a screen's back arrow, they answer at once: the player came for the
+    /// screen, and her click on Play is meant for it. Deaf behind a face that looked ready, a click a second after the
+    /// battle tab's did nothing, and so did one right after the Daily Shop's back arrow.
     /// </summary>
     private void SettleBattleButtons()
     {
-        if (!m_cameAsAStoryEnded)
+        if (!m_battleButtonsSettle)
             return;
         Widget[] buttons = [ButtonPlay, ButtonQuickRaid];
         SetBattleButtonsLive(false);

@@ -80,7 +80,7 @@ public sealed partial class MainScene : IScene
     public override void OnLoaded(NavigationPayload payload)
     {
         base.OnLoaded(payload);
-        m_cameAsAStoryEnded = EndsInTaps(payload.SourceScene);
+        m_battleButtonsSettle = SettlesAfter(payload.SourceScene);
         if (payload.Data is string instruction)
             m_sNavInstruction = instruction;
     }
