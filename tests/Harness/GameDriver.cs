@@ -75,6 +75,14 @@ public sealed partial class GameDriver : IDisposable
 
     /// <summary>The frames by which the answer to a request is held back, to play a slow connection.</summary>
     public Func<WebRequest, int>? AnswerDelay { get; set; }
+
+    /// <summary>
+    /// An <see cref="AnswerDelay"/> that holds back the answer to each request whose address holds one of the texts by
+    /// its frames, the first that matches; others are answered at once.
+    /// </summary>
+    public static Func<WebRequest, int> Delays(params (string Address, int Frames)[] delays) =>
+        request => delays.FirstOrDefault(delay => request.Url.Contains(delay.Address, StringComparison.Ordinal)).Frames;
+
     public LocalBackend Backend { get; }
     public Realm Realm => Backend[Game];
 

@@ -22,10 +22,7 @@ public abstract class GearReversalTests(Game game) : GameFixture(game)
         Driver.Reread(Inventory);
         var piece = Inventory.ItemsBySlottedId[PIECE]!;
         var refund = Gear.GetLevelDownRewards(piece)!;
-        Driver.AnswerDelay = request =>
-            request.Url.Contains("inventory.json", StringComparison.Ordinal) ? 30
-            : request.Url.Contains("gear-levelDown", StringComparison.Ordinal) ? 60
-            : 0;
+        Driver.AnswerDelay = GameDriver.Delays(("inventory.json", 30), ("gear-levelDown", 60));
 
         Inventory.SetClean(false);
         Inventory.Refresh();

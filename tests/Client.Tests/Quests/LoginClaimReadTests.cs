@@ -19,10 +19,7 @@ public sealed class LoginClaimReadTests() : GameFixture(Game.Vurozoz)
         Assert.True(QuestManager.Instance.CanClaimAnyLogin());
         Assert.NotEmpty(PlayerManager.Instance.GetUniqueLoginAvailableRewards());
         var before = Counts();
-        Driver.AnswerDelay = request =>
-            request.Url.Contains("inventory.json", StringComparison.Ordinal) ? 30
-            : request.Url.Contains("player-claim", StringComparison.Ordinal) ? 60
-            : 0;
+        Driver.AnswerDelay = GameDriver.Delays(("inventory.json", 30), ("player-claim", 60));
 
         Inventory.SetClean(false);
         Inventory.Refresh();

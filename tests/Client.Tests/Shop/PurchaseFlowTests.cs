@@ -315,7 +315,7 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         var player = PlayerManager.Instance;
         var button = Kit.Make<FirebaseRewardButton>();
         Canvas.Open(CanvasOrder.POPUPS, button.At(Align.Center).Size(360, 120));
-        Driver.AnswerDelay = request => request.Url.Contains("energy-check", StringComparison.Ordinal) ? 60 : 0;
+        Driver.AnswerDelay = GameDriver.Delays(("energy-check", 60));
         player.SetupEnergyButton(button, ItemIds.DEFAULT_ENERGY, null);
         player.SetEnergyClean(ItemIds.DEFAULT_ENERGY, false);
         player.CheckEnergy(ItemIds.DEFAULT_ENERGY);
@@ -341,10 +341,7 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
         Canvas.Open(CanvasOrder.POPUPS, second.At(Align.Center, 0, 100).Size(360, 120));
         player.SetupEnergyButton(first, ItemIds.DEFAULT_ENERGY, null);
         player.SetupEnergyButton(second, ItemIds.DEFAULT_ENERGY, null);
-        Driver.AnswerDelay = request =>
-            request.Url.Contains("inventory.json", StringComparison.Ordinal) ? 30
-            : request.Url.Contains("energy-buy", StringComparison.Ordinal) ? 60
-            : 0;
+        Driver.AnswerDelay = GameDriver.Delays(("inventory.json", 30), ("energy-buy", 60));
 
         Inventory.SetClean(false);
         Inventory.Refresh();
