@@ -4565,6 +4565,37 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Blades taken in a room cut a monster that walks up to her, and one that comes to a stop, or falls to her
+        /// shots, short of her: circling at the open field's reach they touched only what stood on her, and a hero who
+        /// stood still to shoot could go a whole chapter without one of their blows in the damage panel.
+        /// </summary>
+        [Theory]
+        [InlineData(PersistentEffectType.SparkBlade, 0.52f)]
+        [InlineData(PersistentEffectType.FireBlade, 1.2f)]
+        [InlineData(PersistentEffectType.PoisonBlade, 1.4f)]
+        [InlineData(PersistentEffectType.FrostBlade, 1.6f)]
+        public void BladesInARoomCutAMonsterThatStopsShortOfHer(PersistentEffectType perk, float distance)
+        {
+            var (scene, hero) = StartWithPerk(1, perk);
+            KillAll(scene.Stage);
+            var at = hero.Position + new Vector2(0, distance);
+            scene.Stage.SpawnMonster("m_rock", 1, at);
+            var rock = scene.Stage.Monsters.Last();
+            LogManager.Instance.Clear();
+            Driver.EachFrame = () =>
+            {
+                rock.Teleport(at);
+                rock.Health = rock.BHP;
+            };
+
+            Driver.Seconds(3);
+            Driver.EachFrame = null;
+
+            var rows = GameStatData.Tally(LogManager.Instance.GetStats(), GameStatsPopup.TabMode.All, Run);
+            Assert.True(rows.Find(row => row.Type == perk)?.Value > 0, $"{perk} to cut the rock {distance} away");
+        }
+
+        /// <summary>
         /// Blades that circle a hero at a boss's side cut into him, and at his front no more often than they pass him,
         /// each blow under their own row: his rim stops her where they pass through his touch and his rim alone, out of
         /// reach of his round body, and they went through as if through nothing and never showed in the damage panel.

@@ -10,8 +10,12 @@ public sealed class RotatingProjectile : PersistentEffectBehaviour
 {
     private const DamageTags SPARK_TAGS = DamageTags.Elemental | DamageTags.Lightning | DamageTags.Projectile;
 
-    /// <summary>How far the pair turns, in degrees, while the parts of one monster that it meets count as one pass.</summary>
-    private const float PASS_DEGREES = 90;
+    /// <summary>
+    /// How far the pair turns, in degrees, while the parts of one monster that it meets count as one pass: far enough
+    /// for a blade circling wide to cross a big boss who stands on her, short of the half turn that brings the pair's
+    /// other blade round to him.
+    /// </summary>
+    private const float PASS_DEGREES = 150;
 
     private RotatingObject m_rotator = null!;
 
