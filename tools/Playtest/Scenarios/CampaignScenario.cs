@@ -25,6 +25,7 @@ namespace Velmora.Playtest;
 /// to the player whose saved tree the file holds (the json of the row "users/..." of a device's saves/velmora.db or
 /// vurozoz.db), as she comes to it with her gear, talents and pets, and it prints what her hero was worth and how the
 /// bosses fell.
+/// Each try's line ends with how the run grew: the level, experience and kills by minute on a map, by room in rooms.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
 {
@@ -455,6 +456,7 @@ internal sealed class CampaignScenario : Scenario
             if (GameplayScene.InPlay is not { Stage: { } stage } scene)
                 return;
             figures.Treasure.Tick(game.Run, scene);
+            figures.Growth.Tick(game.Run, stage, game.IsVelmora);
             if (stage.Hero.OrNull() is { IsAlive: true, BHP: > 0 } hero)
             {
                 figures.FullHealth ??= hero.BHP;
@@ -691,6 +693,9 @@ internal sealed class CampaignScenario : Scenario
 
         public HurtLedger Hurt { get; } = new();
 
+        /// <summary>The level, experience and kills by minute or by room.</summary>
+        public GrowthLedger Growth { get; } = new();
+
         /// <summary>
         /// What hurt the hero over the run, and, blow by blow, in the room she fell in or, on a map, in the seconds
         /// before she fell.
@@ -802,7 +807,7 @@ internal sealed class CampaignScenario : Scenario
         public List<double> LateFrames { get; } = [];
 
         public override string ToString() =>
-            $"{(HeldUp ? "Given up at the limit" : End)} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), {Numbers} in the last third, frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, {Sheets.Chests.Count} chests dropped, {Treasure}, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}";
+            $"{(HeldUp ? "Given up at the limit" : End)} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), {Numbers} in the last third, frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, {Sheets.Chests.Count} chests dropped, {Treasure}, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}, {Growth}";
 
         private double Percentile(double share)
         {
