@@ -27,12 +27,17 @@ public sealed partial class PlayerManager
         bool serverRolls = rest.HasRandom;
         var overlay = OverlayManager.InstanceOrNull;
         var answered = new Promise();
+        // The idle time's worth is granted by a call of its own, sent once the claim is answered.
+        var idlePaid = new Promise();
         if (serverRolls)
             Curtain.Raise(LoadPauseMode.Dark);
         else
         {
             InventoryManager.Instance.ClaimAhead(rest, answered);
-            overlay?.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", rest))?.HideWithDelay();
+            InventoryManager.Instance.ClaimAhead(computed.Clone(), idlePaid);
+            overlay
+                ?.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", [.. rest, .. computed]))
+                ?.HideWithDelay();
         }
 
         FirebaseManager.Instance.CallFunction(
@@ -41,7 +46,7 @@ public sealed partial class PlayerManager
             {
                 answered.Resolve();
                 RewardList results = [.. Util.ExtractRewards(answer)];
-                InventoryManager.Instance.AddRewardsManually(computed);
+                InventoryManager.Instance.AddRewardsManually(computed, _ => idlePaid.Resolve(), idlePaid.Resolve);
                 results.AddRange(computed);
                 RewardList shown = [.. results.Where(reward => reward.Category != InventoryCategory.AfkEquivalent)];
                 SetClean(false);
@@ -62,6 +67,7 @@ public sealed partial class PlayerManager
             error =>
             {
                 answered.Resolve();
+                idlePaid.Resolve();
                 m_bClaimingUniqueLogins = false;
                 Curtain.Lower();
                 DebugManager.Log(DebugType.Error, $"PlayerManager::ClaimUniqueLoginRewards {error.Message}");
