@@ -8,6 +8,10 @@ public sealed class HeroBatch
     private readonly HeroManager m_heroes = HeroManager.Instance;
     private int m_outstanding;
 
+    // Settled when each batch's call is answered: until then a read of the bag still holds its costs unpaid.
+    private Promise? m_upgradesAnswered;
+    private Promise? m_evolvesAnswered;
+
     private static TopPane? TopPane => OverlayManager.InstanceOrNull?.PersistentUi.TopPane;
 
     /// <summary>Pays for one step and takes it. False when it cannot be taken.</summary>
@@ -27,14 +31,16 @@ public sealed class HeroBatch
         var steps = kind == DetailsState.Level ? m_upgrades : m_evolves;
         steps.TryAdd(id, []);
         steps[id].Add(cost.Clone());
+        ref var answered = ref kind == DetailsState.Level ? ref m_upgradesAnswered : ref m_evolvesAnswered;
+        InventoryManager.Instance.KeepConsumed(cost.Clone(), answered ??= new Promise());
         TopPane?.m_bLockRefresh = true;
         return true;
     }
 
     public void ServerSync()
     {
-        Report("hero-upgrade", m_upgrades);
-        Report("hero-evolve", m_evolves);
+        Report("hero-upgrade", m_upgrades, ref m_upgradesAnswered);
+        Report("hero-evolve", m_evolves, ref m_evolvesAnswered);
     }
 
     private static Promise Call(string function, OrderedDictionary<string, List<RewardList>> steps)
@@ -60,16 +66,25 @@ public sealed class HeroBatch
     private static string ArrayText(IEnumerable<string> items) =>
         new JsonArray([.. items.Select(item => (JsonNode)item)]).ToJsonString();
 
-    private void Report(string function, OrderedDictionary<string, List<RewardList>> steps)
+    private void Report(string function, OrderedDictionary<string, List<RewardList>> steps, ref Promise? answered)
     {
         if (steps.Count == 0)
             return;
+        var told = answered;
+        answered = null;
 
         m_outstanding++;
         m_heroes.SyncInProgress = true;
         var counts = steps.Select(hero => (Id: hero.Key, Count: hero.Value.Count)).ToArray();
         bool evolves = steps == m_evolves;
-        Call(function, steps).Then(() => MirrorStats(counts, evolves)).Catch(OnFailed).Finally(OnAnswered);
+        Call(function, steps)
+            .Then(() => MirrorStats(counts, evolves))
+            .Catch(OnFailed)
+            .Finally(() =>
+            {
+                OnAnswered();
+                told?.Resolve();
+            });
         steps.Clear();
     }
 

@@ -76,6 +76,15 @@ public sealed partial class InventoryManager
     public void ConsumeAhead(RewardList costs, Promise answered)
     {
         Consume(costs);
+        KeepConsumed(costs, answered);
+    }
+
+    /// <summary>
+    /// Keeps costs already mirrored taken over every read answered before <paramref name="answered"/> settles, for a
+    /// step paid on the device whose call goes out later.
+    /// </summary>
+    public void KeepConsumed(RewardList costs, Promise answered)
+    {
         KeepOverRereads(answered, TakeAgain);
 
         // Only the counts move: the cost was told when it was first taken.
