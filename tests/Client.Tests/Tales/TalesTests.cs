@@ -271,6 +271,42 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The lines read while a read of the pool is on its way stay paid over its answer, which holds the pool as the
+    /// server had it before they were told of: a reader whose counter had asked the server as she went on saw their
+    /// energy back on it, and after the story the game showed 60 more than the server held.
+    /// </summary>
+    [Fact]
+    public void LinesReadWhileAReadOfThePoolIsOnItsWayStayPaidOverIt()
+    {
+        if (GameConfigurationManager.IsVelmora)
+            return;
+        BefriendAnna();
+        SetStoryEnergy(150);
+        var (content, player) = OpenAnnasFirstThread();
+        Driver.AnswerDelay = GameDriver.Delays(("energy-check", 120));
+        PlayerManager.Instance.SetEnergyClean("tavern", false);
+        PlayerManager.Instance.CheckEnergy("tavern");
+        for (int press = 0; press < 80 && content.IsStoryShown; press++)
+        {
+            if (player.ShownOption is { } option)
+            {
+                Driver.Seconds(0.5f);
+                Driver.Click(option.PayButton.Visible ? option.PayButton : option.ContinueButton);
+            }
+            else
+                Driver.Click("ButtonNext", player);
+            Driver.Seconds(0.6f);
+        }
+        Assert.False(content.IsStoryShown, "the story did not end");
+        Driver.AnswerDelay = null;
+        Driver.Settle();
+
+        long server = Driver.StoredPlayer.At("stats/energy/tavern").Long("value");
+        Assert.True(server < 150, $"{server} left on the server");
+        Assert.Equal(server, PlayerManager.Instance.Energy["tavern"]!.Value);
+    }
+
+    /// <summary>
     /// A tap to read on that the story energy no longer pays for opens its shop saying so, with what the line costs and
     /// what is left: it opened on the wares alone, and the player never learnt that she had run out. Opened from the
     /// counter's plus, the shop has nothing to explain. Under the reason stand the shop's wares, and its pack after them.

@@ -53,31 +53,32 @@ public sealed partial class ContentManager
     }
 
     /// <summary>Reports how far a reader got in a thread, which also pays the steps' energy. Progress never goes back.</summary>
-    public void SyncEnergy(StoryData story, StoryFragment fragment, Action? onComplete) =>
+    public Promise SyncEnergy(StoryData story, StoryFragment fragment, Action? onComplete) =>
         SyncEnergy(story, fragment.Index, onComplete);
 
     /// <param name="reached">The first fragment that the reader has not yet stepped past, up to the fragment count.</param>
-    public void SyncEnergy(StoryData story, int reached, Action? onComplete)
+    /// <returns>The call, settled as the server answers it.</returns>
+    public Promise SyncEnergy(StoryData story, int reached, Action? onComplete)
     {
         reached = Math.Clamp(reached, 0, story.Fragments.Count);
-        FirebaseManager
-            .Instance.CallFunction(
-                "content-advance",
-                ("thread", story.Path),
-                ("fragment", reached),
-                ("prefix", GameConfigurationManager.DataPrefix)
-            )
-            .Then(answer =>
+        var call = FirebaseManager.Instance.CallFunction(
+            "content-advance",
+            ("thread", story.Path),
+            ("fragment", reached),
+            ("prefix", GameConfigurationManager.DataPrefix)
+        );
+        call.Then(answer =>
+        {
+            SetClean(false);
+            Refresh(() =>
             {
-                SetClean(false);
-                Refresh(() =>
-                {
-                    onComplete?.Invoke();
-                    FirebaseManager.Instance.CallFunction("quest-reportPhotos", ("newValue", PhotoCount));
-                });
+                onComplete?.Invoke();
+                FirebaseManager.Instance.CallFunction("quest-reportPhotos", ("newValue", PhotoCount));
             });
+        });
         if (FindThread(story) is { } thread)
             thread.LastIndex = Math.Max(thread.LastIndex, reached);
+        return call;
     }
 
     /// <summary>The campaign stories that the player has reached, in chapter and stage order.</summary>

@@ -28,29 +28,45 @@ public sealed partial class StoryContainer
         if (m_totalEnergyDecrease != 0)
             Log.Info($"Will spend {m_totalEnergyDecrease} energy");
         m_totalEnergyDecrease = 0;
+        var told = StepsTold();
         int reached = Math.Min(m_nIndex, story.Fragments.Count);
         if (m_thread is null || m_bThreadReplaying || reached <= m_nSyncedIndex)
         {
+            told();
             onComplete?.Invoke();
             return;
         }
         m_nSyncedIndex = reached;
         Curtain.Raise(LoadPauseMode.Black);
-        ContentManager.Instance.SyncEnergy(
-            story,
-            reached,
-            () =>
-            {
-                Curtain.Lower();
-                onComplete?.Invoke();
-            }
-        );
+        ContentManager
+            .Instance.SyncEnergy(
+                story,
+                reached,
+                () =>
+                {
+                    Curtain.Lower();
+                    onComplete?.Invoke();
+                }
+            )
+            .Finally(told);
+    }
+
+    /// <summary>
+    /// Stops keeping the steps paid so far ahead of the server over reads of the pool, once the call that tells of
+    /// them is answered: a read answered after it holds them paid.
+    /// </summary>
+    private Action StepsTold()
+    {
+        Action[] ahead = [.. m_stepsAhead];
+        m_stepsAhead.Clear();
+        return () => ahead.ForEach(release => release());
     }
 
     /// <summary>The choice panel's answer to a paid choice or a claimed reward.</summary>
     public void OnRewardRequirement(bool success, JsonNode? result)
     {
         m_totalEnergyDecrease = 0;
+        StepsTold()();
         if (success)
             m_nSyncedIndex = Math.Max(m_nSyncedIndex, m_nIndex + 1);
         Curtain.Lower();
@@ -124,7 +140,9 @@ public sealed partial class StoryContainer
         }
         int cost = unlimited ? 0 : TAVERN_ENERGY_VALUE;
         m_totalEnergyDecrease += cost;
-        energy?.Value -= cost;
+        // Paid here as the step is read and told to the server later: kept paid over a read of the pool meanwhile.
+        if (cost > 0)
+            m_stepsAhead.Add(PlayerManager.Instance.AddEnergyAhead(TAVERN, -cost));
         return true;
     }
 }

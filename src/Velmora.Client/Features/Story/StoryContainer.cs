@@ -40,6 +40,9 @@ public sealed partial class StoryContainer : View
     private float m_fNextDelay = 0.3f;
     private float m_fTextDelay = 0.03f;
     private int m_totalEnergyDecrease;
+
+    /// <summary>The releases of the steps paid for here and not yet told to the server.</summary>
+    private readonly List<Action> m_stepsAhead = [];
     private bool m_askBeforeExit;
     private bool m_bThreadReplaying;
     private string? m_prewarmBackground;
@@ -200,6 +203,7 @@ public sealed partial class StoryContainer : View
         m_bFinishing = false;
         m_bNextEnabled = true;
         m_totalEnergyDecrease = 0;
+        StepsTold()();
         if (!m_bUi)
             ToggleUi(true);
 
