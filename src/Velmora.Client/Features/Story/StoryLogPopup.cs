@@ -51,7 +51,7 @@ public sealed class StoryLogPopup : View
                     Theme.Skin("window"),
                     Well(Scroll(lines).As(out Scroll)).Flex(),
                     Ribbon("story_log").Pinned(Align.Top, 0, -6),
-                    IconButton("close", Close, Tone.Red, 80).Named("CloseLog").Pinned(Align.TopRight, -24, -20)
+                    CloseCross(Close).Named("CloseLog")
                 )
                 .Padding((40, 76, 40, 40))
                 .Width(Wide(1200f, 980f))

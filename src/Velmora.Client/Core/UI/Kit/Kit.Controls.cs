@@ -37,6 +37,20 @@ public static partial class Kit
             .Size(size)
             .Set(button => button.ShowOnly(Icon(icon, size * 0.58f)));
 
+    /// <summary>How wide a window's close button stands.</summary>
+    public const float CLOSE_SIZE = 64;
+
+    /// <summary>
+    /// How far in from a window's top right corner its close button's middle stands: wholly inside the frame and
+    /// beside its heading's ribbon. On the corner, half past the frame, it stood over the ribbon of a narrow window, on
+    /// the button beside a wide one, and cut by the screen's top over a tall one.
+    /// </summary>
+    public const float CLOSE_INSET = 42;
+
+    /// <summary>A window's close button, on the top right corner inside its frame.</summary>
+    public static EnhancedButton CloseCross(Action onClose) =>
+        IconButton("close", onClose, Tone.Red, CLOSE_SIZE).Pinned(Align.TopRight, -CLOSE_INSET, -CLOSE_INSET);
+
     public static EnhancedButton BackButton(Action onClick) => IconButton("back", onClick);
 
     /// <summary>Makes anything clickable.</summary>

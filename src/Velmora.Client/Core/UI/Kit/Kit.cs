@@ -219,11 +219,7 @@ public static partial class Kit
         Action? onDim = null
     )
     {
-        var window = Picture(
-                Theme.Skin("window"),
-                content,
-                IconButton("close", onClose, Tone.Red, 80).Named(closeName).Pinned(Align.TopRight, -24, -20)
-            )
+        var window = Picture(Theme.Skin("window"), content, CloseCross(onClose).Named(closeName))
             .Width(width)
             .Padding(44)
             .At(Align.Center)

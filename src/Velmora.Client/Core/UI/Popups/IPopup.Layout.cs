@@ -5,16 +5,11 @@ public abstract partial class IPopup
     /// <summary>The widest window that fits the tall screen.</summary>
     protected const float FULL_WIDTH = 1020;
 
-    private const float CLOSE_SIZE = 80;
-
-    /// <summary>How far under the frame's top the close button's middle stands, on the window's corner.</summary>
-    private const float CLOSE_DROP = 20;
-
-    /// <summary>Where the content of a window with a heading starts under the frame's top.</summary>
+    /// <summary>Where the content of a window with a heading or a close button starts under the frame's top.</summary>
     private const float HEADED_TOP = 76;
 
-    /// <summary>The room between the foot of a window's close button and the top of its content, with a heading.</summary>
-    protected const float ROOM_UNDER_THE_CLOSE = HEADED_TOP - CLOSE_DROP - CLOSE_SIZE / 2;
+    /// <summary>The room between the foot of a window's close button and the top of its content.</summary>
+    protected const float ROOM_UNDER_THE_CLOSE = HEADED_TOP - Kit.CLOSE_INSET - Kit.CLOSE_SIZE / 2;
 
     private Widget? m_body;
 
@@ -106,9 +101,7 @@ public abstract partial class IPopup
     {
         m_heading = title is null ? null : Title(title);
         m_bFramed = true;
-        CloseButton = IsDismissable
-            ? IconButton("close", Dismiss, Tone.Red, CLOSE_SIZE).Pinned(Align.TopRight, -24, -CLOSE_DROP)
-            : null;
+        CloseButton = IsDismissable ? CloseCross(Dismiss) : null;
         var window = Picture(
             Theme.Skin("window"),
             content,
@@ -122,7 +115,7 @@ public abstract partial class IPopup
                 new WindowRoom { Drop = WindowDrop, Over = WindowOver },
                 window
                     .Width(width)
-                    .Padding((40, title is null ? 44 : HEADED_TOP, 40, 40))
+                    .Padding((40, title is null && CloseButton is null ? 44 : HEADED_TOP, 40, 40))
                     .Margin((0, 64, 0, 20))
                     .At(Align.Center)
                     .Solid()

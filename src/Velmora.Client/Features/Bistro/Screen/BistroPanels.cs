@@ -13,14 +13,8 @@ public abstract class BistroPanel : View
     /// <summary>The tall screen's panel, across its width but for the gap at each side.</summary>
     protected static readonly float TALL_WIDTH = 1080 - 2 * EDGE_GAP;
 
-    private const float CLOSE_SIZE = 80;
-
-    /// <summary>How far the close button's middle stands in from the panel's right edge and down from its top.</summary>
-    private const float CLOSE_INSET_X = 24;
-    private const float CLOSE_INSET_Y = 20;
-
-    /// <summary>How far a panel stands from the screen's side: the close button, which hangs past its edge, a wide gap clear of it.</summary>
-    public const float EDGE_GAP = Theme.GAP_LARGE + CLOSE_SIZE / 2 - CLOSE_INSET_X;
+    /// <summary>How far a panel stands from the screen's side: a wide gap.</summary>
+    public const float EDGE_GAP = Theme.GAP_LARGE;
 
     /// <summary>The most a panel with a list may take; a list longer than that scrolls inside it.</summary>
     private static float MAX_HEIGHT => Wide(760f, 820f);
@@ -46,9 +40,7 @@ public abstract class BistroPanel : View
                 Theme.Skin("window"),
                 Body(),
                 Ribbon(Title(Heading).MaxSize(PanelWidth - 320), Tone.Pink).Pinned(Align.Top, 0, -6).As(out m_ribbon),
-                IconButton("close", Close, Tone.Red, CLOSE_SIZE)
-                    .Named("BistroPanelClose")
-                    .Pinned(Align.TopRight, -CLOSE_INSET_X, -CLOSE_INSET_Y)
+                CloseCross(Close).Named("BistroPanelClose")
             )
             .Width(PanelWidth)
             .MaxSize(PanelWidth, MAX_HEIGHT)

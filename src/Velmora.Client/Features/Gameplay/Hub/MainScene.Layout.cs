@@ -334,7 +334,7 @@ public sealed partial class MainScene
                 Theme.Skin("window"),
                 content,
                 Ribbon(title).Pinned(Align.Top, 0, -6),
-                IconButton("close", close, Tone.Red, 80).Named(closeName).Pinned(Align.TopRight, -24, -20)
+                CloseCross(close).Named(closeName)
             )
             .Padding((MENU_SIDE, MENU_TOP, MENU_SIDE, MENU_SIDE));
 
