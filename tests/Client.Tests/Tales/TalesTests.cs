@@ -250,18 +250,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         BefriendAnna();
         SetStoryEnergy(150);
         var (content, player) = OpenAnnasFirstThread();
-        for (int press = 0; press < 80 && content.IsStoryShown; press++)
-        {
-            if (player.ShownOption is { } option)
-            {
-                Driver.Seconds(0.5f);
-                Driver.Click(option.PayButton.Visible ? option.PayButton : option.ContinueButton);
-            }
-            else
-                Driver.Click("ButtonNext", player);
-            Driver.Seconds(0.6f);
-        }
-        Assert.False(content.IsStoryShown, "the story did not end");
+        ReadToTheEnd(content, player);
 
         Driver.Frames(3);
         long left = PlayerManager.Instance.Energy["tavern"]!.Value;
@@ -286,18 +275,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Driver.AnswerDelay = GameDriver.Delays(("energy-check", 120));
         PlayerManager.Instance.SetEnergyClean("tavern", false);
         PlayerManager.Instance.CheckEnergy("tavern");
-        for (int press = 0; press < 80 && content.IsStoryShown; press++)
-        {
-            if (player.ShownOption is { } option)
-            {
-                Driver.Seconds(0.5f);
-                Driver.Click(option.PayButton.Visible ? option.PayButton : option.ContinueButton);
-            }
-            else
-                Driver.Click("ButtonNext", player);
-            Driver.Seconds(0.6f);
-        }
-        Assert.False(content.IsStoryShown, "the story did not end");
+        ReadToTheEnd(content, player);
         Driver.AnswerDelay = null;
         Driver.Settle();
 
@@ -1462,6 +1440,23 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         player.Init(thread, _ => { }, fuse - linesBefore);
         Driver.WaitUntil(() => player.Index == fuse - linesBefore && !OverlayManager.Instance.IsCurtainUp);
         return (player, fuse);
+    }
+
+    /// <summary>Reads on by Next at a reader's pace, paying each choice, until the story closes.</summary>
+    private void ReadToTheEnd(ContentScene content, StoryContainer player)
+    {
+        for (int press = 0; press < 80 && content.IsStoryShown; press++)
+        {
+            if (player.ShownOption is { } option)
+            {
+                Driver.Seconds(0.5f);
+                Driver.Click(option.PayButton.Visible ? option.PayButton : option.ContinueButton);
+            }
+            else
+                Driver.Click("ButtonNext", player);
+            Driver.Seconds(0.6f);
+        }
+        Assert.False(content.IsStoryShown, "the story did not end");
     }
 
     /// <summary>Sets the stories' energy to so much of its 30, on the server and as the device last read it.</summary>
