@@ -80,7 +80,10 @@ internal static class LiveOpsPlayer
                     call.Player[$"stats/bought_offerpacks/{pack}"] = call.Now;
         }
 
-        /// <summary>A pack's offer i is released i intervals after the pack's first purchase.</summary>
+        /// <summary>
+        /// A pack's offer i is released i intervals after the pack's first purchase, and sold only while the pack lasts
+        /// from its activation.
+        /// </summary>
         public bool IsReleased(LiveOpsCatalog.Offer offer)
         {
             foreach (var (pack, node) in call.LiveOps.Packs)
@@ -91,6 +94,12 @@ internal static class LiveOpsPlayer
                     || !int.TryParse(offer.Id[stem.Length..], out int index)
                 )
                     continue;
+                if (
+                    node.Long("duration") is > 0 and var duration
+                    && call.Player.Long($"stats/active_offerpacks/{pack}", -1) is >= 0 and var activated
+                    && call.Now >= activated + duration * GameCalendar.SECOND
+                )
+                    return false;
                 if (index == 0)
                     return true;
                 long bought = call.Player.Long($"stats/bought_offerpacks/{pack}", -1);

@@ -119,6 +119,16 @@ public class ShopTests
     }
 
     [Fact]
+    public void APacksStepsAreSoldOnlyWhileThePackLasts()
+    {
+        m_player.Call("player-activateOfferPack", ("pack", "ftuethreedays"));
+        Pay("off_ftuethreedays_0");
+        m_player.Clock.Advance(TimeSpan.FromDays(3));
+        m_player.AssertRefused("purchase-perform", ("id", "off_ftuethreedays_1"));
+        m_player.AssertRefused("purchase-perform", ("id", "off_ftuethreedays_2"));
+    }
+
+    [Fact]
     public void TheProfileKeepsMembersThatASaveDoesNotName()
     {
         m_player.Post("liveops-saveProfile", """{"profile":{"PlayerInfo":{"Level":4,"TestFlag":true}}}""");

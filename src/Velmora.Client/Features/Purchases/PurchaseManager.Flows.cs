@@ -181,12 +181,13 @@ public sealed partial class PurchaseManager
     }
 
     /// <summary>
-    /// Whether the live state, with the uses reported since it was read, lists the offer as on: a screen may show one
-    /// that was bought up or has gone since it was drawn.
+    /// Whether the live state, with the uses reported since it was read, lists the offer as on, and the pack it is a
+    /// step of, if any, still lasts: a screen may show one that was bought up or has gone since it was drawn.
     /// </summary>
     public bool IsForSale(TallowenOffer offer) =>
         GetActiveOffers()?.Find(active => active.Record?.Id == offer.Id) is { } now
-        && now.SecondsLeft(TimeManager.Instance.Now) > 0;
+        && now.SecondsLeft(TimeManager.Instance.Now) > 0
+        && !OfferPacks.Values.Any(pack => pack.Expired && pack.IndexOf(offer.Id) is not null);
 
     /// <summary>Whether a slot of the live state sells this many more of the store item now.</summary>
     public bool IsForSale(LiveOpsStoreItem item, int count) =>

@@ -35,25 +35,27 @@ public sealed class OfferPack(OfferPackInfo? info)
         AutoDictionary<int, LiveOpsOffer> offers = [];
         if (Info is not { } pack)
             return offers;
-        string stem = $"off_{pack.Id}_";
         foreach (var offer in PurchaseManager.Instance.GetActiveHiddenOffers(pack.Id))
-        {
-            // Only this pack's own numbered offers: another pack's id may contain this one's.
-            string id = offer.Record!.Id;
-            if (
-                id.StartsWith(stem, StringComparison.Ordinal)
-                && id[stem.Length..] is { Length: > 0 } digits
-                && digits.All(char.IsAsciiDigit)
-                && int.TryParse(digits, out int index)
-            )
+            if (IndexOf(offer.Record!.Id) is { } index)
                 offers[index] = offer;
-        }
         return offers;
     }
 
+    /// <summary>The step that an offer is of this pack, or null for another's: another pack's id may contain this one's.</summary>
+    public int? IndexOf(string offerId) =>
+        Info is { } pack
+        && $"off_{pack.Id}_" is var stem
+        && offerId.StartsWith(stem, StringComparison.Ordinal)
+        && offerId[stem.Length..] is { Length: > 0 } digits
+        && digits.All(char.IsAsciiDigit)
+        && int.TryParse(digits, out int index)
+            ? index
+            : null;
+
+    /// <summary>Whether step <paramref name="index"/> can be taken now: none once the pack's time has run out.</summary>
     public bool IsAvailable(int index)
     {
-        if (Info is not { } pack)
+        if (Info is not { } pack || Expired)
             return false;
         if (index == 0)
             return !WasPurchased(0);

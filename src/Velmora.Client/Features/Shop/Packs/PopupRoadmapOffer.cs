@@ -95,6 +95,9 @@ public sealed class PopupRoadmapOffer : IPopup
             return;
         }
         long left = m_data.Pack.TimeUntilExpiry();
+        // A road whose time runs out as it stands open keeps no step to buy.
+        if (left < 0 && m_nextPurchasable is not null)
+            Build();
         TimerText.SetText(
             "o_time_left",
             Util.FormatOfferTime(left == long.MaxValue ? left : left / 1000, 3, 30, "ending_soon")

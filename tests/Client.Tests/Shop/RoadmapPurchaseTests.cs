@@ -1,0 +1,91 @@
+namespace Velmora.Client.Tests;
+
+/// <summary>The road of riches bought step after step from its own window.</summary>
+public abstract class RoadmapPurchaseTests(Game game) : ShopSession(game)
+{
+    /// <summary>
+    /// Each step of the road, paid or free, is offered once the one before it is in and sells at the first tap,
+    /// whichever of the service's answers is slow.
+    /// </summary>
+    [Theory]
+    [InlineData("liveops-report")]
+    [InlineData("liveops-state")]
+    [InlineData("signalOfferPackPurchase")]
+    public void EveryStepSellsAtTheFirstTapOnceTheOneBeforeIsIn(string slowCall)
+    {
+        Driver.AnswerDelay = request => request.Url.Contains(slowCall, StringComparison.Ordinal) ? 300 : 0;
+        Shop.ActivateOfferPack("roadmap");
+        Settle();
+        var popup = OverlayManager.Instance.Show<PopupRoadmapOffer>(
+            new PopupOfferPackData(Shop.OfferPacks["roadmap"]!)
+        );
+        Driver.Settle();
+        for (int step = 0; step < 10; step++)
+        {
+            Driver.WaitUntil(() =>
+                (Driver.FindControl("RoadBuy", popup) ?? Driver.FindControl("RoadClaim", popup)) is not null
+            );
+            var button = Driver.FindControl("RoadBuy", popup) ?? Driver.FindControl("RoadClaim", popup)!;
+            bool paid = button.SceneObject.Name == "RoadBuy";
+            Driver.Click(button);
+            if (paid)
+                Driver.Click(Driver.WaitFor<PopupOption>().Buttons[0]);
+            Driver.WaitFor<PopupReward>();
+            Driver.Click("ok", Driver.Find<PopupReward>());
+            Driver.WaitUntilGone<PopupReward>();
+        }
+        Settle();
+        Driver.Settle();
+
+        Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/off_roadmap_9").AsInt());
+    }
+
+    /// <summary>An open road whose time runs out keeps no step to buy: its button sold nothing and logged a fault.</summary>
+    [Fact]
+    public void AnOpenRoadWhoseTimeRunsOutOffersNoStep()
+    {
+        Shop.ActivateOfferPack("roadmap");
+        Settle();
+        var popup = OverlayManager.Instance.Show<PopupRoadmapOffer>(
+            new PopupOfferPackData(Shop.OfferPacks["roadmap"]!)
+        );
+        Driver.Settle();
+        Assert.NotNull(Driver.FindControl("RoadBuy", popup));
+        Skip(TimeSpan.FromDays(8));
+        Driver.Frames(90);
+
+        Assert.Null(Driver.FindControl("RoadBuy", popup) ?? Driver.FindControl("RoadClaim", popup));
+    }
+
+    /// <summary>
+    /// A pack is sold only while it lasts: the welcome pack, whose three days ran out while the store's question stood,
+    /// still sold its first step four days on.
+    /// </summary>
+    [Fact]
+    public void APackWhoseTimeRanOutWhileTheStoreAskedSellsNothing()
+    {
+        Shop.ActivateOfferPack("ftuethreedays");
+        Settle();
+        var pack = Shop.OfferPacks["ftuethreedays"]!;
+        var offer = Shop.GetActiveHiddenOffers(pack.GetOfferName(0)).Single();
+        Exception? refusal = null;
+        Shop.Purchase(offer, null, null, error => refusal = error);
+        var question = Driver.WaitFor<PopupOption>();
+        Skip(TimeSpan.FromDays(4));
+        Assert.True(pack.Expired);
+        Driver.Click(question.Buttons[0]);
+        Settle();
+        Driver.Settle();
+
+        Assert.Equal(StoreException.NoLongerForSale().Message, refusal?.Message);
+        Assert.False(Driver.StoredPlayer.Has("stats/purchases/off_ftuethreedays_0"));
+        Assert.Equal(
+            PurchaseManager.OFFER_EXPIRED,
+            Await<Exception>(failed => Shop.Purchase(offer, null, null, failed)).Message
+        );
+    }
+}
+
+public sealed class VelmoraRoadmapPurchaseTests() : RoadmapPurchaseTests(Game.Velmora);
+
+public sealed class VurozozRoadmapPurchaseTests() : RoadmapPurchaseTests(Game.Vurozoz);
