@@ -55,6 +55,9 @@ public sealed partial class PopupTutorial
     /// <summary>Whether the guide stands beside the box in this step, as its first placement found; none before it.</summary>
     private bool? m_guideStands;
 
+    /// <summary>What the box covered at its usual width when it was narrowed; nothing while it never was.</summary>
+    private float? m_wideCovered;
+
     private readonly HashSet<Vector2> m_candidates = [];
 
     /// <summary>The last place found, and what it was found for: it holds until the screen or the target moves.</summary>
@@ -110,8 +113,16 @@ public sealed partial class PopupTutorial
         if (m_guideStands == true && lowestSpeaking < lowest)
             (best, m_guideStands) = ((speaker, null), false);
         m_placed = (asked, best);
-        if (best.Guide is null && !IsNarrow && CoveredContent(Engine.Rect.Around(best.Text, size)) > 0)
-            Narrow();
+        if (best.Guide is null && CoveredContent(Engine.Rect.Around(best.Text, size)) is > 0 and var covered)
+        {
+            if (!IsNarrow && m_wideCovered is null)
+            {
+                m_wideCovered = covered;
+                Narrow();
+            }
+            else if (IsNarrow && covered > m_wideCovered)
+                Widen();
+        }
         return best;
     }
 
@@ -129,6 +140,16 @@ public sealed partial class PopupTutorial
     {
         TextContainer.Rect.Width = NARROW_TEXT_WIDTH;
         m_guideStands = false;
+        m_placed = null;
+    }
+
+    /// <summary>
+    /// The box takes its usual width again, for the rest of the step, where narrowed it covers more than it did: taller,
+    /// in the mailbox at 1920x990 it found no room between the letters and "Delete read", and stood over the button.
+    /// </summary>
+    private void Widen()
+    {
+        TextContainer.Rect.Width = TEXT_WIDTH;
         m_placed = null;
     }
 

@@ -27,6 +27,9 @@ public sealed partial class PopupInbox
     private RewardDisplay RewardDisplay = null!;
     private Widget CustomFtueTextAnchor = null!;
 
+    /// <summary>Where the mailbox's introduction speaks from.</summary>
+    internal Widget TextAnchor => CustomFtueTextAnchor;
+
     private static float ListHeight => Wide(640, 1180);
 
     protected override Widget Layout() =>
