@@ -2,9 +2,9 @@ namespace Velmora.Server;
 
 /// <summary>
 /// What a report of bingo plays may pay. The device draws the tiles and completes the lines, so each item is bounded by
-/// what the board can give: the richest roll of the board's loot tables or markers, as often as the plays of one report
-/// can roll them (tickets times the coins that one board can carry), and the steps of the track that the report claims,
-/// once each.
+/// what the board can give: the richest roll of the board's loot tables or markers, as often as the draws that the
+/// report adds can roll them (tickets times the coins that one board can carry), and the steps of the track that the
+/// report claims, once each. A draw costs its energy, but on a golden board, which only paid draws can have earned.
 /// </summary>
 internal static class BingoReport
 {
@@ -19,16 +19,36 @@ internal static class BingoReport
     /// <summary>The tiles and markers of one board; its coins are the golden board's multiplier.</summary>
     private const int BOARD_ROLLS = SIDE * SIDE + 2 * SIDE + 2;
 
+    /// <summary>A draw opens one tile and may complete its row, its column and both diagonals.</summary>
+    private const int ROLLS_PER_DRAW = 1 + 4;
+
+    /// <summary>
+    /// The free draws that each paid one may earn: a golden board's tiles come after the three lines of a paid board,
+    /// which take at least twelve draws. A player starts with one golden board's worth, as one may be open already.
+    /// </summary>
+    private const int FREE_DRAWS_PER_PAID = 3;
+    private const int FREE_DRAWS_AT_FIRST = SIDE * SIDE;
+
     private const string ATTEMPTS = "attempts";
     private const string TRACK_CLAIMED = "bpClaimed";
+
+    /// <summary>Where the server keeps the free draws left and whether the last report added any.</summary>
+    internal const string DRAWS = "draws";
 
     extension(Call call)
     {
         /// <summary>Refuses what the plays could not have won.</summary>
         /// <returns>The board to keep: the reported one, whose draws and track claims never go back.</returns>
-        public JsonNode CheckBingoReport(LiveEvent live, RewardList rewards, JsonNode? before, JsonNode? after)
+        public JsonNode CheckBingoReport(
+            LiveEvent live,
+            RewardList rewards,
+            JsonNode? before,
+            JsonNode? after,
+            long energy
+        )
         {
             var parameters = live.MinigameParams;
+            long rolls = call.RollsOfNewDraws(live, energy, before.Int(ATTEMPTS), after.Int(ATTEMPTS));
             var most = call.BoardRolls(live, parameters);
             long coins = Math.Max(
                 1,
@@ -54,8 +74,8 @@ internal static class BingoReport
             foreach (var line in rewards.Clone().Compound(cleanEmpty: true))
             {
                 var kind = (line.Category, line.Type);
-                long rolls = line.Type == ticket ? Counts.Multiply(REPORT_ROLLS, coins) : REPORT_ROLLS;
-                long bound = Counts.Multiply(most.GetValueOrDefault(kind), rolls);
+                long lineRolls = line.Type == ticket ? Counts.Multiply(rolls, coins) : rolls;
+                long bound = Counts.Multiply(most.GetValueOrDefault(kind), lineRolls);
                 Refusal.Unless(
                     line.Count <= Counts.Add(bound, once.GetValueOrDefault(kind)),
                     $"A bingo board cannot pay {line}"
@@ -67,6 +87,25 @@ internal static class BingoReport
             board[ATTEMPTS] = attempts;
             board[TRACK_CLAIMED] = claimed;
             return board;
+        }
+
+        /// <summary>
+        /// Refuses draws that were neither paid nor free on a golden board, and answers the rolls that the report may pay:
+        /// those of the draws it adds, and of one draw more after a report that added some, since a draw still on
+        /// screen is counted in one report and paid in the next.
+        /// </summary>
+        private long RollsOfNewDraws(LiveEvent live, long energy, int attemptsBefore, int attemptsAfter)
+        {
+            var draws = call.Private.Object(call.PrivateOf(live, DRAWS));
+            long added = Math.Max(0, (long)attemptsAfter - attemptsBefore);
+            long paid = Math.Min(added, energy / Math.Max(1, live.MinigameParam("energy_per_attempt", 1)));
+            long credit = draws.Long("free", FREE_DRAWS_AT_FIRST) - (added - paid);
+            Refusal.If(credit < 0, "These draws were not paid for");
+            long carried = draws.Long("carry", 1);
+
+            draws["free"] = Counts.Add(credit, Counts.Multiply(paid, FREE_DRAWS_PER_PAID));
+            draws["carry"] = added > 0 ? 1 : 0;
+            return Math.Min(REPORT_ROLLS, (added + carried) * ROLLS_PER_DRAW);
         }
 
         /// <summary>The most of each item that one tile or marker pays; a tile without a loot table pays back an energy.</summary>

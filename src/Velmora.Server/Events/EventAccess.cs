@@ -106,6 +106,7 @@ internal static class EventAccess
                 if (call.Player.Has(ClickPath(param)))
                     call.Player[ClickPath(param)] = 0;
             call.Player.Remove($"{MINIGAMES}/{Tree.CheckKey(live.Id)}");
+            call.Private.Remove(call.PrivateOf(live, BingoReport.DRAWS));
             call.Private[occurrence] = live.Start;
 
             // The event's quests are those of its own occurrence. A minigame's screen starts them; nothing starts a

@@ -182,7 +182,7 @@ internal static class EventFunctions
         var progress = call.Query.Json("progress");
         call.Player[state] = live.FishPerPlay is { } fish
             ? JsonValue.Create(CaughtFish(call, live, fish, rewards, call.Player.Int(state), progress))
-            : call.CheckBingoReport(live, rewards, call.Player[state], progress);
+            : call.CheckBingoReport(live, rewards, call.Player[state], progress, call.Query.Int("count", min: 0));
 
         // The batch's own rewards may pay back the energy that it spent.
         call.Grant(rewards);

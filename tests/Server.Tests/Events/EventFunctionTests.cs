@@ -210,9 +210,10 @@ public class EventFunctionTests
         const string TICKET = "c_event_bingo_ticket";
         string Line(string category, string type, long count) =>
             new Reward(Enum.Parse<InventoryCategory>(category, true), type, count).ToJson().ToJsonString();
-        JsonNode Report(string progress, params string[] lines) =>
+        JsonNode Report(string progress, params string[] lines) => PaidReport(0, progress, lines);
+        JsonNode PaidReport(int count, string progress, params string[] lines) =>
             m_player.Post(
-                $"event-finishMinigame?&count=0&token=c_event_bingo_energy&id={BINGO}&progress={Uri.EscapeDataString(progress)}&prefix=",
+                $"event-finishMinigame?&count={count}&token=c_event_bingo_energy&id={BINGO}&progress={Uri.EscapeDataString(progress)}&prefix=",
                 $$"""{"rewards":[{{string.Join(",", lines)}}]}"""
             );
 
@@ -220,17 +221,18 @@ public class EventFunctionTests
         // A golden board's tickets, many times a marker's, and the first step of the track.
         Report("""{"attempts":6,"bpClaimed":5}""", Line("currency", TICKET, 400), Line("currency", "c_gold", 2000));
         Assert.Equal((400, gold + 2000), (Held(TICKET), Held("c_gold")));
+        Give("c_event_bingo_energy", 114);
         foreach (
-            var (progress, line) in new[]
+            var (count, progress, line) in new[]
             {
-                ("""{"attempts":7}""", Line("currency", "c_gems", 1_000_000_000)),
-                ("""{"attempts":7}""", Line("currency", "c_event_ember", 1)),
-                ("""{"attempts":119,"bpClaimed":120}""", Line("key", "k_epic", 1)),
+                (1, """{"attempts":7}""", Line("currency", "c_gems", 1_000_000_000)),
+                (1, """{"attempts":7}""", Line("currency", "c_event_ember", 1)),
+                (113, """{"attempts":119,"bpClaimed":120}""", Line("key", "k_epic", 1)),
             }
         )
-            Assert.Throws<Refusal>(() => Report(progress, line));
+            Assert.Throws<Refusal>(() => PaidReport(count, progress, line));
 
-        Report("""{"attempts":120,"bpClaimed":120}""", Line("key", "k_epic", 1));
+        PaidReport(114, """{"attempts":120,"bpClaimed":120}""", Line("key", "k_epic", 1));
         Assert.Equal(1, Held("k_epic"));
         // A board sent back with its track unclaimed claims nothing again and keeps what was claimed.
         Assert.Throws<Refusal>(() => Report("""{"attempts":121,"bpClaimed":0}""", Line("key", "k_epic", 1)));
@@ -242,6 +244,40 @@ public class EventFunctionTests
                 m_player[$"progress/mini/{BINGO}/state/bpClaimed"].AsInt()
             )
         );
+    }
+
+    /// <summary>
+    /// A bingo report pays for the draws that it adds, and a draw costs its energy but on a golden board, which a paid
+    /// board earns: the same free report sent again and again paid its board each time, and draws never paid for
+    /// reached the whole track.
+    /// </summary>
+    [Fact]
+    public void ABingoReportPaysOnlyForTheDrawsItAddsAndTheirEnergy()
+    {
+        while (RunningMinigame() != BINGO)
+            m_player.Clock.Advance(TimeSpan.FromDays(1));
+        const string ENERGY = "c_event_bingo_energy";
+        const string GOLD = """{"rewards":[{"category":"currency","type":"c_gold","count":6000}]}""";
+        void Report(int count, int attempts, string rewards = """{"rewards":[]}""") =>
+            m_player.Post(
+                $"event-finishMinigame?&count={count}&token={ENERGY}&id={BINGO}&progress={Uri.EscapeDataString($$"""{"attempts":{{attempts}}}""")}&prefix=",
+                rewards
+            );
+
+        // A golden board's free draws, and a draw whose reward came with the report after it.
+        Report(0, 6, GOLD);
+        Report(0, 6, GOLD);
+        long gold = Held("c_gold");
+        Assert.Throws<Refusal>(() => Report(0, 6, GOLD));
+        Assert.Throws<Refusal>(() => Report(0, 400));
+        Assert.Equal(gold, Held("c_gold"));
+
+        // Paid draws earn the golden boards that follow them.
+        Give(ENERGY, 20);
+        Report(20, 26, GOLD);
+        Report(0, 76, GOLD);
+        Assert.Equal((0, gold + 12_000), (Held(ENERGY), Held("c_gold")));
+        Assert.Throws<Refusal>(() => Report(0, 200));
     }
 
     /// <summary>A fishing catch pays tickets and nothing else, and only for a play that paid its energy.</summary>
