@@ -20,6 +20,12 @@ internal static class RunBounds
     private const long ROLLS_PER_SECOND = 1;
 
     /// <summary>
+    /// A run that no play opened, as a trial's, costs nothing and can be reported again at once: it earns its free
+    /// rolls over this many seconds, so that what reports bring back rests on time, not on how many are sent.
+    /// </summary>
+    private const long FREE_ROLLS_SECONDS = 60;
+
+    /// <summary>
     /// The coins that a kill may drop, counted as one roll: the largest coin is worth 50, up to eight times that in an
     /// event for a player deep in the campaign, and more again with the hero's gold gain, which the device works out.
     /// </summary>
@@ -51,7 +57,8 @@ internal static class RunBounds
     extension(Call call)
     {
         /// <summary>Refuses loot that a run of the chapter could not have brought back, besides <paramref name="earned"/>.</summary>
-        public void CheckRunLoot(string chapterId, RewardList loot, RewardList earned)
+        /// <param name="played">Whether a play opened the run, so that one report at most ends it.</param>
+        public void CheckRunLoot(string chapterId, RewardList loot, RewardList earned, bool played = true)
         {
             var battle = call.BattleKinds(chapterId);
             long seconds = call.RunSeconds();
@@ -65,7 +72,7 @@ internal static class RunBounds
                 if (battle.TryGetValue(kind, out long most))
                 {
                     Refusal.Unless(
-                        seconds < 0 || line.Count <= DropCeiling(most, seconds),
+                        seconds < 0 || line.Count <= DropCeiling(most, seconds, played),
                         $"A run that short could not have brought back {line}"
                     );
                     continue;
@@ -163,8 +170,11 @@ internal static class RunBounds
     }
 
     /// <summary>What a run may bring back of an item whose richest roll gives <paramref name="most"/>.</summary>
-    private static long DropCeiling(long most, long seconds) =>
-        most * (FREE_ROLLS + ROLLS_PER_SECOND * Math.Min(seconds, LONGEST_RUN_SECONDS));
+    private static long DropCeiling(long most, long seconds, bool played)
+    {
+        long free = played ? FREE_ROLLS : Math.Min(FREE_ROLLS, FREE_ROLLS * seconds / FREE_ROLLS_SECONDS);
+        return most * (free + ROLLS_PER_SECOND * Math.Min(seconds, LONGEST_RUN_SECONDS));
+    }
 
     private static bool IsSuccessor(string key, string name) =>
         key.StartsWith(name + "_", StringComparison.Ordinal) && key[(name.Length + 1)..].All(char.IsAsciiDigit);

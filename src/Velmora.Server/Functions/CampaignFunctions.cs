@@ -109,8 +109,9 @@ internal static class CampaignFunctions
         );
         int trial = call.Query.Int("trial", ChapterEntry.NO_TRIAL, ChapterEntry.TRIAL_TIERS - 1);
         int tiersWon = call.Player.Int($"progress/trials/{chapter.Id}");
+        bool played = call.IsAdmin;
         if (trial == ChapterEntry.NO_TRIAL)
-            EndPaidRun(call, chapter);
+            played = EndPaidRun(call, chapter);
         else
             Refusal.Unless(trial <= tiersWon || call.IsAdmin, "A tier opens once the tier before it is won");
         bool firstWin = trial != ChapterEntry.NO_TRIAL && state == GameState.WinChapter && trial >= tiersWon;
@@ -118,7 +119,7 @@ internal static class CampaignFunctions
             call.Query.Int("monsterKills", 0, MAX_KILLS, fallback: 0),
             call.Query.Int("bossKills", 0, MAX_KILLS, fallback: 0)
         );
-        call.CheckRunLoot(chapter.Id, loot, firstWin ? TrialRewards(call, chapter.Id, trial) : []);
+        call.CheckRunLoot(chapter.Id, loot, firstWin ? TrialRewards(call, chapter.Id, trial) : [], played);
         if (trial == ChapterEntry.NO_TRIAL)
             loot.Add(chapter.XpFor(state));
         else
@@ -170,16 +171,20 @@ internal static class CampaignFunctions
         return chapter;
     }
 
-    /// <summary>The tutorial's battle comes without a play until it is won: a new player's first launch opens on it.</summary>
-    private static void EndPaidRun(Call call, ChapterEntry chapter)
+    /// <summary>
+    /// Ends the run that the last play paid for, and answers whether a play opened it. The tutorial's battle comes
+    /// without a play until it is won: a new player's first launch opens on it.
+    /// </summary>
+    private static bool EndPaidRun(Call call, ChapterEntry chapter)
     {
         if (chapter.Category == ChapterCategory.Ftue && !call.HasCompleted(chapter))
-            return;
+            return false;
         Refusal.Unless(
             call.Private.Text(PAID_RUN) == chapter.Id || call.IsAdmin,
             "No run of this chapter was paid for"
         );
         call.Private.Remove(PAID_RUN);
+        return true;
     }
 
     private static void RecordTrial(Call call, ChapterEntry chapter, int tier, GameState state)

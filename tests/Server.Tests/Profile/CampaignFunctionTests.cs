@@ -74,7 +74,9 @@ public class CampaignFunctionTests
     public void TheTutorialsBattleNeedsNoPlayUntilItIsWon()
     {
         const string TUTORIAL = "campaign-finish?chapter=c_o_ftue&stage=0&trial=-1";
+        m_player.Clock.Advance(TimeSpan.FromSeconds(20));
         m_player.Post($"{TUTORIAL}&state=Lose&timer=20", GOLD);
+        m_player.Clock.Advance(TimeSpan.FromMinutes(3));
         m_player.Post($"{TUTORIAL}&state=WinChapter&timer=9999", GOLD);
         Assert.Throws<Refusal>(() => m_player.Post($"{TUTORIAL}&state=Lose&timer=20", GOLD));
     }
@@ -82,16 +84,41 @@ public class CampaignFunctionTests
     [Fact]
     public void ATrialEarnsItsTierAndNoExperience()
     {
-        Assert.Throws<Refusal>(() => Finish("WinChapter", timer: 301, trial: 0));
+        void Trial(string state, int timer, int tier)
+        {
+            m_player.Clock.Advance(TimeSpan.FromSeconds(timer));
+            Finish(state, timer, tier);
+        }
+        Assert.Throws<Refusal>(() => Trial("WinChapter", timer: 301, tier: 0));
         Finish("WinChapter", timer: 301);
         long xp = m_player["stats/xp"].AsLong();
 
-        Finish("WinChapter", timer: 301, trial: 0);
-        Finish("WinChapter", timer: 301, trial: 1);
+        Trial("WinChapter", timer: 301, tier: 0);
+        Trial("WinChapter", timer: 301, tier: 1);
         // A tier won before may be played again, and takes nothing from those won after it.
-        Finish("WinChapter", timer: 301, trial: 0);
-        Finish("Lose", timer: 40, trial: 2);
+        Trial("WinChapter", timer: 301, tier: 0);
+        Trial("Lose", timer: 40, tier: 2);
         Assert.Equal((2, xp), (m_player["progress/trials/c_onormal_00"].AsInt(), m_player["stats/xp"].AsLong()));
+    }
+
+    /// <summary>
+    /// A trial needs no play, so what it brings back is bounded by the time since the last report alone: the same report
+    /// sent again at once brought back a hundred rolls of the chapter's loot each time, for nothing.
+    /// </summary>
+    [Fact]
+    public void ATrialsLootComesWithTheTimeItsRunCanHaveLasted()
+    {
+        const string RICH = """{"rewards":[{"category":"currency","type":"c_gold","count":"50000"}]}""";
+        Finish("WinChapter", timer: 301);
+        m_player.Clock.Advance(TimeSpan.FromMinutes(5));
+        Finish("Lose", timer: 300, trial: 0, body: RICH);
+        long gold = m_player["inventory/c_gold"].AsLong();
+
+        Assert.Throws<Refusal>(() => Finish("Lose", timer: 300, trial: 0, body: RICH));
+        m_player.Clock.Advance(TimeSpan.FromSeconds(10));
+        Assert.Throws<Refusal>(() => Finish("Lose", timer: 10, trial: 0, body: RICH));
+        Finish("Lose", timer: 10, trial: 0, body: GOLD);
+        Assert.Equal(gold + 70, m_player["inventory/c_gold"].AsLong());
     }
 
     /// <summary>
@@ -119,7 +146,7 @@ public class CampaignFunctionTests
         m_player.Clock.Advance(TimeSpan.FromSeconds(seconds));
         m_player.Post(
             $"campaign-finish?state=Lose&chapter=c_onormal_00&stage=0&timer={seconds}&trial=0",
-            GOLD,
+            """{"rewards":[]}""",
             ("monsterKills", monsters),
             ("bossKills", bosses)
         );
