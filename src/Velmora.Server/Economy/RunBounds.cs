@@ -48,6 +48,12 @@ internal static class RunBounds
     /// </summary>
     private const long SECONDS_PER_BOSS = 5;
 
+    /// <summary>
+    /// The wheel's prizes kept of each item for a run, the largest: far more than the stages of any chapter, each of
+    /// which may bring one wheel, so that rolling the wheel again and again grows nothing without end.
+    /// </summary>
+    private const int WHEEL_PRIZES_KEPT = 64;
+
     /// <summary>The tables that a pickup on the battlefield rolls, whatever the chapter.</summary>
     private static readonly string[] PICKUP_TABLES = [RunLoot.SCROLLS, RunLoot.TOKENS];
 
@@ -64,7 +70,7 @@ internal static class RunBounds
             long seconds = call.RunSeconds();
             Dictionary<(InventoryCategory, string), long> once = [];
             call.AddOnce(once, earned);
-            call.AddOnce(once, new RewardList(call.Private[WHEEL_PRIZES]));
+            call.AddOnce(once, call.WheelPrizesWithin(chapterId));
 
             foreach (var line in loot)
             {
@@ -110,12 +116,22 @@ internal static class RunBounds
                 ? Math.Max(0, call.Now - call.Private.Long(RUN_SINCE)) / GameCalendar.SECOND
                 : -1;
 
-        /// <summary>Keeps a wheel's prize for the run that it turned up in.</summary>
+        /// <summary>Keeps a wheel's prize, line by line, for the run that it turned up in.</summary>
         public void OweWheelPrize(RewardList prize)
         {
-            var owed = new RewardList(call.Private[WHEEL_PRIZES]);
-            owed.AddRange(prize);
-            call.Private[WHEEL_PRIZES] = owed.Compound(cleanEmpty: true).ToJson();
+            RewardList owed = [.. new RewardList(call.Private[WHEEL_PRIZES]), .. prize.Where(line => line.Count > 0)];
+            call.Private[WHEEL_PRIZES] = new RewardList(Largest(owed, WHEEL_PRIZES_KEPT)).ToJson();
+        }
+
+        /// <summary>
+        /// What the wheels of a run may have brought: a run meets one wheel after each boss but the last, and a stage
+        /// holds one boss at most, so of each item no more than the largest prizes of as many wheels as the chapter has
+        /// stages. A wheel rolled again and again gave every one of its prizes to the run.
+        /// </summary>
+        private RewardList WheelPrizesWithin(string chapterId)
+        {
+            int wheels = (int)Math.Clamp(call.Profile.Chapter(chapterId)?.StageCount ?? 1, 1, WHEEL_PRIZES_KEPT);
+            return new RewardList(Largest(new RewardList(call.Private[WHEEL_PRIZES]), wheels));
         }
 
         private Dictionary<(InventoryCategory, string), long> BattleKinds(string chapterId)
@@ -168,6 +184,12 @@ internal static class RunBounds
             }
         }
     }
+
+    /// <summary>Of each item, its largest lines, so many at most.</summary>
+    private static IEnumerable<Reward> Largest(RewardList lines, int count) =>
+        lines
+            .GroupBy(line => (line.Category, line.Type))
+            .SelectMany(kind => kind.OrderByDescending(line => line.Count).Take(count));
 
     /// <summary>What a run may bring back of an item whose richest roll gives <paramref name="most"/>.</summary>
     private static long DropCeiling(long most, long seconds, bool played)

@@ -122,6 +122,30 @@ public class CampaignFunctionTests
     }
 
     /// <summary>
+    /// A run meets one wheel at most, so it brings back one of the prizes that the server rolled for it: the prizes of a
+    /// wheel rolled again and again were all owed to the run, gems without end.
+    /// </summary>
+    [Fact]
+    public void ARunBringsBackOneOfItsWheelsPrizes()
+    {
+        m_player.Call("campaign-play?chapter=c_onormal_00");
+        var prizes = Enumerable
+            .Range(0, 50)
+            .Select(_ => new RewardList(m_player.Call("loot-get?table=table_wheel")["result"]))
+            .Where(prize => prize.ContainsCategory(InventoryCategory.Currency) && prize.GetCount("c_gems") > 0)
+            .ToList();
+        m_player.Clock.Advance(TimeSpan.FromMinutes(5));
+        string Gems(long count) => $$"""{"rewards":[{"category":"currency","type":"c_gems","count":{{count}}}]}""";
+
+        Assert.Throws<Refusal>(() =>
+            Finish("Lose", timer: 300, body: Gems(prizes.Sum(prize => prize.GetCount("c_gems"))), play: false)
+        );
+        long gems = m_player["inventory/c_gems"].AsLong();
+        Finish("Lose", timer: 300, body: Gems(prizes.Max(prize => prize.GetCount("c_gems"))), play: false);
+        Assert.Equal(gems + prizes.Max(prize => prize.GetCount("c_gems")), m_player["inventory/c_gems"].AsLong());
+    }
+
+    /// <summary>
     /// The quests pay for the monsters and bosses that a report says its run felled, so they are counted only as far as
     /// the time the run can have lasted allows: a trial needs no play, and a report of a million kills sent again and
     /// again finished every kill quest at once. An honest run is counted in full.
