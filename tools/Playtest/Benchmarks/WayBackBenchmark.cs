@@ -80,18 +80,27 @@ internal sealed class WayBackBenchmark : Benchmark
     {
         game.Seconds(1);
         display.ShowWhole(landed: true);
-        game.Press(Key.Escape);
-        var (ms, waited) = Shown(game, display, landed);
+        var (ms, waited) = Shown(game, display, landed, pressed: Key.Escape);
         return [($"{name}_back_ms", ms), ($"{name}_waited", waited)];
     }
 
-    /// <summary>Steps and shows every frame until one of the screen asked for is shown whole.</summary>
-    private static (double Ms, int Waited) Shown(GameDriver game, WindowDisplay display, Func<bool> there)
+    /// <summary>
+    /// Steps and shows every frame until one of the screen asked for is shown whole. A key pressed to go there is down
+    /// on the first of them, so that the frames of the press itself are timed and shown too.
+    /// </summary>
+    private static (double Ms, int Waited) Shown(
+        GameDriver game,
+        WindowDisplay display,
+        Func<bool> there,
+        Key? pressed = null
+    )
     {
         long start = Stopwatch.GetTimestamp();
         int waited = 0;
         for (int frame = 0; frame < 60 * Time.FRAMES_PER_SECOND; frame++)
         {
+            if (pressed is { } key && frame < 2)
+                Input.Keys.Feed(key, down: frame == 0);
             game.Frames(1);
             display.Present();
             if (!display.Whole)
