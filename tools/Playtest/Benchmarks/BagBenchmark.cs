@@ -15,7 +15,8 @@ internal sealed class BagBenchmark : Benchmark
 
     public override IEnumerable<(string Name, double Value)> Run()
     {
-        foreach (var game in Games)
+        // A process opens one window at most, so in the window the variant asked for, or the first of both, is measured.
+        foreach (var game in InWindow ? Games.Take(1) : Games)
         foreach (var figure in Measure(game, InWindow ? new WindowDisplay(game) : null, Small ? SMALL_PIECES : PIECES))
             yield return ($"{game.ToString().ToLowerInvariant()}_{figure.Name}", figure.Value);
     }
