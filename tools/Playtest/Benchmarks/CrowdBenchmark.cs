@@ -12,6 +12,9 @@ internal sealed class CrowdBenchmark : Benchmark
     /// <summary>The share of the ground that the walkers cover at the start.</summary>
     private const float START_DENSITY = 0.6f;
 
+    /// <summary>How close to the peer's spread our crowd must stay, so that its walkers are kept as far apart.</summary>
+    private const double KEPT_APART_SHARE = 0.9;
+
     private const int SETTLING_STEPS = 300;
     private const int TIMED_STEPS = 100;
 
@@ -25,6 +28,11 @@ internal sealed class CrowdBenchmark : Benchmark
         {
             var ours = Measure(new OurCrowd(), walkers);
             var peer = Measure(new PeerCrowd(), walkers);
+            // A step that let the walkers through one another would be quick for nothing.
+            if (ours.Spread < peer.Spread * KEPT_APART_SHARE)
+                throw new InvalidOperationException(
+                    $"Our {walkers} walkers crowded to a spread of {ours.Spread:0.###}, the peer's {peer.Spread:0.###}"
+                );
             allocated = Math.Max(allocated, ours.BytesPerStep);
             yield return ($"ours_{walkers}_ms", ours.Milliseconds);
             yield return ($"peer_{walkers}_ms", peer.Milliseconds);

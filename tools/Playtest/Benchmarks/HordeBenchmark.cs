@@ -21,6 +21,9 @@ internal sealed class HordeBenchmark : Benchmark
     private const int DRAW_CALLS_AT = 2000;
     private const int SCYTHES = 3;
 
+    /// <summary>How much of its size a horde must stand at through the timed frames for them to be its figure.</summary>
+    private const double HELD_SHARE = 0.95;
+
     private static readonly int[] SIZES = [1000, 2000, 5000, 10000];
 
     /// <summary>Once through for its errors: no first round, two hordes, a few seconds of each.</summary>
@@ -116,6 +119,10 @@ internal sealed class HordeBenchmark : Benchmark
         game.Frames();
         window?.Present();
         var picture = window?.Capture().ToPng();
+
+        // A horde that thinned or never came would time an emptier field than the figure names.
+        if (alive / frames < mobs * HELD_SHARE)
+            throw new ScenarioException($"The horde of {mobs} stood at {alive / frames} on average while timed");
 
         Array.Sort(times);
         return new Result(
