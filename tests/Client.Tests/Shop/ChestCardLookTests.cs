@@ -50,6 +50,76 @@ public abstract class ChestCardLookTests(Game game) : GameFixture(game)
         }
     }
 
+    /// <summary>
+    /// The Star Chest's two openings read at one size, side by side in their row at every shape of window: with the
+    /// row halved between them, "Open x10" and its longer price shrank to fit and stood in smaller type than "Open x1".
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheStarChestsTwoOpeningsReadAtOneSize(int shape)
+    {
+        StartInTheHub(5);
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1632, 918), (1920, 990), (1280, 960), (2520, 1080)],
+            [(675, 1200), (1280, 960), (1080, 1920), (540, 1200)]
+        );
+        var shop = GoTo<ShopScene>();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+
+        var card = shop.GetAllInChildren<GachaChestView>().Single(card => card.IsLive);
+        var sizes = new[] { "Open", "Open10" }
+            .SelectMany(name => Driver.Control(name, card).GetAllInChildren<Label>())
+            .Where(label => label.IsLive && label.Text.Length > 0)
+            .Select(label => (label.Text, Size: label.FittedSize))
+            .ToList();
+        Assert.Equal(4, sizes.Count);
+        Assert.True(
+            sizes.Max(label => label.Size) - sizes.Min(label => label.Size) < 0.5f,
+            $"at {width}x{height}: {string.Join(", ", sizes.Select(label => $"'{label.Text}' {label.Size:0.#}"))}"
+        );
+    }
+
+    /// <summary>
+    /// The tag saying how many keys she has stands over its button, clear of the face's edge, on the shop's key
+    /// chests and on the pets' baskets: resting on the edge, "have 0" read as stuck on the button's rim.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheTagOfKeysHeldStandsClearOfItsButtonsEdge(int shape)
+    {
+        StartInTheHub(5);
+        var (width, height) = Driver.ResizeToShape(shape, [(1632, 918), (1920, 990)], [(675, 1200), (1280, 960)]);
+        var shop = GoTo<ShopScene>();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        var tagged = shop.GetAllInChildren<FirebaseRewardButton>().Where(button => button.IsLive).ToList();
+        var pets = GoTo<PetScene>();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        tagged.AddRange(pets.GetAllInChildren<FirebaseRewardButton>().Where(button => button.IsLive));
+
+        tagged = [.. tagged.Where(button => button.OwnedCaption is not null)];
+        Assert.True(tagged.Count >= 2, $"{tagged.Count} tagged buttons at {width}x{height}");
+        foreach (var button in tagged)
+        {
+            var tag = button
+                .GetAllInChildren<Widget>()
+                .Single(part => part.SceneObject.Name == FirebaseRewardButton.OWNED_TAG);
+            var face = button.Rect.WorldRect;
+            float air = (tag.Rect.WorldRect.Min.Y - face.Max.Y) / shop.Canvas!.ScaleFactor;
+            Assert.True(
+                air >= 2,
+                $"'{button.OwnedCaption}' {air:0.#} units over its button's edge at {width}x{height}"
+            );
+        }
+    }
+
     private static bool Holds(Widget outer, Widget inner)
     {
         for (var part = inner.Transform.Parent; part is not null; part = part.Parent)

@@ -7,7 +7,7 @@ public sealed class FirebaseRewardButton : EnhancedButton
     private Image m_icon = null!;
     private EnhancedText m_extraText = null!;
 
-    /// <summary>What the player holds of the price, on a tag across the face's top edge.</summary>
+    /// <summary>What the player holds of the price, on a tag over the face's top edge.</summary>
     private Widget m_owned = null!;
 
     private EnhancedText m_ownedText = null!;
@@ -71,23 +71,23 @@ public sealed class FirebaseRewardButton : EnhancedButton
     }
 
     /// <summary>
-    /// Rests on the face's top edge inside its right corner, as a tab on it, overlapping no more than the face's rim:
-    /// under the face, the caption that a lit spend shows would cover it just as the player weighs the price. Its middle
-    /// on the edge, it covered the top of the face's icon and read as one thing drawn over another. Over the focus ring,
-    /// which struck through its number. What it stands out over the face the button takes as room in its parent's
+    /// Stands just over the face's top edge inside its right corner: under the face, the caption that a lit spend shows
+    /// would cover it just as the player weighs the price. Its middle on the edge, it covered the top of the face's icon
+    /// and read as one thing drawn over another, and resting on the edge it read as stuck on the button's rim. Over the
+    /// focus ring, which struck through its number. The room it takes over the face the button keeps in its parent's
     /// layout: drawn over whatever lay above the button, it hid the foot of the fuse's title.
     /// </summary>
     public const string OWNED_TAG = "OwnedTag";
 
-    /// <summary>The share of the tag's height that lies over the face.</summary>
-    private const float OWNED_TAG_OVERLAP = 0.2f;
+    /// <summary>The air between the tag's foot and the face's top edge.</summary>
+    private const float OWNED_TAG_AIR = 4;
 
     private Widget OwnedTag() =>
         Panel(Label(null, Theme.TEXT_SMALL).OneLine().As(out m_ownedText))
             .Tint(Theme.Ink)
             .Padding((Theme.GAP, 2))
-            .At(Align.TopRight, -Theme.GAP, 0)
-            .Pivot(new Vector2(1, OWNED_TAG_OVERLAP))
+            .At(Align.TopRight, -Theme.GAP, OWNED_TAG_AIR)
+            .Pivot(new Vector2(1, 0))
             .Floating()
             .OverFocusRing()
             .Untouchable()
@@ -122,7 +122,7 @@ public sealed class FirebaseRewardButton : EnhancedButton
     private void ShowOwned(bool shown)
     {
         m_owned.Visible = shown;
-        float room = shown ? m_owned.Rect.Measure(float.PositiveInfinity).Y * (1 - OWNED_TAG_OVERLAP) : 0;
+        float room = shown ? m_owned.Rect.Measure(float.PositiveInfinity).Y + OWNED_TAG_AIR : 0;
         if (room != m_tagRoom)
             Rect.Margin = Rect.Margin with
             {

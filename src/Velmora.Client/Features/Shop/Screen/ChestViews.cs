@@ -29,6 +29,28 @@ public abstract class ChestCard : View
             .Width(size)
             .Height(size);
 
+    /// <summary>
+    /// The one and the ten openings side by side, each as wide as what it says and their words at one size: halved
+    /// between them, the row shrank "Open x10" and its longer price into smaller type than "Open x1" beside it.
+    /// </summary>
+    protected static Widget Openings(out FirebaseRewardButton one, out FirebaseRewardButton ten)
+    {
+        var words = new LabelSizeGroup();
+        return Row(Opening(Tone.Blue, "Open", words, out one), Opening(Tone.Gold, "Open10", words, out ten))
+            .Gap(Theme.GAP);
+    }
+
+    private static FirebaseRewardButton Opening(
+        Tone tone,
+        string name,
+        LabelSizeGroup words,
+        out FirebaseRewardButton button
+    ) =>
+        CostButton(tone)
+            .Named(name)
+            .Set(opening => opening.Text.SizeGroup = opening.ExtraText.SizeGroup = words)
+            .As(out button);
+
     protected EnhancedButton Info() => IconButton("info", null, Tone.Blue, 64).Pinned(Align.TopRight, -42, -42);
 }
 
@@ -96,11 +118,7 @@ public sealed class GachaChestView : ChestCard, IPoolableElement<string>
                         Body().As(out SubtitleText),
                         Column([.. Enumerable.Range(0, LAYER_LINES).Select(_ => Layer())]).Gap(2),
                         Spacer(),
-                        Row(
-                                CostButton(Tone.Blue).Named("Open").Flex().As(out Open),
-                                CostButton(Tone.Gold).Named("Open10").Flex().As(out Open10)
-                            )
-                            .Gap(Theme.GAP),
+                        Openings(out Open, out Open10),
                         Body(null, Theme.TEXT_SMALL).OneLine().Hidden().As(out NextPrice)
                     )
                     .Gap(Theme.GAP_SMALL),
@@ -165,13 +183,8 @@ public sealed class SimpleChestView(bool bothButtons) : ChestCard
                             .Named("Openings")
                             .As(out ExtraTextContainer),
                         Spacer(),
-                        // Room over the buttons for the tag across the top edge of the key's, saying how many she has.
-                        Row(
-                                CostButton(Tone.Blue).Named("Open").Flex().As(out m_button),
-                                CostButton(Tone.Gold).Named("Open10").Flex().As(out m_button10)
-                            )
-                            .Gap(Theme.GAP)
-                            .Margin((0, Theme.GAP, 0, 0)),
+                        // Room over the buttons for the tag over the key's, saying how many she has.
+                        Openings(out m_button, out m_button10).Margin((0, Theme.GAP, 0, 0)),
                         Caption().OneLine().Hidden().As(out m_nextPrice)
                     )
                     .Gap(Theme.GAP_SMALL),
