@@ -114,6 +114,52 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A pass's benefits stand apart one under another, whole inside its card over its words below, at every shape of
+    /// window: on the short card of a wide window the Monthly Pass's three pills ran into each other.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void APassesBenefitsStandApartInsideItsCard(int shape)
+    {
+        StartInTheHub(1);
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 990), (1632, 918), (1280, 960), (1990, 1000)],
+            [(675, 1200), (608, 1080), (1080, 1920), (1280, 960)]
+        );
+        Driver.Settle();
+        Driver.Click("premium");
+        var page = Driver.WaitFor<SubscriptionScene>();
+        Driver.Settle();
+        float scale = page.Canvas!.ScaleFactor;
+        foreach (var card in page.Cards.Where(card => card.Data?.Id != SubscriptionData.FREE))
+        {
+            string at = $"{card.Data?.Id} at {width}x{height}";
+            var pills = card.GetAllInChildren<BenefitItemView>()
+                .Where(line => line.IsLive)
+                .Select(line => line.GetInChildren<Image>()!.Rect.WorldRect)
+                .OrderByDescending(place => place.Max.Y)
+                .ToList();
+            Assert.NotEmpty(pills);
+            foreach (var (upper, lower) in pills.Zip(pills.Skip(1)))
+                Assert.True(
+                    (upper.Min.Y - lower.Max.Y) / scale >= 4,
+                    $"pills {(upper.Min.Y - lower.Max.Y) / scale:0.#} apart on {at}"
+                );
+            var words = card.GetAllInChildren<Label>()
+                .Where(label => label.IsLive && label.Text.Length > 0 && label.GetInParents<BenefitItemView>() is null)
+                .Where(label => label.LettersWorldRect.Max.Y < pills[^1].Min.Y + 1)
+                .Select(label => label.LettersWorldRect);
+            foreach (var place in words)
+                Assert.False(place.Overlaps(pills[^1]), $"the last pill over words at {place} on {at}");
+            Assert.True(card.Rect.WorldRect.Contains(pills[^1].Min), $"the last pill out of its card on {at}");
+        }
+    }
+
+    /// <summary>
     /// A pass's card shows all that its purchase and each day's claim give: the pass's own days came with the purchase,
     /// and a second reward of the day, energy, with the claim, where the card showed only the gems of each.
     /// </summary>

@@ -50,13 +50,13 @@ public sealed class BenefitItemView : View, IPoolableElement<BenefitData>
                         "pill",
                         Theme.Ink.WithAlpha(0.45f),
                         Row(
-                                Picture().Size(44).As(out m_icon),
+                                Picture().Size(40).As(out m_icon),
                                 Label(null, Theme.TEXT_SMALL - 2).Aligned(Align.Left).Flex().As(out Text)
                             )
                             .Gap(Theme.GAP_SMALL)
                     )
                     .Padding((Theme.GAP, 4))
-                    .Height(60)
+                    .Height(48)
                     .As(out Background)
             )
             .Named("Benefit")

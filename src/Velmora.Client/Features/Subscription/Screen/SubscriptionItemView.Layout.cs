@@ -90,8 +90,8 @@ public sealed partial class SubscriptionItemView
                                     )
                                     .Height(Theme.BUTTON_HEIGHT)
                             )
-                            .Gap(Theme.GAP)
-                            .Padding(Theme.GAP_LARGE),
+                            .Gap(Theme.GAP_SMALL)
+                            .Padding((Theme.GAP_LARGE, Theme.GAP, Theme.GAP_LARGE, Theme.GAP_LARGE)),
                         // The mark of a card claimed today, a tick on its corner: as a dim empty star it read as
                         // a sticker with no meaning.
                         Picture(Theme.Icon("check"))
