@@ -273,6 +273,39 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         );
     }
 
+    /// <summary>
+    /// An announcement's caption and its count stand on the dim clear of the main screen's buttons at every shape of
+    /// window: pinned far under the middle, "Trials are open" ran over Play and the chapters' map button at 1920x990.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AnAnnouncementsWordsStandClearOfTheScreensButtons(int shape)
+    {
+        var hub = StartInTheHub(2);
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 990), (1632, 918), (1990, 1000)],
+            [(675, 1200), (608, 1080), (1080, 1920)]
+        );
+        Driver.Settle();
+        var popup = OverlayManager.Instance.Show<PopupFeature>();
+        popup.Init(hub.ButtonTrials, null, "btn_trials", null);
+        popup.Counted(2, 3);
+        Driver.Frames(2);
+
+        var words = popup.GetAllInChildren<EnhancedText>().Where(text => text.IsLive).ToList();
+        Assert.Equal(2, words.Count);
+        var buttons = hub.GetAllInChildren<EnhancedButton>().Where(button => button.IsLive).ToList();
+        foreach (var text in words)
+        foreach (var button in buttons)
+            Assert.False(
+                text.LettersWorldRect.Overlaps(button.Rect.WorldRect),
+                $"'{text.Text}' at {text.LettersWorldRect} over {button.SceneObject.Name} at {width}x{height}"
+            );
+    }
+
     [Fact]
     public void AnOpenChapterShowsABestOnlyOnceItHasBeenPlayed()
     {

@@ -21,6 +21,12 @@ public sealed class PopupFeature : IPopup
     /// </summary>
     private static float CAPTION_WIDTH => Wide(1200, 840);
 
+    /// <summary>
+    /// The air between the icon's foot and the caption, which hangs from there: pinned far under the middle, it ran over
+    /// Play and the chapters' map button on a wide window's short screen.
+    /// </summary>
+    private const float CAPTION_GAP = Theme.GAP;
+
     /// <summary>The caption goes first: as the dimmer lifts it would stand over the buttons under it.</summary>
     private const float CAPTION_FADE = 0.6f;
 
@@ -28,6 +34,7 @@ public sealed class PopupFeature : IPopup
     private Widget m_rays = null!;
     private Image m_icon = null!;
     private Widget m_middle = null!;
+    private Widget m_words = null!;
     private EnhancedText m_text = null!;
     private EnhancedText m_place = null!;
     private Widget? m_origin;
@@ -145,7 +152,9 @@ public sealed class PopupFeature : IPopup
                 .As(out m_middle),
             TapArea(LandOnceRead, Label(null, Theme.TEXT_TITLE).Width(CAPTION_WIDTH).As(out m_text))
                 .Named("AnnouncementWords")
-                .Pinned(Align.Center, 0, -270),
+                .Pinned(Align.Center)
+                .Pivot(Align.Top)
+                .As(out m_words),
             Label(null, Theme.TEXT_NORMAL)
                 .OneLine()
                 .Pinned(Align.Center, 0, 210)
@@ -171,6 +180,7 @@ public sealed class PopupFeature : IPopup
         (m_icon.Sprite, m_icon.Color) = (icon, Color.White);
         m_icon.Rect.SetScale(scale);
         m_middle.Rect.SetScale(scale);
+        m_words.Rect.AnchoredPosition = new Vector2(0, -(Theme.ICON * scale + CAPTION_GAP));
         m_icon.Rect.AnchoredPosition = Vector2.Zero;
         // Its moment counts from when it could be seen: the first card of a parade opens as the curtain lifts from the
         // screen, and counted from its opening it stood a fifth of its moment under the curtain.
