@@ -290,6 +290,12 @@ public class QuestTests
         m_player.Call("player-setStat?stat=claim_afk");
         m_player.Call("player-setStat?stat=claim_afk");
         Assert.Null(m_player["stats/quests/day/claim_afk"]);
+        // The patrol's button opens ten minutes after the last claim: claims sent sooner, again and again, finished its
+        // quests at once.
+        m_player.Clock.Advance(TimeSpan.FromMinutes(10));
+        m_player.Call("loot-claimAfk?multiplier=1");
+        m_player.Call("loot-claimAfk?multiplier=1");
+        m_player.Clock.Advance(TimeSpan.FromMinutes(5));
         m_player.Call("loot-claimAfk?multiplier=1");
         Assert.Equal((1, 1), (Stored("stats/quests/day/claim_afk"), Stored("stats/quest/persistent/claim_afk")));
 

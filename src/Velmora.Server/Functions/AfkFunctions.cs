@@ -16,6 +16,9 @@ internal static class AfkFunctions
 
     private const long EXTRA_SECONDS = 6 * 60 * 60;
 
+    /// <summary>How far ahead of the server a client's clock may run when it opens the claim.</summary>
+    private const long CLOCK_TOLERANCE_SECONDS = 60;
+
     [OnNewPlayer]
     private static void StartPatrol(Call call) => call.Player[LAST_CLAIM] = call.Now;
 
@@ -44,7 +47,10 @@ internal static class AfkFunctions
         foreach (var (type, remainder) in remainders)
             call.Player[$"{REMAINDERS}/{type}"] = remainder;
         call.Player.Raise(LAST_CLAIM, call.Now);
-        QuestFunctions.CountMirrored(call, CLAIM_STAT);
+        // The patrol opens its claim once the interval has passed since the last; a claim sent sooner pays what it has
+        // earned, but counts for no quest, as a claim sent again and again would finish them at once.
+        if (seconds + CLOCK_TOLERANCE_SECONDS >= rules.ClaimInterval)
+            QuestFunctions.CountMirrored(call, CLAIM_STAT);
         return call.Grant(rewards).AsReply();
     }
 
