@@ -35,7 +35,7 @@ public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
     /// shapes and in the band of a wide window, over none of the other buttons: an arrow alone beside the Town, drawn
     /// over the Menu's edge on the wider screen, read as a part of the Menu, and in the band its words ran into the
     /// Starter Pack at the end of a full row of offers. At 900x1200 a full row of offers ran up to the inner column and
-    /// the words stood hidden under its last offer.
+    /// the words stood hidden under its last offer. In a 3:4 window the arrow stood on the Menu.
     /// </summary>
     [Theory]
     [InlineData(0, 0)]
@@ -74,6 +74,23 @@ public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
             control => control.IsLive && control != city && control.Rect.WorldRect.Overlaps(pill)
         );
         Assert.Equal(0, words.Rect.WorldMatrix.M12, 3);
+
+        // Nor does the arrow stand on another button as it bobs: beside the outer of two columns it lay over a third
+        // of the Menu, its icon included, and read as a part of the Menu.
+        var drawn = arrow.GetAllInChildren<Image>().First();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            var place = drawn.Rect.WorldRect;
+            Assert.True(
+                place.Max.X > city!.Rect.WorldRect.Min.X - place.Width,
+                $"the arrow at {place} far from the Town"
+            );
+            Assert.DoesNotContain(
+                Scenes.FindAll<Selectable>(),
+                control => control.IsLive && control != city && control.Rect.WorldRect.Overlaps(place)
+            );
+            Driver.Frames(1);
+        }
     }
 
     [Theory]

@@ -68,18 +68,41 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
             .As(out MovingPart);
 
     /// <summary>
-    /// An arrow beside the outer of two columns crosses the edge of the inner one's button, and its words under it
-    /// covered that button's name: they stand out to the left of that button, level with the arrow, in as many lines as
-    /// the room up to the next control on their level asks. In the narrow window "New places in town" ran on into the
-    /// Starter Pack. Beside a lone column they hang under the arrow, clear of the next button down.
+    /// The control of the inner column that an arrow beside the outer of two columns would stand on, if any: out to
+    /// the left of its own button, in the narrow gap between the columns, it lay over a third of the Menu, its icon
+    /// included, and read as a part of the Menu.
     /// </summary>
-    private void PlaceTheWordsBeside(Widget words)
+    private Selectable? Crossed()
     {
         var target = GetInParents<Selectable>();
-        var arrow = m_arrow.Rect.WorldRect;
-        var crossed = Scenes
+        var place = Rect.WorldRect;
+        float bob = BOB_HEIGHT * Scale;
+        var swept = new Rect(place.Min - new Vector2(bob, 0), place.Size + new Vector2(2 * bob, 0));
+        return Scenes
             .FindAll<Selectable>()
-            .FirstOrDefault(control => control.IsLive && control != target && control.Rect.WorldRect.Overlaps(arrow));
+            .FirstOrDefault(control => control.IsLive && control != target && control.Rect.WorldRect.Overlaps(swept));
+    }
+
+    /// <summary>The world's units to one of the arrow's own.</summary>
+    private float Scale => Rect.WorldRect.Height / Math.Max(Rect.LocalRect.Height, 1);
+
+    /// <summary>
+    /// How far in towards its own button an arrow that would stand on another one moves, in its own units: onto its
+    /// own button's near edge, clear of the other one as it bobs away from its button.
+    /// </summary>
+    private float ShiftClearOf(Selectable? crossed) =>
+        crossed is null ? 0 : Math.Max(0, (crossed.Rect.WorldRect.Max.X - Rect.WorldRect.Min.X) / Scale + BOB_HEIGHT);
+
+    /// <summary>
+    /// The words of an arrow beside the outer of two columns stand out to the left of the inner one's button, which the
+    /// arrow makes room for, level with the arrow, in as many lines as the room up to the next control on their level
+    /// asks: under the arrow they covered that button's name, and in the narrow window "New places in town" ran on into
+    /// the Starter Pack. Beside a lone column they hang under the arrow, clear of the next button down.
+    /// </summary>
+    private void PlaceTheWordsBeside(Widget words, Selectable? crossed)
+    {
+        var target = GetInParents<Selectable>();
+        var arrow = Rect.WorldRect;
         if (crossed is null)
         {
             words.At(Align.BottomRight).Pivot(Align.TopRight);
@@ -164,10 +187,16 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
     protected override void OnFrame()
     {
         MovingPart.Visible = Shows;
-        MovingPart.Rect.AnchoredPosition =
-            (beside ? Vector2.UnitX : Vector2.Up) * BOB_HEIGHT * MathF.Sin(BOB_SPEED * Time.Unscaled);
-        if (beside && m_words is { } placed && MovingPart.Visible)
-            PlaceTheWordsBeside(placed);
+        float bob = BOB_HEIGHT * MathF.Sin(BOB_SPEED * Time.Unscaled);
+        if (!beside)
+        {
+            MovingPart.Rect.AnchoredPosition = Vector2.Up * bob;
+            return;
+        }
+        var crossed = MovingPart.Visible ? Crossed() : null;
+        MovingPart.Rect.AnchoredPosition = Vector2.UnitX * (bob + ShiftClearOf(crossed));
+        if (m_words is { } placed && MovingPart.Visible)
+            PlaceTheWordsBeside(placed, crossed);
     }
 
     /// <summary>An arrow of an id over a control.</summary>
