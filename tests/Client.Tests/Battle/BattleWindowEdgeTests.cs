@@ -26,6 +26,48 @@ public abstract class BattleWindowEdgeTests(Game game) : GameFixture(game)
         return scene;
     }
 
+    /// <summary>
+    /// The pause's Damage and Evolutions stand whole on the screen, their ribbons too, at every shape of window: at a
+    /// fixed height they filled a short screen from edge to edge, and just short of 2:1 their ribbons ran off its top.
+    /// </summary>
+    [Theory]
+    [InlineData(1990, 1000)]
+    [InlineData(1920, 990)]
+    [InlineData(1280, 960)]
+    [InlineData(675, 1200)]
+    public void ThePausesListsStandWholeOnTheScreen(int width, int height)
+    {
+        var scene = StartBattle(0, width, height);
+        scene.Pause(true);
+        Driver.Seconds(0.5f);
+        foreach (
+            BattlePanel panel in new BattlePanel[]
+            {
+                scene.PausePopup.GameStatsPopup,
+                scene.PausePopup.EvolutionInfoPopup,
+            }
+        )
+        {
+            panel.Open();
+            Driver.Seconds(0.5f);
+            var screen = panel.Canvas!.Rect.WorldRect.Expanded(0.5f);
+            foreach (
+                var part in panel
+                    .GetAllInChildren<Image>()
+                    .Where(image => image.IsLive && Theme.IsSkin(image.Sprite, "ribbon"))
+            )
+            {
+                var place = part.Rect.WorldRect;
+                Assert.True(
+                    screen.Contains(place.Min) && screen.Contains(place.Max),
+                    $"{panel.GetType().Name}'s ribbon at {place} off the screen {screen} at {width}x{height}"
+                );
+            }
+            panel.Hide();
+            Driver.Settle();
+        }
+    }
+
     /// <summary>Wins the battle once it has run a moment: the open field's clock run on, or the rooms all cleared.</summary>
     private void Win(GameplayScene scene)
     {

@@ -29,6 +29,22 @@ public sealed class CloseButtonPlacementTests
         StandsInsideBesideTheRibbon(settings.CloseButton!, "the settings");
     }
 
+    /// <summary>The Passes, a narrower menu, keep its ribbon clear of its cross: at its least width it ran under it.</summary>
+    [Theory]
+    [InlineData(Game.Velmora, 1920, 990)]
+    [InlineData(Game.Vurozoz, 675, 1200)]
+    public void ThePassesMenusCrossStandsInsideItsFrameBesideTheRibbon(Game game, int width, int height)
+    {
+        using var driver = new GameDriver(game);
+        driver.Prepare(Players.Veteran);
+        driver.Start<MainScene>();
+        Screen.Resize(width, height);
+        driver.Settle();
+        driver.Click("premium");
+        driver.Settle();
+        StandsInsideBesideTheRibbon(driver.Control("PremiumClose"), "the passes");
+    }
+
     /// <summary>The bistro's side panels, the Gift among them, keep theirs inside too.</summary>
     [Theory]
     [InlineData(Game.Velmora, 1632, 918)]
@@ -54,6 +70,133 @@ public sealed class CloseButtonPlacementTests
         StandsInsideBesideTheRibbon(cross, "the gift panel");
     }
 
+    /// <summary>
+    /// The Bingo exchange's, a trial's, the battle's lists', the hero's details' and a standing's profile cross stand as
+    /// every other window's: on their corners the old way, larger and half past the frame or in a row of their own,
+    /// they stood apart from the rest of the game's windows.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Velmora, 1632, 918)]
+    [InlineData(Game.Velmora, 1920, 990)]
+    [InlineData(Game.Vurozoz, 675, 1200)]
+    [InlineData(Game.Vurozoz, 1280, 960)]
+    public void TheOtherWindowsCrossesStandAsEveryWindowsDoes(Game game, int width, int height)
+    {
+        using var driver = new GameDriver(game);
+        driver.Prepare(Players.Veteran);
+        driver.Tolerate("The token is invalid or has expired");
+        driver.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        driver.Start<MainScene>();
+        Screen.Resize(width, height);
+        driver.Settle();
+
+        var trials = Open<TrialScene>(driver, "TrialScene");
+        trials.ShowPopup(CampaignManager.Instance.ChapterByIndex(0)!, 0, []);
+        driver.Settle();
+        StandsAsEveryWindowsDoes(driver.Control("ClosePopup", trials), "a trial's window");
+
+        if (!GameConfigurationManager.IsVelmora)
+        {
+            var heroes = Open<HeroScene>(driver, "HeroScene");
+            driver.Click("btn_upgrade");
+            driver.Settle();
+            StandsAsEveryWindowsDoes(driver.Control("CloseDetails", heroes), "the hero's details");
+        }
+
+        var boss = EventManager.Instance.GetEvents(EventCategory.Boss, activeOnly: true)[0];
+        NavigationManager.LoadScene("EventBossScene", new NavigationPayload { Param = boss.Id }, LoadPauseMode.None);
+        var standings = driver.WaitFor<EventBossScene>().StandingsView;
+        driver.Settle();
+        standings.Show(StoreManager.Instance.Id);
+        driver.Settle();
+        StandsAsEveryWindowsDoes(driver.Control("CloseProfile", standings), "the profile");
+
+        var scene = driver.EnterBattle(CampaignManager.Instance.ChapterByIndex(0)!);
+        scene.Pause(true);
+        driver.Seconds(0.5f);
+        foreach (
+            BattlePanel panel in new BattlePanel[]
+            {
+                scene.PausePopup.GameStatsPopup,
+                scene.PausePopup.EvolutionInfoPopup,
+            }
+        )
+        {
+            panel.Open();
+            driver.Seconds(0.5f);
+            StandsAsEveryWindowsDoes(driver.Control("BattlePanelClose", panel), panel.GetType().Name);
+            panel.Hide();
+            driver.Settle();
+        }
+    }
+
+    /// <summary>The Bingo exchange's cross, on the event's own screen.</summary>
+    [Theory]
+    [InlineData(Game.Velmora, 1920, 990)]
+    [InlineData(Game.Vurozoz, 675, 1200)]
+    public void TheBingoExchangesCrossStandsAsEveryWindowsDoes(Game game, int width, int height)
+    {
+        using var driver = new GameDriver(game);
+        driver.Prepare(Players.Veteran);
+        driver.Prepare(call =>
+            (call.Player["stats/xp"], call.Player["stats/level"], call.Player["inventory/c_gems"]) = (2100, 10, 1000)
+        );
+        driver.Start<MainScene>();
+        Screen.Resize(width, height);
+        driver.Settle();
+        driver.Click("MinigameEvent");
+        var scene = driver.WaitFor<EventMinigameScene>();
+        driver.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
+        driver.Settle();
+        driver.Click("Exchange");
+        driver.Settle();
+        StandsAsEveryWindowsDoes(driver.Control("ExchangeClose", scene), "the Bingo exchange");
+    }
+
+    private static T Open<T>(GameDriver driver, string name)
+        where T : IScene
+    {
+        NavigationManager.LoadScene(name, LoadPauseMode.None);
+        var scene = driver.WaitFor<T>();
+        driver.Settle();
+        return scene;
+    }
+
+    /// <summary>
+    /// The cross is the windows' own: of their size and as far in from the frame's top right corner, inside the frame,
+    /// beside its ribbon and over none of its words and controls.
+    /// </summary>
+    private static void StandsAsEveryWindowsDoes(Widget cross, string window)
+    {
+        StandsInsideBesideTheRibbon(cross, window);
+        var frame = FrameOf(cross).Rect.WorldRect;
+        var place = cross.Rect.WorldRect;
+        float scale = cross.Canvas!.ScaleFactor;
+        var corner = new Vector2(frame.Max.X, frame.Max.Y) - new Vector2(Kit.CLOSE_INSET, Kit.CLOSE_INSET) * scale;
+        Assert.True(
+            Math.Abs(place.Width / scale - Kit.CLOSE_SIZE) < 1 && Vector2.Distance(place.Center, corner) < scale,
+            $"{window}'s cross at {place}, {place.Width / scale:0} wide, where the windows' stand {Kit.CLOSE_SIZE} wide at {corner}"
+        );
+        string[] under =
+        [
+            .. FrameOf(cross)
+                .GetAllInChildren<Label>()
+                .Where(label => label.IsLive && label.Text.Length > 0 && !label.Transform.IsInside(cross.Transform))
+                .Where(label => label.LettersWorldRect.Overlaps(place))
+                .Select(label => label.Text),
+        ];
+        Assert.True(under.Length == 0, $"{window}'s cross over {string.Join(", ", under)}");
+        string[] against =
+        [
+            .. FrameOf(cross)
+                .GetAllInChildren<Selectable>()
+                .Where(control => control.IsLive && control != cross && !control.Transform.IsInside(cross.Transform))
+                .Where(control => control.Rect.WorldRect.Overlaps(place))
+                .Select(control => control.SceneObject.Name),
+        ];
+        Assert.True(against.Length == 0, $"{window}'s cross over {string.Join(", ", against)}");
+    }
+
     private static void StandsInsideBesideTheRibbon(Widget cross, string window)
     {
         var frame = FrameOf(cross);
@@ -73,10 +216,14 @@ public sealed class CloseButtonPlacementTests
             );
     }
 
+    /// <summary>The window or the panel that the part stands in.</summary>
     private static Widget FrameOf(Widget part)
     {
         for (var at = part.Transform.Parent; at is not null; at = at.Parent)
-            if (at.SceneObject.Get<Image>() is { } image && image.Sprite == Theme.Skin("window"))
+            if (
+                at.SceneObject.Get<Image>() is { } image
+                && (image.Sprite == Theme.Skin("window") || image.Sprite == Theme.Skin("panel"))
+            )
                 return image;
         throw new InvalidOperationException($"{part.SceneObject.Name} in no window");
     }

@@ -70,7 +70,7 @@ public sealed partial class TrialScene
                             PrimaryButton(GameConfigurationManager.GamePrefix + "play", Play).Named("PlayTrial")
                         )
                         .Gap(Theme.GAP),
-                    IconButton("close", ClosePopup, Tone.Red, 80).Named("ClosePopup").Pinned(Align.TopRight, -24, -20)
+                    CloseCross(ClosePopup).Named("ClosePopup")
                 )
                 .Width(Wide(900, 980))
                 .Padding(44)

@@ -69,9 +69,18 @@ public static partial class Kit
     /// <summary>A quiet remark.</summary>
     public static EnhancedText Caption(string? key = null) => Body(key, Theme.TEXT_SMALL).Tint(Theme.Muted);
 
+    /// <summary>The least width of a ribbon, however short its title.</summary>
+    public const float RIBBON_LEAST = 420;
+
+    public const float RIBBON_HEIGHT = 92;
+
     /// <summary>The heading of a screen or popup, as wide as its text.</summary>
     public static Image Ribbon(Widget title, Tone tone = Tone.Gold) =>
-        Picture(Theme.Skin("ribbon", tone), title).Height(92).MinSize(420).Padding((64, 4, 64, 12)).At(Align.Center);
+        Picture(Theme.Skin("ribbon", tone), title)
+            .Height(RIBBON_HEIGHT)
+            .MinSize(RIBBON_LEAST)
+            .Padding((64, 4, 64, 12))
+            .At(Align.Center);
 
     /// <inheritdoc cref="Ribbon(Widget, Tone)"/>
     public static Image Ribbon(string key, Tone tone = Tone.Gold) => Ribbon(Title(key), tone);

@@ -305,6 +305,7 @@ public sealed partial class MainScene
                         "menu",
                         "DropdownClose",
                         OnDropdownButton,
+                        MENU_WIDTH,
                         Grid(0, Theme.BUTTON_HEIGHT, columns: 2)
                             .With(
                                 MenuButton(SecondaryButton("settings_title").Named("Settings")).As(out ButtonSettings),
@@ -317,7 +318,6 @@ public sealed partial class MainScene
                             )
                     )
                     .As(out m_menuWindow)
-                    .Width(MENU_WIDTH)
                     .At(Align.TopRight, -MENU_MARGIN, -Theme.TOP_PANE_HEIGHT - MENU_DROP)
                     .Floating()
                     .Solid()
@@ -327,16 +327,24 @@ public sealed partial class MainScene
 
     /// <summary>
     /// A menu that a button of the main screen opens: framed as every popup's window is, headed with the button's name
-    /// and closed by its cross, so that it reads as that button's and not as a list left lying on the screen.
+    /// and closed by its cross, so that it reads as that button's and not as a list left lying on the screen. Its ribbon
+    /// keeps clear of the cross at either end: at its least width it ran under the cross of the narrower Passes.
     /// </summary>
-    private static Image MenuWindow(string title, string closeName, Action close, Widget content) =>
-        Picture(
+    private static Image MenuWindow(string title, string closeName, Action close, float width, Widget content)
+    {
+        float ribbon = width - 2 * RIBBON_END;
+        return Picture(
                 Theme.Skin("window"),
                 content,
-                Ribbon(title).Pinned(Align.Top, 0, -6),
+                Ribbon(title).MinSize(Math.Min(RIBBON_LEAST, ribbon)).MaxSize(ribbon).Pinned(Align.Top, 0, -6),
                 CloseCross(close).Named(closeName)
             )
+            .Width(width)
             .Padding((MENU_SIDE, MENU_TOP, MENU_SIDE, MENU_SIDE));
+    }
+
+    /// <summary>What a menu's ribbon leaves of its top at each end: the cross's corner and a small gap beside it.</summary>
+    private const float RIBBON_END = CLOSE_INSET + CLOSE_SIZE / 2 + Theme.GAP_SMALL;
 
     /// <summary>A menu window's margin round its buttons at the sides and foot, and under its ribbon.</summary>
     private const float MENU_SIDE = 40;

@@ -38,6 +38,7 @@ public sealed partial class MainScene
                                 "premium",
                                 "PremiumClose",
                                 OnPremiumButton,
+                                Wide(520, 600),
                                 Column(
                                     Make<BattlepassSeasonButton>().As(out SeasonButton),
                                     PassButton("upgrade", "bp_growth_button", () => OpenPass(BattlepassCategory.Growth))
@@ -50,7 +51,6 @@ public sealed partial class MainScene
                                         .As(out ButtonSubscriptions)
                                 )
                             )
-                            .Width(Wide(520, 600))
                             .At(Align.TopRight)
                             .Solid()
                             .As(out PremiumList)

@@ -76,15 +76,14 @@ public sealed partial class HeroScene
             )
         );
 
+    /// <summary>The details' margin under their frame's top, clear of the cross in its corner: it stood on the tabs.</summary>
+    private const float DETAILS_TOP = CLOSE_INSET + CLOSE_SIZE / 2 + 2;
+
     private Widget DetailsSheet() =>
         Box(
                 Dimmer(CloseDetails),
-                Picture(
-                        Theme.Skin("window"),
-                        m_details,
-                        IconButton("close", CloseDetails, Tone.Red, 80).Pinned(Align.TopRight, -24, -12)
-                    )
-                    .Padding((36, 56, 36, 36))
+                Picture(Theme.Skin("window"), m_details, CloseCross(CloseDetails).Named("CloseDetails"))
+                    .Padding((36, DETAILS_TOP, 36, 36))
                     .Size(980, 1240)
                     .Solid()
                     .Also(new UiAnimGrow())

@@ -11,6 +11,9 @@ public sealed class PopupPlayerProfile : View
     private const float DIMMED = 0.5f;
     private const int GEAR_TILES = 6;
 
+    /// <summary>The room that the heading's row leaves at its end for the cross, which stands in the panel's corner.</summary>
+    private const float CROSS_ROOM = Kit.CLOSE_INSET + Kit.CLOSE_SIZE / 2 - Theme.PANEL_PADDING + Theme.GAP_SMALL;
+
     private HeroUiDisplay HeroDisplay = null!;
     private InventoryItemView[] GearDisplays = [];
     private EnhancedText TextLoaded = null!;
@@ -22,10 +25,8 @@ public sealed class PopupPlayerProfile : View
     private EnhancedText TextATK = null!;
     private EnhancedText TextBHP = null!;
     private Widget ContainerAttempts = null!;
-    private EnhancedButton CloseButton = null!;
     private PoolableList<LeaderboardAttemptView, LeaderboardAttempt> m_arrAttempts = null!;
     private PopupLeaderboard? m_parent;
-    private bool m_bButtonsReady;
 
     public PopupChangeName? ChangeNamePopup { get; private set; }
 
@@ -61,21 +62,11 @@ public sealed class PopupPlayerProfile : View
             }
         );
 
-    /// <summary>Wires the close button once, however often the panel is shown.</summary>
-    public void InitButton()
-    {
-        if (m_bButtonsReady)
-            return;
-        m_bButtonsReady = true;
-        CloseButton.OnClick(HideSelf);
-    }
-
     public void HideSelf() => Visible = false;
 
     public void Init(PopupLeaderboard parent, PublicProfile profile, LeaderboardItem? row)
     {
         m_parent = parent;
-        InitButton();
         ButtonEdit.Visible = profile.Id == StoreManager.Instance.Id;
         LeaderboardItemView.ShowName(TextLoaded, profile.Nick);
         bool stats = profile.Stats.Count >= 2;
@@ -133,12 +124,13 @@ public sealed class PopupPlayerProfile : View
             gear.Append(tile);
         return Panel(
                 Column(
+                        // The name and its edit keep clear of the cross in the panel's corner.
                         Row(
                                 Label(null, Theme.TEXT_LARGE).OneLine().As(out TextLoaded).Flex(),
-                                IconButton("edit", null, Tone.Blue, 72).Named("EditName").As(out ButtonEdit),
-                                IconButton("close", null, Tone.Red, 72).Named("CloseProfile").As(out CloseButton)
+                                IconButton("edit", null, Tone.Blue, 72).Named("EditName").As(out ButtonEdit)
                             )
-                            .Gap(Theme.GAP_SMALL),
+                            .Gap(Theme.GAP_SMALL)
+                            .Margin((0, 0, CROSS_ROOM, 0)),
                         Row(
                                 SecondaryButton("ld_tab_profile")
                                     .Named("TabProfile")
@@ -176,7 +168,8 @@ public sealed class PopupPlayerProfile : View
                             )
                             .Flex()
                     )
-                    .Gap(Theme.GAP)
+                    .Gap(Theme.GAP),
+                CloseCross(HideSelf).Named("CloseProfile")
             )
             .Tint(Theme.Navy)
             .Solid();

@@ -16,7 +16,7 @@ public sealed partial class BingoExchange
     protected override Widget Layout()
     {
         var dimmer = Dimmer(Close).Named("ExchangeDimmer");
-        var close = IconButton("close", Close, Tone.Red, 80).Named("ExchangeClose").Pinned(Align.TopRight, -24, -20);
+        var close = CloseCross(Close).Named("ExchangeClose");
         ButtonClose.AddRange([dimmer, close]);
         return Box(
             dimmer,

@@ -43,18 +43,26 @@ public abstract class BattlePanel : View
 
     public abstract void Refresh();
 
+    /// <summary>
+    /// The panel is as tall as the screen leaves it, up to its own height, with its ribbon whole over it: at a fixed
+    /// height it filled a short wide screen from edge to edge, and just short of 2:1 its ribbon ran off the top.
+    /// </summary>
     protected Widget Window(string title, float width, Widget content) =>
         Box(
             Dimmer(Hide),
-            Panel(
-                    content,
-                    Ribbon(title).Pinned(Align.Top),
-                    IconButton("close", Hide, Tone.Red, 80).Pinned(Align.TopRight, -24, -24).As(out m_closeButton)
+            Column(
+                    Panel(
+                            content,
+                            Ribbon(title).Pinned(Align.Top),
+                            CloseCross(Hide).Named("BattlePanelClose").As(out m_closeButton)
+                        )
+                        .Padding((Theme.GAP_LARGE, 68, Theme.GAP_LARGE, Theme.GAP_LARGE))
+                        .Width(width)
+                        .MaxSize(width, Wide(920, 1280))
+                        .Flex()
+                        .Solid()
+                        .As(out m_window)
                 )
-                .Padding((Theme.GAP_LARGE, 68, Theme.GAP_LARGE, Theme.GAP_LARGE))
-                .Size(width, Wide(920, 1280))
-                .Offset(0, -16)
-                .Solid()
-                .As(out m_window)
+                .Padding((0, RIBBON_HEIGHT / 2 + Theme.GAP, 0, Theme.GAP_LARGE))
         );
 }
