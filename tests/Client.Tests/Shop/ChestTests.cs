@@ -89,4 +89,35 @@ public sealed class ChestTests : ShopSession
         AssertMirrorMatches("c_gems");
         Assert.Equal(40, Inventory.GetGenericCount("c_gems"));
     }
+
+    /// <summary>
+    /// A chest's finds reach the inventory though the opening scene never comes: ten pets opened from the pets' screen,
+    /// with another screen asked for under the rising curtain, stood on the server and never in the game.
+    /// </summary>
+    [Fact]
+    public void AnOpeningsFindsReachTheInventoryWhenItsSceneIsOvertaken()
+    {
+        var one = Make<FirebaseRewardButton>();
+        var ten = Make<FirebaseRewardButton>();
+        Change(call => call.Player["inventory/k_pet_epic"] = 10, Inventory);
+        Shop.SetupChest(one, ten, "chest_pet_epic", "PetScene", allowGems: false, allowBothButtons: true);
+        Driver.AnswerDelay = request => request.Url.Contains("loot-openChest", StringComparison.Ordinal) ? 30 : 0;
+
+        new RewardFlow().Start(ten.Request!);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Settle();
+
+        var stored = Driver
+            .StoredPlayer.Child("inventory")
+            .Members()
+            .Select(pair => new InventoryItem(pair.Key, pair.Value))
+            .Where(item => item is { IsValid: true, Data.IsGear: true })
+            .ToDictionary(item => item.SlottedId, item => item.Count);
+        var held = Inventory
+            .ItemsBySlottedId.Where(pair => pair.Value.Count > 0)
+            .ToDictionary(pair => pair.Key, pair => pair.Value.Count);
+        Assert.NotEmpty(stored);
+        Assert.Equal(stored.OrderBy(pair => pair.Key), held.OrderBy(pair => pair.Key));
+    }
 }

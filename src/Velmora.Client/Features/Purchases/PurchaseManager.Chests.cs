@@ -167,7 +167,10 @@ public sealed partial class PurchaseManager
                     return;
                 }
                 CountOpening(chest);
-                data.OnFinish.Resolve((new RewardList(reply.Child("rewards")), reply.Int("count")));
+                // Told here and not by the opening scene, which a screen asked for under its curtain can overtake.
+                var rewards = new RewardList(reply.Child("rewards"));
+                ChestReveal.Received(rewards, count);
+                data.OnFinish.Resolve((rewards, reply.Int("count")));
             },
         };
 }

@@ -52,7 +52,10 @@ public static class ChestReveal
             ) ?? name;
     }
 
-    /// <summary>The quest count, and the gear screens told of new gear, once the server has answered.</summary>
+    /// <summary>
+    /// The quest count, and the inventory read again with the gear screens told of new gear, once the server has
+    /// answered: whether or not the opening scene still stands to show the finds.
+    /// </summary>
     public static void Received(RewardList rewards, int count)
     {
         QuestManager.InstanceOrNull?.ModifyStat("open_chest", count, "inc");
@@ -150,7 +153,6 @@ public abstract class ChestSceneBase : IScene
             return;
         ResponseReceived = true;
         m_data.Rewards = m_reward = answer.Rewards;
-        ChestReveal.Received(answer.Rewards, m_data.Count);
         Reveal();
     }
 }
