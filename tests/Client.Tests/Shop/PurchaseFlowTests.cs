@@ -328,6 +328,29 @@ public abstract class PurchaseFlowTests(Game game) : ShopSession(game)
     }
 
     /// <summary>
+    /// A battle's energy, taken as its play goes out, stays taken over a read of the pool that went out before it: the
+    /// pool stood five above the server's until the play was answered.
+    /// </summary>
+    [Fact]
+    public void ABattlesEnergyStaysTakenOverAReadOfThePoolThatWasOnItsWayBeforeIt()
+    {
+        var player = PlayerManager.Instance;
+        var play = Kit.Make<FirebaseRewardButton>();
+        CampaignManager.Instance.SetupPlay(play, CampaignManager.Instance.MainChapter(0), onRequest: _ => { });
+        long before = Driver.StoredPlayer.At("stats/energy/default").Long("value");
+        Driver.AnswerDelay = GameDriver.Delays(("energy-check", 60));
+        player.SetEnergyClean(ItemIds.DEFAULT_ENERGY, false);
+        var read = player.CheckEnergy(ItemIds.DEFAULT_ENERGY);
+        new RewardFlow().Start(play.Request!);
+
+        Driver.WaitUntil(() => !read.IsPending);
+        Assert.False(FirebaseManager.Instance.IsIdle);
+        Assert.Equal(before - ChapterEntry.PLAY_ENERGY, player.Energy[ItemIds.DEFAULT_ENERGY]!.Value);
+        Settle();
+        Assert.Equal(before - ChapterEntry.PLAY_ENERGY, player.Energy[ItemIds.DEFAULT_ENERGY]!.Value);
+    }
+
+    /// <summary>
     /// A cost button takes its cost as its call goes: a read that went out before the call leaves it taken, and a
     /// second button pressed before the first one's answer cannot spend the same gems again.
     /// </summary>

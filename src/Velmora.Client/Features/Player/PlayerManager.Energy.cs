@@ -41,9 +41,18 @@ public sealed partial class PlayerManager
     /// </summary>
     public Action AddEnergyAhead(string type, long change)
     {
+        Energy[type]?.Value += change;
+        return KeepEnergyAhead(type, change);
+    }
+
+    /// <summary>
+    /// Keeps a change already made to a pool over every read of the pool, until the returned action says that the call
+    /// that tells the server of it has been answered.
+    /// </summary>
+    public Action KeepEnergyAhead(string type, long change)
+    {
         var ahead = new EnergyAhead(type, change);
         m_ahead.Add(ahead);
-        Energy[type]?.Value += change;
         return () => m_ahead.Remove(ahead);
     }
 

@@ -86,6 +86,7 @@ public sealed partial class InventoryManager
     public void KeepConsumed(RewardList costs, Promise answered)
     {
         KeepOverRereads(answered, TakeAgain);
+        KeepPoolsAhead(costs, -1, answered);
 
         // Only the counts move: the cost was told when it was first taken.
         void TakeAgain()
@@ -109,16 +110,29 @@ public sealed partial class InventoryManager
         Claim(grants);
         // Only what the inventory holds: a level or a relation is not read with it.
         KeepOverRereads(told, () => grants.Where(grant => IsStocked(grant.Category)).ForEach(Stock));
+        KeepPoolsAhead(grants, 1, told);
     }
 
     private void KeepOverRereads(Promise settled, Action makeAgain)
     {
         Reread += makeAgain;
-        // However the call ends; its failure is its caller's to handle, not an error left unheard here.
-        settled.Then(Release).Catch(_ => Release());
-
-        void Release() => Reread -= makeAgain;
+        ReleaseWhen(settled, () => Reread -= makeAgain);
     }
+
+    /// <summary>
+    /// The pools are read apart from the inventory, by the player's manager, which keeps what changed ahead; a pool not
+    /// read yet was not changed, and has nothing to keep.
+    /// </summary>
+    private static void KeepPoolsAhead(RewardList changes, int sign, Promise settled)
+    {
+        var player = PlayerManager.Instance;
+        foreach (var change in changes.Where(change => change.Category == InventoryCategory.Energy))
+            if (player.Energy[change.Type] is not null)
+                ReleaseWhen(settled, player.KeepEnergyAhead(change.Type, sign * change.Count));
+    }
+
+    // However the call ends; its failure is its caller's to handle, not an error left unheard here.
+    private static void ReleaseWhen(Promise settled, Action release) => settled.Then(release).Catch(_ => release());
 
     /// <summary>Takes one piece of gear away, without marking the manager dirty or raising its event.</summary>
     public void Consume(InventoryItem item) => Remove(item, 1);
