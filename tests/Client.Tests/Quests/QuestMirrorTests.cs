@@ -80,6 +80,25 @@ public sealed class QuestMirrorTests : ProfileFixture
         AssertMirrored();
     }
 
+    /// <summary>
+    /// Login days that wait for the server, the fifth day's idle time among them, are shown once though a read of the
+    /// inventory went out behind their claim: the days' gold, gems, keys and energy were counted twice, once by that
+    /// read and again as the idle time's payment was answered.
+    /// </summary>
+    [Fact]
+    public void LoginDaysAreShownOnceThoughAReadWentOutBehindTheirClaim()
+    {
+        Pass(TimeSpan.FromDays(4));
+        Wait(Quests.CheckQuests(force: false));
+        var claim = Quests.ClaimLogin();
+        Inventory.SetClean(false);
+        Inventory.Refresh();
+        Await(claim);
+
+        Assert.Equal(5, Quests.LastClaimIndex);
+        AssertMirrored();
+    }
+
     [Fact]
     public void ASyncerSendsTheStepsOfAQuestAsOneRangeWhenAsked()
     {

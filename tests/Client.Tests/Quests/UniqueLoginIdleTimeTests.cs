@@ -36,4 +36,49 @@ public sealed class UniqueLoginIdleTimeTests() : GameFixture(Game.Vurozoz)
         Assert.Equal(Driver.StoredPlayer.At("inventory").Long(ItemIds.GOLD), gold.Count);
         Assert.Equal(shown, gold.Count);
     }
+
+    /// <summary>
+    /// A prize the server rolls is shown once though a read of the bag went out behind its claim: claimed only after the
+    /// profile's read, it came on top of that read, which held it already.
+    /// </summary>
+    [Fact]
+    public void ARolledPrizeIsShownOnceThoughAReadWentOutBehindItsClaim()
+    {
+        StartInTheHub(
+            2,
+            call =>
+                call.Player["stats/unique_login"] = new JsonObject
+                {
+                    ["logins"] = new JsonArray([.. Enumerable.Range(1, 10).Select(day => JsonValue.Create(day))]),
+                    ["claimed"] = 8,
+                }
+        );
+        Assert.True(PlayerManager.Instance.GetUniqueLoginAvailableRewards().HasRandom);
+
+        PlayerManager.Instance.ClaimUniqueLoginRewards(null, null);
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        Driver.Settle();
+
+        Assert.Equal(
+            [
+                .. Driver
+                    .StoredPlayer.At("inventory")
+                    .Members()
+                    .Select(pair => (pair.Key, Item: new InventoryItem(pair.Key, pair.Value)))
+                    .Where(entry => entry.Item is { IsValid: true, Count: not 0 })
+                    .Select(entry => $"{entry.Key} {entry.Item.Count}")
+                    .Order(),
+            ],
+            [
+                .. InventoryManager
+                    .Instance.ItemsBySlottedId.Concat(
+                        InventoryManager.Instance.ItemsByGenericId.Where(pair => !pair.Value.Data.IsGear)
+                    )
+                    .Where(pair => pair.Value.Count != 0)
+                    .Select(pair => $"{pair.Key} {pair.Value.Count}")
+                    .Order(),
+            ]
+        );
+    }
 }

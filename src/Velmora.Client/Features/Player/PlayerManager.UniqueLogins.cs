@@ -47,6 +47,12 @@ public sealed partial class PlayerManager
                 answered.Resolve();
                 RewardList results = [.. Util.ExtractRewards(answer)];
                 InventoryManager.Instance.AddRewardsManually(computed, _ => idlePaid.Resolve(), idlePaid.Resolve);
+                // Claimed as the answer comes: a read of the bag sent behind the claim holds the rolled prizes already.
+                if (serverRolls)
+                {
+                    InventoryManager.Instance.Claim(results.Clone());
+                    InventoryManager.Instance.ClaimAhead(computed.Clone(), idlePaid);
+                }
                 results.AddRange(computed);
                 RewardList shown = [.. results.Where(reward => reward.Category != InventoryCategory.AfkEquivalent)];
                 SetClean(false);
@@ -59,7 +65,6 @@ public sealed partial class PlayerManager
                         overlay
                             ?.ShowRewards(new("title_reward", "subtitle_reward", "description_reward", shown))
                             .HideWithDelay();
-                        InventoryManager.Instance.Claim(results);
                     }
                     onComplete?.Invoke();
                 });

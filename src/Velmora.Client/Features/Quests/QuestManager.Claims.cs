@@ -160,18 +160,27 @@ public sealed partial class QuestManager
         return manager.Refresh();
     }
 
-    /// <summary>Claims a reply's rewards, having the server pay the idle time among them first.</summary>
+    /// <summary>
+    /// Claims a reply's rewards as it comes, and has the server pay the idle time among them. Claimed only once that was
+    /// paid, they came a second time over a read of the inventory sent behind the claim, which already held them. The
+    /// idle time's worth is kept claimed until its own call is answered, and given back if that fails.
+    /// </summary>
     private static Promise<RewardList> ClaimReply(JsonNode? reply)
     {
         var rewards = Util.ExtractRewards(reply);
+        Inventory.Claim(
+            new RewardList(rewards.Where(reward => reward.Category != InventoryCategory.AfkEquivalent)).Clone()
+        );
+        var worth = rewards.ReplaceAfkEquivalent().Computed;
+        var idle = PayIdleTime(worth);
+        Inventory.ClaimAhead(worth.Clone(), idle);
         var paid = new Promise<RewardList>();
-        PayIdleTime(rewards.ReplaceAfkEquivalent().Computed)
-            .Then(() =>
+        idle.Then(() => paid.Resolve(rewards))
+            .Catch(error =>
             {
-                Inventory.Claim(rewards.Clone());
-                paid.Resolve(rewards);
-            })
-            .Catch(paid.Reject);
+                Inventory.Consume(worth);
+                paid.Reject(error);
+            });
         return paid;
     }
 
