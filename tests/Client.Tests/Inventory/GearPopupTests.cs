@@ -81,6 +81,36 @@ public abstract class GearPopupTests(Game game)
     }
 
     /// <summary>
+    /// A level paid on a piece just taken off its stack outlasts a read sent before the split, and is counted once: the
+    /// read, which holds neither, had the piece put back as it stood, its level already raised, and the level added
+    /// on top of that, one above the server's until the next start.
+    /// </summary>
+    [Fact]
+    public void ALevelOnAPieceJustTakenOffItsStackIsCountedOnceOverAReadSentBeforeTheSplit()
+    {
+        var stack = OwnWithMaterials();
+        var screen = Open();
+        screen.ShowGearPopup(true, stack, equipped: false);
+        var popup = Driver.WaitFor<GearPopup>();
+        Driver.Settle();
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+
+        Driver.AnswerDelay = _ => 30;
+        bool read = false;
+        Inventory.Refresh(() => read = true);
+        Driver.Click("Upgrade", popup);
+        var piece = popup.Item!;
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => read);
+        Assert.Equal(2, piece.Level);
+
+        Driver.AnswerDelay = null;
+        Driver.Settle();
+        long stored = Driver.StoredPlayer["inventory"]![piece.SlottedId]!["level"]!.GetValue<long>();
+        Assert.Equal((2L, 2L), (stored, piece.Level));
+    }
+
+    /// <summary>
     /// A level's texts are drawn again a moment after the level, for the piece that was raised: when another piece is
     /// on show by then, the popup keeps showing that one.
     /// </summary>

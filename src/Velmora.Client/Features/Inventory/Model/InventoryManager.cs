@@ -46,6 +46,16 @@ public sealed partial class InventoryManager : IManager<InventoryManager>
     /// <summary>The owned gear by gear key.</summary>
     public AutoDictionary<string, InventoryItem> ItemsBySlottedId { get; private set; } = new();
 
+    /// <summary>The gear keys that the last refresh read, before anything kept over it was made again.</summary>
+    private HashSet<string> m_readGear = [];
+
+    /// <summary>
+    /// Whether the last refresh read this very piece and so set it back to the server's word; one it left out, such as a
+    /// piece taken off its stack and put back by the split kept over the read, still has everything done to it here.
+    /// </summary>
+    public bool LastReadHeld(InventoryItem piece) =>
+        m_readGear.Contains(piece.SlottedId) && ReferenceEquals(ItemsBySlottedId[piece.SlottedId], piece);
+
     /// <summary>What the last refresh changed, by item id: differences of counts, and whole new items.</summary>
     public AutoDictionary<string, InventoryItem> LastDiff { get; } = new();
 
@@ -113,6 +123,7 @@ public sealed partial class InventoryManager : IManager<InventoryManager>
             if (ReadEntry(key, entry) is { IsValid: true } item)
                 (item.Data.IsGear ? gear : others)[key] = item;
         (ItemsBySlottedId, ItemsByGenericId) = (gear, others);
+        m_readGear = [.. gear.Keys];
         Reread?.Invoke();
         OnChange?.Invoke();
     }

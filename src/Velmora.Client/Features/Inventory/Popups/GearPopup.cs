@@ -473,8 +473,8 @@ public partial class GearPopup : IPopup<GearPopupData>
     private static void Reapply(InventoryItem piece, int levels, RewardList paid)
     {
         Inventory.Consume(paid);
-        // A read that left the piece out did not touch its level.
-        if (ReferenceEquals(Inventory.ItemsBySlottedId[piece.SlottedId], piece))
+        // A read that left the piece out did not touch its level, though the piece may stand in the list again.
+        if (Inventory.LastReadHeld(piece))
             piece.Level += levels;
     }
 
