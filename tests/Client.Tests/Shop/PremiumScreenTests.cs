@@ -94,14 +94,20 @@ public sealed class PremiumScreenTests : ShopSession
         Assert.DoesNotContain("-0", InboxItemView.ReceivedText(first));
     }
 
+    /// <summary>
+    /// In its last day a mail says the hours, then the minutes, it has left: "Ending soon" all day long had the day's
+    /// gold, come with sixteen hours to go, read as about to go.
+    /// </summary>
     [Fact]
-    public void AMailCountsItsWholeDaysLeftAndInItsLastDaySaysItEndsSoon()
+    public void AMailCountsItsWholeDaysLeftAndInItsLastDayItsHoursUntilItsLastMinute()
     {
         long now = TimeManager.Instance.Now;
         var cases = new[]
         {
             ("week", 0.5, Util.Localize("inbox_time_remaining", 6)),
-            ("day", 6.5, Util.Localize("ending_soon")),
+            ("day", 6.5 - 1 / 48.0, Util.Localize("time_left", "12h")),
+            ("hour", 7 - 1 / 48.0, Util.Localize("time_left", "30m")),
+            ("minute", 7 - 20.0 / 86_400, Util.Localize("ending_soon")),
         };
         Change(
             call =>

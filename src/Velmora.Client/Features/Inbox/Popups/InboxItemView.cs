@@ -6,6 +6,9 @@ public sealed class InboxItemView : View, IPoolableElement<InboxItemData>
     /// <summary>A mail that lasts longer than this many days does not say when it goes.</summary>
     private const long LASTING_DAYS = 99;
 
+    /// <summary>The seconds in which a mail only says that it ends soon.</summary>
+    private const long LAST_MINUTE = 60;
+
     private EnhancedText TextTitle = null!;
     private EnhancedText TextMessage = null!;
     private EnhancedText TextEndsIn = null!;
@@ -33,12 +36,12 @@ public sealed class InboxItemView : View, IPoolableElement<InboxItemData>
         var expiry = mail.GetReceivedDate().AddDays(mail.Duration);
         var now = TimeManager.Instance.DateTimeNow;
         TextEndsIn.Visible = expiry > now && mail.Duration <= LASTING_DAYS && !mail.Claimed;
-        // In its last day a mail is still there to claim, which "Days left: 0" denied.
-        int days = (int)Math.Floor((expiry - now).TotalDays);
+        var left = expiry - now;
+        int days = (int)Math.Floor(left.TotalDays);
         if (TextEndsIn.Visible && days > 0)
             TextEndsIn.SetText("inbox_time_remaining", days);
         else if (TextEndsIn.Visible)
-            TextEndsIn.SetText("ending_soon");
+            TextEndsIn.SetText(Util.IsLocalized(LastDayText((long)left.TotalSeconds)));
         TextReceived.SetText(Util.IsLocalized(ReceivedText(mail)));
 
         RewardDisplay.Init(new RewardViewOptions { ShowCount = true, NoDelay = true });
@@ -46,6 +49,16 @@ public sealed class InboxItemView : View, IPoolableElement<InboxItemData>
         // Greyed and ticked as in the open mail: in full colour a claimed mail's rewards looked still to be claimed.
         RewardDisplay.SetClaimed(mail.Claimed);
     }
+
+    /// <summary>
+    /// A mail's time in its last day, in its largest unit: "12h left", then "Ending soon" in its last minute. "Days left:
+    /// 0" denied that it was still there to claim, and "Ending soon" for the whole day had a day's gold, just come with
+    /// sixteen hours to go, read as about to go.
+    /// </summary>
+    private static string LastDayText(long seconds) =>
+        seconds > LAST_MINUTE
+            ? Util.Localize("time_left", Util.FormatOfferTime(seconds, layers: 1))
+            : Util.Localize("ending_soon");
 
     /// <summary>"2024-3-5" for a personal mail; a global one was sent to everybody and says nothing.</summary>
     public static string ReceivedText(InboxItemData mail)
