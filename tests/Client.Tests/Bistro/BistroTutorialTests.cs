@@ -254,6 +254,52 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The new day's step keeps its words and its guide off the guests' names and plates, with air round them, at every
+    /// shape of window: the box stood just over Mira's and Juno's names at 1632x918, its foot against their plates.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheNewDaysStepKeepsOffTheGuestsNames(int shape)
+    {
+        StartAtTheBarsTutorial();
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1632, 918), (1920, 990), (1280, 960)],
+            [(675, 1200), (1080, 1920), (1280, 960)]
+        );
+        Driver.FollowTutorial(
+            () => GameDriver.TutorialTarget()?.SceneObject.Name == "BistroNewDay",
+            reading: 1.5f,
+            PATIENCE,
+            "the new day's step"
+        );
+        Driver.Seconds(1);
+        var step = Driver.Find<PopupTutorial>();
+        var bar = Driver.Find<BistroScene>();
+        float scale = bar.Canvas!.ScaleFactor;
+        List<string> near = [];
+        foreach (var (what, part) in new[] { ("words", step.TextBox), ("guide", step.Guide) })
+        foreach (var guest in bar.GirlItems.Where(guest => guest.IsLive && part.IsLive))
+        {
+            var names = guest.Header.Rect.WorldRect;
+            var place = part.Rect.WorldRect;
+            float air =
+                Math.Max(
+                    Math.Max(names.Min.X - place.Max.X, place.Min.X - names.Max.X),
+                    Math.Max(names.Min.Y - place.Max.Y, place.Min.Y - names.Max.Y)
+                ) / scale;
+            if (air < AIR_ROUND_NAMES)
+                near.Add($"the step's {what} {air:0} from {guest.Girl?.Data.Girl}'s name");
+        }
+        Assert.True(near.Count == 0, $"at {width}x{height}: {string.Join("; ", near)}");
+    }
+
+    /// <summary>The least air, in units, between the guide's words and the words of the screen round them.</summary>
+    private const float AIR_ROUND_NAMES = Theme.GAP_LARGE;
+
+    /// <summary>
     /// From a step's pointing until the press on what it points at, neither that nor the room under it moves, in both
     /// window shapes: on the tall screen a step came up as the room still sank back over a closed panel, and it slid on
     /// under the arrow, so that the player's tap landed beside what had been pointed at; on both, the guest chosen at

@@ -37,8 +37,11 @@ public sealed partial class PopupTutorial
     /// </summary>
     private const float NARROW_TEXT_WIDTH = 420;
 
-    /// <summary>How far the text box and the guide keep from words and controls: butting against a row hides where it starts.</summary>
-    private const float CONTENT_MARGIN = 16;
+    /// <summary>
+    /// How far the text box and the guide keep from words and controls: butting against a row hides where it starts,
+    /// and half as far off, the box over the bar's guests read as standing on their names.
+    /// </summary>
+    private const float CONTENT_MARGIN = Theme.GAP_LARGE;
 
     /// <summary>How much of her width her feet take, which must stand on the ground.</summary>
     private const float FOOTING = 0.5f;
