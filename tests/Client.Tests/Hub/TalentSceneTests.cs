@@ -640,6 +640,36 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Assert.All(visits.Zip(visits.Skip(1)), visit => Assert.True(visit.Second - visit.First > talents));
     }
 
+    /// <summary>
+    /// A talent's price, paid on the device and told to the server as the tree is left, stays paid over a read of the bag
+    /// between the two: the read gave it back, and the game showed the price above the server's once the server took it.
+    /// </summary>
+    [Fact]
+    public void ATalentsPriceStaysPaidOverAReadBeforeTheTreeIsLeft()
+    {
+        OpenTheTreeWithGold();
+        var talent = OpenTalent();
+        Driver.ClickAt(talent.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        Driver.Click("Buy");
+        Driver.Settle();
+        var inventory = InventoryManager.Instance;
+        long paid = inventory.GetGenericCount(ItemIds.GOLD);
+
+        inventory.SetClean(false);
+        inventory.Refresh();
+        Driver.Settle();
+        Assert.Equal(paid, inventory.GetGenericCount(ItemIds.GOLD));
+        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<MainScene>();
+        Driver.Settle();
+
+        Assert.Equal(
+            (paid, paid),
+            (Driver.StoredPlayer.At("inventory").Long(ItemIds.GOLD), inventory.GetGenericCount(ItemIds.GOLD))
+        );
+    }
+
     private static ScrollView Tree() => Scenes.Find<TalentScene>()!.GetAllInChildren<ScrollView>().First();
 
     /// <summary>Opens the tree of a player with gold for any talent; the first talent open to buy.</summary>

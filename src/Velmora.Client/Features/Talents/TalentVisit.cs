@@ -8,13 +8,16 @@ public sealed class TalentVisit
     private int m_nSpecialUpgraded;
     private int m_nTalentUpgraded;
 
+    /// <summary>Settled when the visit's call is answered: until then a read of the bag holds the prices unpaid.</summary>
+    private readonly Promise m_answered = new();
+
     private static TopPane? TopPane => OverlayManager.InstanceOrNull?.PersistentUi.TopPane;
 
     public void UpgradeTalent(Reward cost, bool special)
     {
         TopPane?.m_bLockRefresh = true;
         m_consumed.Add(cost.Clone());
-        InventoryManager.Instance.Consume(cost);
+        InventoryManager.Instance.ConsumeAhead([cost.Clone()], m_answered);
         if (special)
         {
             m_nSpecialUpgraded++;
@@ -42,7 +45,11 @@ public sealed class TalentVisit
             )
             .Then(() => QuestManager.InstanceOrNull?.ModifyStat("upgrade_talent", upgraded, "inc"))
             .Catch(_ => InventoryManager.Instance.SetClean(false))
-            .Finally(OnAnswered);
+            .Finally(() =>
+            {
+                OnAnswered();
+                m_answered.Resolve();
+            });
     }
 
     private void OnAnswered()
