@@ -25,12 +25,18 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
     /// <summary>Within so many units of her a boss is in reach of her shortest weapons, the blades she throws.</summary>
     private const float CLOSE = 3;
 
-    /// <summary>How far from her the first hero's blades fly before they are spent: a body within it is hit.</summary>
-    private const float BLADES = 2.5f;
+    /// <summary>
+    /// How far from her the first hero's blades meet a body: they fly 2.6 units before they are spent, and hit with
+    /// their rim, 0.16 units out. Held at 2.5, the rim that the new player keeps to counted her out of reach while they
+    /// still hit him.
+    /// </summary>
+    private const float BLADES = 2.6f + 0.16f;
 
     /// <summary>
-    /// The field as the skills saw it while he stood, frame by frame: how far he was from her, whether he could be
-    /// aimed at and stood in her view, and how many other targets shared the skills' picks with him.
+    /// The field as the skills saw it while he stood, from the frame he had climbed out, frame by frame: how far he was
+    /// from her, whether he could be aimed at and stood in her view, and how many other targets shared the skills'
+    /// picks with him. Counted while he still rose, in the seconds she walked in on where he landed, the first
+    /// chapter's King Gloop stood out of her reach for a quarter of a fight of seven seconds.
     /// </summary>
     private int m_frames;
     private int m_close;
@@ -53,7 +59,8 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
             m_health = boss.BHP;
         if (m_hero is null && boss.Initiated && hero is { CharacterSheet: { } sheet })
             Describe(sheet, hero, run);
-        if (hero is not null && Time.Scale > 0)
+        // Until he has climbed out and stands he can be neither hurt nor reached, and she walks in on where he rises.
+        if (hero is not null && boss.Initiated && Time.Scale > 0)
         {
             m_frames++;
             float distance = boss.Position.DistanceTo(hero.Position);
