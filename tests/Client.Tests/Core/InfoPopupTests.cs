@@ -4,8 +4,9 @@ namespace Velmora.Client.Tests;
 public sealed class InfoPopupTests() : GameFixture(Game.Vurozoz)
 {
     /// <summary>
-    /// The buttons stand where they stood as the pages turn, Next and Back alike, and Back, greyed on the first page,
-    /// turns back from the second: Next moved aside as Back came in.
+    /// The buttons stand where they stood as the pages turn, Next and Back alike, and Back, unseen on the first page,
+    /// turns back from the second: Next moved aside as Back came in, and greyed on the first page it read as a dead
+    /// button.
     /// </summary>
     [Fact]
     public void ThePagesTurnUnderButtonsThatStayInPlace()
@@ -17,11 +18,13 @@ public sealed class InfoPopupTests() : GameFixture(Game.Vurozoz)
         var back = info.GetAllInChildren<EnhancedButton>().Single(button => button.Text.Key == "info_previous");
         var places = (next.Rect.WorldRect, back.Rect.WorldRect);
         Assert.False(back.IsUsable);
+        Assert.Equal(0, back.Alpha);
 
         Driver.Click(next);
         Driver.Settle();
         Assert.Equal(places, (next.Rect.WorldRect, back.Rect.WorldRect));
         Assert.True(Driver.Shows("info_event_harvest_1"));
+        Assert.Equal(1, back.Alpha);
 
         Driver.Click(back);
         Driver.Settle();

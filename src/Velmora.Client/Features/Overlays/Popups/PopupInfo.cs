@@ -53,8 +53,8 @@ public sealed class PopupInfo : IPopup<PopupInfoData>
 
     /// <summary>
     /// Every page keeps the pictures' room and the buttons their places, so that nothing moves as the pages turn: Next
-    /// moved aside as Back came in on the second page, and a page without a picture stood shorter. Back stands greyed
-    /// on the first page.
+    /// moved aside as Back came in on the second page, and a page without a picture stood shorter. On the first page
+    /// Back keeps its room unseen: greyed there, it read as a button that did nothing.
     /// </summary>
     private void Turn(int page)
     {
@@ -65,6 +65,7 @@ public sealed class PopupInfo : IPopup<PopupInfoData>
         m_dots.Set(page);
         m_previous.Visible = Data.Steps > 1;
         m_previous.Interactable = page > 0;
+        m_previous.Alpha = page > 0 ? 1 : 0;
         m_next.Text.SetText(IsLastPage ? "ok" : "info_next");
     }
 }
