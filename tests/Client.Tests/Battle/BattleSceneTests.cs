@@ -6819,6 +6819,38 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A herd that sets off with the hero still in its way says so again as it charges: its banner stood its 2.3 s
+        /// some eight seconds before the herd struck, and a player who looked up only at the way laid under her was run
+        /// over by the chapter's first herd with no word of it. One who stepped off is told nothing more.
+        /// </summary>
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void AHerdSettingOffWithTheHeroInItsWaySaysSoAgain(bool inTheWay)
+        {
+            var (scene, herd) = StandInAHerdsWay();
+            var hero = scene.Stage.Hero;
+            if (!inTheWay)
+                hero.Transform.Position += herd.Direction.Normalized.Perpendicular * 4;
+            var banner = scene.Hud.WarningContainer;
+            bool warned = false;
+            Driver.WaitUntil(
+                () =>
+                {
+                    warned |=
+                        banner.Visible && banner.GetAllInChildren<EnhancedText>().FirstOrDefault()?.Key == herd.Warning;
+                    return Scenes
+                        .FindAll<MonsterSpawner>()
+                        .Any(horde => horde.Data == herd && horde.ActiveMirrors.Count > 0);
+                },
+                seconds: 10
+            );
+            Driver.Frames(2);
+            warned |= banner.Visible && banner.GetAllInChildren<EnhancedText>().FirstOrDefault()?.Key == herd.Warning;
+            Assert.Equal(inTheWay, warned);
+        }
+
+        /// <summary>
         /// A banner that went up under the window, as the boss's comes at a chapter's end, is the one shown as it closes
         /// over a herd's way, and is not lost under the herd's said again.
         /// </summary>

@@ -215,6 +215,9 @@ public sealed partial class GameplayHud(Action onPause) : View
     /// <summary>Whether a banner waits to be shown, as one that went up under a window does.</summary>
     public bool HasWarningWaiting => m_warning is not null && m_warningUntil is null;
 
+    /// <summary>Whether a banner stands, or waits to be shown.</summary>
+    public bool HasWarning => m_warning is not null;
+
     /// <summary>Announces a wave or a boss, once nothing covers the banner.</summary>
     public void Warn(string text, ISpawner.MonsterType type)
     {

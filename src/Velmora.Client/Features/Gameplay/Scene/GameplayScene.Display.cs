@@ -61,6 +61,13 @@ public partial class GameplayScene
         return true;
     }
 
+    /// <summary>A herd charges down the way she stands in: its banner goes up again, unless another stands or waits.</summary>
+    internal void SayAgainAsAHerdCharges(SpawnerData herd)
+    {
+        if (!Hud.HasWarning)
+            SetWarningText(herd.Warning, herd.MonsterType);
+    }
+
     private void EaseCoins() => RefreshCoins(instant: false);
 
     private void RefreshDisplay()

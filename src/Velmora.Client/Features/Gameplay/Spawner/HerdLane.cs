@@ -4,7 +4,8 @@ namespace Velmora.Client;
 /// Lays the way of a herd on the ground: with its banner, through where the hero stands as she reads it, and again as
 /// the herd sets off, on the same line level with where she is then. The herd charges down that line, so that a hero
 /// who steps off it while the banner stands lets the herd go by, and one who stands is run over. The banner names the
-/// side; the herd itself comes into view a second or two before it strikes.
+/// side, and goes up again as the herd sets off with her still in its way; the herd itself comes into view a second or
+/// two before it strikes.
 /// </summary>
 public sealed class HerdLane : Component
 {
@@ -84,6 +85,6 @@ public sealed class HerdLane : Component
     {
         if (Mark is null || m_herd?.Hero?.Stage is not { } stage || way == Vector2.Zero)
             return;
-        m_herd.Controller?.Laid(m_herd.Data, Mark.Instantiate(stage.Transform, where, way.Angle));
+        m_herd.Controller?.SetOff(m_herd.Data, Mark.Instantiate(stage.Transform, where, way.Angle));
     }
 }

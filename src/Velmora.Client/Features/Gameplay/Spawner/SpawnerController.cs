@@ -258,6 +258,17 @@ public sealed partial class SpawnerController : Component
     }
 
     /// <summary>
+    /// A herd has set off down the way it lays: one that finds her still on it says so again, its banner gone some
+    /// seconds before, while it runs in out of sight.
+    /// </summary>
+    internal void SetOff(SpawnerData herd, SceneObject mark)
+    {
+        Laid(herd, mark);
+        if (m_hero is { } hero && HerdLane.Covers(mark, hero.Position))
+            m_scene?.SayAgainAsAHerdCharges(herd);
+    }
+
+    /// <summary>
     /// The herd whose way, marked on the ground, lies under a point: one still to set off down it, or on its way there,
     /// the one laid last where two lie. A way's mark lies until its herd is upon where she stood; none when no way lies
     /// there.
