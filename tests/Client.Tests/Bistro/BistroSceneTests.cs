@@ -168,6 +168,28 @@ public sealed class BistroSceneTests : BistroRoomTests
         Assert.Null(Driver.FindControl("BistroUpgrades"));
     }
 
+    /// <summary>
+    /// Each of a chosen guest's buttons names what it does under its icon, and one still locked says the relation level
+    /// that opens it beside a heart: eight icons with no word and padlocks marked "1" left a player guessing.
+    /// </summary>
+    [Fact]
+    public void AGuestsButtonsSayWhatTheyDoAndAtWhichLevelTheyOpen()
+    {
+        var item = First;
+        item.Girl!.Relation = 0;
+        m_bistro.Select(item);
+        Driver.WaitUntil(() => m_bistro.IsReady);
+        Driver.Frames(2);
+
+        var shown = m_bistro.LeftButtons.Concat(m_bistro.RightButtons).Where(button => button.IsLive).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, button => Assert.Contains(GameDriver.TextsOn(button.Button), text => text.Length > 1));
+        var locked = Assert.Single(shown, button => button.Action == BistroManager.BistroAction.Date);
+        Assert.True(locked.IsLocked);
+        var lockShown = locked.GetAllInChildren<Image>().Where(image => image.IsLive).Select(image => image.Sprite);
+        Assert.Contains(Theme.Icon("heart"), lockShown);
+    }
+
     [Fact]
     public void TheNightOutsideMovesSlowerThanTheRoomTheFartherItIs()
     {

@@ -3,6 +3,21 @@ namespace Velmora.Client.Tests;
 /// <summary>The equipment, pet and merge screens of the running game, against the real server, for a seasoned player.</summary>
 public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
 {
+    /// <summary>
+    /// The buttons under the hero say where they lead: the bestiary's was a slime with no word, and a player learned
+    /// only by trying it that it paid gems for the monsters met.
+    /// </summary>
+    [Fact]
+    public void TheButtonsUnderTheHeroSayWhereTheyLead()
+    {
+        var screen = Open<InventoryScene>("InventoryScene");
+        var hero = screen
+            .GetAllInChildren<EnhancedButton>()
+            .Single(button => button.IsLive && button.SceneObject.Name is "Hero" or "HeroLocked");
+        Assert.Contains("Heroes", GameDriver.TextsOn(hero));
+        Assert.Contains("Bestiary", GameDriver.TextsOn(Driver.Control("Bestiary", screen)));
+    }
+
     /// <summary>A worn piece's tile shows its shield beside its level, not over the level's first letters.</summary>
     [Fact]
     public void AWornPiecesShieldStandsBesideItsLevel()

@@ -30,12 +30,32 @@ public static partial class Kit
         Action? onClick = null,
         Tone tone = Tone.Blue,
         float size = ICON_BUTTON
+    ) => SquareButton(tone, onClick, icon, size, Icon(icon, size * 0.58f));
+
+    /// <summary>
+    /// A square button with an icon and, under it, the word that names it, which also names the button: an icon alone
+    /// left a player to find out by trying it where a button led.
+    /// </summary>
+    public static EnhancedButton CaptionedButton(
+        string icon,
+        string key,
+        Action? onClick = null,
+        Tone tone = Tone.Blue,
+        float size = CAPTIONED_BUTTON
     ) =>
-        TonedButton(tone, null, onClick)
-            .Named(icon)
-            .MinSize(0)
-            .Size(size)
-            .Set(button => button.ShowOnly(Icon(icon, size * 0.58f)));
+        SquareButton(
+            tone,
+            onClick,
+            key,
+            size,
+            Column(ButtonIcon(Icon(icon, Theme.TILE_ICON)), ButtonCaption(key)).Gap(0)
+        );
+
+    private static EnhancedButton SquareButton(Tone tone, Action? onClick, string name, float size, Widget face) =>
+        TonedButton(tone, null, onClick).Named(name).MinSize(0).Size(size).Set(button => button.ShowOnly(face));
+
+    /// <summary>The side of a captioned button, unless it is given another: room for a word of eight letters.</summary>
+    public const float CAPTIONED_BUTTON = 120;
 
     /// <summary>How wide a window's close button stands.</summary>
     public const float CLOSE_SIZE = 64;

@@ -1,7 +1,9 @@
 namespace Velmora.Client;
 
 /// <summary>
-/// An action button beside a selected guest: locked below its relation level, with the energy its action costs.
+/// An action button beside a selected guest, named under its icon: locked below its relation level, which the lock
+/// shows beside a heart, with the energy its action costs. Eight icons with no word, and padlocks marked "1", left a
+/// player to guess what each did and what the number meant.
 /// </summary>
 public sealed class BistroButton : View
 {
@@ -25,25 +27,31 @@ public sealed class BistroButton : View
 
     public string ButtonName { get; init; } = "";
     public string IconName { get; init; } = "";
+    public string CaptionKey { get; init; } = "";
     public Tone ButtonTone { get; init; } = Tone.Blue;
 
     protected override Widget Layout() =>
         Box(
-                IconButton(IconName, null, ButtonTone, 110)
+                CaptionedButton(IconName, CaptionKey, null, ButtonTone)
                     .Named(ButtonName)
                     .Set(button => Button = button)
                     .With(CostTag()),
+                // Over the icon, clear of the word under it.
                 Box(
                         Fill(Theme.Ink.WithAlpha(0.6f)),
-                        Icon("lock", 52),
-                        Label(null, Theme.TEXT_SMALL).OneLine().At(Align.Bottom, 0, 4).As(out TextLock)
+                        Column(
+                                Icon("lock", 44),
+                                Row(Icon("heart", 26), Label(null, Theme.TEXT_SMALL).OneLine().As(out TextLock)).Gap(2)
+                            )
+                            .Gap(0)
+                            .At(Align.Top, 0, -6)
                     )
                     .Untouchable()
                     .Hidden()
                     .As(out Locked),
                 Badge().Set(b => Notification = b)
             )
-            .Size(110);
+            .Size(CAPTIONED_BUTTON);
 
     /// <summary>
     /// The cost hangs under the button on a solid tag, in the size of every other count: over the button's face it read

@@ -480,6 +480,7 @@ public sealed partial class BistroScene
                     Direction = direction,
                     ButtonName = name,
                     IconName = icon,
+                    CaptionKey = "bistro_button_" + name["Button".Length..].ToLowerInvariant(),
                     ButtonTone = tone,
                 }
             );

@@ -144,14 +144,23 @@ public sealed partial class InventoryScene
             Label<CounterText>().OneLine().As(out value)
         );
 
+    /// <summary>
+    /// The ways on from the hero, each named under its icon: the bestiary, which pays gems for the monsters met, was a
+    /// slime on a button with no word, and a player found what it was only by trying it. Square, they leave room beside
+    /// them for the word on why the heroes are shut.
+    /// </summary>
     private Stack Buttons()
     {
         var row = Row(
-            IconButton("hero", GoToHero).Named("Hero").As(out m_heroButton),
-            IconButton("lock", ShowHeroLocked, Tone.Grey).Named("HeroLocked").As(out m_heroLockedButton),
+            CaptionedButton("hero", "heroes_title", GoToHero).Named("Hero").As(out m_heroButton),
+            CaptionedButton("lock", "heroes_title", ShowHeroLocked, Tone.Grey)
+                .Named("HeroLocked")
+                .As(out m_heroLockedButton),
             // Pets are reached through the navigation pane.
             IconButton("pet", GoToPet, Tone.Pink).Named("Pet").Hidden(),
-            IconButton("bestiary", GoToBestiary, Tone.Purple).Named("Bestiary").As(out m_bestiaryButton),
+            CaptionedButton("bestiary", "bestiary_title", GoToBestiary, Tone.Purple)
+                .Named("Bestiary")
+                .As(out m_bestiaryButton),
             IconButton("gear", RequestGear, Tone.Grey).Named("GetGear").As(out m_getButton),
             IconButton("book", RequestShard, Tone.Grey).Named("GetShard").As(out m_getShardButton)
         );

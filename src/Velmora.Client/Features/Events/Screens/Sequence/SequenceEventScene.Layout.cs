@@ -123,13 +123,9 @@ public sealed partial class SequenceEventScene
 
     private static EnhancedButton SideButton(string icon, string key, Tone tone, out Notification badge)
     {
-        string text = GameConfigurationManager.GamePrefix + key;
-        var button = TonedButton(tone, null, null)
-            .Named(key)
-            .MinSize(0)
-            .Size(SIDE_BUTTON)
-            // As the main screen's square buttons are: a name too long for one line, as "Step Rewards", takes two.
-            .Set(button => button.ShowOnly(Column(ButtonIcon(Icon(icon, 68)), ButtonCaption(text)).Gap(0)));
+        // As the main screen's square buttons are: a name too long for one line, as "Step Rewards", takes two.
+        var button = CaptionedButton(icon, GameConfigurationManager.GamePrefix + key, null, tone, SIDE_BUTTON)
+            .Named(key);
         badge = button.BaseNotification;
         return button;
     }
