@@ -116,7 +116,9 @@ public sealed class ListWheelTests
         EVOLUTIONS,
     ];
     private static readonly string[] VelmoraLists = ["StoryScene", "CityScene"];
-    private static readonly string[] VurozozLists = ["ContentScene", "SubscriptionScene"];
+
+    // The tall variant's subscriptions stand whole on the page, the day's gift under the passes: no list to scroll.
+    private static readonly string[] VurozozLists = ["ContentScene"];
 
     public static TheoryData<Game, string> Lists
     {

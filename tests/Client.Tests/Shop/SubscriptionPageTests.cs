@@ -1,44 +1,37 @@
 namespace Velmora.Client.Tests;
 
-/// <summary>The subscriptions' page: the day's free gift, last in its row, is found wherever the window's shape leaves it.</summary>
+/// <summary>The subscriptions' page: the day's free gift is found wherever the window's shape leaves it.</summary>
 public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
 {
-    [Fact]
-    public void TheFreeGiftOutOfSightIsMarkedByAnArrowThatWearsItsBadgeAndBringsItIn()
+    /// <summary>
+    /// The day's free gift stands whole in sight as the page opens, its claim with it, on every shape of window: on the
+    /// tall screen it ended the row past its edge, behind an arrow, and a player never found it. Nothing is left past
+    /// the row's end for an arrow to point at.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheFreeGiftStandsInSightAsThePageOpens(int shape)
     {
         StartInTheHub(1);
+        Driver.ResizeToShape(shape, [(1920, 1080), (1632, 918), (1280, 960)], [(608, 1080), (675, 1200), (900, 1200)]);
+        Driver.Settle();
         Driver.Click("premium");
         var page = Driver.WaitFor<SubscriptionScene>();
         Driver.Settle();
-        var gift = page.Cards.Last();
-        var scroll = gift.GetInParents<ScrollView>()!;
+        var gift = Assert.Single(page.Cards, card => card.Data?.Id == SubscriptionData.FREE);
+        var view = gift.GetInParents<ScrollView>()?.Rect.WorldRect ?? new Rect(Vector2.Zero, Screen.Size);
+        var (place, claim) = (gift.Rect.WorldRect, gift.Claim.Rect.WorldRect);
+        Assert.True(gift.Claim.IsLive, "no claim waiting on the day's gift");
+        Assert.True(
+            place.Min.X >= view.Min.X - 1 && place.Max.X <= view.Max.X + 1 && place.Min.Y >= 0,
+            $"the gift at {place}, in view {view}"
+        );
+        Assert.True(claim.Min.Y >= 0 && claim.Max.Y <= Screen.Height, $"its claim at {claim}");
         var more = page.GetAllInChildren<Button>(includeInactive: true)
             .Single(button => button.SceneObject.Name == "SubscriptionsMore");
-
-        bool WholeInView() =>
-            gift.Rect.WorldRect.Max.X <= scroll.Rect.WorldRect.Max.X + 1
-            && gift.Rect.WorldRect.Min.X >= scroll.Rect.WorldRect.Min.X - 1;
-
-        Assert.Equal(0, scroll.Scroll.X);
-        // The wide screen shows every card at once and needs no arrow; the tall one stands the gift past its edge.
-        Assert.Equal(!Theme.IsLandscape, !WholeInView());
-        bool Shown() => more.Visible && more.Alpha > 0;
-        Assert.Equal(!WholeInView(), Shown());
-        if (!Shown())
-            return;
-        // The gift's claim waits past the edge, and the arrow wears the badge that led the player here.
-        Assert.True(gift.Claim.IsLive, "no claim waiting on the day's gift");
-        Assert.True(more.GetInChildren<Notification>(includeInactive: true)!.Visible, "the arrow without the badge");
-        // It stands beside the row, over no card where the row shows it: over the row's end, it and its badge hid
-        // the last card's edge and the end of its words.
-        var arrow = more.GetAllInChildren<Image>().Where(image => image.IsLive).Select(image => image.Rect.WorldRect);
-        foreach (var card in page.Cards.Select(card => card.Rect.WorldRect.Intersection(scroll.Rect.WorldRect)))
-            Assert.DoesNotContain(arrow, place => !card.IsEmpty && place.Expanded(-0.5f).Overlaps(card));
-
-        Driver.Click("SubscriptionsMore");
-        Driver.Seconds(1);
-        Assert.True(WholeInView(), $"the gift at {gift.Rect.WorldRect}, the row at {scroll.Rect.WorldRect}");
-        Assert.False(Shown(), "the arrow at the row's end");
+        Assert.False(more.Visible && more.Alpha > 0, "an arrow at the row's end");
     }
 
     /// <summary>
@@ -80,7 +73,7 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
         Driver.Click("premium");
         var page = Driver.WaitFor<SubscriptionScene>();
         Driver.Settle();
-        var scroll = page.Cards.Last().GetInParents<ScrollView>()!;
+        var scroll = page.Cards.First().GetInParents<ScrollView>()!;
         var back = page.GetAllInChildren<Button>(includeInactive: true)
             .Single(button => button.SceneObject.Name == "SubscriptionsBack");
         bool BackShown() => back.Visible && back.Alpha > 0;

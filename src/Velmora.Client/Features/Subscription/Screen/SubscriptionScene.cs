@@ -1,11 +1,14 @@
 namespace Velmora.Client;
 
-/// <summary>Every subscription on a card of its own, and the free daily gift in its own place at the end.</summary>
+/// <summary>Every subscription on a card of its own, and the free daily gift in its own place: at the row's end, or under it.</summary>
 public sealed class SubscriptionScene : IScene, IWheelHandler
 {
     private EnhancedButton BackButton = null!;
     private Stack Container = null!;
     private Widget ManualSubscriptionsContainer = null!;
+
+    /// <summary>The place under the row where the free gift stands when the row would not show it.</summary>
+    private Widget GiftUnder = null!;
     private SubscriptionItemView FreeSubView = null!;
     private ScrollView SceneScroll = null!;
     private Button MoreRight = null!;
@@ -61,6 +64,7 @@ public sealed class SubscriptionScene : IScene, IWheelHandler
             onFinished: () =>
             {
                 ManualSubscriptionsContainer.Transform.SetAsLastSibling();
+                StandTheGiftInSight();
                 if (m_bFirstRefresh)
                 {
                     SceneScroll.ScrollToStart();
@@ -74,6 +78,23 @@ public sealed class SubscriptionScene : IScene, IWheelHandler
     }
 
     public void RefreshBackButton() => BackButton.Visible = true;
+
+    /// <summary>
+    /// The day's free gift ends the row where the row shows it whole, and stands under the row where it would lie past
+    /// its end, as on the tall screen, where two cards fill the row: there it stood out of sight behind an arrow, and
+    /// a player never found it, while the page under the row lay bare.
+    /// </summary>
+    private void StandTheGiftInSight()
+    {
+        Container.Append(ManualSubscriptionsContainer);
+        GiftUnder.Visible = false;
+        Rect.Rebuild();
+        if (!ManualSubscriptionsContainer.Visible || SceneScroll.Range.X <= MORE_SLACK)
+            return;
+        GiftUnder.Append(ManualSubscriptionsContainer);
+        GiftUnder.Visible = true;
+        Rect.Rebuild();
+    }
 
     /// <summary>An arrow's pill, its icon and the pill's rim on either side.</summary>
     private const float ARROW_WIDTH = 52 + 2 * 6;
@@ -151,10 +172,18 @@ public sealed class SubscriptionScene : IScene, IWheelHandler
     /// The cards are as tall as the fullest of them, and stand with the switch for faster battles under the page's title,
     /// where the eye starts. Stretched to the page, each card held a wide empty stretch between its benefits and its
     /// price; in the page's middle they left its top third empty; and the switch in the title row read as part of the
-    /// heading.
+    /// heading. The day's free gift stands at the row's end or under it (<see cref="StandTheGiftInSight"/>).
     /// </summary>
-    protected override Widget Layout() =>
-        Page(
+    protected override Widget Layout()
+    {
+        var free = Column(
+                Label("sub_free_title", Theme.TEXT_NORMAL).Tint(Theme.Gold),
+                Make<SubscriptionItemView>().Flex().As(out FreeSubView)
+            )
+            .Gap(Theme.GAP_SMALL)
+            .Justify(Justify.Start)
+            .As(out ManualSubscriptionsContainer);
+        return Page(
                 Column(
                     Row(
                         Kit.BackButton(() => { }).As(out BackButton),
@@ -165,18 +194,7 @@ public sealed class SubscriptionScene : IScene, IWheelHandler
                                     Row(
                                             BackHint(),
                                             ScrollAcross(
-                                                    Row(
-                                                            Column(
-                                                                    Label("sub_free_title", Theme.TEXT_NORMAL)
-                                                                        .Tint(Theme.Gold),
-                                                                    Make<SubscriptionItemView>()
-                                                                        .Flex()
-                                                                        .As(out FreeSubView)
-                                                                )
-                                                                .Gap(Theme.GAP_SMALL)
-                                                                .Justify(Justify.Start)
-                                                                .As(out ManualSubscriptionsContainer)
-                                                        )
+                                                    Row(free)
                                                         .Gap(Theme.GAP_LARGE)
                                                         .Justify(Justify.Start)
                                                         .As(out Container)
@@ -186,6 +204,7 @@ public sealed class SubscriptionScene : IScene, IWheelHandler
                                             MoreHint()
                                         )
                                         .Gap(Theme.GAP_SMALL),
+                                    Box().At(Align.Center).Hidden().As(out GiftUnder),
                                     Make<TimerSpeedToggle>().At(Align.Center)
                                 )
                                 .Gap(Theme.GAP_LARGE)
@@ -195,4 +214,5 @@ public sealed class SubscriptionScene : IScene, IWheelHandler
                 )
             )
             .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.GAP_LARGE));
+    }
 }
