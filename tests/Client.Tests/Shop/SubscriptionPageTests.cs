@@ -35,6 +35,23 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The crown's word heads the page it leads straight to: "Passes" opened a page headed "Subscriptions".
+    /// </summary>
+    [Fact]
+    public void TheCrownsWordHeadsThePageItLeadsTo()
+    {
+        StartInTheHub(1);
+        string word = Assert.Single(GameDriver.TextsOn(Driver.Control("premium")), text => text.Length > 0);
+        Driver.Click("premium");
+        var page = Driver.WaitFor<SubscriptionScene>();
+        Driver.Settle();
+        Assert.Contains(
+            GameDriver.TextsOn(page),
+            text => text.Contains(word, StringComparison.Ordinal) && text != word
+        );
+    }
+
+    /// <summary>
     /// The passes' cards stand whole in the row at its start, on every shape of window: on the tall screen the row,
     /// narrowed for its arrows, cut the second card's right end off, and its words ran out under the arrow beside it.
     /// </summary>
