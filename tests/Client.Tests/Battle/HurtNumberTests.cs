@@ -91,6 +91,20 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
         string gained = $"+{Kit.HealthFigures(hero.Health, hero.BHP).Health - before}";
         Assert.Equal(gained, scene.Hud.HealthGainShown);
 
+        // Level with her health, or under its middle: under the bar's end, by the coins of a room's row of counters,
+        // a green "+130" read as coins gained.
+        var tag = scene
+            .Hud.GetAllInChildren<Label>()
+            .Single(label => label.IsLive && label.Text == gained)
+            .Transform.Parent!.SceneObject.GetInParents<Image>()!
+            .Rect.WorldRect;
+        var health = scene.Hud.HealthBar.Transform.Parent!.SceneObject.GetInParents<Image>()!.Rect.WorldRect;
+        float off = Math.Min(
+            Math.Abs(tag.Center.X - health.Center.X) / health.Width,
+            Math.Abs(tag.Center.Y - health.Center.Y) / health.Height
+        );
+        Assert.True(off < 0.15f, $"the gain at {tag} off the middle of the health at {health}");
+
         // It stands with the battle, which a window over it holds.
         Time.Scale = 0;
         Driver.Seconds(3);

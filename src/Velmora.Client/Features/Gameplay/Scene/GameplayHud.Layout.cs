@@ -151,13 +151,14 @@ public sealed partial class GameplayHud
             .Hidden();
 
     /// <summary>
-    /// Out over the field at the heart's left where the counters stand in a column, and under the bar's end where they
-    /// stand in a row with the room's number, which it covered at the heart's left.
+    /// Out over the field at the heart's left where the counters stand in a column, and under the bar's middle where
+    /// they stand in a row with the room's number, which it covered at the heart's left; under the bar's end, beside the
+    /// coins, a green "+130" read as coins gained.
     /// </summary>
     private void PlaceTheHealthGain()
     {
         if (m_counters.Horizontal)
-            m_healthGain.At(Align.BottomRight, 0, -Theme.GAP_SMALL).Pivot(Align.TopRight);
+            m_healthGain.At(Align.Bottom, 0, -Theme.GAP_SMALL).Pivot(Align.Top);
         else
             m_healthGain.At(Align.Left, -Theme.GAP_SMALL).Pivot(Align.Right);
     }
