@@ -16,6 +16,7 @@ public sealed class PopupPlayerProfile : View
 
     private HeroUiDisplay HeroDisplay = null!;
     private InventoryItemView[] GearDisplays = [];
+    private Widget GearGrid = null!;
     private EnhancedText TextLoaded = null!;
     private EnhancedButton ButtonEdit = null!;
     private EnhancedButton ButtonTabProfile = null!;
@@ -79,8 +80,10 @@ public sealed class PopupPlayerProfile : View
         m_arrAttempts.Refresh(Attempts(row), noDelay: true);
     }
 
+    /// <summary>The worn gear's tiles; with none worn, no empty grid beside the hero.</summary>
     private void RefreshGear(PublicProfile profile)
     {
+        GearGrid.Visible = profile.GearIds.Count > 0;
         for (int i = 0; i < GearDisplays.Length; i++)
         {
             var tile = GearDisplays[i];
@@ -119,7 +122,7 @@ public sealed class PopupPlayerProfile : View
     protected override Widget Layout()
     {
         GearDisplays = [.. Enumerable.Range(0, GEAR_TILES).Select(_ => Make<InventoryItemView>().Size(120))];
-        var gear = Grid(120, 120, columns: 3, gap: Theme.GAP_SMALL);
+        var gear = Grid(120, 120, columns: 3, gap: Theme.GAP_SMALL).As(out GearGrid);
         foreach (var tile in GearDisplays)
             gear.Append(tile);
         return Panel(
@@ -161,7 +164,9 @@ public sealed class PopupPlayerProfile : View
                                             .Gap(Theme.GAP_SMALL),
                                         gear
                                     )
-                                    .Justify(Justify.Start)
+                                    // Across the wide panel in its middle, down the tall one from its top: from the
+                                    // left, a profile with no gear stood in the panel's left half beside a bare right.
+                                    .Justify(Theme.IsLandscape ? Justify.Center : Justify.Start)
                                     .At(Align.Top)
                                     .As(out TabProfile),
                                 Scroll(Column().Gap(Theme.GAP_SMALL).As(out ContainerAttempts)).As(out TabAttempts)
