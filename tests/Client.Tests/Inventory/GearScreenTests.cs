@@ -306,6 +306,50 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     }
 
     /// <summary>
+    /// The pets' screen takes no pet in before it has read their places: put in the main place while the inventory was
+    /// still being read, a pet was taken out again by the read of the places that came next, though the device kept it
+    /// as the main pet and never told the server. On the next visit that place looked empty, and a pet put there made
+    /// three pets in two places, which the server refused.
+    /// </summary>
+    [Fact]
+    public void ThePetsScreenTakesNoPetInBeforeItHasReadTheirPlaces()
+    {
+        var worn = Gear.GetEquippedPets().Select(pet => pet.Data.GetName()).ToHashSet();
+        var data = Inventory.Catalog.Gear.First(data =>
+            Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic && !worn.Contains(data.GetName())
+        );
+        Own(data, 1);
+        Driver.AnswerDelay = GameDriver.Delays(("inventory.json", 4 * Time.FRAMES_PER_SECOND));
+        Driver.Click("nav_pets");
+        Driver.WaitUntil(() => Scenes.Find<PetScene>() is not null);
+        var screen = Scenes.Find<PetScene>()!;
+        InventoryItemView? Tile() =>
+            screen
+                .GetAllInChildren<InventoryItemView>()
+                .FirstOrDefault(tile => tile.IsLive && tile.InventoryItem?.Data == data);
+        Driver.WaitUntil(() => Tile() is not null);
+        Driver.Click(Tile()!.ButtonAction);
+        Driver.WaitUntil(() => IPopup.Open.OfType<PetPopup>().Any());
+        Driver.Click(IPopup.Open.OfType<PetPopup>().Single().EquipButton);
+        Driver.Frames(10);
+        if (Driver.FindControl("PickSlotBack") is not null)
+            Driver.Click(screen.GetAllInChildren<PetSlotItemView>().Single(place => place.IsMain).Clickable);
+        Driver.AnswerDelay = null;
+        Settle();
+        Driver.Settle();
+        screen.GoBack();
+        Driver.WaitUntil(() => IScene.Current is not PetScene);
+        Settle();
+
+        var stored = Driver.StoredPlayer;
+        var storedPets = stored.At("slots/s_pet").Items().Select(key => key.AsText()).Order().ToList();
+        Assert.Equal([.. Gear.GetEquippedPets().Select(pet => pet.SlottedId).Order()], storedPets);
+        string? main = PlayerManager.Instance.MainPetSlottedId;
+        Assert.Equal(main, stored.At("stats/main_pet")?.AsText());
+        Assert.True(main is null || storedPets.Contains(main), $"the main pet {main} is not in its place");
+    }
+
+    /// <summary>
     /// Asked where a pet goes, the keys stand on the first free place, and Return puts the pet there: they stayed on the
     /// popup's buttons that had gone, Return did nothing, and Tab reached the places seven presses on.
     /// </summary>
@@ -322,7 +366,8 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
         var free = places.FirstOrDefault(place => place.ItemView.InventoryItem is null) ?? places[0];
 
         screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
-        Driver.Click(Driver.WaitFor<PetPopup>().EquipButton);
+        Driver.WaitUntil(() => IPopup.Open.OfType<PetPopup>().Any());
+        Driver.Click(IPopup.Open.OfType<PetPopup>().Single().EquipButton);
         Driver.Settle();
         Assert.NotNull(Driver.FindControl("PickSlotBack"));
         Assert.Same(free.Clickable, EventSystem.Selected);

@@ -191,6 +191,9 @@ public sealed partial class PetScene : GearScreen, IGearScreen
         // Filled in the next frame, under the curtain still: the build and the first filling of a list of hundreds made
         // one long frame together, above all on the first visit, when most of their code runs for the first time.
         RedrawNextFrame(true);
+        // Nothing is put in or taken out before the places are read: the read would take it back, and the main pet
+        // named here would never be told.
+        m_serverWait.Visible = true;
         Refresh(true, false, null, false)
             .Then(() =>
             {
@@ -198,7 +201,12 @@ public sealed partial class PetScene : GearScreen, IGearScreen
                 if (this.Exists())
                     CheckAndShowFtue(m_gearPool.Reveal(_ => true));
             })
-            .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark));
+            .Finally(() =>
+            {
+                if (this.Exists())
+                    m_serverWait.Visible = false;
+                OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark);
+            });
     }
 
     protected override void OnDestroy()
