@@ -35,11 +35,7 @@ public sealed class CloseButtonPlacementTests
     [InlineData(Game.Vurozoz, 675, 1200)]
     public void ThePassesMenusCrossStandsInsideItsFrameBesideTheRibbon(Game game, int width, int height)
     {
-        using var driver = new GameDriver(game);
-        driver.Prepare(Players.Veteran);
-        driver.Start<MainScene>();
-        Screen.Resize(width, height);
-        driver.Settle();
+        using var driver = ProfilePanelTests.StartAVeteran(game, width, height);
         driver.Click("premium");
         driver.Settle();
         StandsInsideBesideTheRibbon(driver.Control("PremiumClose"), "the passes");
@@ -82,13 +78,7 @@ public sealed class CloseButtonPlacementTests
     [InlineData(Game.Vurozoz, 1280, 960)]
     public void TheOtherWindowsCrossesStandAsEveryWindowsDoes(Game game, int width, int height)
     {
-        using var driver = new GameDriver(game);
-        driver.Prepare(Players.Veteran);
-        driver.Tolerate("The token is invalid or has expired");
-        driver.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
-        driver.Start<MainScene>();
-        Screen.Resize(width, height);
-        driver.Settle();
+        using var driver = ProfilePanelTests.StartAVeteran(game, width, height);
 
         var trials = Open<TrialScene>(driver, "TrialScene");
         trials.ShowPopup(CampaignManager.Instance.ChapterByIndex(0)!, 0, []);
@@ -103,12 +93,7 @@ public sealed class CloseButtonPlacementTests
             StandsAsEveryWindowsDoes(driver.Control("CloseDetails", heroes), "the hero's details");
         }
 
-        var boss = EventManager.Instance.GetEvents(EventCategory.Boss, activeOnly: true)[0];
-        NavigationManager.LoadScene("EventBossScene", new NavigationPayload { Param = boss.Id }, LoadPauseMode.None);
-        var standings = driver.WaitFor<EventBossScene>().StandingsView;
-        driver.Settle();
-        standings.Show(StoreManager.Instance.Id);
-        driver.Settle();
+        var standings = ProfilePanelTests.OpenHerOwnProfile(driver);
         StandsAsEveryWindowsDoes(driver.Control("CloseProfile", standings), "the profile");
 
         var scene = driver.EnterBattle(CampaignManager.Instance.ChapterByIndex(0)!);
