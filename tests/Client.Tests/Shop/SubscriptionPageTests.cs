@@ -87,6 +87,14 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
     public void TheRowTurnsByTheWheelAnywhereOnThePageAndAnArrowBringsItsStartBack()
     {
         StartInTheHub(1);
+        // Two cards fill the row at every shape the window takes, and the day's gift stands under it where they would
+        // push it past the end: a row of more passes than it shows is made here from the shipped ones.
+        var subs = PremiumManager.Instance.AllSubs;
+        foreach (var (id, node) in FirebaseManager.Instance.Fixed.Child("subs").Members().ToList())
+            if (id != SubscriptionData.FREE)
+                subs[id + "_again"] = new SubscriptionData(id + "_again", node);
+        Driver.Tolerate("Missing text \"Subscription_sub_");
+        Driver.Tolerate("Missing text \"sub_name_sub_");
         Driver.Click("premium");
         var page = Driver.WaitFor<SubscriptionScene>();
         Driver.Settle();
@@ -94,8 +102,7 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
         var back = page.GetAllInChildren<Button>(includeInactive: true)
             .Single(button => button.SceneObject.Name == "SubscriptionsBack");
         bool BackShown() => back.Visible && back.Alpha > 0;
-        if (scroll.Range.X <= 0)
-            return;
+        Assert.True(scroll.Range.X > 0, $"the row at {scroll.Rect.WorldRect} has nothing past its end");
         Assert.False(BackShown(), "an arrow back at the row's start");
 
         // Under the row, and under the switch beneath it, the page is bare.
