@@ -120,12 +120,13 @@ public sealed partial class PopupInbox : IPopup
             ShowPanel(false);
         bool random = false;
         RewardList granted = [];
+        var told = new Promise();
         if (HasRewards(mail) && !silent)
         {
             random = mail.Rewards!.HasRandom;
             if (!random)
             {
-                GrantNow(mail.Rewards);
+                GrantNow(mail.Rewards, told);
                 granted = mail.Rewards;
             }
             ClaimIdleTime(mail.Rewards);
@@ -140,7 +141,8 @@ public sealed partial class PopupInbox : IPopup
             ),
             [mail],
             random,
-            granted
+            granted,
+            told
         );
     }
 
@@ -151,16 +153,18 @@ public sealed partial class PopupInbox : IPopup
         if (count <= 0)
             return;
         bool random = rewards.HasRandom;
+        var told = new Promise();
         if (rewards.Count > 0 && !random)
-            GrantNow(rewards);
-        SendClaim(QueryText.Append("inbox-claimAll", ("prefix", Prefix)), claimed, random, random ? [] : rewards);
+            GrantNow(rewards, told);
+        SendClaim(QueryText.Append("inbox-claimAll", ("prefix", Prefix)), claimed, random, random ? [] : rewards, told);
     }
 
     /// <summary>
     /// Sends a claim of the mails: a random reward waits under the curtain for the server's roll, any other is already
     /// shown and <paramref name="granted"/>, and the list is drawn again at once.
     /// </summary>
-    private void SendClaim(string query, List<InboxItemData> mails, bool random, RewardList granted)
+    /// <param name="told">Settled as the claim is answered, whether it succeeded or failed.</param>
+    private void SendClaim(string query, List<InboxItemData> mails, bool random, RewardList granted, Promise told)
     {
         if (random)
             Curtain.Raise(LoadPauseMode.Dark);
@@ -169,8 +173,16 @@ public sealed partial class PopupInbox : IPopup
         Inbox.ClaimInProgress = true;
         FirebaseManager.Instance.CallFunction(
             query,
-            answer => Claimed(random, answer, granted),
-            error => ClaimFailed(mails, random, error)
+            answer =>
+            {
+                told.Resolve();
+                Claimed(random, answer, granted);
+            },
+            error =>
+            {
+                told.Resolve();
+                ClaimFailed(mails, random, error);
+            }
         );
     }
 
@@ -274,12 +286,16 @@ public sealed partial class PopupInbox : IPopup
 
     protected override void OnClosed() => Scenes.Find<MainScene>()?.RefreshInboxNotification();
 
-    private static void GrantNow(RewardList rewards)
+    /// <summary>
+    /// Shows and grants the rewards as the claim goes out, kept over every read of the inventory answered before the
+    /// claim is <paramref name="told"/>: such a read went out before the claim, and holds them ungranted.
+    /// </summary>
+    private static void GrantNow(RewardList rewards, Promise told)
     {
         var shown = rewards.Clone();
         shown.ReplaceAfkEquivalent();
         OverlayManager.Instance.ShowRewards(shown);
-        InventoryManager.Instance.Claim(shown);
+        InventoryManager.Instance.ClaimAhead(shown.Clone(), told);
     }
 
     /// <summary>Idle time in a mail is paid by its own call, at what it is worth now.</summary>
