@@ -182,6 +182,43 @@ public abstract class BestiaryClaimTests(Game game) : GameFixture(game)
         Assert.Single(IPopup.Open.OfType<PopupReward>(), sheet => !sheet.IsHiding);
     }
 
+    /// <summary>
+    /// Claim all takes every card that has a prize, on every tab, into one sheet of what they paid together, and goes
+    /// once nothing is left to claim: a player with six monsters to claim met six sheets, one after the other.
+    /// </summary>
+    [Fact]
+    public void ClaimAllTakesEveryPrizeInOneSheet()
+    {
+        StartInTheHub(2);
+        var scene = GoTo<BestiaryScene>();
+        Driver.Settle();
+        var entities = EntityManager.Instance;
+        var claimable = entities
+            .AllBestiaryData.Values.Where(data =>
+                entities.IsBestiaryUnlocked(data) && !entities.IsBestiaryClaimed(data)
+            )
+            .ToList();
+        Assert.True(claimable.Count >= 3, $"prizes to claim: {claimable.Count}");
+        var gems = new Reward(InventoryCategory.Currency, ItemIds.GEMS, 1);
+        long before = InventoryManager.Instance.GetCount(gems);
+        long paid = claimable.Sum(data =>
+            data.Rewards.Where(reward => reward.Type == ItemIds.GEMS).Sum(reward => reward.Count)
+        );
+
+        Driver.Click("ClaimAll", scene);
+        Driver.WaitFor<PopupReward>();
+        Driver.Settle();
+
+        Assert.Single(IPopup.Open.OfType<PopupReward>());
+        Assert.Empty(claimable.Where(data => !entities.IsBestiaryClaimed(data)).Select(data => data.Id));
+        Assert.Equal(before + paid, InventoryManager.Instance.GetCount(gems));
+        Assert.Equal(claimable.Count, scene.Pending.Count);
+        Driver.Click("ok", Scenes.Find<PopupReward>());
+        Driver.WaitUntilGone<PopupReward>();
+        Driver.Settle();
+        Assert.Null(Driver.FindControl("ClaimAll", scene));
+    }
+
     private void Reread()
     {
         InventoryManager.Instance.SetClean(false);

@@ -8,6 +8,7 @@ public sealed partial class BestiaryScene
     private Widget Arrow = null!;
     private BestiaryDetailsDisplay DetailsDisplay = null!;
     private InventoryDisplay GemDisplay = null!;
+    private Widget m_claimAll = null!;
 
     public override PersistentFlags UiFlags => PersistentFlags.Top;
 
@@ -29,7 +30,9 @@ public sealed partial class BestiaryScene
                     Well(TileScroll(cards).As(out Scroll)),
                     Icon("chevron_down", 64).Pinned(Align.Bottom, 0, 20).Untouchable().As(out Arrow)
                 )
-                .Flex()
+                .Flex(),
+            // Every tab's prizes at once, in one sheet: one by one, six monsters brought six sheets.
+            ConfirmButton("bestiary_claim_all", ClaimAll).Named("ClaimAll").Hidden().As(out m_claimAll)
         );
         var details = Make<BestiaryDetailsDisplay>().As(out DetailsDisplay);
         return Page(

@@ -90,8 +90,14 @@ public sealed partial class BestiaryScene : IScene, IRefreshableInventoryDisplay
 
     public void RefreshNotifications()
     {
+        bool any = false;
         foreach (var type in Enum.GetValues<BestiaryType>())
-            m_tabs[(int)type].BaseNotification.Init(Entities.AnyBestiaryClaimable(type), bounce: false);
+        {
+            bool claimable = Entities.AnyBestiaryClaimable(type);
+            m_tabs[(int)type].BaseNotification.Init(claimable, bounce: false);
+            any |= claimable;
+        }
+        m_claimAll.Visible = any;
     }
 
     public void RefreshInventoryDisplay() => GemDisplay.Refresh();
