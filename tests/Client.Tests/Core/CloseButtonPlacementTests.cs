@@ -29,7 +29,10 @@ public sealed class CloseButtonPlacementTests
         StandsInsideBesideTheRibbon(settings.CloseButton!, "the settings");
     }
 
-    /// <summary>The Passes, a narrower menu, keep its ribbon clear of its cross: at its least width it ran under it.</summary>
+    /// <summary>
+    /// The Passes, a narrower menu, keep their cross clear of the ribbon, which at its least width ran under it, and of
+    /// the badge on the first pass's corner.
+    /// </summary>
     [Theory]
     [InlineData(Game.Velmora, 1920, 990)]
     [InlineData(Game.Vurozoz, 675, 1200)]
@@ -38,7 +41,14 @@ public sealed class CloseButtonPlacementTests
         using var driver = ProfilePanelTests.StartAVeteran(game, width, height);
         driver.Click("premium");
         driver.Settle();
-        StandsInsideBesideTheRibbon(driver.Control("PremiumClose"), "the passes");
+        var cross = driver.Control("PremiumClose");
+        StandsInsideBesideTheRibbon(cross, "the passes");
+        // Nor does it stand on the badge at the first pass's corner: the two met there, the badge under the cross.
+        var badges = FrameOf(cross)
+            .GetAllInChildren<Notification>()
+            .Where(badge => badge.IsLive)
+            .Select(badge => badge.GetInChildren<Image>()!.Rect.WorldRect);
+        Assert.DoesNotContain(badges, badge => badge.Overlaps(cross.Rect.WorldRect));
     }
 
     /// <summary>The bistro's side panels, the Gift among them, keep theirs inside too.</summary>

@@ -349,7 +349,11 @@ public sealed partial class MainScene
     /// <summary>A menu window's margin round its buttons at the sides and foot, and under its ribbon.</summary>
     private const float MENU_SIDE = 40;
 
-    private const float MENU_TOP = 76;
+    /// <summary>
+    /// Where a menu's buttons start under its top: the badge on the first one's corner clear of the cross over it, where
+    /// the Passes' first badge stood under the cross.
+    /// </summary>
+    private const float MENU_TOP = CLOSE_INSET + CLOSE_SIZE / 2 + BADGE_OVERHANG + 2;
 
     /// <summary>The least margin at a side that the main screen's menu closes in to between its columns of buttons.</summary>
     private const float MENU_LEAST_SIDE = 16;
