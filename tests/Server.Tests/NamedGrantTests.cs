@@ -82,6 +82,8 @@ public sealed class NamedGrantTests
     [Fact]
     public void ATrialTierPaysItsRewardsWithTheRunOnlyTheFirstTimeItIsWon()
     {
+        // The run that completes the chapter lasts the chapter's time.
+        m_player.Clock.Advance(TimeSpan.FromSeconds(301));
         Finish("WinChapter", -1);
         long gems = Held("c_gems");
         Assert.Throws<Refusal>(() => Finish("WinChapter", 1, Reward.Gems(60)));

@@ -49,6 +49,15 @@ internal static class RunBounds
     private const long SECONDS_PER_BOSS = 5;
 
     /// <summary>
+    /// The least that a room of the rooms' variant takes: she walks some six seconds through each, and the fastest hero,
+    /// whose monsters fall as they come, still has to cross it.
+    /// </summary>
+    private const long SECONDS_PER_ROOM = 2;
+
+    /// <summary>How far a run's own clock may be ahead of ours: a restored run's stored time is a few seconds on.</summary>
+    private const long TIMER_SLACK_SECONDS = 30;
+
+    /// <summary>
     /// The wheel's prizes kept of each item for a run, the largest: far more than the stages of any chapter, each of
     /// which may bring one wheel, so that rolling the wheel again and again grows nothing without end.
     /// </summary>
@@ -105,6 +114,19 @@ internal static class RunBounds
                 : LONGEST_RUN_SECONDS;
             monsters = Math.Clamp(monsters, 0, KILLS_PER_SECOND * seconds);
             return (monsters, Math.Clamp(bosses, 0, Math.Min(monsters, seconds / SECONDS_PER_BOSS)));
+        }
+
+        /// <summary>
+        /// The stage and time that a report says its run reached in a chapter not yet complete, as far as the time
+        /// since its play allows: they complete the chapter, so the device's word is not taken beyond what its run can
+        /// have seen. A complete chapter's runs may go faster, as passes speed their clock. Call it before the loot is
+        /// checked, which starts the clock of the next run.
+        /// </summary>
+        public (long Stage, long Timer) ProgressWithinReach(ChapterEntry chapter, long stage, long timer)
+        {
+            if (call.IsAdmin || call.HasCompleted(chapter) || call.RunSeconds() is not (>= 0 and var seconds))
+                return (stage, timer);
+            return (Math.Min(stage, 1 + seconds / SECONDS_PER_ROOM), Math.Min(timer, seconds + TIMER_SLACK_SECONDS));
         }
 
         /// <summary>Starts the clock of the run that the next report may bring back loot from.</summary>

@@ -119,13 +119,18 @@ internal static class CampaignFunctions
             call.Query.Int("monsterKills", 0, MAX_KILLS, fallback: 0),
             call.Query.Int("bossKills", 0, MAX_KILLS, fallback: 0)
         );
+        var reached = call.ProgressWithinReach(
+            chapter,
+            call.Query.Int("stage", min: 0),
+            call.Query.Int("timer", min: 0)
+        );
         call.CheckRunLoot(chapter.Id, loot, firstWin ? TrialRewards(call, chapter.Id, trial) : [], played);
         if (trial == ChapterEntry.NO_TRIAL)
             loot.Add(chapter.XpFor(state));
         else
             RecordTrial(call, chapter, trial, state);
         bool wasComplete = call.HasCompleted(chapter);
-        RecordRun(call, chapter, kills);
+        RecordRun(call, chapter, kills, reached);
         if (!wasComplete && call.HasCompleted(chapter))
         {
             MoveOnFrom(call, chapter);
@@ -194,11 +199,16 @@ internal static class CampaignFunctions
             call.Player.Raise($"progress/trials/{chapter.Id}", tier + 1);
     }
 
-    private static void RecordRun(Call call, ChapterEntry chapter, (long Monsters, long Bosses) kills)
+    private static void RecordRun(
+        Call call,
+        ChapterEntry chapter,
+        (long Monsters, long Bosses) kills,
+        (long Stage, long Timer) reached
+    )
     {
         string record = $"{ProfileAccess.CAMPAIGN}/{chapter.Id}";
-        call.Player.Raise($"{record}/max_stage", call.Query.Int("stage", min: 0));
-        call.Player.Raise($"{record}/max_timer", ChapterEntry.RecordedTime(call.Query.Int("timer", min: 0)));
+        call.Player.Raise($"{record}/max_stage", reached.Stage);
+        call.Player.Raise($"{record}/max_timer", ChapterEntry.RecordedTime(reached.Timer));
 
         var progress = call.Campaign;
         call.SetStat("clear_stage_max", progress.CompletedStages);

@@ -3803,6 +3803,8 @@ public abstract class BattleSceneTests : IDisposable
         {
             var first = StartBattle(chapterIndex);
             Run.Stage = first.Chapter!.Stage = (int)first.Chapter.Data.StageCount - 1;
+            // The rooms passed over take their time on the server's clock too, which bounds how far a run got.
+            Driver.SkipTime(TimeSpan.FromSeconds(10 * first.Chapter.Data.StageCount));
             first.OnWin();
             return WaitForBattle(previous: first);
         }

@@ -49,7 +49,11 @@ public abstract class GameFixture(Game game) : IDisposable
         var scene = GameplayScene.InPlay!;
         Driver.PassesBattleStories = false;
         if (!scene.IsLevelUpChapter)
+        {
             SessionManager.Instance.LastActivated.Stage = scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
+            // The rooms passed over take their time on the server's clock too, which bounds how far a run got.
+            Driver.SkipTime(TimeSpan.FromSeconds(10 * scene.Chapter.Data.StageCount));
+        }
         scene.OnWin();
         Driver.WaitUntil(() => scene.EndGamePopup.Visible);
         Driver.Seconds(KeySettle.CAREFUL_SECONDS);

@@ -179,6 +179,8 @@ public abstract class ClicksOnABusyMachineTests(Game game) : GameFixture(game)
                 played.Stage,
                 (int)played.Data.StageCount - 1
             );
+            // The rooms passed over take their time on the server's clock too, which bounds how far a run got.
+            Driver.SkipTime(TimeSpan.FromSeconds(10 * played.Data.StageCount));
             run.OnWin();
             Driver.WaitUntil(() => run.EndGamePopup.Visible || GameplayScene.InPlay != run);
         }

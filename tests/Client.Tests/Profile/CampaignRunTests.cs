@@ -84,9 +84,8 @@ public abstract class CampaignRunTests(Game game) : ProfileFixture(game)
         var config = new GameplayConfig(First.Data.Id, trialIndex: trial);
         if (trial == ChapterEntry.NO_TRIAL)
             Realm.Edit(StoreManager.Instance.Id, Players.PaidFor(First.Data.Id));
-        // Nothing opens a trial's run on the server, which bounds its loot by the time since the last report.
-        else
-            Clock.Advance(TimeSpan.FromMinutes(2));
+        // The server takes a run no further, nor its loot, than the time since it began allows.
+        Clock.Advance(TimeSpan.FromMinutes(6));
         Sessions.InitSession(config, saveLocal: false);
         Run.AddRewards(Reward.Gold(70));
         if (ending == GameState.WinChapter)

@@ -38,6 +38,39 @@ public class CampaignFunctionTests
     /// and its first claim paid the hour or two a new player had spent on the tutorial and her first tries, before it
     /// was hers. A later win of the chapter leaves it running.
     /// </summary>
+    /// <summary>
+    /// How far a run got is the device's to say, but not beyond what the time since its play allows: a report of the
+    /// chapter's whole time or all its rooms sent at once completed the chapter, its milestones and the next one's
+    /// opening, for the energy of a play.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Velmora)]
+    [InlineData(Game.Vurozoz)]
+    public void ARunReachesNoFurtherThanItsTimeAllows(Game game)
+    {
+        var player = new TestPlayer(game);
+        var (first, second) = (ChapterAt(player, 0), ChapterAt(player, 1));
+        string end = $"campaign-finish?state=Lose&chapter={first.Id}&trial=-1&stage={first.StageCount + 1}";
+        void Play() => player.Call($"campaign-play?chapter={first.Id}");
+
+        Play();
+        player.Clock.Advance(TimeSpan.FromSeconds(5));
+        player.Post($"{end}&timer={first.MaxLevel + 1}", """{"rewards":[]}""");
+        Assert.Throws<Refusal>(() => player.Call($"campaign-play?chapter={second.Id}"));
+
+        Play();
+        player.Clock.Advance(TimeSpan.FromMinutes(10));
+        player.Post($"{end}&timer={first.MaxLevel + 1}", """{"rewards":[]}""");
+        player.Call($"campaign-play?chapter={second.Id}");
+    }
+
+    private static ChapterEntry ChapterAt(TestPlayer player, int index)
+    {
+        ChapterEntry? chapter = null;
+        player.Edit(call => chapter = call.Profile.MainChapter(index));
+        return chapter!;
+    }
+
     [Fact]
     public void ThePatrolEarnsFromTheWinThatOpensIt()
     {
@@ -52,7 +85,8 @@ public class CampaignFunctionTests
         Finish("WinChapter", timer: 301);
         m_player.Clock.Advance(TimeSpan.FromMinutes(20));
 
-        Assert.Equal(50, Claim());
+        // Thirty minutes, the five of the run after the opening win, and twenty.
+        Assert.Equal(55, Claim());
     }
 
     [Fact]
@@ -84,20 +118,15 @@ public class CampaignFunctionTests
     [Fact]
     public void ATrialEarnsItsTierAndNoExperience()
     {
-        void Trial(string state, int timer, int tier)
-        {
-            m_player.Clock.Advance(TimeSpan.FromSeconds(timer));
-            Finish(state, timer, tier);
-        }
-        Assert.Throws<Refusal>(() => Trial("WinChapter", timer: 301, tier: 0));
+        Assert.Throws<Refusal>(() => Finish("WinChapter", timer: 301, trial: 0));
         Finish("WinChapter", timer: 301);
         long xp = m_player["stats/xp"].AsLong();
 
-        Trial("WinChapter", timer: 301, tier: 0);
-        Trial("WinChapter", timer: 301, tier: 1);
+        Finish("WinChapter", timer: 301, trial: 0);
+        Finish("WinChapter", timer: 301, trial: 1);
         // A tier won before may be played again, and takes nothing from those won after it.
-        Trial("WinChapter", timer: 301, tier: 0);
-        Trial("Lose", timer: 40, tier: 2);
+        Finish("WinChapter", timer: 301, trial: 0);
+        Finish("Lose", timer: 40, trial: 2);
         Assert.Equal((2, xp), (m_player["progress/trials/c_onormal_00"].AsInt(), m_player["stats/xp"].AsLong()));
     }
 
@@ -110,12 +139,10 @@ public class CampaignFunctionTests
     {
         const string RICH = """{"rewards":[{"category":"currency","type":"c_gold","count":"50000"}]}""";
         Finish("WinChapter", timer: 301);
-        m_player.Clock.Advance(TimeSpan.FromMinutes(5));
         Finish("Lose", timer: 300, trial: 0, body: RICH);
         long gold = m_player["inventory/c_gold"].AsLong();
 
-        Assert.Throws<Refusal>(() => Finish("Lose", timer: 300, trial: 0, body: RICH));
-        m_player.Clock.Advance(TimeSpan.FromSeconds(10));
+        Assert.Throws<Refusal>(() => Finish("Lose", timer: 0, trial: 0, body: RICH));
         Assert.Throws<Refusal>(() => Finish("Lose", timer: 10, trial: 0, body: RICH));
         Finish("Lose", timer: 10, trial: 0, body: GOLD);
         Assert.Equal(gold + 70, m_player["inventory/c_gold"].AsLong());
@@ -253,11 +280,15 @@ public class CampaignFunctionTests
             ("rewards", $"[{Reward.Gems(100).ToJson()}]")
         );
 
-    /// <summary>Reports a run of the first chapter, which a plain run pays for first unless told otherwise.</summary>
+    /// <summary>
+    /// Reports a run of the first chapter, which a plain run pays for first unless told otherwise, once the run's time
+    /// has passed.
+    /// </summary>
     private void Finish(string state, int timer, int trial = -1, string body = GOLD, bool play = true)
     {
         if (play && trial < 0)
             m_player.Call("campaign-play?chapter=c_onormal_00");
+        m_player.Clock.Advance(TimeSpan.FromSeconds(timer));
         m_player.Post($"campaign-finish?state={state}&chapter=c_onormal_00&stage=0&timer={timer}&trial={trial}", body);
     }
 }
