@@ -99,6 +99,28 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// The display's counters read what the result reads once it stands: they count up with the battle, which the
+    /// result stops, and kills made as she fell stood short behind it, "327" over the result's "Defeated 329".
+    /// </summary>
+    [Fact]
+    public void TheCountersBehindTheResultReadItsFigures()
+    {
+        var scene = StartBattle(1);
+        Run.ReviveCount = 1;
+        Fell(scene.Stage.Hero);
+        Driver.WaitUntil(() => scene.RevivePopup.Visible);
+        // Kills still on their way to the counter as the battle stopped for the revive.
+        Run.SessionMonsterKills += 300;
+        Driver.Settle();
+        Driver.Click(scene.RevivePopup.GetAllInChildren<EnhancedButton>().Single(button => !button.Spends));
+        Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+        Driver.Settle();
+
+        Assert.Contains(Util.FormatBigNumber(Run.SessionMonsterKills), GameDriver.TextsOn(scene.EndGamePopup));
+        Assert.Equal($"{Run.SessionMonsterKills}", scene.Hud.KillText.Text);
+    }
+
+    /// <summary>
     /// The question before leaving a run warns of its price only where one was paid: a trial costs nothing to start,
     /// and its question said that what it cost was not given back.
     /// </summary>

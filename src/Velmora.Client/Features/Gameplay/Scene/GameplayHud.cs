@@ -101,15 +101,21 @@ public sealed partial class GameplayHud(Action onPause) : View
     }
 
     /// <summary>Rebuilds the texts and moves the counters one step towards their values.</summary>
-    public void Refresh(Session run, bool waitsForInput)
+    /// <param name="ended">
+    /// The run has its result, which stops the battle for good: the counters read its figures at once. Standing, the
+    /// kills made as she fell stood short behind it, "327" over the result's "Defeated 329".
+    /// </param>
+    public void Refresh(Session run, bool waitsForInput, bool ended = false)
     {
         // The counters count with the battle: under a choice or the pause, which stop it, they stand, and a coin that
         // seemed to come in under the card is counted once the battle goes on.
         bool running = Time.Scale > 0;
-        if (running && (long)m_nCoinCount != (long)m_nTargetCoinCount)
-            WriteCoins(Approach(m_nCoinCount, m_nTargetCoinCount, COIN_EASING));
+        if ((running || ended) && (long)m_nCoinCount != (long)m_nTargetCoinCount)
+            WriteCoins(ended ? m_nTargetCoinCount : Approach(m_nCoinCount, m_nTargetCoinCount, COIN_EASING));
 
-        if (running)
+        if (ended)
+            m_sessionMonsterKills = run.SessionMonsterKills;
+        else if (running)
             m_sessionMonsterKills = Approach(m_sessionMonsterKills, run.SessionMonsterKills, KILL_EASING);
         if (Maths.CeilToInt(m_sessionMonsterKills) is var kills && kills != m_shownKills)
             KillText.Text = $"{m_shownKills = kills}";

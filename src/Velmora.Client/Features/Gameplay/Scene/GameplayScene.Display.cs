@@ -98,7 +98,7 @@ public partial class GameplayScene
         // tutorial's own hint says how to move; the pill would say it a second time. A room with nothing in it to fight
         // waits as well, but the pill's words, that standing still shoots, would be about nothing there.
         bool hinted = Stage.InfiniteMapController?.ShowsHint == true;
-        Hud.Refresh(Run, waitsForInput: !AutoFire && FrontPopup() is null && !hinted && Stage.HasFoes);
+        Hud.Refresh(Run, waitsForInput: !AutoFire && FrontPopup() is null && !hinted && Stage.HasFoes, ended: m_bEnded);
         ShowTheLevelNow();
         if (Stage.Hero.OrNull() is { BHP: > 0 } hero)
             Hud.ShowHealth(hero.Health, hero.BHP);
