@@ -70,6 +70,36 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
     }
 
     /// <summary>
+    /// Her number and the gain beside her bar read the same, the points her bar rose by, whether the heal came by
+    /// itself or as one she chose: First Aid that took 554.6 to the whole 595.4 rose over her as "+41" while the bar
+    /// went from 555 to 595 under a "+40". A sliver that leaves the bar's figure as it was shows neither.
+    /// </summary>
+    [Theory]
+    [InlineData(40.6f, false)]
+    [InlineData(40.6f, true)]
+    [InlineData(12.5f, false)]
+    [InlineData(0.4f, true)]
+    public void HerNumberReadsWhatHerBarRoseBy(float wound, bool chosen)
+    {
+        var (scene, hero) = StartBattleWithAHeroWhoCanBeHurt();
+        hero.DecreaseHealth(wound, DamageTags.Collision);
+        Driver.Seconds(0.5f);
+        long before = Kit.HealthFigures(hero.Health, hero.BHP).Health;
+
+        if (chosen)
+            Run.AddSessionReward(new SessionReward(heal: 40));
+        else
+            hero.HealPercentage(100);
+        Driver.Frames(2);
+
+        long rose = Kit.HealthFigures(hero.Health, hero.BHP).Health - before;
+        string[] expected = rose > 0 ? [$"+{rose}"] : [];
+        Assert.Equal(expected, Numbers(scene, HealGreen));
+        Driver.Seconds(0.5f);
+        Assert.Equal(rose > 0 ? $"+{rose}" : null, scene.Hud.HealthGainShown);
+    }
+
+    /// <summary>
     /// A heal shows by the display's health as well, beside its heart, for a while after her own number over her has
     /// gone: a Repair Kit that a kill rolled healed her to full while the player looked at the monster it came from, and
     /// all the display showed was a fuller bar. Heals that come together read as one, a heal over time as each heal; a
@@ -163,7 +193,7 @@ public abstract class HurtNumberTests(Game game) : BattleSceneTests(game)
         protected override IEnumerable<string> Numbers(GameplayScene scene, Color color)
         {
             var numbers = scene.Stage.InfiniteMapController!.CurrentSpawner!.TextSystem!;
-            string[] candidates = ["-10", "-12", "-15", "-24", "-25", "-48", "-61", "+30", "+80"];
+            string[] candidates = [.. Enumerable.Range(1, 999).SelectMany(n => new[] { $"-{n}", $"+{n}" })];
             List<string> shown = [];
             foreach (ref var particle in numbers.System.Particles)
             {

@@ -54,7 +54,7 @@ public sealed partial class Hero
         if (oldMaximum > 0 && !Maths.Approximately(oldMaximum, BHP))
             FollowMaximumHealth(oldMaximum, oldHealth);
         else if (oldMaximum > 0)
-            ShowGained(Health - oldHealth);
+            ShowGained(oldHealth);
     }
 
     public override void AddEffect(FireEffect effect)

@@ -203,15 +203,19 @@ public sealed partial class Hero
     {
         float before = Health;
         Health = MathF.Max(before + points, 0);
-        float gained = Health - before;
-        ShowGained(gained);
-        return gained;
+        ShowGained(before);
+        return Health - before;
     }
 
-    private void ShowGained(float gained)
+    /// <summary>
+    /// The points that her bar's figure rose by, as the gain beside the display's health reads them: the points gained,
+    /// rounded alone, made First Aid's "+41" over her as her bar went from 555 to 595 beside a "+40".
+    /// </summary>
+    private void ShowGained(float before)
     {
-        if (Maths.RoundToInt(gained) is > 0 and var shown)
-            ShowOwnNumber($"+{shown}", HEAL_GREEN);
+        long rose = Kit.HealthFigures(Health, BHP).Health - Kit.HealthFigures(before, BHP).Health;
+        if (rose > 0)
+            ShowOwnNumber($"+{rose}", HEAL_GREEN);
     }
 
     /// <summary>
