@@ -102,24 +102,30 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Driver.Click("menu");
         Driver.Settle();
 
-        var window = MenuWindow();
-        var cross = Driver.Control("DropdownClose").Rect.WorldRect;
+        StandsInTheMiddleAsTheColumnsLetIt(MenuWindow(), Driver.Control("DropdownClose"), "the menu");
+    }
+
+    /// <summary>
+    /// A menu's frame stands in the middle of the screen, or as near it as the columns let it: nearer, it would stand,
+    /// its cross and all, on a column's buttons, or nearer to them than the gap it keeps from them. What lies dimmed
+    /// between the columns, as the chapter's chest, it may cover.
+    /// </summary>
+    private static void StandsInTheMiddleAsTheColumnsLetIt(Rect window, Selectable close, string menu)
+    {
+        var cross = close.Rect.WorldRect;
         var whole = Rect.Between(Vector2.Min(window.Min, cross.Min), Vector2.Max(window.Max, cross.Max));
         float off = window.Center.X - Screen.Width / 2f;
-        // Nearer the middle, it would stand, its cross and all, on a column's buttons, or nearer to them than the gap it
-        // keeps from them.
-        var nearer = whole with
-        {
-            X = whole.X - MathF.Sign(off) * Theme.GAP * 3,
-        };
-        var blocking = Scenes
-            .FindAll<Button>()
+        var nearer = whole with { X = whole.X - MathF.Sign(off) * Theme.GAP * 3 };
+        var hub = Scenes.Find<MainScene>()!;
+        var blocking = hub
+            .LeftPane.GetAllInChildren<Button>()
+            .Concat(hub.RightPane.GetAllInChildren<Button>())
             .Where(button =>
                 button.IsLive && button.Rect.WorldRect.Overlaps(nearer) && !button.Rect.WorldRect.Overlaps(whole)
             )
             .Select(button => button.SceneObject.Name)
             .ToList();
-        Assert.True(MathF.Abs(off) < 1 || blocking.Count > 0, $"the menu {off:0} px off the middle of {Screen.Size}");
+        Assert.True(MathF.Abs(off) < 1 || blocking.Count > 0, $"{menu} {off:0} px off the middle of {Screen.Size}");
     }
 
     private Rect MenuWindow()
@@ -589,6 +595,31 @@ public abstract class HubMenuTests(Game game) : GameFixture(game)
         Driver.Click("PremiumClose");
         Driver.Settle();
         Assert.False(window.IsLive, "the list to shut");
+    }
+
+    /// <summary>
+    /// Where the crown's list stands level with the crown, on the tall screen and on a wide one whose crown's row leaves
+    /// it no room under or over, it stands in the middle as the menu does: hung against the column, it stood off the
+    /// middle by a little, as if by mistake.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheCrownsListLevelWithTheCrownStandsInTheMiddle(int shape)
+    {
+        StartInTheHub(5);
+        Driver.ResizeToShape(shape, [(1632, 918), (1920, 1080), (1280, 960)], [(675, 1200), (900, 1200), (600, 960)]);
+        Driver.Settle();
+        var crown = Driver.Control("premium").Rect.WorldRect;
+        Driver.Click("premium");
+        Driver.Settle();
+        var window = MenuWindowOf(Driver.Control("subscriptions")).Rect.WorldRect;
+        Assert.True(
+            window.Min.Y < crown.Max.Y && crown.Min.Y < window.Max.Y,
+            $"the list at {window}, the crown {crown}"
+        );
+        StandsInTheMiddleAsTheColumnsLetIt(window, Driver.Control("PremiumClose"), "the crown's list");
     }
 
     /// <summary>The framed window that an entry of a menu stands in.</summary>

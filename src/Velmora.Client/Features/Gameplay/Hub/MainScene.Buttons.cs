@@ -96,13 +96,7 @@ public sealed partial class MainScene
             return;
         FrameTheMenu(0);
         slot.Rebuild();
-        float X(float world) => slot.ToLocal(new Vector2(world, 0)).X;
-        var parts = m_menuWindow.GetAllInChildren<Widget>().Select(part => part.Rect.WorldRect).ToList();
-        var (left, right) = (X(parts.Min(part => part.Min.X)), X(parts.Max(part => part.Max.X)));
-        var (edge, start) = (
-            X(RightPane.Rect.WorldRect.Min.X) - Theme.GAP,
-            X(LeftPane.Rect.WorldRect.Max.X) + Theme.GAP
-        );
+        var (left, right, start, edge) = Across(m_menuWindow, slot);
         // Where it would reach over the left column's buttons its frame closes in round the same buttons: hung
         // beside the right column of the short wide screen it stood over Quests.
         float over = right - left - (edge - start);
@@ -110,13 +104,37 @@ public sealed partial class MainScene
         {
             FrameTheMenu(Math.Min(over, 2 * (MENU_SIDE - MENU_LEAST_SIDE)));
             slot.Rebuild();
-            right = X(m_menuWindow.GetAllInChildren<Widget>().Max(part => part.Rect.WorldRect.Max.X));
         }
-        // Its frame in the middle, the cross that pokes past its corner left out; clear of the columns, cross and all.
-        float toMiddle = X(Rect.WorldRect.Center.X) - X(m_menuWindow.Rect.WorldRect.Center.X);
-        float shift = over > 0 ? edge - right : Math.Clamp(toMiddle, start - left, edge - right);
-        m_menuWindow.Rect.AnchoredPosition += new Vector2(shift, 0);
+        m_menuWindow.Rect.AnchoredPosition += new Vector2(TowardsTheMiddle(m_menuWindow, slot), 0);
         HangUnderTheTimedRow(slot);
+    }
+
+    /// <summary>
+    /// How far a menu's window moves sideways to stand with its frame in the middle of the screen, the cross that pokes
+    /// past its corner left out, as far as the columns let it, cross and all. Wider than the room between them, it
+    /// stands against the right column, where the buttons that open the menus are.
+    /// </summary>
+    private float TowardsTheMiddle(Widget window, RectTransform slot)
+    {
+        var (left, right, start, edge) = Across(window, slot);
+        float middle = slot.ToLocal(Rect.WorldRect.Center).X - slot.ToLocal(window.Rect.WorldRect.Center).X;
+        return Math.Clamp(middle, Math.Min(start - left, edge - right), edge - right);
+    }
+
+    /// <summary>
+    /// Across its slot: where a menu's window reaches at each side, cross and all, and where the room that the columns
+    /// leave it starts and ends, a gap from each.
+    /// </summary>
+    private (float Left, float Right, float Start, float Edge) Across(Widget window, RectTransform slot)
+    {
+        float X(float world) => slot.ToLocal(new Vector2(world, 0)).X;
+        var parts = window.GetAllInChildren<Widget>().Select(part => part.Rect.WorldRect).ToList();
+        return (
+            X(parts.Min(part => part.Min.X)),
+            X(parts.Max(part => part.Max.X)),
+            X(LeftPane.Rect.WorldRect.Max.X) + Theme.GAP,
+            X(RightPane.Rect.WorldRect.Min.X) - Theme.GAP
+        );
     }
 
     /// <summary>

@@ -67,8 +67,8 @@ public sealed partial class MainScene
     private EnhancedButton ButtonForum = null!;
     private EnhancedButton ButtonCustom = null!;
     private EnhancedButton ButtonLogout = null!;
-    private Widget LeftPane = null!;
-    private Widget RightPane = null!;
+    internal Widget LeftPane = null!;
+    internal Widget RightPane = null!;
     private ChapterRewardChest ChapterRewardChest = null!;
     private ChapterAnimationDisplay ChapterAnimDisplay = null!;
     private RequiredExpDisplay RequiredExpDisplay = null!;

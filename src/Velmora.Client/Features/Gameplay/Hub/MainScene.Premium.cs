@@ -118,9 +118,10 @@ public sealed partial class MainScene
 
     /// <summary>
     /// On the wide screen the pane drops from under the crown, right edges in line: the buttons stand there three
-    /// abreast, and a pane beside the outer column lay over the crown and the buttons of its row. On the tall screen it
-    /// stands beside the column, level with the crown. The crown's place moves as buttons come, so the pane follows it
-    /// at each opening.
+    /// abreast, and a pane beside the outer column lay over the crown and the buttons of its row. On the tall screen, and
+    /// on the wide one where the crown's row leaves no room under or over it, it stands level with the crown, in the
+    /// middle as far as the columns let it, as the menu does: hung against the column, it stood off the middle by a
+    /// little, as if by mistake. The crown's place moves as buttons come, so the pane follows it at each opening.
     /// </summary>
     private void HangFromTheCrown()
     {
@@ -147,14 +148,19 @@ public sealed partial class MainScene
             slot.ToLocal(RightPane.Rect.WorldRect.Min).X - Theme.GAP,
             Math.Clamp(high.Y, lowest, Math.Max(lowest, highest))
         );
-        var target = (low.Y - Theme.GAP, high.Y + Theme.GAP + height) switch
+        Vector2? underOrOver = (low.Y - Theme.GAP, high.Y + Theme.GAP + height) switch
         {
-            _ when !Theme.IsLandscape => beside,
+            _ when !Theme.IsLandscape => null,
             (var below, _) when below >= lowest => new Vector2(high.X, below),
             (_, var above) when above <= highest => new Vector2(high.X, above),
-            _ => beside,
+            _ => null,
         };
-        PremiumList.Rect.AnchoredPosition += target - corner;
+        PremiumList.Rect.AnchoredPosition += (underOrOver ?? beside) - corner;
+        if (underOrOver is not null)
+            return;
+        // Level with the crown, it stands as the menu does.
+        slot.Rebuild();
+        PremiumList.Rect.AnchoredPosition += new Vector2(TowardsTheMiddle(PremiumList, slot), 0);
     }
 
     /// <summary>The pane's top right corner in its slot, its heading's ribbon included, and its height from there.</summary>
