@@ -7785,30 +7785,6 @@ public abstract class BattleSceneTests : IDisposable
             Driver.EachFrame = null;
         }
 
-        /// <summary>
-        /// The kills of the last moments are still counting up when the run ends: the counter under the result shows them
-        /// all, as the result does, where it stood at 327 over a result of 329.
-        /// </summary>
-        [Fact]
-        public void TheKillCounterUnderTheResultSaysWhatTheResultSays()
-        {
-            var scene = StartBattle(1);
-            Driver.WaitUntil(() => !scene.IsLevelingUp);
-            string? shown = null;
-            // Her blows fell a crowd round her each moment, up to her fall and for as long as the field runs after it.
-            Driver.AfterEachFrame = () =>
-            {
-                shown ??= scene.EndGamePopup.Visible ? scene.Hud.KillText.Text : null;
-                if (shown is null && Time.Scale > 0)
-                    Run.SessionMonsterKills += 5;
-            };
-            Fell(scene.Stage.Hero);
-            PickUntil(scene, () => scene.EndGamePopup.Visible);
-            Driver.AfterEachFrame = null;
-
-            Assert.Equal($"{Run.SessionMonsterKills}", shown);
-        }
-
         /// <summary>A lost run's result shows how far through the chapter it came, its time against the chapter's length.</summary>
         [Fact]
         public void ALostRunsResultShowsItsTimeAgainstTheChaptersLength()

@@ -126,13 +126,6 @@ public sealed partial class GameplayHud(Action onPause) : View
         m_joystick.CatchesPointer = SettingManager.Get<bool>(SettingOption.JoystickOnScreen);
     }
 
-    /// <summary>The kills at once, with no easing towards them.</summary>
-    public void ShowKills(int kills)
-    {
-        m_sessionMonsterKills = kills;
-        KillText.Text = $"{m_shownKills = kills}";
-    }
-
     /// <param name="shownLevel">The level that the bar names, which lags behind the run's while level-ups are queued.</param>
     /// <param name="toCredit">
     /// Whether what has been gained is still to be credited on the field: once the run has its result, the result

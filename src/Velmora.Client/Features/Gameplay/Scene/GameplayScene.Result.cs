@@ -144,11 +144,9 @@ public partial class GameplayScene
             state,
             rewards =>
             {
-                // The counters ease towards the coins and kills of the last moments, and the result came up while they
-                // still climbed: under the loot the coins read a few short of what the loot said, and the kills 327
-                // under a result of 329.
+                // The counter eases towards the coins of the last kills, and the result came up while it still
+                // climbed: under the loot it read a few coins short of what the loot said.
                 Hud.ShowCoins(rewards.GetRewardsOfType(ItemIds.GOLD).Sum(reward => reward.Count), instant: true);
-                Hud.ShowKills(Run.SessionMonsterKills);
                 EndGamePopup.Init(chapter, rewards, onClosed);
             }
         );
