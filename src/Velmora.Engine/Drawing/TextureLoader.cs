@@ -246,10 +246,15 @@ public sealed class TextureLoader(
         }
         (m_screen, m_whole, m_drawnHere) = (screen, false, []);
         // A screen not shown before keeps the one left beside it too, whose pages give way to its own as they come in,
-        // so that the first way back finds them on the card as well where both fit.
+        // so that the first way back finds them on the card as well where both fit. A screen that no way leads back to,
+        // as the loading screen, keeps none: the main screen after it held them beside its own for nothing.
         m_drawnBefore = m_drawnOn.GetValueOrDefault(screen) ?? [];
         m_startedAgain = m_left.Name == screen;
-        if (m_startedAgain || Bytes([.. m_left.Drawn, .. m_drawnBefore]) > MostKeptBytes)
+        if (
+            m_startedAgain
+            || Scenes.IsOneWay(m_left.Name)
+            || Bytes([.. m_left.Drawn, .. m_drawnBefore]) > MostKeptBytes
+        )
             m_left = ("", []);
     }
 

@@ -4,6 +4,7 @@ namespace Velmora.Engine;
 public static class Scenes
 {
     private static readonly Dictionary<string, Action> s_builders = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly HashSet<string> s_oneWay = new(StringComparer.OrdinalIgnoreCase);
     private static readonly List<Scene> s_additive = [];
     private static readonly Queue<Action> s_pendingLoads = [];
 
@@ -33,7 +34,21 @@ public static class Scenes
     private static IEnumerable<Scene> Loaded => [Active, .. s_additive, Kept];
 
     /// <summary>Names a scene. <paramref name="build"/> makes its objects each time it is loaded.</summary>
-    public static void Register(string name, Action build) => s_builders[name] = build;
+    /// <param name="oneWay">
+    /// The program passes through the scene once as it starts, as through its loading screen, and no way leads back to
+    /// it: nothing of it need be kept for the way back.
+    /// </param>
+    public static void Register(string name, Action build, bool oneWay = false)
+    {
+        s_builders[name] = build;
+        if (oneWay)
+            s_oneWay.Add(name);
+        else
+            s_oneWay.Remove(name);
+    }
+
+    /// <summary>Whether no way leads back to the scene once it is left.</summary>
+    public static bool IsOneWay(string name) => s_oneWay.Contains(name);
 
     public static bool CanLoad(string name) => s_builders.ContainsKey(name);
 

@@ -175,6 +175,20 @@ public sealed class PageReleaseTests : DataScene
         Assert.True(m_onCard.SetEquals([shared, next]), "the last battle's page stayed");
     }
 
+    /// <summary>The loading screen's pages stood beside the main screen's after it, which never goes back to it.</summary>
+    [Fact]
+    public void A_screen_that_no_way_leads_back_to_keeps_none_of_its_own_pages_beside_the_next_one()
+    {
+        var (loading, shared, hub) = (Slow(), Slow(), Slow());
+
+        Enter("loading", oneWay: true);
+        Frames(loading, shared);
+        Enter("hub");
+        Frames(shared, hub);
+
+        Assert.True(m_onCard.SetEquals([shared, hub]), "the loading screen's own page stayed on the card");
+    }
+
     [Fact]
     public void A_scene_left_before_its_first_whole_frame_keeps_none_of_its_pages_on_the_card()
     {
@@ -239,9 +253,9 @@ public sealed class PageReleaseTests : DataScene
             return m_png;
         });
 
-    private static void Enter(string scene)
+    private static void Enter(string scene, bool oneWay = false)
     {
-        Scenes.Register(scene, () => new SceneObject(scene));
+        Scenes.Register(scene, () => new SceneObject(scene), oneWay);
         Scenes.Load(scene);
         GameLoop.Step();
     }

@@ -14,8 +14,8 @@ public static class SceneCatalog
 
     public static void RegisterAll()
     {
-        Scenes.Register(SPLASH, () => new SceneObject(SPLASH).Add(new SplashSceneManager(PRELOADER)));
-        Scenes.Register(PRELOADER, () => new SceneObject(PRELOADER).Add<Preloader>());
+        Scenes.Register(SPLASH, () => new SceneObject(SPLASH).Add(new SplashSceneManager(PRELOADER)), oneWay: true);
+        Scenes.Register(PRELOADER, () => new SceneObject(PRELOADER).Add<Preloader>(), oneWay: true);
         Scenes.Register(NavigationManager.PathOf(PERSISTENT), PersistentScene.Build);
 
         var screens = typeof(IScene).Assembly.GetTypes().Where(IsScreen);
