@@ -479,6 +479,21 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         Assert.Equal(surplus ? Theme.Gold : Color.White, count.Color);
     }
 
+    /// <summary>
+    /// The chapter's picture, which the portal draws large, stands on a page of its own: on the page that it shared with
+    /// the other chapters' pictures, it held that whole page on the card at its full size beside the screen's own.
+    /// </summary>
+    [Fact]
+    public void ThePortalsChapterPictureHasAPageOfItsOwn()
+    {
+        StartInTheHub(2);
+        var picture = Scenes.Find<PortalView>()!.ChapterImage;
+        Driver.WaitUntil(() => picture.Sprite is not null);
+
+        var sprite = picture.Sprite!;
+        Assert.Equal(new Vector2(sprite.Texture.Width, sprite.Texture.Height), sprite.Source.Size);
+    }
+
     public sealed class InVelmora() : HubLayoutTests(Game.Velmora);
 
     public sealed class InVurozoz() : HubLayoutTests(Game.Vurozoz);
