@@ -34,6 +34,29 @@ public abstract class TimerSpeedWordTests(Game game) : GameFixture(game)
         Assert.InRange(Driver.Find<QuickMessage>().GetInChildren<Label>()!.LineCount, 2, 4);
     }
 
+    /// <summary>
+    /// Until a pass grants faster battles, the switch stands locked, a padlock where its switch would be: an empty switch
+    /// looked ready to turn on. Granted, the switch is there to turn.
+    /// </summary>
+    [Fact]
+    public void TheSwitchStandsLockedUntilAPassGrantsFasterBattles()
+    {
+        StartInTheHub(2);
+        Driver.Seconds(3);
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+        Assert.True(ShowsAPadlock(Driver.Find<TimerSpeedToggle>()));
+
+        PremiumManager.Instance.LoadBenefits(new JsonObject { ["timerspeed"] = 2 });
+        NavigationManager.LoadScene("SubscriptionScene", LoadPauseMode.None);
+        Driver.WaitUntil(() => IScene.Current is SubscriptionScene);
+        Driver.Settle();
+        Assert.False(ShowsAPadlock(Driver.Find<TimerSpeedToggle>()));
+    }
+
+    private static bool ShowsAPadlock(TimerSpeedToggle toggle) =>
+        toggle.GetAllInChildren<Image>().Any(image => image.IsLive && image.Sprite == Theme.Icon("lock"));
+
     public sealed class InVelmora() : TimerSpeedWordTests(Game.Velmora);
 
     public sealed class InVurozoz() : TimerSpeedWordTests(Game.Vurozoz);

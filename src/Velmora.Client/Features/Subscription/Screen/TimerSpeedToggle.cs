@@ -1,10 +1,15 @@
 namespace Velmora.Client;
 
-/// <summary>The player's switch for faster battles, which a pass or subscription may grant.</summary>
+/// <summary>
+/// The player's switch for faster battles, which a pass or subscription may grant. Until one does, a padlock stands
+/// where the switch would: an empty switch looked ready to turn on, and its tap only said why it could not.
+/// </summary>
 public sealed class TimerSpeedToggle : View
 {
     private Button Toggle = null!;
+    private Widget Switch = null!;
     private Widget Check = null!;
+    private Widget Lock = null!;
     private bool m_bChecked;
 
     protected override void OnStart()
@@ -12,6 +17,7 @@ public sealed class TimerSpeedToggle : View
         var premium = PremiumManager.Instance;
         bool hasBenefit = premium.GetBenefitValue(BenefitType.TimerSpeed) > 0;
         Visible = true;
+        (Switch.Visible, Lock.Visible) = (hasBenefit, !hasBenefit);
         m_bChecked = hasBenefit && premium.IsEnabled(BenefitType.TimerSpeed);
         Check.Visible = m_bChecked;
         Toggle.SetClick(
@@ -43,7 +49,10 @@ public sealed class TimerSpeedToggle : View
                 Pill(
                     Icon("fast", 44),
                     Label("o_benefit_timerspeed_toggle", Theme.TEXT_SMALL).OneLine(),
-                    Box(SwitchSide(on: false), SwitchSide(on: true).As(out Check)).Size(SWITCH_WIDTH, SWITCH_HEIGHT)
+                    Box(SwitchSide(on: false), SwitchSide(on: true).As(out Check))
+                        .Size(SWITCH_WIDTH, SWITCH_HEIGHT)
+                        .As(out Switch),
+                    Icon("lock", SWITCH_HEIGHT).As(out Lock)
                 )
             )
             .Named("TimerSpeedToggle")
