@@ -38,6 +38,39 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A level's energy is counted though a read of the pool was on its way as the level came: that read went out
+    /// before the claim, and its answer stood for the pool as the server held it, five short of the level's energy
+    /// until something else happened to read the pool again.
+    /// </summary>
+    [Fact]
+    public void ALevelsEnergyIsCountedThoughAReadOfThePoolWasOnItsWayAsItCame()
+    {
+        StartInTheHub(
+            2,
+            call =>
+            {
+                call.Player["stats/xp"] = LevelTable.Read(call.Fixed)[2].Xp;
+                call.Player["stats/level"] = 2;
+                call.Player["stats/last_afk_claim"] = call.Now - 15 * GameCalendar.MINUTE;
+            }
+        );
+        PlayerManager.Instance.CheckEnergy(ItemIds.DEFAULT_ENERGY);
+        Driver.Settle();
+        Driver.AnswerDelay = GameDriver.Delays(("energy-check", 300));
+        PlayerManager.Instance.SetEnergyClean(ItemIds.DEFAULT_ENERGY, false);
+        var read = PlayerManager.Instance.CheckEnergy(ItemIds.DEFAULT_ENERGY);
+
+        AfkManager.Instance.ClaimAfkRewards();
+        var levelUp = ShownWithoutSettling<PopupAccLevelUp>();
+        Assert.True(read.IsPending, "the read of the pool was still on its way as the level came");
+        Driver.AnswerDelay = null;
+        Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+        Driver.Settle();
+
+        AssertCounted(levelUp);
+    }
+
+    /// <summary>
     /// Escape pressed on through a patrol's reward and the window under it leaves the level-up that the reward brought
     /// to be read; one pressed once it has stood a while closes it. The second Escape closed it almost as it came.
     /// </summary>
@@ -289,6 +322,15 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
         Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
         Driver.Settle();
         return levelUp;
+    }
+
+    /// <summary>A popup once it stands long enough to take its keys, with the calls still on their way.</summary>
+    private T ShownWithoutSettling<T>()
+        where T : class
+    {
+        Driver.WaitUntil(() => Scenes.Find<T>() is not null);
+        Driver.Seconds(2);
+        return Driver.Find<T>();
     }
 
     /// <summary>What the level pays stands in the counters as the server stored it, its energy on the top bar too.</summary>

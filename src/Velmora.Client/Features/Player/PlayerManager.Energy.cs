@@ -5,6 +5,12 @@ public sealed partial class PlayerManager
     private bool m_checkInProgress;
 
     /// <summary>
+    /// The pools known to have changed while a check was on its way: that check went out before the change, and its
+    /// answer holds the pool without it.
+    /// </summary>
+    private readonly HashSet<string> m_changedDuringCheck = [];
+
+    /// <summary>
     /// Energy added here ahead of the calls that tell the server of it, until each is answered: calls go out one after
     /// another, so a read of a pool answered meanwhile went out before the call, and holds the pool without it.
     /// </summary>
@@ -59,8 +65,11 @@ public sealed partial class PlayerManager
     /// <summary>Only the server can make a pool clean.</summary>
     public void SetEnergyClean(string type, bool clean)
     {
-        if (!clean)
-            Energy[type]?.Dirty = true;
+        if (clean)
+            return;
+        Energy[type]?.Dirty = true;
+        if (m_checkInProgress)
+            m_changedDuringCheck.Add(type);
     }
 
     public long GetNextEnergyTimeLeft(string type) => Energy[type]?.TimeLeft(TimeManager.Instance.Now) ?? long.MaxValue;
@@ -75,13 +84,20 @@ public sealed partial class PlayerManager
             reply =>
             {
                 m_checkInProgress = false;
-                var pool = StorePool(type, reply, reply.Long("timestamp"), dirty: false);
+                // A change heard of meanwhile is in none of this: the pool is asked for again, behind what changed it.
+                bool changed = m_changedDuringCheck.Contains(type);
+                m_changedDuringCheck.Clear();
+                var pool = StorePool(type, reply, reply.Long("timestamp"), dirty: changed);
                 TakeAhead(pool);
-                check.Resolve(pool);
+                if (changed)
+                    AskServerForEnergy(type, check);
+                else
+                    check.Resolve(pool);
             },
             error =>
             {
                 m_checkInProgress = false;
+                m_changedDuringCheck.Clear();
                 DebugManager.Log(DebugType.Error, error);
             }
         );

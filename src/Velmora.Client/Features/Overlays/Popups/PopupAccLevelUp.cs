@@ -42,21 +42,27 @@ public sealed class PopupAccLevelUp : IPopup<PopupAccLevelUpData>
     /// The server paid the level's rewards with whatever raised it: the counters and badges read them back now,
     /// rather than on a later start. An energy pool is read again only once it is known to have changed, and the
     /// server's grant is that news: unmarked, the bar went on counting up from the count before the level's energy
-    /// until another screen happened to read the pool.
+    /// until another screen happened to read the pool. A level reached by a claim made on the device comes as the claim
+    /// is counted, before its call goes out: the reads wait for the next frame, so that they go out behind that call
+    /// and hold what it paid. Sent ahead of it, they held the counts without the level's rewards for good.
     /// </summary>
-    private static void ReadPaidRewards(RewardList paid)
-    {
-        foreach (var reward in paid.Where(reward => reward.Category == InventoryCategory.Energy))
-            PlayerManager.Instance.SetEnergyClean(reward.Type, false);
-        var panes = OverlayManager.Instance.PersistentUi;
-        panes.TopPane.RefreshEnergy(hard: true);
-        InventoryManager.Instance.Refresh(() =>
-        {
-            panes.TopPane.Refresh(hard: false);
-            panes.NavigationPane.RefreshNotifications();
-            PopupReward.RefreshMainScreen();
-        });
-    }
+    private static void ReadPaidRewards(RewardList paid) =>
+        TaskManager.Instance.ScheduleUnscaled(
+            0,
+            () =>
+            {
+                foreach (var reward in paid.Where(reward => reward.Category == InventoryCategory.Energy))
+                    PlayerManager.Instance.SetEnergyClean(reward.Type, false);
+                var panes = OverlayManager.Instance.PersistentUi;
+                panes.TopPane.RefreshEnergy(hard: true);
+                InventoryManager.Instance.Refresh(() =>
+                {
+                    panes.TopPane.Refresh(hard: false);
+                    panes.NavigationPane.RefreshNotifications();
+                    PopupReward.RefreshMainScreen();
+                });
+            }
+        );
 
     /// <summary>
     /// Taken away with the screen it came over before it stood in sight, it is owed again, to be told on the next: it
