@@ -480,18 +480,19 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// The chapter's picture, which the portal draws large, stands on a page of its own: on the page that it shared with
-    /// the other chapters' pictures, it held that whole page on the card at its full size beside the screen's own.
+    /// The pictures that the main screen draws large stand on pages of their own: the chapter's picture in the portal,
+    /// and the rays turning behind the chapter's chest. On the pages that they shared with smaller pictures, each held
+    /// its whole page on the card at its full size beside the screen's own, some 12 and 15 MB more than itself.
     /// </summary>
     [Fact]
-    public void ThePortalsChapterPictureHasAPageOfItsOwn()
+    public void ThePicturesDrawnLargeOnTheMainScreenHavePagesOfTheirOwn()
     {
         StartInTheHub(2);
         var picture = Scenes.Find<PortalView>()!.ChapterImage;
         Driver.WaitUntil(() => picture.Sprite is not null);
 
-        var sprite = picture.Sprite!;
-        Assert.Equal(new Vector2(sprite.Texture.Width, sprite.Texture.Height), sprite.Source.Size);
+        foreach (var sprite in new[] { picture.Sprite!, Resources.FindSprite("ui/skin/rays")! })
+            Assert.Equal(new Vector2(sprite.Texture.Width, sprite.Texture.Height), sprite.Source.Size);
     }
 
     public sealed class InVelmora() : HubLayoutTests(Game.Velmora);
