@@ -19,6 +19,19 @@ public abstract class NewChapterPopupTests(Game game) : GameFixture(game)
                 .ToList();
             listed += icons.Count;
             Assert.DoesNotContain(icons, image => image.Sprite == placeholder);
+            // A chapter that levels its hero up brings its skills into the choice once it is cleared, and says so: told
+            // that they joined, a player looked for them in vain in the chapter itself.
+            if (icons.Count > 0 && chapter.Data.Infinite is not InfinityMode.None)
+            {
+                Assert.Contains(
+                    GameDriver.TextsOn(popup),
+                    text => text.StartsWith("Clear it", StringComparison.Ordinal)
+                );
+                Assert.All(
+                    SkillChooser.GetUnlockedSkills(chapter.Data.Index),
+                    skill => Assert.Equal(chapter.Data.Index, SkillChooser.ChapterThatOpens(skill))
+                );
+            }
             AssertHeadingAndNamesRead(popup);
             WindowChecks.AssertBelowTheTopPane(popup);
             popup.Hide();

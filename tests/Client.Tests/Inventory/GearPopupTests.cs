@@ -834,7 +834,57 @@ public abstract class GearPopupTests(Game game)
 
     private static long[] Held(RewardList cost) => [.. cost.Select(line => Inventory.GetGenericCount(line.Type))];
 
-    public sealed class InVelmora() : GearPopupTests(Game.Velmora);
+    public sealed class InVelmora() : GearPopupTests(Game.Velmora)
+    {
+        /// <summary>
+        /// A piece whose skill a chapter not yet cleared brings into the choice says from when it comes more often, and
+        /// no more than its odds once that chapter is cleared: Keiko's sheet promised Rocket Drone more often to a
+        /// player whose level-ups could not offer it before the third chapter was cleared.
+        /// </summary>
+        [Fact]
+        public void ASkillStillToComeNamesTheChapterThatBringsIt()
+        {
+            var data = Inventory.Catalog.Gear.First(data =>
+                SkillChooser.ChapterThatOpens(Gear.GetGearSkill(data.GetName())) is not null
+            );
+            int chapter = SkillChooser.ChapterThatOpens(Gear.GetGearSkill(data.GetName()))!.Value;
+            string id = CampaignManager.Instance.ChapterByIndex(chapter)!;
+            Driver.Edit(call =>
+            {
+                call.Player[$"inventory/{data.Id}"] = 1;
+                call.Player["progress/campaign"]?.AsObject().Remove(id);
+            });
+            Reread();
+            RereadTheCampaign();
+            Assert.False(CampaignManager.Instance.IsChapterCompleted(chapter));
+            var stack = Inventory.ItemsBySlottedId[data.Id]!;
+
+            var popup = OpenPopup(stack);
+            Assert.Contains(
+                GameDriver.TextsOn(popup),
+                text => text.Contains("more often") && text.Contains($"After chapter {chapter + 1},")
+            );
+            popup.Hide();
+            Driver.WaitUntil(() => popup.IsDestroyed);
+
+            Driver.Edit(call =>
+                call.Player[$"progress/campaign/{id}"] = new JsonObject { ["max_stage"] = 1, ["max_timer"] = 100_000 }
+            );
+            RereadTheCampaign();
+            Assert.True(CampaignManager.Instance.IsChapterCompleted(chapter));
+            popup = OpenPopup(stack);
+            var odds = GameDriver.TextsOn(popup).Where(text => text.Contains("more often")).ToList();
+            Assert.Single(odds);
+            Assert.DoesNotContain("chapter", odds[0]);
+        }
+
+        private void RereadTheCampaign()
+        {
+            CampaignManager.Instance.SetClean(false);
+            CampaignManager.Instance.Refresh();
+            Driver.Settle();
+        }
+    }
 
     public sealed class InVurozoz() : GearPopupTests(Game.Vurozoz)
     {

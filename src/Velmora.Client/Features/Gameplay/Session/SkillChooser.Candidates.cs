@@ -29,6 +29,10 @@ public sealed partial class SkillChooser
             ? [.. SKILLS.Except(SKILL_LIMITS.SelectMany(skills => skills))]
             : [.. SKILL_LIMITS.ElementAtOrDefault(chapterIndex) ?? []];
 
+    /// <summary>The index of the chapter whose clear brings a skill into the choice, or null for one there from the start.</summary>
+    public static int? ChapterThatOpens(PersistentEffectType skill) =>
+        Array.FindIndex(SKILL_LIMITS, skills => skills.Contains(skill)) is var index and >= 0 ? index : null;
+
     /// <summary>The skills that the player's progress in the campaign allows.</summary>
     private static IEnumerable<PersistentEffectType> GenerateChapterPool() =>
         SKILLS.Except(

@@ -436,8 +436,23 @@ public partial class GearPopup : IPopup<GearPopupData>
     }
 
     /// <summary>Wearing the piece brings its skill up more often among the choices of a level-up.</summary>
-    public static void InitChanceText(EnhancedText text, InventoryItem item, PersistentEffectType skill) =>
-        text.SetText(Prefix + "gear_extra_chance", Util.Localize(item.Data.GetName()), Util.Localize(skill.Key));
+    /// <summary>
+    /// What wearing the piece does to its skill's odds at a level-up, and, for a skill that a chapter not yet cleared
+    /// brings into the choice, from when: Keiko's sheet promised her Rocket Drone more often to a player whose level-ups
+    /// could not offer it before the third chapter was cleared.
+    /// </summary>
+    public static void InitChanceText(EnhancedText text, InventoryItem item, PersistentEffectType skill)
+    {
+        var (piece, name) = (Util.Localize(item.Data.GetName()), Util.Localize(skill.Key));
+        if (
+            GameConfigurationManager.IsVelmora
+            && SkillChooser.ChapterThatOpens(skill) is { } chapter
+            && !CampaignManager.Instance.IsChapterCompleted(chapter)
+        )
+            text.SetText(Prefix + "gear_extra_chance_later", piece, name, chapter + 1);
+        else
+            text.SetText(Prefix + "gear_extra_chance", piece, name);
+    }
 
     /// <summary>The tags of a skill, from its "[a][b]" text; a line break inside the text is no tag's end.</summary>
     internal static IEnumerable<string> SkillTags(PersistentEffectType skill) =>

@@ -40,6 +40,7 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
     private Image m_picture = null!;
     private Widget m_unlockContainer = null!;
     private Grid m_skills = null!;
+    private EnhancedText m_skillsHeading = null!;
     private ScrollView m_skillsView = null!;
 
     protected override string OpenSound => "snd_unlock";
@@ -51,6 +52,11 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
         CampaignManager.Instance.ChapterIcons.Set(m_picture, chapter.Data.Icon ?? "");
         m_picture.PopIn(0.25f);
 
+        // A chapter that levels its hero up brings its skills into the choice once it is cleared, and a chapter of rooms
+        // its picks into its own rooms: told that they joined, a player looked for the first in vain in the chapter.
+        m_skillsHeading.SetText(
+            chapter.Data.Infinite is not InfinityMode.None ? "new_chapter_skills_after" : "new_chapter_skills"
+        );
         var unlocked = Unlocked(chapter.Data);
         m_unlockContainer.Visible = unlocked.Count > 0;
         foreach (var (icon, name, about) in unlocked)
@@ -96,7 +102,7 @@ public sealed class PopupNewChapter : IPopup<PopupNewChapterData>
                     Label(null, Theme.TEXT_TITLE).OneLine().As(out m_name),
                     Picture().Set(image => image.Fit = ImageFit.Cover).Clipped().Size(PictureSize).As(out m_picture),
                     Column(
-                            Body("new_chapter_skills"),
+                            Body(null).As(out m_skillsHeading),
                             Scroll(
                                     Grid(0, BADGE_HEIGHT, BADGES_A_ROW)
                                         .Set(grid => (grid.AlignsEachRow, grid.Alignment) = (true, Align.Center))
