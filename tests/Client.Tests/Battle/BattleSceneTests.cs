@@ -6588,6 +6588,47 @@ public abstract class BattleSceneTests : IDisposable
         : BattleSceneTests(Game.Velmora, call => call.Player[$"inventory/{ItemIds.GEMS}"] = 100)
     {
         /// <summary>
+        /// The number under each card stands clear of the bar of what she holds, the lit card's too, when a passive
+        /// names what it evolves: under such a tall card the number sat on the bar's top edge.
+        /// </summary>
+        [Theory]
+        [InlineData(1632, 918)]
+        [InlineData(1920, 990)]
+        [InlineData(1280, 960)]
+        public void ACardsNumberStandsClearOfTheHeldSkills(int width, int height)
+        {
+            var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height);
+            var row = popup.GetAllInChildren<ChoiceRow>().Single();
+            row.Deal(
+                scene,
+                [
+                    .. new[] { InfiniteP_LootRange, InfiniteA_Aura, InfiniteA_Nuke }.Select(
+                        CharacterManager.Instance.GetInfiniteEffectChoice
+                    ),
+                ],
+                _ => { }
+            );
+            Driver.Seconds(1);
+            Assert.True(row.Cards[0] is { Evolves: true, Highlighted: true }, "the lit passive names what it evolves");
+
+            float held = popup.GetAllInChildren<OwnedSkillsBar>().Single(bar => bar.IsLive).Rect.WorldRect.Max.Y;
+            float scale = popup.Canvas!.ScaleFactor;
+            foreach (var card in row.Cards)
+            {
+                // Where no key works the cards, their faces stand clear as well.
+                float number = card.GetAllInChildren<KeyBadge>()
+                    .Where(badge => badge.IsLive)
+                    .Select(badge => badge.Rect.WorldRect.Min.Y)
+                    .DefaultIfEmpty(card.DrawnBounds.Min.Y)
+                    .Min();
+                Assert.True(
+                    number - held >= Theme.GAP_SMALL * scale - 0.5f,
+                    $"{card.Choice!.Id}'s number {(number - held) / scale:0.#} units over the held skills at {width}x{height}"
+                );
+            }
+        }
+
+        /// <summary>
         /// A level's offers stand at one size from one to the next, whether or not one of their cards lights a skill she
         /// holds and the line under the bar says why: that line, shown and taken away, had the room under the level bar
         /// draw the whole offer, its title, cards and bar, larger and smaller by turns.

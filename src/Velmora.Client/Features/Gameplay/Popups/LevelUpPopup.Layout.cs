@@ -28,9 +28,10 @@ public sealed partial class LevelUpPopup
                         // Every offer stands in the room of the tallest, whose passive names what it evolves: the
                         // title over the cards and the bar of what she holds under them keep their places from one
                         // level to the next, where they jumped, and the whole offer shrank, whenever such a card came.
+                        // Its room reaches down to the lit card's number, which at a fixed 20 sat on the bar's top.
                         Box(Make<ChoiceRow>().At(Align.Center).As(out m_cards))
                             .Height(ChoiceItem.EVOLVING_HEIGHT)
-                            .Margin((0, 0, 0, 20)),
+                            .Margin((0, 0, 0, ChoiceItem.NumberReach)),
                         Column(
                                 Make<OwnedSkillsBar>().As(out m_owned),
                                 // A skill of the bar that pulses, with nothing to say why, read as a fault or a pick.

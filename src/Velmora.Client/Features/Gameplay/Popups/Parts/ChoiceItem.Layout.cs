@@ -16,6 +16,15 @@ public sealed partial class ChoiceItem
     /// </summary>
     public static float EVOLVING_HEIGHT => HEIGHT + EvoSize + EVO_NAMES_HEIGHT;
 
+    /// <summary>How far the number under the face hangs below it.</summary>
+    private const float NUMBER_DROP = 6;
+
+    /// <summary>
+    /// How far below its place the number of the tallest card reaches when it is lit: the number hangs half out of the
+    /// face's foot, and a lit face grows about its middle.
+    /// </summary>
+    public static float NumberReach => KeyBadge.SIZE / 2 + NUMBER_DROP + (HIGHLIGHT_SCALE - 1) * EVOLVING_HEIGHT / 2;
+
     /// <summary>The line of the evolved skills' names, with the gap over it.</summary>
     private const float EVO_NAMES_HEIGHT = Theme.TEXT_SMALL + 6;
 
@@ -86,7 +95,7 @@ public sealed partial class ChoiceItem
         return Panel(
                 Column(Header(), Box(Details()).Padding((Theme.GAP, Theme.GAP, Theme.GAP, 26)).Flex()).Gap(0),
                 Picture(Theme.Skin("focus_cyan")).Floating().Margin(-RING_REACH).Hidden().As(out m_highlight),
-                Make<KeyBadge>().Pinned(Align.Bottom, 0, -6).As(out m_letter),
+                Make<KeyBadge>().Pinned(Align.Bottom, 0, -NUMBER_DROP).As(out m_letter),
                 CardShade(DIMMED_SHADE).Hidden().As(out m_shade)
             )
             .Padding(5.5f)

@@ -3,6 +3,8 @@ namespace Velmora.Client;
 /// <summary>The key that works a control. It gives way to the gamepad's hints.</summary>
 public sealed class KeyBadge : View
 {
+    public const float SIZE = 48;
+
     private EnhancedText m_letter = null!;
 
     public string Letter
@@ -12,7 +14,7 @@ public sealed class KeyBadge : View
 
     protected override Widget Layout()
     {
-        this.Size(48);
+        this.Size(SIZE);
         return Shape(
             "panel",
             Theme.Lilac,
