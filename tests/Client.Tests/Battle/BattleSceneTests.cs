@@ -8575,7 +8575,32 @@ public abstract class BattleSceneTests : IDisposable
                     ISpawner.MonsterType.Drop
                 );
             Driver.Frames(3);
+            AssertTheArrowsStandClearOfTheDisplay(scene);
+        }
 
+        /// <summary>
+        /// An arrow beside the counters stands clear of a heal shown out at the heart's left: a brute's skull stood on
+        /// the green "+68".
+        /// </summary>
+        [Fact]
+        public void AnArrowBesideTheCountersStandsClearOfAHealShownByThem()
+        {
+            var (scene, chests) = StartAmongChests();
+            var view = Camera.Main!.View;
+            scene.Hud.ShowHealth(50, 200);
+            scene.Hud.ShowHealth(120, 200);
+            Assert.Equal("+70", scene.Hud.HealthGainShown);
+            chests.Emit(
+                new Vector2(float.Lerp(view.X, view.Max.X, 0.95f), view.Max.Y + 0.3f),
+                1,
+                ISpawner.MonsterType.Drop
+            );
+            Driver.Frames(3);
+            AssertTheArrowsStandClearOfTheDisplay(scene);
+        }
+
+        private static void AssertTheArrowsStandClearOfTheDisplay(GameplayScene scene)
+        {
             var controller = scene.Hud.GetAllInChildren<GameplayIndicatorController>().Single();
             var display = controller
                 .KeepClearOf.Where(part => part.IsLive)

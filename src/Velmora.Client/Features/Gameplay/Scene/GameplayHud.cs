@@ -89,7 +89,16 @@ public sealed partial class GameplayHud(Action onPause) : View
         m_kills.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: false };
         m_damage.Visible = scene is { IsLevelUpChapter: true, IsBossEvent: true };
         m_timerSpeedMarker.Init(scene.Modifiers);
-        m_indicators.KeepClearOf = m_top = [m_pause, m_bars, m_clock, m_room, m_timerSpeedMarker, m_counters];
+        // The heal stands out over the field beside the counters, outside their own bounds.
+        m_indicators.KeepClearOf = m_top = [
+            m_pause,
+            m_bars,
+            m_clock,
+            m_room,
+            m_timerSpeedMarker,
+            m_counters,
+            m_healthGain,
+        ];
         m_indicators.StandBeside = [m_clock, m_timerSpeedMarker];
         // A room stands whole under the display: its counters stand in one row with the room's number, under the bar,
         // where in a column down the side they reached over the room's far wall. A timed battle's clock takes the
