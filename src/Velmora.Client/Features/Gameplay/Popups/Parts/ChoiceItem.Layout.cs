@@ -122,7 +122,7 @@ public sealed partial class ChoiceItem
                 // The skills it evolves are named under their pictures: a player meets the picture of one she has
                 // never held here first, and could not tell what it was.
                 Column(
-                        Row(Caption("battle_evolves").OneLine(), Row([.. m_imageEvos]).Gap(2)).Gap(Theme.GAP_SMALL),
+                        Row(Caption("battle_pairs_with").OneLine(), Row([.. m_imageEvos]).Gap(2)).Gap(Theme.GAP_SMALL),
                         // On one short line, which leaves the card's words above it all the room they had.
                         Body(null, Theme.TEXT_SMALL - 4)
                             .Tint(Theme.Muted)
