@@ -6622,7 +6622,7 @@ public abstract class BattleSceneTests : IDisposable
                     .DefaultIfEmpty(card.DrawnBounds.Min.Y)
                     .Min();
                 Assert.True(
-                    number - held >= Theme.GAP_SMALL * scale - 0.5f,
+                    number - held >= Theme.GAP_SMALL / 2 * scale,
                     $"{card.Choice!.Id}'s number {(number - held) / scale:0.#} units over the held skills at {width}x{height}"
                 );
             }

@@ -10,6 +10,9 @@ public sealed partial class LevelUpPopup
     private EnhancedButton m_refreshButton = null!;
     private GamepadFunctionContainer m_gamepadFunctionDisplay = null!;
 
+    /// <summary>The gap between the title, the cards, the bar of what she holds and the reroll.</summary>
+    private static float OfferGap => Wide(20, 40);
+
     protected override Widget Content() =>
         Box(
             Rays(Theme.Gold.WithAlpha(0.1f), 1900),
@@ -28,10 +31,12 @@ public sealed partial class LevelUpPopup
                         // Every offer stands in the room of the tallest, whose passive names what it evolves: the
                         // title over the cards and the bar of what she holds under them keep their places from one
                         // level to the next, where they jumped, and the whole offer shrank, whenever such a card came.
-                        // Its room reaches down to the lit card's number, which at a fixed 20 sat on the bar's top.
+                        // Its room reaches down to the lit card's number, a small gap over the bar under it: at a
+                        // fixed 20 the number sat on the bar's top, and any more pushed the whole offer, its reroll
+                        // too, up onto the level bar at 1920x990.
                         Box(Make<ChoiceRow>().At(Align.Center).As(out m_cards))
                             .Height(ChoiceItem.EVOLVING_HEIGHT)
-                            .Margin((0, 0, 0, ChoiceItem.NumberReach)),
+                            .Margin((0, 0, 0, ChoiceItem.NumberReach + Theme.GAP_SMALL - OfferGap)),
                         Column(
                                 Make<OwnedSkillsBar>().As(out m_owned),
                                 // A skill of the bar that pulses, with nothing to say why, read as a fault or a pick.
@@ -43,7 +48,7 @@ public sealed partial class LevelUpPopup
                             .With(Make<KeyBadge>().Set(badge => badge.Letter = "R").Pinned(Align.TopRight, -4, -4))
                             .As(out m_refreshButton)
                     )
-                    .Gap(Wide(20, 40))
+                    .Gap(OfferGap)
                     .At(Align.Center)
             ),
             Make<GamepadFunctionContainer>().At(Align.BottomRight, -24, 24).As(out m_gamepadFunctionDisplay)
