@@ -31,10 +31,12 @@ public abstract class BattleSceneTests : IDisposable
 
     /// <summary>Enters a chapter of the campaign without its stories, and waits until the hero stands there.</summary>
     /// <summary>Enters a chapter and offers a level there, until its cards stand.</summary>
-    protected (GameplayScene Scene, LevelUpPopup Popup) OpenALevelUp(int chapterIndex = 0)
+    protected (GameplayScene Scene, LevelUpPopup Popup) OpenALevelUp(int chapterIndex = 0, int rerolls = 0)
     {
         var scene = StartBattle(chapterIndex);
         var popup = scene.LevelUpPopup;
+        for (int reroll = 0; reroll < rerolls; reroll++)
+            popup.AddRefresh();
         scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
         Driver.WaitUntil(() => popup.IsShowing);
         return (scene, popup);
@@ -1402,16 +1404,19 @@ public abstract class BattleSceneTests : IDisposable
     /// <summary>
     /// An offer of cards that name what they evolve stands whole under the display's level bar, its title under the
     /// bar and what lies under the cards clear of the screen's foot, at every shape of window: centred on the screen,
-    /// tall cards pushed "CHOOSE A SKILL" up onto the bar.
+    /// tall cards pushed "CHOOSE A SKILL" up onto the bar, and on the short wide screen a reroll under them did as well.
     /// </summary>
     [Theory]
-    [InlineData(1632, 918)]
-    [InlineData(1920, 1080)]
-    [InlineData(1280, 960)]
-    [InlineData(900, 1600)]
-    public void AnOfferOfTallCardsStandsUnderTheLevelBar(int width, int height)
+    [InlineData(1632, 918, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 960, false)]
+    [InlineData(900, 1600, false)]
+    [InlineData(1920, 990, true)]
+    [InlineData(1632, 918, true)]
+    [InlineData(1280, 960, true)]
+    public void AnOfferOfTallCardsStandsUnderTheLevelBar(int width, int height, bool reroll)
     {
-        var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height);
+        var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height, rerolls: reroll ? 1 : 0);
         var skills = CharacterManager.Instance;
         popup
             .GetAllInChildren<ChoiceRow>()
@@ -1444,6 +1449,19 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(
                 piece.Rect.WorldRect.Y >= foot,
                 $"{piece.SceneObject.Name} at {piece.Rect.WorldRect}, on the screen's foot"
+            );
+        if (!reroll)
+            return;
+        var button = Driver.Control("battle_reroll", popup);
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        Assert.True(
+            screen.Contains(button.Rect.WorldRect.Min) && screen.Contains(button.Rect.WorldRect.Max),
+            $"the reroll at {button.Rect.WorldRect}, off the screen"
+        );
+        foreach (var piece in pieces.Where(piece => piece != button))
+            Assert.False(
+                piece.Rect.WorldRect.Overlaps(button.Rect.WorldRect),
+                $"the reroll at {button.Rect.WorldRect} on {piece.SceneObject.Name} at {piece.Rect.WorldRect}"
             );
     }
 
@@ -1546,9 +1564,13 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>A level-up's offer at the window's shape, the run holding three actives, whose passives name them.</summary>
-    private (GameplayScene Scene, LevelUpPopup Popup) OpenALevelUpHoldingThreeActives(int width, int height)
+    private (GameplayScene Scene, LevelUpPopup Popup) OpenALevelUpHoldingThreeActives(
+        int width,
+        int height,
+        int rerolls = 0
+    )
     {
-        var (scene, popup) = OpenALevelUp(1);
+        var (scene, popup) = OpenALevelUp(1, rerolls);
         Screen.Resize(width, height);
         foreach (var held in (PersistentEffectType[])[InfiniteA_Aura, InfiniteA_Boomerang, InfiniteA_MineSlow])
             Run.AddSessionReward(CharacterManager.Instance.GetInfiniteEffectChoice(held), storeStats: true);

@@ -34,7 +34,11 @@ public sealed partial class LevelUpPopup
                         // Its room reaches down to the lit card's number, a small gap over the bar under it: at a
                         // fixed 20 the number sat on the bar's top, and any more pushed the whole offer, its reroll
                         // too, up onto the level bar at 1920x990.
-                        Box(Make<ChoiceRow>().At(Align.Center).As(out m_cards))
+                        Box(
+                                Theme.IsLandscape
+                                    ? Box(Make<ChoiceRow>().As(out m_cards), RerollBesideTheCards()).At(Align.Center)
+                                    : Make<ChoiceRow>().At(Align.Center).As(out m_cards)
+                            )
                             .Height(ChoiceItem.EVOLVING_HEIGHT)
                             .Margin((0, 0, 0, ChoiceItem.NumberReach + Theme.GAP_SMALL - OfferGap)),
                         Column(
@@ -43,14 +47,28 @@ public sealed partial class LevelUpPopup
                                 Caption("battle_lit_hint").As(out m_litHint)
                             )
                             .Gap(Theme.GAP_SMALL),
-                        SecondaryButton("battle_reroll", Reroll)
-                            .WithIcon("refresh")
-                            .With(Make<KeyBadge>().Set(badge => badge.Letter = "R").Pinned(Align.TopRight, -4, -4))
-                            .As(out m_refreshButton)
+                        Theme.IsLandscape ? null : RerollButton()
                     )
                     .Gap(OfferGap)
                     .At(Align.Center)
             ),
             Make<GamepadFunctionContainer>().At(Align.BottomRight, -24, 24).As(out m_gamepadFunctionDisplay)
         );
+
+    private EnhancedButton RerollButton() =>
+        SecondaryButton("battle_reroll", Reroll)
+            .WithIcon("refresh")
+            .With(Make<KeyBadge>().Set(badge => badge.Letter = "R").Pinned(Align.TopRight, -4, -4))
+            .As(out m_refreshButton);
+
+    /// <summary>
+    /// On a wide screen the reroll stands beside the last card's foot, in the room at the cards' side, and takes none
+    /// of the offer's height: under the bar of what she holds, it pushed the offer up until "CHOOSE A SKILL" lay on the
+    /// level bar at 1920x990. Beside that bar it would leave the screen at 4:3, where the bar is nearly as wide.
+    /// </summary>
+    private EnhancedButton RerollBesideTheCards() =>
+        RerollButton().At(Align.BottomRight, REROLL_GAP, 0).Pivot(Align.BottomLeft).Floating();
+
+    /// <summary>The air between the last card, its light grown round it, and the reroll beside it.</summary>
+    private const float REROLL_GAP = 60;
 }
