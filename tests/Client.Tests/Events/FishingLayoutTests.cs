@@ -13,6 +13,8 @@ public sealed class FishingLayoutTests : IDisposable
     [Theory]
     [InlineData(1920, 1017)]
     [InlineData(1920, 990)]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
     public void TheHintStandsWholeInAShortPond(int width, int height)
     {
         m_game.Prepare(Players.Veteran);

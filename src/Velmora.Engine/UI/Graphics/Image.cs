@@ -16,6 +16,13 @@ public class Image : Graphic
     }
 
     public ImageFit Fit { get; set; }
+
+    /// <summary>
+    /// Where a covering picture loses what sticks out: the share of it, from 0 to 1 on each axis from its top left, that
+    /// is lost before the part shown. The middle by default, as much lost on one side as on the other.
+    /// </summary>
+    public Vector2 CoverCut { get; set; } = new(0.5f, 0.5f);
+
     public FillMode FillMode { get; set; }
 
     /// <summary>How much of it shows, from 0 to 1.</summary>
@@ -144,6 +151,9 @@ public class Image : Graphic
     /// <summary>Where on the screen the sprite is drawn: less than the whole rectangle where it keeps its proportions.</summary>
     public Rect DrawnWorldRect => Sprite is null ? Rect.WorldRect : Fitted(Sprite).Area.Transformed(Rect.WorldMatrix);
 
+    /// <summary>The part of the picture that a covering one shows, of the size the area takes, cut where <see cref="CoverCut"/> says.</summary>
+    private Rect Covered(in Rect source, Vector2 shown) => new(source.Min + (source.Size - shown) * CoverCut, shown);
+
     private (Rect Source, Rect Area) Fitted(Sprite sprite)
     {
         var (source, area) = (sprite.Source, Rect.LocalRect);
@@ -154,7 +164,7 @@ public class Image : Graphic
                 source,
                 Engine.Rect.Around(area.Center, source.Size * Math.Min(ratio.X, ratio.Y))
             ),
-            ImageFit.Cover => (Engine.Rect.Around(source.Center, area.Size / Math.Max(ratio.X, ratio.Y)), area),
+            ImageFit.Cover => (Covered(source, area.Size / Math.Max(ratio.X, ratio.Y)), area),
             _ => (source, area),
         };
     }

@@ -55,8 +55,8 @@ public sealed partial class EventMinigameScene
         );
     }
 
-    /// <summary>How far down the backdrop's picture its bunting hangs, as a share of the picture's height.</summary>
-    private const float BUNTING_FOOT = 0.11f;
+    /// <summary>How far down the backdrop's picture its bunting hangs, to its lowest flag's tip, as a share of the picture's height.</summary>
+    private const float BUNTING_FOOT = 0.105f;
 
     /// <summary>The colour of the backdrop's top edge, which the strip under the top pane is filled with.</summary>
     private static readonly Color SKY = Color.Hex(0x352f7a);
@@ -68,7 +68,11 @@ public sealed partial class EventMinigameScene
     /// The title and the counters stand under the backdrop's bunting, which hangs above them in the picture. The
     /// picture covers the screen under the top pane, so that its bunting hangs from the pane's foot: covering the
     /// whole screen, its flags ran behind the gems and the gold. On a tall screen it is drawn larger and its bunting
-    /// reaches lower: it hung across the event's name.
+    /// reaches lower: it hung across the event's name. On a wide screen, where the picture loses some of its height, the
+    /// bunting is lost whole at the picture's top, and the rest at its foot: cut about the middle, it showed only the
+    /// tips of its flags under the pane at 1920x990 and half of them at 16:9, and drawn whole there it took the room of
+    /// the fishing's hint. Where the picture loses less than the bunting's depth, it shows whole and loses it all at
+    /// its foot.
     /// </summary>
     private void KeepTheHeaderUnderTheBunting()
     {
@@ -76,8 +80,11 @@ public sealed partial class EventMinigameScene
             return;
         var area = m_backdrop.Rect.WorldRect;
         float scale = Math.Max(area.Width / picture.Size.X, area.Height / picture.Size.Y);
-        float cropped = (picture.Size.Y * scale - area.Height) / 2;
-        float foot = Theme.TOP_PANE_HEIGHT + (picture.Size.Y * BUNTING_FOOT * scale - cropped) / canvas.ScaleFactor;
+        float spare = picture.Size.Y * scale - area.Height;
+        float bunting = picture.Size.Y * BUNTING_FOOT * scale;
+        float cut = spare >= bunting ? bunting : 0;
+        m_backdrop.CoverCut = m_backdrop.CoverCut with { Y = spare > 0.5f ? cut / spare : 0.5f };
+        float foot = Theme.TOP_PANE_HEIGHT + (bunting - cut) / canvas.ScaleFactor;
         float top = foot + Theme.GAP_SMALL;
         if (m_page.Rect.Padding is var padding && padding.Top != top)
             m_page.Padding(padding with { Top = top });
