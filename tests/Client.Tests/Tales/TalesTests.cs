@@ -673,13 +673,28 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
-    /// The tutorial's guide and her words stand clear of the story's line at a step that asks to be paid for: her
-    /// figure stood over "The fuse is the expensive part", the line that the step's price is for.
+    /// The tutorial's guide and her words stand clear of the story's line at a step that asks to be paid for, and of
+    /// the speaker who says it: her figure stood over "The fuse is the expensive part", the line that the step's price
+    /// is for, and on the tall screen her box across Anna's chest.
     /// </summary>
-    [Fact]
-    public void TheGuideAtAPaidStepStandsClearOfTheStorysLine()
+    [Theory]
+    [InlineData(608, 1080)]
+    [InlineData(675, 1200)]
+    [InlineData(600, 1000)]
+    [InlineData(720, 1280)]
+    [InlineData(1632, 918)]
+    [InlineData(1920, 990)]
+    [InlineData(1366, 768)]
+    [InlineData(1024, 768)]
+    public void TheGuideAtAPaidStepStandsClearOfTheStorysLine(int width, int height)
     {
+        Screen.Resize(width, height);
         var (player, _) = ReadAnnasThreadToItsFuse(linesBefore: 1);
+        // The step is the tutorial's own, which a new player meets reading her first thread.
+        Driver.Edit(call =>
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.NewDay), ["substage"] = 0 }
+        );
+        Reread(FtueManager.Instance);
         Driver.Seconds(3);
         for (int press = 0; press < 6 && player.ShownOption is null; press++)
         {
@@ -687,14 +702,8 @@ public abstract class TalesTests(Game game) : HubFixture(game)
             Driver.Seconds(1);
         }
         var option = player.ShownOption!;
-        var step = OverlayManager.Instance.Show<PopupTutorial>(
-            new PopupTutorialData
-            {
-                Text = "tutorial_story_pay",
-                Button = option.PayButton,
-                Explains = option,
-            }
-        );
+        var step = Scenes.Find<PopupTutorial>();
+        Assert.NotNull(step);
         Driver.Settle();
         Driver.Frames(20);
 
@@ -712,6 +721,10 @@ public abstract class TalesTests(Game game) : HubFixture(game)
                 .. lines.Where(line => line.LettersWorldRect.Overlaps(part.Rect.WorldRect)).Select(line => line.Text),
             ];
             Assert.True(covered.Length == 0, $"the {what} over {string.Join(", ", covered)}");
+            Assert.False(
+                player.Speakers is { } speakers && speakers.Overlaps(part.Rect.WorldRect),
+                $"the {what} at {part.Rect.WorldRect} over the speaker at {player.Speakers}"
+            );
         }
     }
 

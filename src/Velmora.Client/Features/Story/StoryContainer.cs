@@ -82,6 +82,18 @@ public sealed partial class StoryContainer : View
     /// <summary>Whether the stage shows a place, rather than the bare dark of a run whose place is not set.</summary>
     public bool ShowsPlace => Background.Sprite != Sprite.White;
 
+    /// <summary>Where the speakers stand as drawn, cut at the dialogue box's top with the stage; none while no one stands.</summary>
+    public Rect? Speakers
+    {
+        get
+        {
+            var figures = PopupTutorial.Figure(m_stage);
+            if (m_stageFrame.Rect.Clips)
+                figures = figures.Intersection(m_stageFrame.Rect.WorldRect);
+            return figures.IsEmpty ? null : figures;
+        }
+    }
+
     public bool IsLogShown => LogPopup.Visible;
     public StoryDialog TextBox => Dialog;
     public bool CanSkip => ButtonSkip.Visible && TopContainer.Visible && !m_bUnskippable;

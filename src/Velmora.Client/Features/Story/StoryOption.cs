@@ -89,7 +89,7 @@ public sealed class StoryOption : View
                 // What the step asks is the pay button's price: its tile above the button, as a reward's is shown,
                 // read as something the step gave.
                 RewardButtons.Visible = false;
-                PointDuringTheTutorial(FirebaseButton, "tutorial_story_pay");
+                PointDuringTheTutorial(FirebaseButton, "tutorial_story_pay", container);
             }
         }
         else if (content && thread is not null)
@@ -111,7 +111,7 @@ public sealed class StoryOption : View
             // Nothing to pay or to win: the reader steps on by hand.
             (FirebaseButton.Visible, Button.Visible) = (false, true);
             Button.SetClick(() => container.Next(true));
-            PointDuringTheTutorial(Button, "tutorial_story_continue");
+            PointDuringTheTutorial(Button, "tutorial_story_continue", container);
         }
         m_captionRow.Visible = FirebaseButton is { Visible: true, Spends: true };
     }
@@ -139,7 +139,11 @@ public sealed class StoryOption : View
     }
 
     /// <summary>A new player's first thread, which the tutorial has her read: the way on is pointed at.</summary>
-    private void PointDuringTheTutorial(Button target, string text)
+    /// <remarks>
+    /// The speaker who stands dimmed behind the step stays in sight: the guide's box stood across Anna's chest, her
+    /// figure counted as no more than the dim scene behind it.
+    /// </remarks>
+    private void PointDuringTheTutorial(Button target, string text, StoryContainer container)
     {
         if (FtueManager.Instance.Stage == FtueStage.NewDay)
             OverlayManager.Instance.Show<PopupTutorial>(
@@ -148,6 +152,7 @@ public sealed class StoryOption : View
                     Text = text,
                     Button = target,
                     Explains = this,
+                    KeptInSight = () => container.Speakers,
                 }
             );
     }

@@ -152,7 +152,7 @@ public sealed partial class PopupTutorial
     /// as the hero beside the play row, is measured as drawn, his hair and blade included: a rig's height ends at his
     /// brow, and the first play's box stood over his hair.
     /// </summary>
-    private static Rect Figure(Showcase stage)
+    internal static Rect Figure(Showcase stage)
     {
         if (stage is Portrait portrait)
             return portrait.DrawnArea() ?? default;
