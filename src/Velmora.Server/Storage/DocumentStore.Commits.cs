@@ -2,10 +2,16 @@ namespace Velmora.Server;
 
 public sealed partial class DocumentStore
 {
-    /// <summary>Tries after which a transaction that keeps meeting others runs with every commit held back.</summary>
+    /// <summary>Tries after which a transaction that keeps meeting others has the documents it met held for it.</summary>
     private const int MAX_TRIES = 4;
 
     private readonly Lock m_commits = new();
+
+    /// <summary>Taken by the one transaction that has documents held for it.</summary>
+    private readonly Lock m_holding = new();
+
+    /// <summary>The documents held, which no other transaction may change meanwhile; guarded by the commit lock.</summary>
+    private HashSet<string>? m_heldPaths;
 
     /// <summary>The number of the last transaction committed.</summary>
     private long m_committed;
@@ -22,6 +28,15 @@ public sealed partial class DocumentStore
     /// <summary>What the next flush writes.</summary>
     private Batch m_next = new(1);
 
+    private long m_reruns;
+    private long m_held;
+
+    /// <summary>How many times a transaction ran again, since another had changed what it read.</summary>
+    internal long Reruns => Interlocked.Read(ref m_reruns);
+
+    /// <summary>How many transactions had the documents that they kept meeting held for them.</summary>
+    internal long RunsHolding => Interlocked.Read(ref m_held);
+
     /// <summary>Commits what <paramref name="work"/> changed, unless it throws, and completes once it is on disk.</summary>
     public async Task<T> TransactAsync<T>(Func<Transaction, T> work)
     {
@@ -37,24 +52,39 @@ public sealed partial class DocumentStore
     /// <summary>The work's result, and the batch that must reach the disk before the result may be answered.</summary>
     private (T Result, Batch? Durable) Run<T>(Func<Transaction, T> work)
     {
+        IReadOnlyCollection<string> met = [];
         for (int tries = 1; tries < MAX_TRIES; tries++)
-            if (TryBeside(work, out var result, out var durable))
+        {
+            if (TryBeside(work, holding: false, out var result, out var durable, out met))
                 return (result, durable);
-        return Alone(work);
+            Interlocked.Increment(ref m_reruns);
+        }
+        Interlocked.Increment(ref m_held);
+        return Holding(work, met);
     }
 
     /// <summary>
-    /// Runs the work beside others. False when it read what another changed meanwhile, and must run again. What it
-    /// answers may show documents that <paramref name="durable"/> is still to flush.
+    /// Runs the work beside others. False when it read what another changed meanwhile, or changed a document held for
+    /// another, and must run again. What it answers may show documents that <paramref name="durable"/> is still to
+    /// flush.
     /// </summary>
-    private bool TryBeside<T>(Func<Transaction, T> work, out T result, out Batch? durable)
+    /// <param name="holding">Whether the work is the one that the held documents are held for.</param>
+    /// <param name="opened">Every document that the work opened.</param>
+    private bool TryBeside<T>(
+        Func<Transaction, T> work,
+        bool holding,
+        out T result,
+        out Batch? durable,
+        out IReadOnlyCollection<string> opened
+    )
     {
         (result, durable) = (default!, null);
         long start = Begin();
+        var seen = new Seen();
+        var documents = new Transaction(path => Load(path, seen));
+        opened = documents.Opened;
         try
         {
-            var seen = new Seen();
-            var documents = new Transaction(path => Load(path, seen));
             try
             {
                 result = work(documents);
@@ -65,7 +95,7 @@ public sealed partial class DocumentStore
             }
             lock (m_commits)
             {
-                if (Conflicts(documents, start))
+                if (Conflicts(documents, start) || (!holding && ChangesHeld(documents)))
                     return false;
                 durable = Commit(documents) ?? seen.Newest;
                 return true;
@@ -77,17 +107,40 @@ public sealed partial class DocumentStore
         }
     }
 
-    /// <summary>Runs the work while no other may commit, so that nothing it reads can change under it.</summary>
-    private (T Result, Batch? Durable) Alone<T>(Func<Transaction, T> work)
+    /// <summary>
+    /// Runs the work with the documents that it keeps meeting held for it: no other transaction may commit a change to
+    /// them meanwhile, while those that touch none of them go on as ever. It runs again only for a document that it
+    /// had not met before, which is held too from then on. One transaction at a time holds documents.
+    /// </summary>
+    private (T Result, Batch? Durable) Holding<T>(Func<Transaction, T> work, IReadOnlyCollection<string> met)
     {
-        lock (m_commits)
+        lock (m_holding)
         {
-            var seen = new Seen();
-            var documents = new Transaction(path => Load(path, seen));
-            T result = work(documents);
-            return (result, Commit(documents) ?? seen.Newest);
+            var held = new HashSet<string>(met);
+            try
+            {
+                while (true)
+                {
+                    lock (m_commits)
+                        m_heldPaths = [.. held];
+                    if (TryBeside(work, holding: true, out var result, out var durable, out var opened))
+                        return (result, durable);
+                    held.UnionWith(opened);
+                }
+            }
+            finally
+            {
+                lock (m_commits)
+                    m_heldPaths = null;
+            }
         }
     }
+
+    /// <summary>Whether the transaction changes a document held for another.</summary>
+    private bool ChangesHeld(Transaction documents) =>
+        m_heldPaths is { } held
+        && held.Overlaps(documents.Paths)
+        && documents.Changes.Any(change => held.Contains(change.Path));
 
     private long Begin()
     {

@@ -104,17 +104,27 @@ public sealed partial class DocumentStore
         batch.Flushed();
     }
 
+    /// <summary>A document emptied is removed, since one that does not exist reads as empty.</summary>
     private void WriteAlone(Batch batch)
     {
         using var pending = m_writer.BeginTransaction();
-        using var command = m_writer.CreateCommand();
-        command.CommandText = "INSERT OR REPLACE INTO documents VALUES ($path, $json)";
-        var path = command.Parameters.Add("$path", SqliteType.Text);
-        var json = command.Parameters.Add("$json", SqliteType.Text);
+        using var write = m_writer.CreateCommand();
+        write.CommandText = "INSERT OR REPLACE INTO documents VALUES ($path, $json)";
+        var path = write.Parameters.Add("$path", SqliteType.Text);
+        var json = write.Parameters.Add("$json", SqliteType.Text);
+        using var remove = m_writer.CreateCommand();
+        remove.CommandText = "DELETE FROM documents WHERE path = $path";
+        var removed = remove.Parameters.Add("$path", SqliteType.Text);
         foreach (var (key, text) in batch.Writes)
         {
+            if (text == Transaction.EMPTY)
+            {
+                removed.Value = key;
+                remove.ExecuteNonQuery();
+                continue;
+            }
             (path.Value, json.Value) = (key, text);
-            command.ExecuteNonQuery();
+            write.ExecuteNonQuery();
         }
         pending.Commit();
     }
