@@ -22,7 +22,11 @@ public class LeagueTests
               },
               "season": [[], [{ "category": "currency", "type": "c_gems", "count": 400 }]]
             },
-            "lb_colossus": { "advance_interval": 1, "divisions": [{ "id": "0", "group_count": 20 }] }
+            "lb_colossus": { "advance_interval": 1, "divisions": [{ "id": "0", "group_count": 20 }] },
+            "lb_small": {
+              "advance_interval": 7,
+              "divisions": [{ "id": "low", "group_count": 3, "advance_count": 1 }, { "id": "high", "group_count": 3 }]
+            }
           }
         }
         """;
@@ -153,6 +157,162 @@ public class LeagueTests
         var rows = player.Call("leaderboard-getLeaderboard?leaderboard=endless")["result"]!.AsArray();
         Assert.Equal(3, rows.Count);
         Assert.Empty(player.Call("leaderboard-checkLeaderboard?leaderboard=endless").AsObject());
+    }
+
+    /// <summary>
+    /// A league as older saves kept it: every group in the league's one document, a seat keyed by its rival's or its
+    /// player's id, and the player's record naming the group alone. The tester took the last rival's seat, then Bo
+    /// the one before.
+    /// </summary>
+    private const string SHARED_LAYOUT = """
+        {
+          "seasons": {
+            "SEASON": {
+              "0": {
+                "0": {
+                  "0": {
+                    "rival_lb_small_0_0_0": { "nick": "Kaziro", "rival": 9000 },
+                    "tester": { "nick": "Ada", "value": { "0": [5000, 2500] } },
+                    "bo": { "nick": "Bo", "value": { "0": [700] } }
+                  }
+                }
+              }
+            }
+          }
+        }
+        """;
+
+    [Fact]
+    public void ALeagueKeptInOneSharedDocumentIsMovedOverAndPlaysOn()
+    {
+        var realm = m_player.Realm;
+        realm.Invoke("bo", "login-login", new Query([]));
+        realm.Store.Transact(documents =>
+        {
+            documents["leagues/lb_small"]["seasons"] = JsonNode.Parse(SHARED_LAYOUT.Replace("SEASON", $"{m_season}"))![
+                "seasons"
+            ];
+            foreach (var (id, nick) in new[] { (TestPlayer.ID, "Ada"), ("bo", "Bo") })
+                documents[$"server/{id}"]["leagues/lb_small"] = new JsonObject
+                {
+                    ["season"] = m_season,
+                    ["phase"] = 0,
+                    ["division"] = 0,
+                    ["nick"] = nick,
+                    ["group"] = 0,
+                };
+        });
+
+        string Rows(string id) =>
+            string.Join(
+                " ",
+                realm.Invoke(id, "leaderboard-getLeaderboard", Query.Parse("leaderboard=lb_small"))["result"]!
+                    .AsArray()
+                    .Select(row => $"{row.Text("nick")}:{row!["value"]!.ToJsonString()}")
+            );
+        string rival = Rows(TestPlayer.ID).Split(' ')[^1];
+        Assert.StartsWith("Kaziro:", rival);
+        Assert.Equal($$"""Ada:{"0":[5000,2500]} Bo:{"0":[700]} {{rival}}""", Rows(TestPlayer.ID));
+        Assert.True(realm.Store.Read("leagues/lb_small").Count == 0);
+
+        // The tester's scores go on in their moved seat; a newcomer takes the last rival's seat, the next a new group.
+        m_player.Call($"leaderboard-writeLeaderboard?leaderboard=lb_small&value=100&nick=Ada&eventStart={m_season}");
+        foreach (string id in new[] { "cy", "di" })
+        {
+            realm.Invoke(id, "login-login", new Query([]));
+            realm.Invoke(
+                id,
+                "leaderboard-writeLeaderboard",
+                Query.Parse($"leaderboard=lb_small&value=0&nick={id}&eventStart={m_season}")
+            );
+        }
+        Assert.Equal("""Ada:{"0":[5000,2500,100]} Bo:{"0":[700]} cy:{}""", Rows("bo"));
+        Assert.Equal(
+            1,
+            realm
+                .Invoke("di", "leaderboard-getLeaderboard", Query.Parse("leaderboard=lb_small"))
+                .At("current/group")
+                .AsInt()
+        );
+
+        // The period settles for both moved players from the moved group.
+        m_player.Clock.Advance(TimeSpan.FromDays(7));
+        var settled = new[] { TestPlayer.ID, "bo" }.Select(id =>
+            realm.Invoke(id, "leaderboard-checkLeaderboard", Query.Parse("leaderboard=lb_small"))
+        );
+        Assert.Equal(
+            [(0, 1), (1, 0)],
+            settled.Select(result => (result.At("oldData/ranking").AsInt(), result.Int("newDivision")))
+        );
+    }
+
+    /// <summary>Each report writes only the reporter's seat and each read only glances at the others'.</summary>
+    [Fact]
+    public async Task PlayersOfOneGroupReportAndReadAtOnceWithoutRunningAgain()
+    {
+        const int PLAYERS = 20;
+        const int ROUNDS = 5;
+        var realm = m_player.Realm;
+        string[] players = [.. Enumerable.Range(0, PLAYERS).Select(index => $"player{index}")];
+        foreach (string id in players)
+        {
+            realm.Invoke(id, "login-login", new Query([]));
+            realm.Invoke(id, "leaderboard-writeLeaderboard", Query.Parse($"{LEAGUE}&value=0&eventStart={m_season}"));
+        }
+
+        long reruns = realm.Store.Reruns;
+        await Task.WhenAll(
+            players.Select(id =>
+                Task.Run(async () =>
+                {
+                    for (int round = 0; round < ROUNDS; round++)
+                    {
+                        await realm.InvokeAsync(
+                            id,
+                            "leaderboard-writeLeaderboard",
+                            Query.Parse($"{LEAGUE}&value=10&eventStart={m_season}")
+                        );
+                        await realm.InvokeAsync(id, "leaderboard-getLeaderboard", Query.Parse(LEAGUE));
+                    }
+                })
+            )
+        );
+
+        Assert.Equal(0, realm.Store.Reruns - reruns);
+        var rows = realm.Invoke(players[0], "leaderboard-getLeaderboard", Query.Parse(LEAGUE))["result"]!.AsArray();
+        Assert.All(
+            players,
+            id =>
+                Assert.Equal(
+                    ROUNDS * 10,
+                    rows.Single(row => row.Text("id") == id)!["value"]
+                        .Items()
+                        .Single()
+                        .Items()
+                        .Sum(score => score.AsLong())
+                )
+        );
+    }
+
+    [Fact]
+    public void APlayersSeatIsEmptiedOncePeriodsAfterItsOwnHaveBegun()
+    {
+        string SeatPath()
+        {
+            var record = m_player.Realm.Store.Read($"server/{TestPlayer.ID}").At("leagues/lb_boss")!;
+            return $"leagues/lb_boss/{m_season}/{record.Int("phase")}/{record.Int("division")}/{record.Int("group")}/{record.Int("seat")}";
+        }
+        Write(10);
+        string first = SeatPath();
+        m_player.Clock.Advance(TimeSpan.FromDays(7));
+        Write(20);
+        string second = SeatPath();
+        m_player.Clock.Advance(TimeSpan.FromDays(7));
+        Write(30);
+
+        // The last period's rows are still there for its other players to settle by.
+        Assert.True(m_player.Realm.Store.Read(first).Count == 0);
+        Assert.Equal(TestPlayer.ID, m_player.Realm.Store.Read(second).Text("id"));
     }
 
     private JsonNode Standings() => m_player.Call($"leaderboard-getLeaderboard?{LEAGUE}");

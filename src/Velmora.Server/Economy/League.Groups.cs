@@ -2,6 +2,7 @@ namespace Velmora.Server;
 
 // Groups and their rows. A group is made full of generated rivals, and a player who joins takes a rival's seat, so
 // that a league is alive with one player as with many. A rival's attempts follow from its id and the clock alone.
+// The group's document holds its rivals by seat; a seat that a player took is a document of its own beside it.
 internal sealed partial class League
 {
     private const int DEFAULT_GROUP_SIZE = 20;
@@ -49,37 +50,62 @@ internal sealed partial class League
 
     private readonly record struct Row(string Id, string Nick, JsonObject Days, double Total);
 
-    /// <summary>Seats the player in a group of the division that still has a rival to give way, or in a new one.</summary>
-    private int JoinGroup(long season, int phase, int division, string nick)
+    /// <summary>
+    /// Seats the player in the first group of the division that still has a rival to give way, or in a new one. Seats
+    /// are looked at without joining the call, so that players who sit down at once meet only on the seat that both
+    /// chose, and the one who takes a group's last seat tells later ones where to start.
+    /// </summary>
+    /// <returns>The group and the seat taken.</returns>
+    private (int Group, int Seat) TakeSeat(long season, int phase, int division, string nick)
     {
-        var groups = Shared.Object(DivisionPath(season, phase, division));
-        int group = groups
-            .Members()
-            .Where(member => member.Value.Members().Any(seat => seat.Value.Has("rival")))
-            .Select(member => int.Parse(member.Key, System.Globalization.CultureInfo.InvariantCulture))
-            .DefaultIfEmpty(groups.Count)
-            .First();
-        string path = GroupPath(season, phase, division, group);
-        if (!Shared.Has(path))
-            FillWithRivals(path, division, group);
+        var documents = m_call.Documents;
+        string hint = DivisionPath(season, phase, division);
+        int open = documents.Glance(hint).Int("open");
+        for (int group = open; ; )
+        {
+            string path = GroupPath(season, phase, division, group);
+            if (documents.Glance(path).IsEmpty && documents[path].IsEmpty)
+                FillWithRivals(documents[path], division, group);
 
-        var seats = Shared.Object(path);
-        string rival = seats.Members().Last(seat => seat.Value.Has("rival")).Key;
-        seats.Remove(rival);
-        seats[m_call.UserId] = new JsonObject { ["nick"] = nick, ["value"] = new JsonObject() };
-        return group;
+            int[] free =
+            [
+                .. Enumerable
+                    .Range(0, documents.Glance(path).Int("size"))
+                    .Where(seat => !documents.Glance(SeatPath(season, phase, division, group, seat)).Has("id")),
+            ];
+            if (free.Length == 0)
+            {
+                group++;
+                continue;
+            }
+            int seat = free[m_call.Random.Next(free.Length)];
+            // Taken since the glance: the seat is open in the call now, and the next glance shows it taken.
+            var row = documents[SeatPath(season, phase, division, group, seat)];
+            if (row.Has("id"))
+                continue;
+
+            row["id"] = m_call.UserId;
+            row["nick"] = nick;
+            row["value"] = new JsonObject();
+            int next = free.Length == 1 ? group + 1 : group;
+            if (next > open)
+                documents[hint]["open"] = Math.Max(documents[hint].Int("open"), next);
+            return (group, seat);
+        }
     }
 
-    private void FillWithRivals(string path, int division, int group)
+    private void FillWithRivals(Tree rivals, int division, int group)
     {
         int size = Math.Max(1, Data.Divisions.ElementAtOrDefault(division)?.GroupCount ?? DEFAULT_GROUP_SIZE);
         var tuning = m_call.Tables.Server.At($"leagues/{Data.Id}");
         double score = tuning.Double("rival_score", 10_000) * Math.Pow(tuning.Double("rival_growth", 1.5), division);
+        rivals["size"] = size;
         for (int seat = 0; seat < size; seat++)
         {
             string id = $"rival_{Data.Id}_{division}_{group}_{seat}";
-            Shared[$"{path}/{id}"] = new JsonObject
+            rivals[$"seats/{seat}"] = new JsonObject
             {
+                ["id"] = id,
                 ["nick"] = PublishRival(id),
                 ["rival"] = Math.Round(score * (WEAKEST + SPREAD * m_call.Random.NextDouble())),
             };
@@ -121,22 +147,33 @@ internal sealed partial class League
         return nick;
     }
 
-    /// <summary>The group's rows as they stood at a moment, best first; equal scores in the order of their ids.</summary>
+    /// <summary>
+    /// The group's rows as they stood at a moment, best first; equal scores in the order of their ids. Each seat shows
+    /// the player who took it, else its rival.
+    /// </summary>
     private List<Row> Rows(long season, int phase, int division, int group, long at)
     {
         long start = Data.PhaseStart(phase, season);
         long end = Math.Min(at, Data.PhaseEnd(phase, season));
+        var rivals = m_call.Documents.Glance(GroupPath(season, phase, division, group));
         return
         [
-            .. Shared[GroupPath(season, phase, division, group)]
-                .Members()
+            .. Enumerable
+                .Range(0, rivals.Int("size"))
+                .Select(seat =>
+                    m_call.Documents.Glance(SeatPath(season, phase, division, group, seat)) is { IsEmpty: false } taken
+                        ? taken.Root
+                        : rivals.Root.At($"seats/{seat}")
+                )
+                .OfType<JsonNode>()
                 .Select(seat =>
                 {
-                    var days = seat.Value.Has("rival")
-                        ? RivalDays(seat.Key, season, phase, seat.Value.Double("rival"), start, end)
-                        : seat.Value.Child("value")?.DeepClone() as JsonObject ?? [];
+                    string id = seat.Text("id");
+                    var days = seat.Has("rival")
+                        ? RivalDays(id, season, phase, seat.Double("rival"), start, end)
+                        : seat.Child("value")?.DeepClone() as JsonObject ?? [];
                     double total = days.Items().SelectMany(scores => scores.Items()).Sum(score => score.AsDouble());
-                    return new Row(seat.Key, seat.Value.Text("nick"), days, total);
+                    return new Row(id, seat.Text("nick"), days, total);
                 })
                 .OrderByDescending(row => row.Total)
                 .ThenBy(row => row.Id, StringComparer.Ordinal),

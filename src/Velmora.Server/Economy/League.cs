@@ -1,15 +1,16 @@
 namespace Velmora.Server;
 
 /// <summary>
-/// One league as this player meets it. Its groups live in a document that all players of the variant share, filled up
-/// with generated rivals; the player's own standing is private. A period is settled once, by whichever call first
-/// finds it over: the best rise a division, the worst fall one, and the rewards go out by mail.
+/// One league as this player meets it. Each group of a period is a document of generated rivals, and each seat that a
+/// player has taken from a rival is a document of its own, which only that player writes; the player's own standing is
+/// private. A period is settled once, by whichever call first finds it over: the best rise a division, the worst fall
+/// one, and the rewards go out by mail.
 /// </summary>
 internal sealed partial class League
 {
     private const long MAX_SCORE = 1_000_000_000_000;
 
-    /// <summary>How long before the running season the groups of another are still kept.</summary>
+    /// <summary>How long before the running season the player's seats in another are still kept.</summary>
     private const long SEASONS_KEPT = 400 * GameCalendar.DAY;
 
     private readonly Call m_call;
@@ -23,8 +24,6 @@ internal sealed partial class League
 
     public LeaderboardData Data { get; }
 
-    private Tree Shared => m_call.Documents[$"leagues/{Data.Id}"];
-
     private JsonNode? Record => m_call.Private[m_record];
 
     private int Division => Record.Int("division");
@@ -36,6 +35,8 @@ internal sealed partial class League
         var node = call.Fixed.At($"leaderboards/{Tree.CheckKey(id)}");
         Refusal.Unless(node is not null, $"There is no league '{id}'");
         var league = new League(call, new LeaderboardData(id, node));
+        league.MoveSharedDocument();
+        league.FindSeat();
         league.SettleIfOver();
         return league;
     }
@@ -51,7 +52,7 @@ internal sealed partial class League
         if (IsPlaced && Record.Int("phase") == phase)
         {
             m_call.Private[$"{m_record}/nick"] = nick;
-            Shared[$"{GroupPath(Record)}/{m_call.UserId}/nick"] = nick;
+            m_call.Documents[SeatPath(Record)]["nick"] = nick;
             return;
         }
 
@@ -63,11 +64,11 @@ internal sealed partial class League
             ["division"] = division,
             ["nick"] = nick,
         };
-        place["group"] = JoinGroup(eventStart, phase, division, nick);
+        (place["group"], place["seat"]) = TakeSeat(eventStart, phase, division, nick);
         if (Record?["result"] is { } result)
             place["result"] = result.DeepClone();
+        place["kept"] = Prune(Record?["kept"], eventStart, phase);
         m_call.Private[m_record] = place;
-        Prune(eventStart, phase);
     }
 
     /// <summary>Adds an attempt's score to the player's row, under today's day of the period.</summary>
@@ -78,9 +79,9 @@ internal sealed partial class League
         if ((value == 0 && !attempt) || !IsPlaced)
             return;
         var record = Record!;
-        string row = $"{GroupPath(record)}/{m_call.UserId}";
+        var seat = m_call.Documents[SeatPath(record)];
         long day = (m_call.Now - Data.PhaseStart(record.Int("phase"), record.Long("season"))) / GameCalendar.DAY;
-        Shared[$"{row}/value"] = WithAttempt(Shared[$"{row}/value"] as JsonObject, $"{day}", value);
+        seat["value"] = WithAttempt(seat["value"] as JsonObject, $"{day}", value);
     }
 
     /// <summary>The standings reply for the player's own group.</summary>
@@ -168,11 +169,21 @@ internal sealed partial class League
                 $"{m_call.Prefix}league_{Data.Divisions.ElementAtOrDefault(next)?.Id ?? name}"
             );
 
+        var kept = record["kept"]?.DeepClone() as JsonArray ?? [];
+        kept.Add(
+            new JsonObject
+            {
+                ["season"] = season,
+                ["phase"] = phase,
+                ["path"] = SeatPath(record),
+            }
+        );
         m_call.Private[m_record] = new JsonObject
         {
             ["season"] = season,
             ["division"] = next,
             ["nick"] = record.Text("nick"),
+            ["kept"] = kept,
             ["result"] = new JsonObject
             {
                 ["oldData"] = new JsonObject
@@ -186,13 +197,23 @@ internal sealed partial class League
         };
     }
 
-    private static string GroupPath(JsonNode? record) =>
-        GroupPath(record.Long("season"), record.Int("phase"), record.Int("division"), record.Int("group"));
+    private string DivisionPath(long season, int phase, int division) =>
+        $"leagues/{Data.Id}/{season}/{phase}/{division}";
 
-    private static string GroupPath(long season, int phase, int division, int group) =>
+    private string GroupPath(long season, int phase, int division, int group) =>
         $"{DivisionPath(season, phase, division)}/{group}";
 
-    private static string DivisionPath(long season, int phase, int division) => $"seasons/{season}/{phase}/{division}";
+    private string SeatPath(long season, int phase, int division, int group, int seat) =>
+        $"{GroupPath(season, phase, division, group)}/{seat}";
+
+    private string SeatPath(JsonNode? record) =>
+        SeatPath(
+            record.Long("season"),
+            record.Int("phase"),
+            record.Int("division"),
+            record.Int("group"),
+            record.Int("seat")
+        );
 
     /// <summary>The newest day goes first, since the screens number days from the last key back.</summary>
     private static JsonObject WithAttempt(JsonObject? days, string day, long value)
@@ -206,14 +227,22 @@ internal sealed partial class League
         return updated;
     }
 
-    /// <summary>Keeps the running and the last period of a season, and no season that ended long ago.</summary>
-    private void Prune(long season, int phase)
+    /// <summary>
+    /// Empties the player's seats that the groups no longer need: those of a period before the last, and those of a
+    /// season that ended long ago.
+    /// </summary>
+    /// <returns>The seats still kept.</returns>
+    private JsonArray Prune(JsonNode? kept, long season, int phase)
     {
-        foreach (var (key, _) in Shared["seasons"].Members().ToArray())
-            if (long.TryParse(key, out long other) && other < season - SEASONS_KEPT)
-                Shared.Remove($"seasons/{key}");
-        foreach (var (key, _) in Shared[$"seasons/{season}"].Members().ToArray())
-            if (int.TryParse(key, out int other) && other < phase - 1)
-                Shared.Remove($"seasons/{season}/{key}");
+        JsonArray still = [];
+        foreach (var seat in kept.Items())
+            if (
+                seat.Long("season") < season - SEASONS_KEPT
+                || (seat.Long("season") == season && seat.Int("phase") < phase - 1)
+            )
+                m_call.Documents[seat.Text("path")].Root.Clear();
+            else
+                still.Add(seat.DeepClone());
+        return still;
     }
 }
