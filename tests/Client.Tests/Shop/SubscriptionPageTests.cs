@@ -199,6 +199,34 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A daily claim's energy stays over a read of the pool that went out before the claim's call: the read's answer,
+    /// which held the pool without it, was stored over the claim, and the game showed 40 less than the server kept.
+    /// </summary>
+    [Fact]
+    public void ADailyClaimsEnergyOutlastsAReadOfThePoolSentBeforeIt()
+    {
+        StartInTheHub(1);
+        Driver.Click("premium");
+        var page = Driver.WaitFor<SubscriptionScene>();
+        Driver.Settle();
+        var card = page.Cards.Single(card => card.Data?.Id == "sub_weekly");
+        Granted(() => Driver.Click(card.Purchase), confirm: true);
+        Driver.Settle();
+        long energy = card.EveryDay.Where(reward => reward.Category == InventoryCategory.Energy).Sum(r => r.Count);
+        Assert.True(energy > 0, "no energy in the pass's daily claim");
+
+        var player = PlayerManager.Instance;
+        Driver.AnswerDelay = GameDriver.Delays(("energy-check", 30));
+        player.SetEnergyClean(ItemIds.DEFAULT_ENERGY, false);
+        player.CheckEnergy(ItemIds.DEFAULT_ENERGY);
+        Granted(() => Driver.Click(card.Claim), confirm: false);
+        Driver.Settle();
+
+        long stored = Driver.StoredPlayer.At("stats/energy/default").Long("value");
+        Assert.Equal(stored, player.Energy[ItemIds.DEFAULT_ENERGY]!.Value);
+    }
+
+    /// <summary>
     /// A tap on a pass's benefit says what it is for, beside it and within the window: "+1 quick raid a day" named a
     /// thing that nothing on the way there had shown, and a tap on it did nothing. The quick raid's words name the
     /// button that raids.

@@ -236,29 +236,40 @@ public sealed partial class SubscriptionItemView : View, IPoolableElement<Subscr
             return;
         }
 
-        InventoryManager.Instance.Claim(rewards);
-        SpendClaims(data);
-        Premium.SUB_ForceClaimedLocal(data);
-        parent?.Refresh();
+        var claim = new Promise();
         FirebaseManager.Instance.CallFunction(
             endpoint,
-            _ => Premium.RecalculateBenefits(true),
-            error => DebugManager.Log(DebugType.Error, $"SubscriptionItemView::OnClaim {error.Message}")
+            _ =>
+            {
+                claim.Resolve();
+                Premium.RecalculateBenefits(true);
+            },
+            error =>
+            {
+                claim.Resolve();
+                DebugManager.Log(DebugType.Error, $"SubscriptionItemView::OnClaim {error.Message}");
+            }
         );
+        // A read of the inventory or of a pool that went out before the claim holds neither its rewards nor its days.
+        InventoryManager.Instance.ClaimAhead(rewards, claim);
+        if (DaysSpent(data) is { } days)
+            InventoryManager.Instance.ConsumeAhead([days], claim);
+        Premium.SUB_ForceClaimedLocal(data);
+        parent?.Refresh();
         OverlayManager.Instance.ShowRewards(
             new PopupRewardData("title_reward", "subtitle_reward", "description_reward", rewards, skipTopRefresh: true)
         );
     }
 
-    /// <summary>Each claim uses up a day of the subscription's item; the free gift has none to use.</summary>
-    private static void SpendClaims(SubscriptionData data)
+    /// <summary>
+    /// Each claim uses up a day of the subscription's item, and its last day all that is left; the free gift has none
+    /// to use.
+    /// </summary>
+    private static Reward? DaysSpent(SubscriptionData data)
     {
         if (InventoryManager.Instance.ItemsByGenericId[data.Id] is not { } item)
-            return;
-        long claimable = Premium.SUB_Claimable(data);
-        if (Premium.SUB_EndsToday(data))
-            item.Change(-item.Count);
-        else
-            item.Change(-claimable);
+            return null;
+        long days = Premium.SUB_EndsToday(data) ? item.Count : Premium.SUB_Claimable(data);
+        return new Reward(InventoryCategory.Subscription, data.Id, days);
     }
 }
