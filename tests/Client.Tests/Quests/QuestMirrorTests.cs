@@ -99,6 +99,37 @@ public sealed class QuestMirrorTests : ProfileFixture
         AssertMirrored();
     }
 
+    /// <summary>
+    /// A step that the server does not pay is taken back once its batch is answered: claimed on the device after the
+    /// server's day had turned, before the device heard of it, its gems and tokens stood in the game and not on the
+    /// server until something read the inventory again. A step claimed after that batch went out stays shown over the
+    /// read, and is paid with the next batch.
+    /// </summary>
+    [Fact]
+    public void AStepThatTheServerSkipsIsTakenBackAndOneClaimedSinceStays()
+    {
+        for (int battle = 0; battle < 3; battle++)
+            Play();
+        var games = Quests.AllQuests[QuestUtils.DAY]!["day_games"]!;
+        var checkin = Quests.AllQuests[QuestUtils.DAY]!["day_checkin"]!;
+        Pass(TimeSpan.FromDays(1));
+        // Another call turns the server's day first.
+        Await(Firebase.CallFunction("quest-all", ("prefix", GameConfigurationManager.DataPrefix)));
+
+        Assert.NotEmpty(Await(Quests.ClaimStep(games, m_syncer)));
+        var sent = new Promise<JsonNode?>();
+        m_syncer.ServerSync(sent.Resolve, sent.Reject, showLoad: false);
+        Assert.NotEmpty(Await(Quests.ClaimStep(checkin, m_syncer)));
+        RunUntil(() => !sent.IsPending);
+        Settle();
+        string[] shown = Owned();
+
+        m_syncer.ServerSync(null, null, showLoad: false);
+        Settle();
+        Reread(Inventory);
+        Assert.Equal(Owned(), shown);
+    }
+
     [Fact]
     public void ASyncerSendsTheStepsOfAQuestAsOneRangeWhenAsked()
     {
@@ -203,6 +234,14 @@ public sealed class QuestMirrorTests : ProfileFixture
         Assert.Equal(predicted, Snapshot());
     }
 
+    /// <summary>What the game shows her to own of what quests pay.</summary>
+    private static string[] Owned() =>
+        [
+            .. new[] { "c_gold", "c_gems", "c_battle", "k_normal", "k_epic" }.Select(id =>
+                $"{id} {Inventory.GetGenericCount(id)}"
+            ),
+        ];
+
     private static string[] Snapshot() =>
         [
             .. Quests.AllQuests.SelectMany(set =>
@@ -210,8 +249,6 @@ public sealed class QuestMirrorTests : ProfileFixture
             ),
             .. Quests.Tokens.Select(set => $"{set.Key} {set.Value} {Quests.TokenSpent[set.Key]}"),
             $"login {Quests.LastClaimIndex}",
-            .. new[] { "c_gold", "c_gems", "c_battle", "k_normal", "k_epic" }.Select(id =>
-                $"{id} {Inventory.GetGenericCount(id)}"
-            ),
+            .. Owned(),
         ];
 }

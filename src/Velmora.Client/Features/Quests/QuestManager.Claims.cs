@@ -50,22 +50,25 @@ public sealed partial class QuestManager
         int step = quest.ClaimedStep++;
         Tokens[data.Persistence] = Tokens.Get(data.Persistence, 0) + data.TokenCount;
         var paid = data.Rewards?.Clone() ?? [];
+        var points = new RewardList();
         if (data.TokenCount > 0)
         {
             paid.Add(
                 new Reward(InventoryCategory.Currency, QuestUtils.TokenCurrencyOf(data.Persistence), data.TokenCount)
             );
-            Inventory.Claim(new RewardList(ItemBattlepasses().Select(PointsFor)));
+            points.AddRange(ItemBattlepasses().Select(PointsFor));
         }
 
         Reward PointsFor(string pass) => new(InventoryCategory.Battlepass, pass, data.TokenCount);
 
         if (!paid.HasRandom)
         {
-            Inventory.Claim(paid.Clone());
+            // Told with the syncer's batch: a read of the inventory answered before it holds the step unpaid.
+            Inventory.ClaimAhead([.. paid.Clone(), .. points], syncer.Told);
             syncer.ReportQuest(data.Id, step, step);
             return Promise.Resolved(paid);
         }
+        Inventory.Claim(points);
         var granted = new RewardList();
         var call = FirebaseManager
             .Instance.CallFunction(

@@ -18,6 +18,12 @@ public sealed class QuestServerSyncer
         m_persistence = persistence;
     }
 
+    /// <summary>
+    /// Settles once the batch being collected has been answered, or has failed: what its steps granted on the device is
+    /// kept over the reads of the inventory until then.
+    /// </summary>
+    public Promise Told { get; private set; } = new();
+
     /// <summary>When the oldest step of the batch was claimed, on the unscaled clock.</summary>
     public float HeldSince { get; private set; }
 
@@ -32,7 +38,11 @@ public sealed class QuestServerSyncer
         );
     }
 
-    /// <summary>Sends the batch and forgets it at once; the next refresh shows what the server made of it.</summary>
+    /// <summary>
+    /// Sends the batch and forgets it at once. The server leaves out a step that its own statistics have not reached,
+    /// or whose day has turned, and says so: the inventory is then read again, so that the game no longer shows what
+    /// the device granted for it.
+    /// </summary>
     public void ServerSync(Action<JsonNode?>? onComplete, Action<Exception>? onFail, bool showLoad)
     {
         if (!HasStoredQuests)
@@ -51,17 +61,29 @@ public sealed class QuestServerSyncer
         );
         string body = Body().ToJsonString();
         m_arrQuestInfo.Clear();
+        var told = Told;
+        Told = new Promise();
         FirebaseManager.Instance.CallFunctionPost(
             endpoint,
             body,
             reply =>
             {
+                told.Resolve();
+                if (
+                    reply.Child("skipped") is JsonArray { Count: > 0 }
+                    && InventoryManager.InstanceOrNull is { } inventory
+                )
+                {
+                    inventory.SetClean(false);
+                    inventory.Refresh();
+                }
                 onComplete?.Invoke(reply);
                 if (showLoad)
                     Curtain.Lower();
             },
             error =>
             {
+                told.Resolve();
                 onFail?.Invoke(error);
                 if (showLoad)
                     Curtain.Lower();
