@@ -215,6 +215,37 @@ public sealed class EventTests : IDisposable
     }
 
     /// <summary>
+    /// A tapping step's prize shows as the taps that reach its score are answered: granted on the server, it waited for
+    /// the next read of the bag, and the game showed 500 gold less than the server kept until then.
+    /// </summary>
+    [Fact]
+    public void ATappingStepsPrizeShowsAsTheTapsThatFinishItAreAnswered()
+    {
+        var (data, screen) = OpenTheSequenceEvent();
+        m_game.Edit(call => call.Player[$"inventory/{data.Energy}"] = 50);
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        m_game.Settle();
+        var step = data.SequenceData!.Steps[0];
+        screen.ShowClicking(step);
+        var tapping = m_game.WaitFor<EventClickingContainer>();
+        m_game.WaitUntil(() => tapping.TapButton.IsUsable && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Seconds(1.2f);
+        for (int tap = 0; tap < 2 * step.RequiredScore && !tapping.IsComplete(); tap++)
+        {
+            m_game.Click(tapping.TapButton);
+            m_game.Seconds(0.3f);
+        }
+        Assert.True(tapping.IsComplete(), "the taps did not reach the step's score");
+
+        long gold = Stored("inventory/c_gold").AsLong();
+        screen.HideClickingContainer(null, false);
+        m_game.Settle();
+        Assert.Equal(gold + step.ClickRewards.GetCount("c_gold"), Stored("inventory/c_gold").AsLong());
+        Assert.Equal(Stored("inventory/c_gold").AsLong(), InventoryManager.Instance.GetGenericCount("c_gold"));
+    }
+
+    /// <summary>
     /// The event's quests count to the moment its screen counts to, in the same units: counted to the end of the grace
     /// period, they said "Ends in 3d 20h 24m" under a header of "2d 20h 24m".
     /// </summary>

@@ -124,6 +124,8 @@ public sealed partial class EventClickingContainer : View
             onComplete?.Invoke();
             return;
         }
+        // The step's prize is the server's to grant, once, with the taps that reach its score.
+        bool finishes = Stored(step) < step.RequiredScore && IsComplete();
         ContentManager.Instance.EventClickingProgress[step.Param] = Stored(step) + m_nScore;
         string endpoint = AdvanceQuery(step, m_nScore, Consumed, Parent?.Current?.Id ?? "");
         Curtain.Raise(LoadPauseMode.Dark);
@@ -131,7 +133,12 @@ public sealed partial class EventClickingContainer : View
         m_nScore = 0;
         FirebaseManager.Instance.CallFunction(
             endpoint,
-            _ => Finish(),
+            _ =>
+            {
+                if (finishes)
+                    InventoryManager.Instance.Claim(step.ClickRewards.Clone());
+                Finish();
+            },
             error =>
             {
                 DebugManager.Log(DebugType.Error, "Event :: Clicking :: Error :: " + error.Message);
@@ -141,7 +148,6 @@ public sealed partial class EventClickingContainer : View
 
         void Finish()
         {
-            // The step's prize, granted on the server when the score is reached, shows at the next refresh.
             InventoryManager.Instance.SetClean(false);
             // The curtain goes first: lowering it later would drop a transition that the caller began.
             Curtain.Lower();
