@@ -183,11 +183,7 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
     [Fact]
     public void APassCardShowsAllThatItsPurchaseAndItsDailyClaimGive()
     {
-        StartInTheHub(1);
-        Driver.Click("premium");
-        var page = Driver.WaitFor<SubscriptionScene>();
-        Driver.Settle();
-        var card = page.Cards.Single(card => card.Data?.Id == "sub_weekly");
+        var card = TheWeeklyPass();
         static string[] Listed(IEnumerable<Reward> rewards) =>
             [.. rewards.Select(reward => $"{reward.Category} {reward.Type} x{reward.Count}").Order()];
         string[] atOnce = Listed(card.AtOnce);
@@ -200,19 +196,18 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// A daily claim's energy stays over a read of the pool that went out before the claim's call: the read's answer,
-    /// which held the pool without it, was stored over the claim, and the game showed 40 less than the server kept.
+    /// which held the pool without it, was stored over the claim, and the game showed that much less than the server
+    /// kept.
     /// </summary>
     [Fact]
     public void ADailyClaimsEnergyOutlastsAReadOfThePoolSentBeforeIt()
     {
-        StartInTheHub(1);
-        Driver.Click("premium");
-        var page = Driver.WaitFor<SubscriptionScene>();
-        Driver.Settle();
-        var card = page.Cards.Single(card => card.Data?.Id == "sub_weekly");
+        var card = TheWeeklyPass();
         Granted(() => Driver.Click(card.Purchase), confirm: true);
         Driver.Settle();
-        long energy = card.EveryDay.Where(reward => reward.Category == InventoryCategory.Energy).Sum(r => r.Count);
+        long energy = card
+            .EveryDay.Where(reward => reward.Category == InventoryCategory.Energy)
+            .Sum(reward => reward.Count);
         Assert.True(energy > 0, "no energy in the pass's daily claim");
 
         var player = PlayerManager.Instance;
@@ -262,6 +257,16 @@ public abstract class SubscriptionPageTests(Game game) : GameFixture(game)
 
         Assert.All(said, pair => Assert.NotEqual(pair.Key, pair.Value));
         Assert.Contains(raid, said.Single(pair => pair.Key.Contains("quick raid")).Value);
+    }
+
+    /// <summary>The weekly pass's card, on the page that the main screen's crown opens.</summary>
+    private SubscriptionItemView TheWeeklyPass()
+    {
+        StartInTheHub(1);
+        Driver.Click("premium");
+        var page = Driver.WaitFor<SubscriptionScene>();
+        Driver.Settle();
+        return page.Cards.Single(card => card.Data?.Id == "sub_weekly");
     }
 
     /// <summary>What the reward window lists after <paramref name="act"/>, closed again.</summary>
