@@ -169,6 +169,34 @@ public sealed class BistroSceneTests : BistroRoomTests
     }
 
     /// <summary>
+    /// The top bar's gems and gold stand on solid pills over whatever the room scrolls under them: at a quarter see-through
+    /// they let the glasses and bottles of the shelves show between the digits once a guest's close-up lifted the room.
+    /// </summary>
+    [Fact]
+    public void NothingOfTheRoomShowsThroughTheTopBarsCounts()
+    {
+        m_bistro.Select(First);
+        Driver.WaitUntil(() => m_bistro.IsReady);
+        Driver.Settle();
+        var top = OverlayManager.Instance.PersistentUi.TopPane;
+
+        // Only what the top bar draws itself counts: the room goes from the frame.
+        m_bistro.Canvas!.Visible = false;
+        foreach (var count in new[] { top.PremiumDisplay, top.MoneyDisplay })
+        {
+            var pill = count.ButtonComponent.Rect.WorldRect;
+            var within = new Rect(
+                pill.X + pill.Height,
+                pill.Y + pill.Height / 4,
+                pill.Width - 1.5f * pill.Height,
+                pill.Height / 2
+            );
+            float worst = ShowThrough.MostOver(within, 9, 3);
+            Assert.True(worst < 0.5f / 255, $"{worst:P1} of the room shows through the {count.Type} pill");
+        }
+    }
+
+    /// <summary>
     /// Each of a chosen guest's buttons names what it does under its icon, and one still locked says the relation level
     /// that opens it beside a heart: eight icons with no word and padlocks marked "1" left a player guessing.
     /// </summary>

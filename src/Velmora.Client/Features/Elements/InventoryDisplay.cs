@@ -93,11 +93,9 @@ public class InventoryDisplay : View, IRefreshableInventoryDisplay
         this.Height(HEIGHT).MinSize(210).At(Align.Center);
         return m_button = Clickable(
             () => OverlayManager.Instance.ShowItemDescription(Item, showAquisitionMethod: true),
-            Shape(
-                    "pill",
-                    Theme.Ink.WithAlpha(0.75f),
-                    Row(m_text = Label().OneLine().Flex(), Trailer()).Gap(Theme.GAP_SMALL)
-                )
+            // Solid: the top bar stands over rooms that scroll under it, and a see-through pill let their shelves
+            // show between the digits.
+            Shape("pill", Theme.Ink, Row(m_text = Label().OneLine().Flex(), Trailer()).Gap(Theme.GAP_SMALL))
                 .Padding((HEIGHT + 8, 0, 22, 0)),
             m_icon = Picture().Size(HEIGHT + 14).Pinned(Align.Left, HEIGHT / 2 - 4)
         );
