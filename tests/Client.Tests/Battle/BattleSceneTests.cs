@@ -973,14 +973,21 @@ public abstract class BattleSceneTests : IDisposable
     /// heading, centred over the row, was taken as wide as the panel, so that every place over the tiles covered it,
     /// and the name of the second tile went under the panel, past its edge, over the dark field.
     /// </summary>
-    [Fact]
-    public void ALootTilesNameOnTheResultStandsOnItsPanel()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALootTilesNameOnTheResultStandsOnItsPanel(bool small)
     {
+        if (small)
+            Screen.Resize(Driver.IsVelmora ? 1366 : 720, Driver.IsVelmora ? 768 : 1200);
         var scene = StartBattle(1);
         // The room won is the chapter's last.
         if (!scene.IsLevelUpChapter)
             scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
         Run.AddRewards(GoldAndEveryBlueprint(850));
+        // In the small window, the prologue's loot: a piece of gear too.
+        if (small)
+            Run.AddRewards([new Reward(InventoryCategory.Gear, InventoryManager.Instance.Catalog.Gear.First().Id, 1)]);
         scene.OnWin();
         Driver.WaitUntil(() => scene.EndGamePopup.Visible);
         Driver.Settle();
@@ -1001,6 +1008,11 @@ public abstract class BattleSceneTests : IDisposable
                 $"{name.Text}'s name at {bubble}, off the panel {panel}"
             );
             Assert.False(bubble.Overlaps(tile.Rect.WorldRect), $"{name.Text}'s name on its tile");
+            var middle = tile.Rect.WorldRect.Center;
+            Assert.True(
+                bubble.X <= middle.X && middle.X <= bubble.Max.X || bubble.Y <= middle.Y && middle.Y <= bubble.Max.Y,
+                $"{name.Text}'s name at {bubble}, off its tile {tile.Rect.WorldRect}"
+            );
 
             Input.Pointer = Vector2.Zero;
             Driver.Seconds(0.3f);

@@ -85,8 +85,10 @@ public static class Placement
         bool IsClear(Vector2 at, bool words) => !CoversControls(new Rect(at, box.Size)) && !(words && CoversWords(at));
 
         // Over or under the target the bubble slides across, beside it up and down, to stand a gap off whichever side
-        // of a control in its way, or of words, as long as it still stands along the target: the name over a loot tile
-        // of the result touched the line of words above the row, and went under the panel, off its edge.
+        // of a control in its way, or of words, as long as it still reaches over the target's middle: the name over a
+        // loot tile of the result touched the line of words above the row, and went under the panel, off its edge; slid
+        // as far as it still touched the tile's corner, the name of the tile under that line's left end stood over
+        // the tile before it, where that tile's own name stood.
         Vector2? SlidClear(Vector2 at, bool words)
         {
             var place = new Rect(at, box.Size);
@@ -102,9 +104,10 @@ public static class Placement
                 {
                     var to = Corner(slide.X, slide.Y);
                     var moved = new Rect(to, box.Size);
+                    var middle = anchor.Center;
                     bool along = across
-                        ? moved.X < anchor.Max.X && moved.Max.X > anchor.X && to.Y == at.Y
-                        : moved.Y < anchor.Max.Y && moved.Max.Y > anchor.Y && to.X == at.X;
+                        ? moved.X <= middle.X && middle.X <= moved.Max.X && to.Y == at.Y
+                        : moved.Y <= middle.Y && middle.Y <= moved.Max.Y && to.X == at.X;
                     if (along && ClearOfTarget(to) && IsClear(to, words))
                         return to;
                 }
