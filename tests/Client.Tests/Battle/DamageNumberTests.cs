@@ -8,6 +8,9 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
 {
     private static readonly Color WHITE = Color.White;
 
+    /// <summary>The colours of several skills' hits, whose numbers each stand apart from the others'.</summary>
+    private static readonly Color[] SKILLS = [WHITE, Theme.Orange, Theme.Mint, Theme.Gold, Theme.Lilac];
+
     /// <param name="perSecond">Hits a second, spread over the targets in turn.</param>
     /// <param name="critEvery">Every so many hits a critical one, larger and leaping; 0 for none.</param>
     /// <param name="digits">How long the numbers are.</param>
@@ -63,7 +66,8 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             {
                 bool crit = critEvery > 0 && hits % critEvery == 0;
                 float value = MathF.Pow(10, digits - 1) * (1 + hits % 9);
-                Hit(scene, spots[hits % targets], value, crit);
+                // Struck by several skills at once, a target wears a number of each one's, each of two hits.
+                Hit(scene, spots[hits % targets], value, crit, SKILLS[hits / targets / 2 % SKILLS.Length]);
             }
             Driver.Frames(1);
 
@@ -308,8 +312,9 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
         {
             for (int hit = 0; hit < 2; hit++)
             {
-                Hit(scene, boss, 10 + frame % 90, crit: frame % 7 == 0);
-                Hit(scene, other, 10 + frame % 90, crit: false);
+                var skill = SKILLS[(2 * frame + hit) % SKILLS.Length];
+                Hit(scene, boss, 10 + frame % 90, crit: frame % 7 == 0, skill);
+                Hit(scene, other, 10 + frame % 90, crit: false, skill);
             }
             Driver.Frames(1);
             most = Math.Max(most, NumbersInTheAir(scene).Count);
@@ -335,8 +340,8 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     /// <summary>The digits of the one number that a monster's hit of so much damage shows, or null for none.</summary>
     protected abstract string? ShownFor(GameplayScene scene, float damage);
 
-    /// <summary>A hit of the kind this variant's fights show.</summary>
-    protected abstract void Hit(GameplayScene scene, Transform at, float value, bool crit);
+    /// <summary>A hit of the kind this variant's fights show, in its skill's colour.</summary>
+    protected abstract void Hit(GameplayScene scene, Transform at, float value, bool crit, Color? tint = null);
 
     /// <summary>Where every number in the air is drawn.</summary>
     protected abstract List<Rect> NumbersInTheAir(GameplayScene scene);
@@ -429,8 +434,54 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             Assert.True(near.Value.Alpha < away.Value.Alpha, $"round her {near}, far off {away}");
         }
 
-        protected override void Hit(GameplayScene scene, Transform at, float value, bool crit) =>
-            Field(scene).SpawnText(at, value, WHITE, crit);
+        /// <summary>
+        /// A skill that strikes one monster fast shows one number, which grows by each hit: each hit rose as a number of
+        /// its own, and a stack of equal numbers stood over it. A critical hit and another skill's hit stand apart, and
+        /// once the number is a moment old the next hit rises afresh.
+        /// </summary>
+        [Fact]
+        public void TheHitsOfOneSkillOnOneMonsterAddUpInOneNumber()
+        {
+            var scene = StartBattle(0);
+            scene.Stage.Hero.m_invincible = true;
+            var monster = new SceneObject("Target", scene.Stage.Transform).Transform;
+            monster.Position = scene.Stage.Hero.Position + new Vector2(2.5f, 0.5f);
+            var numbers = Field(scene).TextSystem!;
+            numbers.System.Clear();
+            for (int hit = 0; hit < 9; hit++)
+            {
+                Hit(scene, monster, 12, crit: false);
+                Driver.Frames(2);
+            }
+            Assert.Equal(["108"], Figures(numbers));
+
+            Hit(scene, monster, 30, crit: true);
+            Hit(scene, monster, 5, crit: false, Theme.Orange);
+            Hit(scene, monster, 7, crit: false, Theme.Orange);
+            Hit(scene, monster, 40, crit: true);
+            Assert.Equal(["108", "12", "30", "40"], Figures(numbers).Order());
+
+            Driver.Seconds(NumberLayout.JOINS_FOR);
+            Hit(scene, monster, 12, crit: false);
+            Assert.Equal(2, Figures(numbers).Count(figure => figure == "12"));
+        }
+
+        /// <summary>The figures of the numbers in the air, as their glyphs are packed.</summary>
+        private static List<string> Figures(TextRendererParticleSystem numbers)
+        {
+            List<string> figures = [];
+            foreach (ref readonly var number in numbers.System.Particles)
+            {
+                if (!number.IsAlive)
+                    continue;
+                var glyphs = (number.Custom1, number.Custom2);
+                figures.Add(Enumerable.Range(0, 1000).Select(n => $"{n}").First(text => numbers.Pack(text) == glyphs));
+            }
+            return figures;
+        }
+
+        protected override void Hit(GameplayScene scene, Transform at, float value, bool crit, Color? tint = null) =>
+            Field(scene).SpawnText(at, value, tint ?? WHITE, crit);
 
         protected override List<Rect> NumbersInTheAir(GameplayScene scene)
         {
@@ -504,14 +555,14 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             );
         }
 
-        protected override void Hit(GameplayScene scene, Transform at, float value, bool crit) =>
+        protected override void Hit(GameplayScene scene, Transform at, float value, bool crit, Color? tint = null) =>
             FloatingManager.CreateText(
                 scene.Stage.Transform,
                 at,
                 new FloatingOptions(
                     crit ? FloatingType.Critical : FloatingType.Normal,
                     $"-{value}{(crit ? "!" : "")}",
-                    WHITE
+                    tint ?? WHITE
                 ),
                 scene.Stage.Numbers,
                 scene.Stage.Hero.Figure

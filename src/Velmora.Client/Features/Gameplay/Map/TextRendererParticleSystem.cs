@@ -56,6 +56,16 @@ public sealed class TextRendererParticleSystem : Component
         return seed;
     }
 
+    /// <summary>A number in the air spelt afresh, where it stands and as old as it is, as a later hit added to it.</summary>
+    public Particle Respelled(in Particle particle, ReadOnlySpan<char> text)
+    {
+        text = text[..Math.Min(text.Length, MAX_LENGTH)];
+        var respelled = particle;
+        respelled.StartSize = particle.StartSize with { X = particle.StartSize.Y * text.Length };
+        (respelled.Custom1, respelled.Custom2) = Pack(text);
+        return respelled;
+    }
+
     /// <summary>Two decimal digits for each glyph, column then row from the bottom; the last two of all are the length.</summary>
     internal (Vector4, Vector4) Pack(ReadOnlySpan<char> text)
     {

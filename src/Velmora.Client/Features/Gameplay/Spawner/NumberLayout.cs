@@ -17,11 +17,19 @@ public sealed class NumberLayout
     public const int MOST_FRAMES = 64;
 
     /// <summary>
-    /// The most numbers in the air at once; a newer one ends the oldest. Late in a run the hero's skills strike hundreds
-    /// of times a second, and every hit's number, each kept clear of the others, spread over the whole field until the
-    /// monsters and gems under them could not be read.
+    /// The most numbers in the air at once; a newer one ends the oldest plain one, a critical one only where all are.
+    /// Late in a run the hero's skills strike hundreds of times a second, and every hit's number, each kept clear of the
+    /// others, spread over the whole field until the monsters and gems under them could not be read; at thirty-six the
+    /// numbers still stood as a wall over her and the crowd from the fourth minute on.
     /// </summary>
-    public const int MOST_IN_AIR = 36;
+    public const int MOST_IN_AIR = 20;
+
+    /// <summary>
+    /// How long a plain number goes on taking the hits of its kind on its target, each adding to the figure it shows,
+    /// rather than each hit rising as a number of its own: a skill that strikes a monster several times a second set a
+    /// stack of equal numbers over it.
+    /// </summary>
+    public const float JOINS_FOR = 0.4f;
 
     /// <summary>
     /// The most numbers of the monsters round the hero in the air at once, within
@@ -32,9 +40,9 @@ public sealed class NumberLayout
     public const int MOST_NEAR_THE_HERO = 6;
 
     /// <summary>
-    /// The most numbers of one target in the air at once; a newer one of it ends its oldest. A boss struck by every
-    /// skill at once wore a cloud of eight or ten numbers, kept clear of each other round him and over him, and could not
-    /// be seen under them.
+    /// The most numbers of one target in the air at once; a newer one of it ends its oldest plain one. A boss struck by
+    /// every skill at once wore a cloud of eight or ten numbers, kept clear of each other round him and over him, and
+    /// could not be seen under them.
     /// </summary>
     public const int MOST_OF_ONE = 4;
 
@@ -75,10 +83,15 @@ public sealed class NumberLayout
         }
     }
 
+    /// <summary>A plain hit's number, which later hits of its kind on its target add to: its colour, and the damage it shows.</summary>
+    public readonly record struct Plain(Color Tint, float Damage);
+
     /// <param name="Born">The game time of its first frame.</param>
     /// <param name="Hull">All its frames' boxes together.</param>
     /// <param name="NearTheHero">Whether it counts among the few round the hero.</param>
     /// <param name="Of">What was hit, whose numbers are few; null for one counted with no other.</param>
+    /// <param name="Joins">What a plain number shows, which later hits of its kind add to; null for one that takes none.</param>
+    /// <param name="Critical">A critical hit's, which the numbers kept few end last.</param>
     private readonly record struct Track(
         float Born,
         Rect[] Boxes,
@@ -86,7 +99,9 @@ public sealed class NumberLayout
         Rect Hull,
         Shown Shown,
         bool NearTheHero,
-        object? Of
+        object? Of,
+        Plain? Joins,
+        bool Critical
     );
 
     /// <summary>Numbers in the air.</summary>
@@ -150,6 +165,8 @@ public sealed class NumberLayout
     /// <param name="path">Where it is drawn, frame by frame from now on, as it stands.</param>
     /// <param name="nearTheHero">A monster's number that starts round the hero, which only a few may share.</param>
     /// <param name="of">What was hit, whose numbers in the air are few.</param>
+    /// <param name="joins">What a plain number shows, which later hits of its kind on <paramref name="of"/> may add to.</param>
+    /// <param name="critical">A critical hit's number, which the numbers kept few end last.</param>
     /// <returns>How far to move it.</returns>
     public Vector2 Place<T>(
         ReadOnlySpan<Rect> path,
@@ -157,13 +174,15 @@ public sealed class NumberLayout
         T state,
         Func<T, Vector2, Vector2> kept,
         bool nearTheHero = false,
-        object? of = null
+        object? of = null,
+        Plain? joins = null,
+        bool critical = false
     )
     {
         float now = Time.Now;
         Forget(now);
         while (m_live.Count >= MOST_IN_AIR)
-            EndAt(0);
+            EndAt(Math.Max(m_live.FindIndex(track => !track.Critical), 0));
         while (nearTheHero && m_live.Count(track => track.NearTheHero) >= MOST_NEAR_THE_HERO)
             EndAt(m_live.FindIndex(track => track.NearTheHero));
         while (of is not null && OldestOf(of, out int count) is var oldest && count >= MOST_OF_ONE)
@@ -220,8 +239,40 @@ public sealed class NumberLayout
         if (fewest > 0)
             Blocking(path, hull, best, now, int.MaxValue, end: true);
 
-        Follow(path, best, now, shown, nearTheHero, of);
+        Follow(path, best, now, shown, nearTheHero, of, of is null ? null : joins, critical);
         return best;
+    }
+
+    /// <summary>
+    /// The plain number of a hit's kind that its target wears, young enough to take the hit; null where there is none
+    /// and the hit rises as a number of its own.
+    /// </summary>
+    public (Shown Shown, float Damage)? Joinable(object of, Color tint)
+    {
+        float now = Time.Now;
+        Forget(now);
+        for (int i = m_live.Count - 1; i >= 0; i--)
+        {
+            var track = m_live[i];
+            if (track.Of == of && track.Joins is { } plain && plain.Tint == tint && now - track.Born < JOINS_FOR)
+                return (track.Shown, plain.Damage);
+        }
+        return null;
+    }
+
+    /// <summary>Has a plain number in the air show so much damage: a later hit of its kind has added to it.</summary>
+    public void Grow(Shown shown, float damage)
+    {
+        int index = m_live.FindIndex(track => track.Shown == shown);
+        if (index >= 0 && m_live[index] is { Joins: { } plain } track)
+            m_live[index] = track with { Joins = plain with { Damage = damage } };
+    }
+
+    /// <summary>Ends a number in the air before its time, as a new one takes its place.</summary>
+    public void End(Shown shown)
+    {
+        if (m_live.FindIndex(track => track.Shown == shown) is >= 0 and var index)
+            EndAt(index);
     }
 
     /// <summary>How many numbers in the air a newcomer moved so far would meet, up to a count that is enough to know.</summary>
@@ -278,26 +329,42 @@ public sealed class NumberLayout
         return false;
     }
 
-    private void Follow(ReadOnlySpan<Rect> path, Vector2 move, float now, Shown shown, bool nearTheHero, object? of)
+    private void Follow(
+        ReadOnlySpan<Rect> path,
+        Vector2 move,
+        float now,
+        Shown shown,
+        bool nearTheHero,
+        object? of,
+        Plain? joins,
+        bool critical
+    )
     {
         var boxes = m_spare.TryPop(out var spare) ? spare : new Rect[MOST_FRAMES];
         for (int frame = 0; frame < path.Length; frame++)
             boxes[frame] = Moved(path[frame], move);
-        m_live.Add(new Track(now, boxes, path.Length, Moved(HullOf(path), move), shown, nearTheHero, of));
+        m_live.Add(
+            new Track(now, boxes, path.Length, Moved(HullOf(path), move), shown, nearTheHero, of, joins, critical)
+        );
     }
 
-    /// <summary>Where the oldest number in the air of one target stands among them, and how many it has.</summary>
+    /// <summary>
+    /// Where the oldest number in the air of one target stands among them, its oldest plain one where it has one, and
+    /// how many it has.
+    /// </summary>
     private int OldestOf(object of, out int count)
     {
-        (int oldest, count) = (-1, 0);
+        (int oldest, int plain, count) = (-1, -1, 0);
         for (int i = 0; i < m_live.Count; i++)
         {
             if (m_live[i].Of != of)
                 continue;
             if (count++ == 0)
                 oldest = i;
+            if (plain < 0 && !m_live[i].Critical)
+                plain = i;
         }
-        return oldest;
+        return plain >= 0 ? plain : oldest;
     }
 
     /// <summary>Ends a number in the air before its time.</summary>

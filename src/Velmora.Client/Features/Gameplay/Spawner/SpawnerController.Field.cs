@@ -107,24 +107,69 @@ public sealed partial class SpawnerController
         Time = next - 0.1f;
     }
 
-    /// <summary>A damage number, if the player wants them; a critical hit's leaps.</summary>
+    /// <summary>
+    /// A damage number, if the player wants them; a critical hit's leaps. A plain hit on a target that wears a young
+    /// number of the same colour adds to it, so that the skill that strikes it fast shows one figure that grows.
+    /// </summary>
     public void SpawnText(Transform at, float value, Color? color = null, bool crit = false)
     {
         if (
             !SettingManager.Get<bool>(SettingOption.DamageNumbers)
             || TextSystem is null
             || m_hero is { Backdrop: true }
-            || DamageUtil.ShownDamage(value) is not (> 0 and var shown)
+            || DamageUtil.ShownDamage(value) <= 0
         )
             return;
 
+        var tint = color ?? Color.White;
+        if (!crit && Joined(TextSystem, at, ref value, tint))
+            return;
         // Only a little up or down at random: the numbers in the air decide how high it stands.
         var offset = new Vector2(
             Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD),
             TEXT_RISE + Rng.Looks.Range(-TEXT_SPREAD, TEXT_SPREAD) / 4
         );
-        string text = Util.FormatBigNumber(shown, trimZeros: true);
-        Show(TextSystem, StartOf(at, at.Position + offset, text.Length, crit), text, color, of: at);
+        string text = Spelt(value);
+        Show(
+            TextSystem,
+            StartOf(at, at.Position + offset, text.Length, crit),
+            text,
+            tint,
+            of: at,
+            joins: crit ? null : new NumberLayout.Plain(tint, value)
+        );
+    }
+
+    private static string Spelt(float damage) => Util.FormatBigNumber(DamageUtil.ShownDamage(damage), trimZeros: true);
+
+    /// <summary>
+    /// Adds a plain hit to the young number of its colour that its target wears, which shows the sum from then on.
+    /// Where the sum takes more glyphs, the number gives way to a new one of the sum, <paramref name="value"/> from
+    /// then on, placed as every new number is: grown where it stood, it could reach over another or the hero.
+    /// </summary>
+    /// <returns>Whether the number in the air took the hit.</returns>
+    private bool Joined(TextRendererParticleSystem numbers, Transform at, ref float value, Color tint)
+    {
+        var system = numbers.System;
+        if (
+            Stage?.Numbers is not { } layout
+            || layout.Joinable(at, tint) is not { } standing
+            || standing.Shown.System != system
+            || system.IndexOf(standing.Shown.Seed) is not (>= 0 and var index)
+        )
+            return false;
+        float sum = standing.Damage + value;
+        string text = Spelt(sum);
+        ref var particle = ref system.Particles[index];
+        if (text.Length != Spelt(standing.Damage).Length)
+        {
+            layout.End(standing.Shown);
+            value = sum;
+            return false;
+        }
+        particle = numbers.Respelled(particle, text);
+        layout.Grow(standing.Shown, sum);
+        return true;
     }
 
     /// <summary>
@@ -187,12 +232,14 @@ public sealed partial class SpawnerController
     /// the hero is one of few there, smaller and fainter, so that she and what touches her read through them.
     /// </summary>
     /// <param name="of">What was hit, whose numbers in the air are few.</param>
+    /// <param name="joins">What a plain number shows, which later hits of its kind may add to.</param>
     private void Show(
         TextRendererParticleSystem numbers,
         NumberStart place,
         string text,
         Color? color,
-        Transform? of = null
+        Transform? of = null,
+        NumberLayout.Plain? joins = null
     )
     {
         var start = place.Kept(Vector2.Zero);
@@ -226,7 +273,9 @@ public sealed partial class SpawnerController
                 return own.figure is { } stands ? NumberLayout.OffTheFigure(own.hull, kept, stands) : kept;
             },
             nearTheHero,
-            of
+            of,
+            joins,
+            critical: place.Leaps
         );
         ref var shown = ref system.Particles[system.IndexOf(seed)];
         shown.Position += move;
