@@ -50,6 +50,36 @@ public sealed class HeroScreenTests() : GameFixture(Game.Velmora)
         Assert.Null(Scenes.Find<PopupHeroUnlock>());
     }
 
+    /// <summary>
+    /// The screen offers no unlock of the chosen hero before the heroes are read, though the gear's or the pets'
+    /// screen, left before its own first read came in, ends its wait meanwhile: that end lowered the hero screen's
+    /// curtain, its Unlock stood over the main hero, owned though she was, and a tap asked the server to unlock her
+    /// again, which it refused.
+    /// </summary>
+    [Theory]
+    [InlineData(nameof(InventoryScene))]
+    [InlineData(nameof(PetScene))]
+    public void NoUnlockIsOfferedBeforeTheHeroesAreRead(string left)
+    {
+        StartInTheHub(1);
+        string unlock = GameConfigurationManager.GamePrefix + "btn_unlock";
+        InventoryManager.Instance.SetClean(false);
+        HeroManager.Instance.SetClean(false);
+        Driver.AnswerDelay = GameDriver.Delays(("inventory.json", 60), ("heroes.json", 240));
+        NavigationManager.LoadScene(left, LoadPauseMode.Black);
+        Driver.WaitUntil(() => IScene.Current?.GetType().Name == left);
+        Driver.Frames(2);
+        NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.Black);
+        Driver.WaitUntil(() => IScene.Current is HeroScene);
+        var scene = (HeroScene)IScene.Current!;
+        Driver.Seconds(2);
+
+        Assert.False(FirebaseManager.Instance.IsIdle, "the heroes were read already");
+        Assert.Null(Driver.FindControl(unlock, scene));
+        Driver.Settle();
+        Assert.Null(Driver.FindControl(unlock, scene));
+    }
+
     /// <summary>A table of one hero says that more are coming; a table of many does not.</summary>
     [Fact]
     public void ASingleHeroListSaysMoreAreComing()

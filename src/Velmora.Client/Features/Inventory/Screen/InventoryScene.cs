@@ -124,7 +124,12 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
                 CheckAndShowFtue(m_gearPool.Reveal(_ => true));
             })
             .Catch(error => DebugManager.Log(DebugType.Error, $"InventoryScene::Start - {error}"))
-            .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark));
+            .Finally(() =>
+            {
+                // A screen left before its first read came in has no wait to end: the curtain is the next screen's.
+                if (this.Exists())
+                    OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark);
+            });
     }
 
     protected override void OnLateFrame()

@@ -203,8 +203,10 @@ public sealed partial class PetScene : GearScreen, IGearScreen
             })
             .Finally(() =>
             {
-                if (this.Exists())
-                    m_serverWait.Visible = false;
+                // A screen left before its first read came in has no wait to end: the curtain is the next screen's.
+                if (!this.Exists())
+                    return;
+                m_serverWait.Visible = false;
                 OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark);
             });
     }
