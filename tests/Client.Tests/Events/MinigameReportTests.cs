@@ -159,6 +159,27 @@ public sealed class MinigameReportTests : IDisposable
         Assert.Equal((4, 4L), (Energy, StoredEnergy));
     }
 
+    /// <summary>
+    /// A cast cut off by leaving the screen another way than its own back, such as a counter's link to the shop, costs
+    /// nothing: it was paid at its start and never reported, and the game showed a float less than the server kept.
+    /// </summary>
+    [Fact]
+    public void ACastCutOffByLeavingTheScreenCostsNothing()
+    {
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Start<MainScene>();
+        m_game.Edit(call => call.Player[$"inventory/{Running.Energy}"] = 5);
+        var fishing = (MinigameFishing)EnterMinigame();
+
+        m_game.Click("Cast");
+        m_game.WaitUntil(() => fishing.IsPlaying);
+        Assert.Equal(4, Energy);
+        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+        m_game.WaitFor<MainScene>();
+        m_game.Settle();
+        Assert.Equal((5, 5L), (Energy, StoredEnergy));
+    }
+
     /// <summary>In the event's last day the screen opens into the shop, which offers nothing bought up before, however slow its counts.</summary>
     [Fact]
     public void TheLastDaysShopShowsWhatIsLeftWhenItsCountsComeSlowly()

@@ -34,6 +34,13 @@ public abstract partial class EventMinigame
     /// <summary>A play's price, spent here before its report.</summary>
     protected void SpentHere(Reward cost) => AddToLead([cost], sign: -1);
 
+    /// <summary>The price of a play that will never be reported, given back here: the server never took it.</summary>
+    protected void GivenBack(Reward cost)
+    {
+        InventoryManager.Instance.Claim(cost.Clone());
+        AddToLead([cost]);
+    }
+
     /// <summary>Granted here for a play whose report may have gone already (a reward claimed after the play).</summary>
     protected void GrantedHere(RewardList rewards) => AddToLead(rewards);
 

@@ -37,6 +37,9 @@ public sealed partial class MinigameFishing : EventMinigame
     private float m_phase;
     private float m_time;
 
+    /// <summary>The price of the cast that is paid and not yet reported.</summary>
+    private Reward? m_unreported;
+
     public enum HandleType
     {
         Linear = 0,
@@ -183,6 +186,7 @@ public sealed partial class MinigameFishing : EventMinigame
             0.6f,
             () =>
             {
+                m_unreported = null;
                 OnPlayEnded(
                     Data.IntParam("energy_per_attempt", 1),
                     [tickets],
@@ -251,6 +255,7 @@ public sealed partial class MinigameFishing : EventMinigame
         }
         InventoryManager.Instance.Consume(cost);
         SpentHere(cost);
+        m_unreported = cost;
         Parent.RefreshCurrency();
         ButtonContainer.Visible = false;
         Play(() =>
@@ -263,6 +268,17 @@ public sealed partial class MinigameFishing : EventMinigame
                 gauge.Visible = false;
             IdleHint.Visible = true;
         });
+    }
+
+    /// <summary>
+    /// A cast cut off by leaving the screen, which its own back waits for but a link elsewhere does not, is never
+    /// reported: its float is given back, and the fish it caught go with it.
+    /// </summary>
+    protected override void OnLeaving()
+    {
+        if (m_unreported is { } cost)
+            GivenBack(cost);
+        m_unreported = null;
     }
 
     private void ColorSlots()
