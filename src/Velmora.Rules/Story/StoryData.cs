@@ -50,6 +50,43 @@ public sealed class StoryData
                 .SelectMany(rewards => rewards)
         );
 
+    /// <summary>
+    /// Where a skip from <paramref name="index"/> leads: the next scene, the first unpassed choice on the way (the
+    /// current one holds the reader where she is), or past the last fragment. The scene being shown is passed, not
+    /// played again.
+    /// </summary>
+    public int SkipTarget(int index, Func<int, bool> isUnpassedChoice)
+    {
+        for (int i = index; i < Fragments.Count; i++)
+        {
+            if (isUnpassedChoice(i))
+                return i;
+            if (i > index && Fragments[i].IsScene)
+                return i;
+        }
+        return Fragments.Count;
+    }
+
+    /// <summary>
+    /// The fewest paid steps that take a reader of a thread from fragment <paramref name="from"/>, its progress, to
+    /// fragment <paramref name="to"/>: one for each line and one for each skip, which stops at every choice ahead of
+    /// her. Stepping off the last fragment when it is a reward costs none, as claiming its picture passes it.
+    /// </summary>
+    public int FewestSteps(int from, int to)
+    {
+        to = Math.Min(to, Fragments.Count);
+        int steps = 0;
+        for (int at = from; at < to; )
+        {
+            if (at == Fragments.Count - 1 && Fragments[at].Type == StoryFragmentType.Reward)
+                break;
+            int skip = SkipTarget(at, choice => Fragments[choice].IsChoice);
+            at = skip > at && skip <= to ? skip : at + 1;
+            steps++;
+        }
+        return steps;
+    }
+
     /// <summary>Reads the stories of one bundle file; a file that is not an object of stories gives none.</summary>
     public static IEnumerable<StoryData> ReadFile(string fileId, JsonNode? file) =>
         file is JsonObject ? file.Members().Select(story => new StoryData(story.Key, story.Value, fileId)) : [];

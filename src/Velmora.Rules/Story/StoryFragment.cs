@@ -49,6 +49,19 @@ public sealed class StoryFragment
 
     public StoryFragmentType Type { get; private set; }
 
+    /// <summary>A script that plays a scene, where a skip stops.</summary>
+    /// <remarks>
+    /// One that only puts the scene away, back to the people talking, is not one: a skip from the scene before it
+    /// stopped there, and a chapter's opening with a scene in its middle took three skips.
+    /// </remarks>
+    public bool IsScene => Type == StoryFragmentType.Script && Animation is { } animation && NamesAnimation(animation);
+
+    /// <summary>A cost to pay or a reward to claim, which a reader gets past only by paying or claiming it.</summary>
+    public bool IsChoice => Type is StoryFragmentType.Requirement or StoryFragmentType.Reward;
+
+    /// <summary>Whether an animation id names one to play, rather than none.</summary>
+    public static bool NamesAnimation(string animation) => animation is { Length: > 0 } and not ("none" or "null");
+
     /// <summary>A line of the player's own character, whose id holds "ace".</summary>
     public bool IsPlayer() => Speaker.Length > 0 && Speaker[0].Contains("ace", StringComparison.Ordinal);
 

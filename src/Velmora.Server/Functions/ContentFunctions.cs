@@ -24,6 +24,7 @@ internal static class ContentFunctions
         Refusal.Unless(call.Stories.Threads.TryGetValue(thread, out var story), "There is no such thread");
         int target = call.Query.Int("fragment", min: 0, max: story.Fragments.Count);
         bool choice = call.Query.Has("rewards");
+        int? told = call.Query.Has("steps") ? call.Query.Int("steps", min: 0) : null;
         string path = $"{PROGRESS}/{thread}";
         int old = call.Player.Int(path);
         RewardList granted = [];
@@ -45,11 +46,24 @@ internal static class ContentFunctions
         if (reached == old)
             return granted.AsReply();
 
+        // Stepping off the choice just made is free: the reader got there, and paid or claimed it.
+        bool offChoice = choice && reached == target && story.Fragments[target - 1].IsChoice;
         if (call.Game == Game.Vurozoz)
-            PayTavernEnergy(call, TAVERN_STEP * (reached - old) - (choice ? TAVERN_STEP : 0));
+            PayTavernEnergy(call, TAVERN_STEP * StepsPaid(story, old, reached - (offChoice ? 1 : 0), told));
         call.Player[path] = reached;
         call.CountStat("have_conversation");
         return granted.AsReply();
+    }
+
+    /// <summary>
+    /// The steps that a reader paid for on her way from <paramref name="old"/> to <paramref name="landed"/>, as her
+    /// device counted them: a skip pays one step for all the lines it passes. A count that is missing, as from an older
+    /// device, is every fragment passed; one that lies is held between that and the fewest steps any reader takes.
+    /// </summary>
+    private static int StepsPaid(StoryData story, int old, int landed, int? told)
+    {
+        int most = Math.Max(landed - old, 0);
+        return Math.Clamp(told ?? most, story.FewestSteps(old, landed), most);
     }
 
     /// <summary>Records the photo count that quests read, as the server knows it.</summary>

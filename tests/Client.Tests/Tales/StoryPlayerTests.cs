@@ -94,7 +94,7 @@ public sealed class StoryPlayerTests : ServiceFixture
     {
         var story = Story(TEXT, TEXT, COST, SCENE, TEXT, TEXT);
         bool Gate(int index) => unpaid && story.Fragments[index].Type == StoryFragmentType.Requirement;
-        Assert.Equal(target, StoryContainer.SkipTarget(story.Fragments, from, Gate));
+        Assert.Equal(target, story.SkipTarget(from, Gate));
     }
 
     /// <summary>
@@ -107,8 +107,8 @@ public sealed class StoryPlayerTests : ServiceFixture
     public void ASkipPassesAScriptThatOnlyPutsTheSceneAway(string animation)
     {
         var story = Story(SCRIPT, TEXT, SCENE, TEXT, SCENE_PUT_AWAY.Replace("none", animation), TEXT);
-        Assert.Equal(2, StoryContainer.SkipTarget(story.Fragments, 0, _ => false));
-        Assert.Equal(6, StoryContainer.SkipTarget(story.Fragments, 2, _ => false));
+        Assert.Equal(2, story.SkipTarget(0, _ => false));
+        Assert.Equal(6, story.SkipTarget(2, _ => false));
     }
 
     [Fact]

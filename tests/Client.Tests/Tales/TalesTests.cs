@@ -260,6 +260,41 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// A skip pays the one step it takes on the server as in the game, and so does a reader going on from the choice it
+    /// stopped at: the server charged ten for every line the skip passed, and a reader who had skipped to Anna's fuse
+    /// held 70 less than her game showed.
+    /// </summary>
+    [Fact]
+    public void ASkipToAChoiceCostsOneStepOnTheServerAsInTheGame()
+    {
+        if (GameConfigurationManager.IsVelmora)
+            return;
+        BefriendAnna();
+        SetStoryEnergy(150);
+        var (content, player) = OpenAnnasFirstThread();
+        Driver.Seconds(2);
+        var tavern = PlayerManager.Instance.Energy["tavern"]!;
+        long before = tavern.Value;
+        int from = player.Index;
+
+        player.Skip();
+        Driver.Seconds(1);
+        int fuse = player.Story!.Fragments.FindIndex(fragment => fragment.Type == StoryFragmentType.Requirement);
+        Assert.Equal(fuse, player.Index);
+        Assert.True(fuse - from > 1, $"a skip from {from} to {fuse} passed no line");
+        Assert.Equal(before - StoryContainer.TAVERN_ENERGY_VALUE, tavern.Value);
+        ReadToTheEnd(content, player);
+        Driver.Settle();
+
+        long shown = tavern.Value;
+        Assert.Equal(Stored("stats/energy/tavern").Long("value"), shown);
+        PlayerManager.Instance.SetEnergyClean("tavern", false);
+        PlayerManager.Instance.CheckEnergy("tavern");
+        Driver.Settle();
+        Assert.Equal(shown, tavern.Value);
+    }
+
+    /// <summary>
     /// The lines read while a read of the pool is on its way stay paid over its answer, which holds the pool as the
     /// server had it before they were told of: a reader whose counter had asked the server as she went on saw their
     /// energy back on it, and after the story the game showed 60 more than the server held.
@@ -851,7 +886,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         static bool IsLine(StoryFragment fragment) => fragment.Type == StoryFragmentType.Text;
         var story = Content.AllStoryData.Values.First(story =>
             story.Fragments.FindIndex(IsLine) is var line and >= 0
-            && StoryContainer.SkipTarget(story.Fragments, line, _ => false) < story.Fragments.Count
+            && story.SkipTarget(line, _ => false) < story.Fragments.Count
         );
         var player = Content.ShowStory(story.Id, _ => { }, Scenes.Find<MainScene>()!)!;
 
@@ -862,7 +897,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
             if (player.IsFinishing || !player.Visible)
                 break;
             int line = player.Index;
-            int scene = StoryContainer.SkipTarget(story.Fragments, line, _ => false);
+            int scene = story.SkipTarget(line, _ => false);
             player.Skip();
             Assert.True(
                 player.IsFinishing || player.Index >= scene,

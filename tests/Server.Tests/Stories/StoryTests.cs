@@ -111,6 +111,49 @@ public sealed class StoryTests
         Assert.Equal(15, player[$"progress/content/{THREAD}"].AsInt());
     }
 
+    /// <summary>
+    /// A skip pays one step for all the lines it passes, and the server charges the steps that the device says it paid:
+    /// it charged ten for every fragment passed, and a reader who had skipped to Anna's fuse held 70 less than her
+    /// game showed. A count that is missing, as from an older device, is every fragment passed; one that lies is held
+    /// between that and the fewest steps in which a reader gets there.
+    /// </summary>
+    [Theory]
+    // From the first line to the fuse, the ninth: a skip takes her there, the fuse itself is paid and stepped off.
+    [InlineData(null, 0, 9, 8)]
+    [InlineData(1, 0, 9, 1)]
+    [InlineData(8, 0, 9, 8)]
+    [InlineData(0, 0, 9, 1)]
+    [InlineData(50, 0, 9, 8)]
+    // From the fuse to the end: a skip to the photo, the step off it, a skip past the last line.
+    [InlineData(null, 9, 15, 6)]
+    [InlineData(3, 9, 15, 3)]
+    [InlineData(0, 9, 15, 3)]
+    [InlineData(4, 9, 15, 4)]
+    [InlineData(7, 9, 15, 6)]
+    public void TheStepsToldAreChargedHeldBetweenTheFewestAndEveryFragmentPassed(
+        int? told,
+        int from,
+        int to,
+        int charged
+    )
+    {
+        var player = new TestPlayer(Game.Vurozoz);
+        const string THREAD = "tavern_anna0/anna_1";
+        player["inventory/c_gold"] = 500;
+        player["stats/energy/tavern"] = new JsonObject { ["value"] = 100 };
+        player[$"progress/content/{THREAD}"] = from;
+        List<(string, object)> query = [("thread", THREAD), ("fragment", to)];
+        if (to == 9)
+            query.Add(("rewards", ((RewardList)FUSE).ToWireText()));
+        if (told is { } steps)
+            query.Add(("steps", steps));
+
+        player.Call("content-advance", [.. query]);
+
+        Assert.Equal(to, player[$"progress/content/{THREAD}"].AsInt());
+        Assert.Equal(100 - 10 * charged, Tavern(player));
+    }
+
     private static bool IsChoice(StoryFragment fragment) =>
         fragment.Type is StoryFragmentType.Requirement or StoryFragmentType.Reward;
 

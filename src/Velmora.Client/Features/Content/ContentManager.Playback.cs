@@ -8,65 +8,75 @@ public sealed partial class ContentManager
     /// Binds the choice button of a cost or reward step to "content-advance". A reward lets the story go on at once;
     /// a cost waits under the curtain and hands the server's answer to <paramref name="onNext"/>.
     /// </summary>
+    /// <param name="steps">
+    /// The new steps paid on the way to the choice, which the server charges with it; without them, every fragment
+    /// passed.
+    /// </param>
     public void SetupButton(
         FirebaseRewardButton button,
         StoryData story,
         StoryFragment fragment,
-        Action<bool, JsonNode?> onNext
+        Action<bool, JsonNode?> onNext,
+        int? steps = null
     )
     {
         button.Visible = true;
         bool isCost = fragment.Type != StoryFragmentType.Reward;
         int before = 0;
-        button.Init(
-            new RewardRequest
+        var request = new RewardRequest
+        {
+            RewardOp = isCost ? FirebaseRewardOp.Consume : FirebaseRewardOp.Claim,
+            Function = "content-advance",
+            Data =
             {
-                RewardOp = isCost ? FirebaseRewardOp.Consume : FirebaseRewardOp.Claim,
-                Function = "content-advance",
-                Data =
-                {
-                    ["thread"] = story.Path,
-                    ["fragment"] = $"{fragment.Index + 1}",
-                    ["prefix"] = GameConfigurationManager.DataPrefix,
-                },
-                Rewards = fragment.Rewards ?? [],
-                ButtonText = ButtonTextOptions.RewardAndCount,
-                ShowLoad = isCost ? LoadPauseMode.Dark : LoadPauseMode.None,
-                OnRequest = () =>
-                {
-                    if (!isCost)
-                        onNext(true, null);
-                    if (FindThread(story) is { } thread)
-                        (before, thread.LastIndex) = (thread.LastIndex, fragment.Index + 1);
-                    return null;
-                },
-                OnConfirm = (success, answer) =>
-                {
-                    // An unpaid cost must not count as paid.
-                    if (!success && FindThread(story) is { } thread)
-                        thread.LastIndex = before;
-                    if (isCost)
-                        onNext(success, answer);
-                },
-            }
-        );
+                ["thread"] = story.Path,
+                ["fragment"] = $"{fragment.Index + 1}",
+                ["prefix"] = GameConfigurationManager.DataPrefix,
+            },
+            Rewards = fragment.Rewards ?? [],
+            ButtonText = ButtonTextOptions.RewardAndCount,
+            ShowLoad = isCost ? LoadPauseMode.Dark : LoadPauseMode.None,
+            OnRequest = () =>
+            {
+                if (!isCost)
+                    onNext(true, null);
+                if (FindThread(story) is { } thread)
+                    (before, thread.LastIndex) = (thread.LastIndex, fragment.Index + 1);
+                return null;
+            },
+            OnConfirm = (success, answer) =>
+            {
+                // An unpaid cost must not count as paid.
+                if (!success && FindThread(story) is { } thread)
+                    thread.LastIndex = before;
+                if (isCost)
+                    onNext(success, answer);
+            },
+        };
+        if (steps is { } paid)
+            request.Data["steps"] = $"{paid}";
+        button.Init(request);
     }
 
     /// <summary>Reports how far a reader got in a thread, which also pays the steps' energy. Progress never goes back.</summary>
     public Promise SyncEnergy(StoryData story, StoryFragment fragment, Action? onComplete) =>
-        SyncEnergy(story, fragment.Index, onComplete);
+        SyncEnergy(story, fragment.Index, null, onComplete);
 
     /// <param name="reached">The first fragment that the reader has not yet stepped past, up to the fragment count.</param>
+    /// <param name="steps">The new steps paid on the way there; without them the server charges every fragment passed.</param>
     /// <returns>The call, settled as the server answers it.</returns>
-    public Promise SyncEnergy(StoryData story, int reached, Action? onComplete)
+    public Promise SyncEnergy(StoryData story, int reached, int? steps, Action? onComplete)
     {
         reached = Math.Clamp(reached, 0, story.Fragments.Count);
-        var call = FirebaseManager.Instance.CallFunction(
-            "content-advance",
+        List<(string, object?)> query =
+        [
             ("thread", story.Path),
             ("fragment", reached),
-            ("prefix", GameConfigurationManager.DataPrefix)
-        );
+            ("prefix", GameConfigurationManager.DataPrefix),
+        ];
+        if (steps is { } paid)
+            query.Add(("steps", paid));
+        var call = FirebaseManager.Instance.CallFunction("content-advance", query);
         call.Then(answer =>
         {
             SetClean(false);

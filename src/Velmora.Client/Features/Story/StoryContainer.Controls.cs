@@ -50,13 +50,13 @@ public sealed partial class StoryContainer
         if (m_bUnskippable || m_story is not { } story || m_bPreloading || m_bFinishing)
             return;
         ToggleSpeed(-1);
-        int target = SkipTarget(story.Fragments, m_nIndex, IsUnpassedGate);
+        int target = story.SkipTarget(m_nIndex, IsUnpassedGate);
         if (target <= m_nIndex)
             return;
         // The line still typing belongs to what is skipped: finished as a step would finish it, it took the skip, and
         // the reader pressed Skip again for the jump she had asked for.
         Dialog.Complete();
-        if (m_nIndex == 0 && IsScene(story.Fragments[0]))
+        if (m_nIndex == 0 && story.Fragments[0].IsScene)
         {
             m_nIndex = story.Fragments.Count;
             FinishStory();
@@ -66,38 +66,11 @@ public sealed partial class StoryContainer
         Next(true);
     }
 
-    /// <summary>
-    /// Where a skip from <paramref name="index"/> leads: the next scene that has an animation, the first unpassed
-    /// gate on the way (the current one holds the reader where she is), or past the last fragment. The scene being
-    /// shown is passed, not played again.
-    /// </summary>
-    public static int SkipTarget(IReadOnlyList<StoryFragment> fragments, int index, Func<int, bool> isUnpassedGate)
-    {
-        for (int i = index; i < fragments.Count; i++)
-        {
-            if (isUnpassedGate(i))
-                return i;
-            if (i > index && IsScene(fragments[i]))
-                return i;
-        }
-        return fragments.Count;
-    }
-
-    /// <summary>
-    /// A script that plays a scene. One that only puts the scene away, back to the people talking, is not one: a skip
-    /// from the scene before it stopped there, and a chapter's opening with a scene in its middle took three skips.
-    /// </summary>
-    private static bool IsScene(StoryFragment fragment) =>
-        fragment is { Type: StoryFragmentType.Script, Animation: { } animation } && NamesAnimation(animation);
-
-    /// <summary>Whether a fragment's animation names one to play, rather than none.</summary>
-    private static bool NamesAnimation(string animation) => animation is { Length: > 0 } and not (NONE or "null");
-
     /// <summary>A thread's cost or reward step that this run has not yet got past.</summary>
     public bool IsUnpassedGate(int index) =>
         m_thread is { } thread
         && m_story is { } story
-        && story.Fragments[index].Type is StoryFragmentType.Requirement or StoryFragmentType.Reward
+        && story.Fragments[index].IsChoice
         && !m_bThreadReplaying
         && !m_bWasFinishedOnInit
         && index >= thread.LastIndex;

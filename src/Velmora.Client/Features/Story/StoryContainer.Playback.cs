@@ -29,7 +29,7 @@ public sealed partial class StoryContainer
         {
             if (fragment.Background is { Length: > 0 } background && background != "black")
                 backgrounds.Add(background);
-            if (fragment.Animation is { } animation && NamesAnimation(animation))
+            if (fragment.Animation is { } animation && StoryFragment.NamesAnimation(animation))
                 animations.Add(animation);
             foreach (string visual in fragment.Visuals)
             {

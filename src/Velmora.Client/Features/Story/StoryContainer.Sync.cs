@@ -27,7 +27,8 @@ public sealed partial class StoryContainer
 
         if (m_totalEnergyDecrease != 0)
             Log.Info($"Will spend {m_totalEnergyDecrease} energy");
-        m_totalEnergyDecrease = 0;
+        int steps = m_nUntoldSteps;
+        (m_totalEnergyDecrease, m_nUntoldSteps) = (0, 0);
         var told = StepsTold();
         int reached = Math.Min(m_nIndex, story.Fragments.Count);
         if (m_thread is null || m_bThreadReplaying || reached <= m_nSyncedIndex)
@@ -42,6 +43,7 @@ public sealed partial class StoryContainer
             .Instance.SyncEnergy(
                 story,
                 reached,
+                steps,
                 () =>
                 {
                     Curtain.Lower();
@@ -67,8 +69,9 @@ public sealed partial class StoryContainer
     {
         m_totalEnergyDecrease = 0;
         StepsTold()();
+        // The steps to the choice were told with it; a refused choice counted none of them.
         if (success)
-            m_nSyncedIndex = Math.Max(m_nSyncedIndex, m_nIndex + 1);
+            (m_nSyncedIndex, m_nUntoldSteps) = (Math.Max(m_nSyncedIndex, m_nIndex + 1), 0);
         Curtain.Lower();
         if (success)
             Next(true);
@@ -126,7 +129,7 @@ public sealed partial class StoryContainer
         if (GameConfigurationManager.IsVelmora)
         {
             if (!m_bThreadReplaying && !m_bWasFinishedOnInit)
-                m_totalEnergyDecrease++;
+                (m_totalEnergyDecrease, m_nUntoldSteps) = (m_totalEnergyDecrease + 1, m_nUntoldSteps + 1);
             return true;
         }
         bool unlimited = DebugManager.Instance.MaxEnergyInTavern;
@@ -140,6 +143,7 @@ public sealed partial class StoryContainer
         }
         int cost = unlimited ? 0 : TAVERN_ENERGY_VALUE;
         m_totalEnergyDecrease += cost;
+        m_nUntoldSteps++;
         // Paid here as the step is read and told to the server later: kept paid over a read of the pool meanwhile.
         if (cost > 0)
             m_stepsAhead.Add(PlayerManager.Instance.AddEnergyAhead(TAVERN, -cost));

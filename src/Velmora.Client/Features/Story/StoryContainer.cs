@@ -41,6 +41,9 @@ public sealed partial class StoryContainer : View
     private float m_fTextDelay = 0.03f;
     private int m_totalEnergyDecrease;
 
+    /// <summary>The new steps paid since the server was last told, which it charges as the device counted them.</summary>
+    private int m_nUntoldSteps;
+
     /// <summary>The releases of the steps paid for here and not yet told to the server.</summary>
     private readonly List<Action> m_stepsAhead = [];
     private bool m_askBeforeExit;
@@ -77,6 +80,9 @@ public sealed partial class StoryContainer : View
     public StoryData? Story => m_story;
     public ThreadItem? Thread => m_thread;
     public int Index => m_nIndex;
+
+    /// <summary>The new steps paid since the server was last told, which the next call that advances the thread tells.</summary>
+    public int UntoldSteps => m_nUntoldSteps;
     public bool IsFinishing => m_bFinishing;
 
     /// <summary>Whether the stage shows a place, rather than the bare dark of a run whose place is not set.</summary>
@@ -214,7 +220,7 @@ public sealed partial class StoryContainer : View
         BlackoutDimmer.Alpha = m_fBlackoutTargetAlpha = 0;
         m_bFinishing = false;
         m_bNextEnabled = true;
-        m_totalEnergyDecrease = 0;
+        (m_totalEnergyDecrease, m_nUntoldSteps) = (0, 0);
         StepsTold()();
         if (!m_bUi)
             ToggleUi(true);

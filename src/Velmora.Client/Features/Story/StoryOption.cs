@@ -70,7 +70,13 @@ public sealed class StoryOption : View
         {
             Button.Visible = false;
             FirebaseButton.Visible = true;
-            ContentManager.Instance.SetupButton(FirebaseButton, story, fragment, container.OnRewardRequirement);
+            ContentManager.Instance.SetupButton(
+                FirebaseButton,
+                story,
+                fragment,
+                container.OnRewardRequirement,
+                container.UntoldSteps
+            );
             if (passed)
             {
                 (Button.Visible, FirebaseButton.Visible, RewardButtons.Visible) = (true, false, false);
