@@ -30,6 +30,7 @@ internal static class ContentFunctions
         RewardList granted = [];
         if (target <= old)
             return granted.AsReply();
+        Refusal.Unless(call.IsAdmin || IsOpen(call, story), "This story is still locked");
 
         int reached = old;
         for (; reached < target; reached++)
@@ -65,6 +66,10 @@ internal static class ContentFunctions
         int most = Math.Max(landed - old, 0);
         return Math.Clamp(told ?? most, story.FewestSteps(old, landed), most);
     }
+
+    /// <summary>Whether the thread's condition holds for the player as the server keeps her.</summary>
+    private static bool IsOpen(Call call, StoryData story) =>
+        story.Condition is not { } condition || condition.Compute(new StoryConditions(call));
 
     /// <summary>Records the photo count that quests read, as the server knows it.</summary>
     [CloudFunction("quest-reportPhotos")]

@@ -14,6 +14,9 @@ public sealed class StoryTests
         var player = new TestPlayer(game);
         var book = new StoryBook(player.Realm.Tables);
         Assert.True(book.Threads.Count >= 9);
+        // Close to every guest, for the threads that open with her friendship.
+        foreach (string guest in new BistroTables(player.Realm.Tables).Girls.Keys)
+            player[$"bistro/girls/{guest}/relation"] = 1000;
         foreach (var (thread, story) in book.Threads)
         {
             // The tavern's energy pays for every step, at ten a step in Vurozoz.
@@ -152,6 +155,33 @@ public sealed class StoryTests
 
         Assert.Equal(to, player[$"progress/content/{THREAD}"].AsInt());
         Assert.Equal(100 - 10 * charged, Tavern(player));
+    }
+
+    /// <summary>
+    /// Anna's second thread opens at her second relation level, on the server as in the game: it could be read, and
+    /// its photo won, before she was that close.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Velmora, "o_npc_anna")]
+    [InlineData(Game.Vurozoz, "anna")]
+    public void AThreadOpensOnTheServerOnlyWhenItsConditionHolds(Game game, string anna)
+    {
+        var player = new TestPlayer(game);
+        string thread = game == Game.Velmora ? "o_tavern_o_anna/anna_2" : "tavern_anna0/anna_2";
+        player["stats/energy/tavern"] = new JsonObject { ["value"] = 100 };
+        player["inventory/c_gems"] = 100;
+
+        foreach (int relation in (int[])[0, 10, 29])
+        {
+            player[$"bistro/girls/{anna}/relation"] = relation;
+            var refusal = player.AssertRefused("content-advance", ("thread", thread), ("fragment", 3));
+            Assert.Equal("This story is still locked", refusal.Message);
+        }
+        Assert.Null(player[$"progress/content/{thread}"]);
+
+        player[$"bistro/girls/{anna}/relation"] = 30;
+        player.Call("content-advance", ("thread", thread), ("fragment", 3));
+        Assert.Equal(3, player[$"progress/content/{thread}"].AsInt());
     }
 
     private static bool IsChoice(StoryFragment fragment) =>
