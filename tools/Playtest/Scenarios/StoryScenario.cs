@@ -41,6 +41,7 @@ internal sealed class StoryScenario : Scenario
         game.ExpectEqual(before, ContentManager.Instance.Threads["anna_1"]!.LastIndex);
         game.Expect(ContentManager.Instance.AllItems["anna/p1"] is { Owned: true }, "the photo to be kept");
         BrowseTheGallery(game);
+        SkipThroughAThread(game);
         ReplayFromTheLibrary(game);
         SeeAnEvolution(game);
         ReadEveryScript(game);
@@ -194,6 +195,73 @@ internal sealed class StoryScenario : Scenario
         game.Expect(ContentManager.Instance.AllItems["anna/p1"] is { Owned: true }, "the photo to be won");
     }
 
+    /// <summary>
+    /// Anna's second thread, open at her second relation level, skipped through: each skip jumps to the next choice or
+    /// past the end for one step, and where the steps cost story energy the server charges what the game took.
+    /// </summary>
+    private static void SkipThroughAThread(GameDriver game)
+    {
+        game.CloseOpenPopups();
+        NavigationManager.LoadScene(
+            "ContentScene",
+            new GalleryPayload { HeroId = Npc("anna") },
+            new NavigationOptions { Mode = LoadPauseMode.Black }
+        );
+        var content = game.WaitFor<ContentScene>();
+        game.WaitUntil(() => content.IsCharacterViewShown);
+        game.Settle();
+        var row = Scenes.FindAll<ThreadItemView>().First(view => view.Thread?.Data.Id == "anna_2");
+        game.Click("ThreadRead", row);
+        game.WaitUntil(() => Scenes.Find<StoryContainer>() is { Story.Id: "anna_2" });
+        var player = Scenes.Find<StoryContainer>()!;
+        game.WaitUntil(() => !OverlayManager.Instance.IsCurtainUp);
+        game.Seconds(1.5f);
+        game.WaitUntil(
+            () =>
+            {
+                if (Scenes.Find<StoryOption>() is { Visible: true, PayButton.Visible: true } option)
+                {
+                    game.Shot("skipped-to-choice");
+                    game.Click(option.PayButton);
+                    game.Settle();
+                }
+                else if (player.CanSkip && !OverlayManager.Instance.IsCurtainUp)
+                    game.Click("ButtonSkip", player);
+                game.Seconds(0.5f);
+                return !content.IsStoryShown && !OverlayManager.Instance.IsCurtainUp;
+            },
+            READING_PATIENCE,
+            "the skips to end the story"
+        );
+        game.Settle();
+        if (!game.IsVelmora)
+            game.ExpectEqual(
+                game.StoredPlayer.At("stats/energy/tavern")!.Long("value"),
+                PlayerManager.Instance.Energy["tavern"]!.Value
+            );
+        var thread = ContentManager.Instance.Threads["anna_2"]!;
+        game.Expect(thread.IsFinished, "the skipped thread to be finished");
+        // Her page back to the list, and the list back to where the characters are kept.
+        game.Press(Key.Escape);
+        game.WaitUntil(() => !content.IsCharacterViewShown);
+        game.Seconds(2);
+        game.Press(Key.Escape);
+        LeaveTheTown(game);
+    }
+
+    /// <summary>Back on the main screen, from it or from the town that a screen of the story went back to.</summary>
+    private static void LeaveTheTown(GameDriver game)
+    {
+        game.WaitUntil(() => IScene.Current is MainScene or CityScene);
+        game.Settle();
+        if (IScene.Current is CityScene)
+        {
+            game.Press(Key.Escape);
+            game.WaitFor<MainScene>();
+            game.Settle();
+        }
+    }
+
     private static void FindThePhoto(GameDriver game)
     {
         var row = Scenes.FindAll<ThreadItemView>().First(view => view.Thread?.Data.Id == "anna_1");
@@ -258,14 +326,7 @@ internal sealed class StoryScenario : Scenario
         if (!game.IsVelmora)
             SeeTheDrawer(game, gallery);
         game.Press(Key.Escape);
-        game.WaitUntil(() => IScene.Current is MainScene or CityScene);
-        game.Settle();
-        if (IScene.Current is CityScene)
-        {
-            game.Press(Key.Escape);
-            game.WaitFor<MainScene>();
-            game.Settle();
-        }
+        LeaveTheTown(game);
     }
 
     private static void ReplayFromTheLibrary(GameDriver game)
