@@ -67,6 +67,7 @@ public sealed class PageRoomTests
                 if (IScene.Current is InventoryScene)
                     cut.AddRange(TilesCutInTheFirstRows(list, rows: 2).Select(tile => $"{page}'s {tile}"));
             }
+            cut.AddRange(ChevronsOverTheirList().Select(chevron => $"{page}'s {chevron}"));
         }
         Assert.Empty(squeezed);
         Assert.Empty(cut);
@@ -164,6 +165,24 @@ public sealed class PageRoomTests
             .Where(badge => badge.IsLive && badge.Rect.Parent is RectTransform owner && Whole(owner.WorldRect))
             .Where(badge => !Whole(badge.Rect.WorldRect))
             .Select(badge => $"{badge.Rect.WorldRect} out of {list.Rect.WorldRect}");
+    }
+
+    /// <summary>
+    /// The chevrons at a list's foot, saying more lies below, that stand in the list's window: laid over its foot, the
+    /// bag's hid the count of the blueprint under it.
+    /// </summary>
+    private static IEnumerable<string> ChevronsOverTheirList()
+    {
+        var lists = IScene.Current!.GetAllInChildren<ScrollView>().Where(list => list.IsLive).ToList();
+        return IScene
+            .Current.GetAllInChildren<Widget>()
+            .Where(chevron => chevron.IsLive && chevron.SceneObject.Name == Kit.MORE_BELOW)
+            .SelectMany(chevron =>
+                lists
+                    .Where(list => list.Rect.WorldRect.Expanded(-0.5f).Overlaps(chevron.Rect.WorldRect))
+                    .Select(list => chevron.Rect.WorldRect.Max.Y - list.Rect.WorldRect.Min.Y)
+                    .Select(depth => $"chevron standing {depth:0} into its list's foot")
+            );
     }
 
     /// <summary>

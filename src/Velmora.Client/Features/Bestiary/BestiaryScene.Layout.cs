@@ -26,11 +26,7 @@ public sealed partial class BestiaryScene
                 .As(out m_tabs),
             // The cards' tags stand over their top edge: the list keeps room above them, where its edge cut the
             // first row's "Claim!" in half.
-            Box(
-                    Well(TileScroll(cards).As(out Scroll)),
-                    Icon("chevron_down", 64).Pinned(Align.Bottom, 0, 20).Untouchable().As(out Arrow)
-                )
-                .Flex(),
+            WellWithMoreBelow(TileScroll(cards).As(out Scroll), out Arrow).Flex(),
             // Every tab's prizes at once, in one sheet: one by one, six monsters brought six sheets.
             ConfirmButton("bestiary_claim_all", ClaimAll).Named("ClaimAll").Hidden().As(out m_claimAll)
         );

@@ -18,6 +18,15 @@ public static partial class Kit
     /// <summary>The name of every timer's tag.</summary>
     public const string TIMER_TAG = "timer_tag";
 
+    /// <summary>The name of the chevron under a list that has more below.</summary>
+    public const string MORE_BELOW = "more_below";
+
+    /// <summary>What a list with a chevron at its foot gives up of its well's height to the chevron.</summary>
+    public const float MORE_BELOW_ROOM = 8;
+
+    /// <summary>How wide the chevron under a list is drawn; it is cut to a band half as high, its stroke whole.</summary>
+    private const float MORE_BELOW_WIDTH = 44;
+
     /// <summary>Any widget or view of ours.</summary>
     public static T Make<T>(params ReadOnlySpan<Widget?> children)
         where T : Widget, new() => Widget.Create<T>(children);
@@ -75,6 +84,23 @@ public static partial class Kit
 
     /// <summary>A list of tiles that wear badges, its top clear for the first row's: the list's edge cut them in half.</summary>
     public static ScrollView TileScroll(Widget content) => Scroll(content.Padding(new Insets(0, BADGE_OVERHANG, 0, 0)));
+
+    /// <summary>
+    /// A list in its well, with a chevron at the well's foot that its screen shows while more of the list lies below.
+    /// The chevron has a strip of the well to itself, under the list: laid over the list's foot, the bag's hid the count
+    /// of the blueprint that stood under it.
+    /// </summary>
+    public static Widget WellWithMoreBelow(ScrollView list, out Widget moreBelow) =>
+        Box(
+            Well(list.Margin(new Insets(0, 0, 0, MORE_BELOW_ROOM))),
+            Picture(Theme.Icon("chevron_down"))
+                .Size(MORE_BELOW_WIDTH, MORE_BELOW_WIDTH / 2)
+                .Set(chevron => chevron.Fit = ImageFit.Cover)
+                .Pinned(Align.Bottom, 0, (MORE_BELOW_ROOM + Theme.GAP) / 2)
+                .Untouchable()
+                .Named(MORE_BELOW)
+                .As(out moreBelow)
+        );
 
     /// <summary>A list of tall rows, such as quests, that a wheel's notch moves on by a whole row.</summary>
     public static ScrollView RowScroll(Widget content) => Scroll(content).Set(list => list.StepsByRow = true);

@@ -59,21 +59,19 @@ public sealed partial class InventoryScene
             .Gap(Theme.GAP);
         var bagPanel = Column(
             ListHeader("bag_title", SwitchSortingMode, GoToMerge, out m_sortText, out m_mergeButton),
-            Box(
-                    Well(
-                        TileScroll(
-                                Column(
-                                    bag,
-                                    Caption("bag_empty").As(out m_bagEmpty).Hidden(),
-                                    Label("bag_shards").Aligned(Align.Left).As(out m_shardLabel),
-                                    shards,
-                                    Label("bag_currencies").Aligned(Align.Left).As(out m_currencyLabel),
-                                    currencies
-                                )
+            WellWithMoreBelow(
+                    TileScroll(
+                            Column(
+                                bag,
+                                Caption("bag_empty").As(out m_bagEmpty).Hidden(),
+                                Label("bag_shards").Aligned(Align.Left).As(out m_shardLabel),
+                                shards,
+                                Label("bag_currencies").Aligned(Align.Left).As(out m_currencyLabel),
+                                currencies
                             )
-                            .As(out m_bagScroll)
-                    ),
-                    Icon("chevron_down", 64).Pinned(Align.Bottom, 0, 20).Untouchable().As(out m_moreBelow)
+                        )
+                        .As(out m_bagScroll),
+                    out m_moreBelow
                 )
                 .Flex(),
             PickSlotDimmer()
@@ -93,10 +91,11 @@ public sealed partial class InventoryScene
     private static Grid Bag() => Grid(Theme.TILE, Theme.TILE);
 
     /// <summary>
-    /// What the tall screen's bag keeps in view however short the window: its header, the gap under it and two whole
-    /// rows. Counted without the gap, at 3 : 4 the second row's foot was cut off by the list's edge, under its bar.
+    /// What the tall screen's bag keeps in view however short the window: its header, the gap under it, two whole
+    /// rows and the strip of its chevron. Counted without the gap, at 3 : 4 the second row's foot was cut off by the
+    /// list's edge, under its bar.
     /// </summary>
-    private static float BagLeast => Theme.BUTTON_HEIGHT + Theme.GAP + ListLeast(rows: 2);
+    private static float BagLeast => Theme.BUTTON_HEIGHT + Theme.GAP + ListLeast(rows: 2) + MORE_BELOW_ROOM;
 
     private Widget HeroStage()
     {
