@@ -37,6 +37,28 @@ public sealed class ShopScreenTests : ShopSession
         Assert.NotEqual("7200", rows[StoreItemViewSimple.FREE_GOLD].TitleValue);
     }
 
+    /// <summary>
+    /// The day's free gold is claimed on a gold button, which stands out on its green card: on a green one it hardly
+    /// showed, and a player tapped the card's face, which does nothing. Once claimed, the card's price is green again.
+    /// </summary>
+    [Fact]
+    public void TheFreeGoldIsClaimedOnAButtonThatStandsOutOnItsGreenCard()
+    {
+        OpenTheShopHolding(1000);
+        StoreItemViewSimple FreeGold() =>
+            Scenes.FindAll<StoreItemViewSimple>().Single(row => row.SceneObject.Name == StoreItemViewSimple.FREE_GOLD);
+        Assert.Equal(Tone.Gold, FreeGold().Button.Tone);
+
+        FreeGold().Button.Submit();
+        Settle();
+        Driver.Settle();
+        OverlayManager.Instance.HideAllPopups();
+        Driver.Settle();
+
+        Assert.False(PlayerManager.Instance.CanClaimFreeGold);
+        Assert.Equal(Tone.Green, FreeGold().Button.Tone);
+    }
+
     /// <summary>A price in gems that the player cannot pay is red, on an offer as on a row and a chest.</summary>
     [Fact]
     public void APriceThePlayerCannotPayIsRed()

@@ -114,6 +114,8 @@ public sealed class StoreItemViewSimple : View, IPoolableElement<SlotWrapper>
             FreeNotif.Init(false);
         }
         m_face.Tint(FreeBackground.Visible ? Theme.Green : Theme.Indigo);
+        // On the free gold's green card a green button hardly showed, and a player tapped the card instead.
+        PurchaseButton.Tone = FreeBackground.Visible ? Tone.Gold : Tone.Green;
     }
 
     /// <summary>The base amount: a multiplied item shows what it gives without its bonus, and the bonus on the ribbon.</summary>
