@@ -77,6 +77,37 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
     }
 
     /// <summary>
+    /// The Welcome Pack's reward tiles draw their rarity's backdrop from a page of their own: on the page that the
+    /// backdrops shared with the card backs and the scrolls, the tiles held all 2000x1972 of it on the card at its full
+    /// size over the main screen, some 20 MB more than the two backdrops themselves, on the first launch of a player.
+    /// </summary>
+    [Fact]
+    public void TheWelcomePacksTilesHoldNoSharedPageForTheirBackdrops()
+    {
+        Shop.ActivateOfferPack("ftuethreedays");
+        Settle();
+        var popup = OverlayManager.Instance.Show<PopupOfferPack>(
+            new PopupOfferPackData(Shop.OfferPacks["ftuethreedays"]!)
+        );
+        Driver.Settle();
+
+        var backdrops = popup
+            .GetAllInChildren<RewardItemView>()
+            .Where(tile => tile.ImageBackground.IsLive && tile.ImageBackground.Sprite is not null)
+            .Select(tile => tile.ImageBackground.Sprite!)
+            .ToList();
+        Assert.NotEmpty(backdrops);
+        Assert.All(
+            backdrops,
+            sprite =>
+                Assert.True(
+                    new Vector2(sprite.Texture.Width, sprite.Texture.Height) == sprite.Source.Size,
+                    $"{sprite.Name} on a page of {sprite.Texture.Width}x{sprite.Texture.Height}"
+                )
+        );
+    }
+
+    /// <summary>
     /// The three-day pack's value stamp stands on its window's top edge, on the screen, clear of the title's ribbon
     /// and the close button, with its words in the middle of its burst.
     /// </summary>
