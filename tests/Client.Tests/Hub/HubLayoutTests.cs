@@ -481,8 +481,9 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// The pictures that the main screen draws large stand on pages of their own: the chapter's picture in the portal,
-    /// and the rays turning behind the chapter's chest. On the pages that they shared with smaller pictures, each held
-    /// its whole page on the card at its full size beside the screen's own, some 12 and 15 MB more than itself.
+    /// the rays turning behind the chapter's chest, and the rings round the portal. On the pages that they shared with
+    /// smaller pictures, each held its whole page on the card at its full size beside the screen's own, some 12, 15 and
+    /// 11 MB more than itself.
     /// </summary>
     [Fact]
     public void ThePicturesDrawnLargeOnTheMainScreenHavePagesOfTheirOwn()
@@ -491,7 +492,7 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
         var picture = Scenes.Find<PortalView>()!.ChapterImage;
         Driver.WaitUntil(() => picture.Sprite is not null);
 
-        foreach (var sprite in new[] { picture.Sprite!, Resources.FindSprite("ui/skin/rays")! })
+        foreach (var sprite in new[] { picture.Sprite!, Resources.FindSprite("ui/skin/rays")!, Theme.Skin("ring") })
             Assert.Equal(new Vector2(sprite.Texture.Width, sprite.Texture.Height), sprite.Source.Size);
     }
 
