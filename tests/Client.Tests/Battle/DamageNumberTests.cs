@@ -555,6 +555,30 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
             );
         }
 
+        /// <summary>
+        /// A swarm of small hits on one monster shows one number that grows: a heap of "-1" rose over it, one for each
+        /// hit. Once that number is a moment old the next hit rises afresh.
+        /// </summary>
+        [Fact]
+        public void SmallHitsOnOneMonsterAddUpInOneNumber()
+        {
+            var scene = StartBattle(0);
+            scene.Stage.Hero.m_invincible = true;
+            Driver.WaitUntil(() => scene.Stage.Monsters.Count > 0);
+            var monster = scene.Stage.Monsters[0];
+            var before = Texts().ToHashSet();
+            for (int hit = 0; hit < 6; hit++)
+            {
+                monster.DecreaseHealth(1, DamageTags.Projectile);
+                Driver.Frames(2);
+            }
+            Assert.Equal(["-6"], Texts().Except(before).Select(text => text.Text));
+
+            Driver.Seconds(NumberLayout.JOINS_FOR);
+            monster.DecreaseHealth(1, DamageTags.Projectile);
+            Assert.Contains("-1", Texts().Except(before).Select(text => text.Text));
+        }
+
         protected override void Hit(GameplayScene scene, Transform at, float value, bool crit, Color? tint = null) =>
             FloatingManager.CreateText(
                 scene.Stage.Transform,

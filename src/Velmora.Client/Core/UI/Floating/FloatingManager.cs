@@ -81,7 +81,7 @@ public static class FloatingManager
             start.Y += start.Y - text.Bounds.Expanded(text.Outline * text.Size).Min.Y;
         }
         if (layout is not null)
-            start += Placed(layout, text, start, figure, of);
+            start += Placed(layout, text, start, figure, of, options);
         Rise(text, start, 0);
         text.Animate(TEXT_SECONDS, t => Rise(text, start, t), Ease.Linear).Then(text.SceneObject.Destroy);
     }
@@ -120,7 +120,14 @@ public static class FloatingManager
     }
 
     /// <summary>How far a text moves from where it would rise so as to cover no number in the air.</summary>
-    private static Vector2 Placed(NumberLayout layout, TextRenderer text, Vector2 start, Rect? figure, Transform? of)
+    private static Vector2 Placed(
+        NumberLayout layout,
+        TextRenderer text,
+        Vector2 start,
+        Rect? figure,
+        Transform? of,
+        FloatingOptions options
+    )
     {
         Span<Rect> path = stackalloc Rect[NumberLayout.MOST_FRAMES];
         int frames = Math.Min(Maths.CeilToInt(TEXT_SECONDS / NumberLayout.STEP) + 1, path.Length);
@@ -139,7 +146,9 @@ public static class FloatingManager
             (hull, figure),
             static (state, move) =>
                 state.figure is { } stands ? NumberLayout.OffTheFigure(state.hull, move, stands) : move,
-            of: of
+            of: of,
+            joins: options.Joins,
+            critical: options.Type == FloatingType.Critical
         );
     }
 

@@ -196,15 +196,40 @@ public sealed partial class Monster
             ApplyThorns(hit);
     }
 
+    /// <summary>
+    /// The hit's number over the monster; a plain one adds to the young number of its colour that it wears, as on the
+    /// open field, so that a swarm of small hits shows a few figures that grow rather than a heap of "-1".
+    /// </summary>
     private void ShowDamage(float value, bool crit)
     {
-        if (
-            !SettingManager.Get<bool>(SettingOption.DamageNumbers)
-            || DamageUtil.ShownDamage(value) is not (> 0 and var shown)
-        )
+        if (!SettingManager.Get<bool>(SettingOption.DamageNumbers) || DamageUtil.ShownDamage(value) <= 0)
             return;
         float heroAttack = Hero.OrNull()?.GetCharacterSheet().Get(Stat.ATK) ?? value;
-        var kind = crit ? FloatingType.Critical : FloatingType.Normal;
-        CreateText(DamageUtil.GetTextColor(crit, heroAttack, value), kind, "-", shown.ToString(), crit ? "!" : "");
+        var color = DamageUtil.GetTextColor(crit, heroAttack, value);
+        if (crit)
+        {
+            CreateText(color, FloatingType.Critical, Hurt(value), suffix: "!");
+            return;
+        }
+        if (
+            Stage?.Numbers?.Join(
+                CenterAnchor ?? Transform,
+                color,
+                ref value,
+                0,
+                Hurt,
+                static (_, shown, figure) =>
+                {
+                    if (shown.Text?.Get<TextRenderer>() is not { } text)
+                        return false;
+                    text.Text = figure;
+                    return true;
+                }
+            ) == true
+        )
+            return;
+        CreateText(color, FloatingType.Normal, Hurt(value), joins: new NumberLayout.Plain(color, value));
     }
+
+    private static string Hurt(float damage) => $"-{DamageUtil.ShownDamage(damage)}";
 }

@@ -244,35 +244,40 @@ public sealed class NumberLayout
     }
 
     /// <summary>
-    /// The plain number of a hit's kind that its target wears, young enough to take the hit; null where there is none
-    /// and the hit rises as a number of its own.
+    /// Adds a plain hit to the young number of its colour that its target wears, which shows the sum from then on. Where
+    /// the sum takes more glyphs, that number ends and gives way to a new one of the sum, placed as every new number is:
+    /// grown where it stood, it could reach over another number or the hero.
     /// </summary>
-    public (Shown Shown, float Damage)? Joinable(object of, Color tint)
+    /// <param name="damage">The hit's; where the number in the air does not take it, what the hit's own number shows.</param>
+    /// <param name="spell">The figure that a number of so much damage shows.</param>
+    /// <param name="respell">Has a number in the air show a figure; false where it no longer can.</param>
+    /// <returns>Whether a number in the air took the hit.</returns>
+    public bool Join<T>(
+        object of,
+        Color tint,
+        ref float damage,
+        T state,
+        Func<float, string> spell,
+        Func<T, Shown, string, bool> respell
+    )
     {
         float now = Time.Now;
         Forget(now);
-        for (int i = m_live.Count - 1; i >= 0; i--)
+        int index = m_live.FindLastIndex(track =>
+            track.Of == of && track.Joins?.Tint == tint && now - track.Born < JOINS_FOR
+        );
+        if (index < 0 || m_live[index] is not { Joins: { } plain } track)
+            return false;
+        float sum = plain.Damage + damage;
+        string figure = spell(sum);
+        if (figure.Length != spell(plain.Damage).Length || !respell(state, track.Shown, figure))
         {
-            var track = m_live[i];
-            if (track.Of == of && track.Joins is { } plain && plain.Tint == tint && now - track.Born < JOINS_FOR)
-                return (track.Shown, plain.Damage);
-        }
-        return null;
-    }
-
-    /// <summary>Has a plain number in the air show so much damage: a later hit of its kind has added to it.</summary>
-    public void Grow(Shown shown, float damage)
-    {
-        int index = m_live.FindIndex(track => track.Shown == shown);
-        if (index >= 0 && m_live[index] is { Joins: { } plain } track)
-            m_live[index] = track with { Joins = plain with { Damage = damage } };
-    }
-
-    /// <summary>Ends a number in the air before its time, as a new one takes its place.</summary>
-    public void End(Shown shown)
-    {
-        if (m_live.FindIndex(track => track.Shown == shown) is >= 0 and var index)
             EndAt(index);
+            damage = sum;
+            return false;
+        }
+        m_live[index] = track with { Joins = plain with { Damage = sum } };
+        return true;
     }
 
     /// <summary>How many numbers in the air a newcomer moved so far would meet, up to a count that is enough to know.</summary>

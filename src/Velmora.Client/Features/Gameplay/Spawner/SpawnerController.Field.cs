@@ -142,35 +142,24 @@ public sealed partial class SpawnerController
 
     private static string Spelt(float damage) => Util.FormatBigNumber(DamageUtil.ShownDamage(damage), trimZeros: true);
 
-    /// <summary>
-    /// Adds a plain hit to the young number of its colour that its target wears, which shows the sum from then on.
-    /// Where the sum takes more glyphs, the number gives way to a new one of the sum, <paramref name="value"/> from
-    /// then on, placed as every new number is: grown where it stood, it could reach over another or the hero.
-    /// </summary>
-    /// <returns>Whether the number in the air took the hit.</returns>
-    private bool Joined(TextRendererParticleSystem numbers, Transform at, ref float value, Color tint)
-    {
-        var system = numbers.System;
-        if (
-            Stage?.Numbers is not { } layout
-            || layout.Joinable(at, tint) is not { } standing
-            || standing.Shown.System != system
-            || system.IndexOf(standing.Shown.Seed) is not (>= 0 and var index)
-        )
-            return false;
-        float sum = standing.Damage + value;
-        string text = Spelt(sum);
-        ref var particle = ref system.Particles[index];
-        if (text.Length != Spelt(standing.Damage).Length)
-        {
-            layout.End(standing.Shown);
-            value = sum;
-            return false;
-        }
-        particle = numbers.Respelled(particle, text);
-        layout.Grow(standing.Shown, sum);
-        return true;
-    }
+    /// <summary>Adds a plain hit to the young number of its colour that its target wears; see <see cref="NumberLayout.Join"/>.</summary>
+    private bool Joined(TextRendererParticleSystem numbers, Transform at, ref float value, Color tint) =>
+        Stage?.Numbers is { } layout
+        && layout.Join(
+            at,
+            tint,
+            ref value,
+            numbers,
+            Spelt,
+            static (numbers, shown, figure) =>
+            {
+                var system = numbers.System;
+                if (shown.System != system || system.IndexOf(shown.Seed) is not (>= 0 and var index))
+                    return false;
+                system.Particles[index] = numbers.Respelled(system.Particles[index], figure);
+                return true;
+            }
+        );
 
     /// <summary>
     /// A number of the hero's own, a hurt or a heal, from just over the head of her <paramref name="figure"/>: risen
