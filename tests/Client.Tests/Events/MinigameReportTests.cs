@@ -180,6 +180,33 @@ public sealed class MinigameReportTests : IDisposable
         Assert.Equal((5, 5L), (Energy, StoredEnergy));
     }
 
+    /// <summary>
+    /// The screen's own back leaves in the middle of a cast, by its arrow or by Escape, and the cast costs nothing:
+    /// both were held until every try was spent, and the arrow's click only burnt a try, so that a player who had
+    /// cast could not get out.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheScreensBackLeavesInTheMiddleOfACastWhichCostsNothing(bool byTheArrow)
+    {
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Start<MainScene>();
+        m_game.Edit(call => call.Player[$"inventory/{Running.Energy}"] = 5);
+        var fishing = (MinigameFishing)EnterMinigame();
+
+        m_game.Click("Cast");
+        m_game.WaitUntil(() => fishing.IsPlaying);
+        m_game.Seconds(2);
+        if (byTheArrow)
+            m_game.Click("Back");
+        else
+            m_game.Press(Key.Escape);
+        m_game.WaitUntil(() => IScene.Current is not EventMinigameScene, 10);
+        m_game.Settle();
+        Assert.Equal((5, 5L), (Energy, StoredEnergy));
+    }
+
     /// <summary>In the event's last day the screen opens into the shop, which offers nothing bought up before, however slow its counts.</summary>
     [Fact]
     public void TheLastDaysShopShowsWhatIsLeftWhenItsCountsComeSlowly()

@@ -34,6 +34,9 @@ public abstract partial class EventMinigame : View
     /// <summary>Whether the action controls are up, so that a play can start.</summary>
     public bool IsIdle => ButtonContainer.Visible;
 
+    /// <summary>Whether the screen's own back may leave now: by default only between plays.</summary>
+    public virtual bool MayLeave => IsIdle;
+
     /// <summary>Explains the game, page by page; its pages are "info_" and the event's id.</summary>
     protected PopupInfoButton? InfoButton;
 

@@ -96,7 +96,7 @@ public sealed partial class EventMinigameScene : IScene
             return;
         if (EventShop.Visible)
             EventShop.GoBack();
-        else if (m_minigame?.IsIdle != false)
+        else if (m_minigame?.MayLeave != false)
         {
             m_bLeavingScene = true;
             GoBack();
@@ -153,7 +153,7 @@ public sealed partial class EventMinigameScene : IScene
 
     private void LeaveByButton()
     {
-        if (m_bLeavingScene || m_minigame?.IsIdle == false)
+        if (m_bLeavingScene || m_minigame?.MayLeave == false)
             return;
         m_bLeavingScene = true;
         GoBack();

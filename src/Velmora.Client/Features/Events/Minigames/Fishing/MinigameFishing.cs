@@ -46,6 +46,12 @@ public sealed partial class MinigameFishing : EventMinigame
         Radial = 1,
     }
 
+    /// <summary>
+    /// The screen's back leaves in the middle of a cast too, which is given back as it goes (<see cref="OnLeaving"/>):
+    /// held until every try was spent, the arrow's click only burnt a try, and a player who had cast could not get out.
+    /// </summary>
+    public override bool MayLeave => true;
+
     public int Fishes => m_nFishes;
     public int TriesLeft => m_nTriesLeft;
     public bool IsPlaying => m_bIsPlaying;
@@ -271,8 +277,8 @@ public sealed partial class MinigameFishing : EventMinigame
     }
 
     /// <summary>
-    /// A cast cut off by leaving the screen, which its own back waits for but a link elsewhere does not, is never
-    /// reported: its float is given back, and the fish it caught go with it.
+    /// A cast cut off by leaving the screen, by its own back or by a link elsewhere, is never reported: its float is
+    /// given back, and the fish it caught go with it.
     /// </summary>
     protected override void OnLeaving()
     {
