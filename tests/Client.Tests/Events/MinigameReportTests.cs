@@ -160,11 +160,16 @@ public sealed class MinigameReportTests : IDisposable
     }
 
     /// <summary>
-    /// A cast cut off by leaving the screen another way than its own back, such as a counter's link to the shop, costs
-    /// nothing: it was paid at its start and never reported, and the game showed a float less than the server kept.
+    /// A cast cut off by leaving the screen costs nothing: it was paid at its start and never reported. Left by a link
+    /// elsewhere, such as a counter's to the shop, the game showed a float less than the server kept; the screen's own
+    /// back, its arrow and Escape, was held until every try was spent, and the arrow's click only burnt a try, so that a
+    /// player who had cast could not get out.
     /// </summary>
-    [Fact]
-    public void ACastCutOffByLeavingTheScreenCostsNothing()
+    [Theory]
+    [InlineData("link")]
+    [InlineData("arrow")]
+    [InlineData("escape")]
+    public void ACastCutOffByLeavingTheScreenCostsNothing(string way)
     {
         m_game.SkipTime(TimeSpan.FromDays(7));
         m_game.Start<MainScene>();
@@ -174,35 +179,14 @@ public sealed class MinigameReportTests : IDisposable
         m_game.Click("Cast");
         m_game.WaitUntil(() => fishing.IsPlaying);
         Assert.Equal(4, Energy);
-        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
-        m_game.WaitFor<MainScene>();
-        m_game.Settle();
-        Assert.Equal((5, 5L), (Energy, StoredEnergy));
-    }
-
-    /// <summary>
-    /// The screen's own back leaves in the middle of a cast, by its arrow or by Escape, and the cast costs nothing:
-    /// both were held until every try was spent, and the arrow's click only burnt a try, so that a player who had
-    /// cast could not get out.
-    /// </summary>
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void TheScreensBackLeavesInTheMiddleOfACastWhichCostsNothing(bool byTheArrow)
-    {
-        m_game.SkipTime(TimeSpan.FromDays(7));
-        m_game.Start<MainScene>();
-        m_game.Edit(call => call.Player[$"inventory/{Running.Energy}"] = 5);
-        var fishing = (MinigameFishing)EnterMinigame();
-
-        m_game.Click("Cast");
-        m_game.WaitUntil(() => fishing.IsPlaying);
         m_game.Seconds(2);
-        if (byTheArrow)
+        if (way == "link")
+            NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+        else if (way == "arrow")
             m_game.Click("Back");
         else
             m_game.Press(Key.Escape);
-        m_game.WaitUntil(() => IScene.Current is not EventMinigameScene, 10);
+        m_game.WaitUntil(() => IScene.Current is MainScene, 10);
         m_game.Settle();
         Assert.Equal((5, 5L), (Energy, StoredEnergy));
     }
