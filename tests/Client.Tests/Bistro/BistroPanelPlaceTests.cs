@@ -137,6 +137,36 @@ public abstract class BistroPanelPlaceTests(Game game) : BistroRoomFixture(game)
     }
 
     /// <summary>
+    /// The cost that hangs under each of her buttons stands on the plate of its column, inside its rim, the date's at
+    /// the column's foot too: the foot left room for the middle of the tag only, and the date's "10" hung over the rim.
+    /// </summary>
+    [Theory]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 990)]
+    [InlineData(720, 1200)]
+    public void HerCostsStandOnThePlatesOfTheirColumns(int width, int height)
+    {
+        var (shownWidth, shownHeight) = Picture(width, height);
+        var bistro = OpenTheBarAt(shownWidth, shownHeight, withADate: true);
+        bistro.Select(bistro.GirlItems.First());
+        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+        Driver.Seconds(1);
+
+        float rim = 4 * bistro.Canvas!.ScaleFactor;
+        var plates = bistro.HerButtonPlaces.Select(plate => plate.Expanded(0.5f - rim)).ToList();
+        var costs = Scenes
+            .FindAll<BistroButton>()
+            .Where(button => button.IsLive && button.Cost.IsLive)
+            .ToDictionary(button => button.ButtonName, button => button.Cost.Rect.WorldRect);
+        Assert.Contains("ButtonDate", costs.Keys);
+        foreach (var (button, cost) in costs)
+            Assert.True(
+                plates.Any(plate => plate.Contains(cost.Min) && plate.Contains(cost.Max)),
+                $"{button}'s cost at {cost} off the plates inside their rims, {string.Join(", ", plates)}"
+            );
+    }
+
+    /// <summary>
     /// The plate that each column of her buttons stands on shows its edge all round, over the wall and down in the ink
     /// dark that the guests stand before: ink itself, it ended at the wall to the eye, and the column's last button
     /// hung under it.

@@ -19,11 +19,17 @@ public abstract class BistroRoomFixture(Game game) : GameFixture(game)
     /// <summary>
     /// Opens the bar, gives the window its shape once the guests are seated, and waits until the room stands with its
     /// offers and the new day's countdown up, as they are when the night is over; with a stool, one guest more waits
-    /// on the locked seat past the bar's capacity.
+    /// on the locked seat past the bar's capacity; with a date, every guest tonight is close enough to be asked out.
     /// </summary>
-    protected BistroScene OpenTheBarAt(int width, int height, bool withAStool = false)
+    protected BistroScene OpenTheBarAt(int width, int height, bool withAStool = false, bool withADate = false)
     {
         Driver.Prepare(Players.AfterChapters(1));
+        if (withADate)
+            Driver.Prepare(call =>
+            {
+                foreach (var guest in call.Player["bistro/current"]!.AsArray())
+                    call.Player[$"bistro/girls/{guest!.AsText()}/relation"] = 20;
+            });
         // One guest more than the bar seats, as a day opens with: the last waits on a locked stool.
         if (withAStool)
             Driver.Prepare(call =>

@@ -7,8 +7,16 @@ namespace Velmora.Client;
 /// </summary>
 public sealed class BistroButton : View
 {
-    /// <summary>How far the cost's tag hangs below the button; the columns leave room for it.</summary>
-    public const float COST_HANG = 14;
+    /// <summary>How far the middle of the cost's tag stands below the button's foot: its top just over it, under the word.</summary>
+    private const float COST_DROP = 14;
+
+    private const float COST_HEIGHT = 36;
+
+    /// <summary>
+    /// How far the cost's tag reaches below the button; the columns and their plates leave room for it. Read as the drop
+    /// of its middle, it left the plate's foot room for half the tag, and the date's cost at the foot hung over the rim.
+    /// </summary>
+    public const float COST_HANG = COST_DROP + COST_HEIGHT / 2;
 
     public EnhancedButton Button { get; private set; } = null!;
     public BistroManager.BistroAction Action { get; init; } = BistroManager.BistroAction.None;
@@ -19,6 +27,9 @@ public sealed class BistroButton : View
 
     public bool IsLocked { get; private set; }
     public Notification Notification { get; private set; } = null!;
+
+    /// <summary>The tag with the energy its action costs, under the button.</summary>
+    internal Widget Cost => RewardContainer;
 
     private Widget Locked = null!;
     private EnhancedText TextLock = null!;
@@ -69,7 +80,8 @@ public sealed class BistroButton : View
                     .Gap(4)
             )
             .Padding((12, 2))
-            .Pinned(Align.Bottom, 0, -COST_HANG)
+            .Height(COST_HEIGHT)
+            .Pinned(Align.Bottom, 0, -COST_DROP)
             .OverFocusRing()
             .Untouchable()
             .As(out RewardContainer);

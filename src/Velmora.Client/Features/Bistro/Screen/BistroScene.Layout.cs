@@ -452,7 +452,7 @@ public sealed partial class BistroScene
     /// the rim that a guided step lights round the lower one. Closer, the rim round the chat struck through the gift's
     /// cost, which read as covered by the chat.
     /// </summary>
-    private const float SIDE_BUTTON_GAP = 2 * Theme.GAP + 2 * BistroButton.COST_HANG;
+    private const float SIDE_BUTTON_GAP = BistroButton.COST_HANG + Theme.GAP_LARGE;
 
     /// <summary>The colour of the rim round the plate that a column of her buttons stands on.</summary>
     private static readonly Color PlateRim = Theme.Indigo;
