@@ -1020,6 +1020,44 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A loot of more tiles than the result's box holds in its rows at their size stands whole in it, its tiles drawn
+    /// smaller: at 1366x768 a ninth tile went on a second row under the box, seen only by scrolling, and then cut in
+    /// half between the rows.
+    /// </summary>
+    [Fact]
+    public void EveryTileOfALongLootStandsWholeInTheResultsBox()
+    {
+        Screen.Resize(Driver.IsVelmora ? 1366 : 720, Driver.IsVelmora ? 768 : 1200);
+        var scene = StartBattle(1);
+        if (!scene.IsLevelUpChapter)
+            scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
+        Run.AddRewards(GoldAndEveryBlueprint(850));
+        Run.AddRewards([
+            .. InventoryManager
+                .Instance.Catalog.Gear.Take(Driver.IsVelmora ? 4 : 6)
+                .Select(gear => new Reward(InventoryCategory.Gear, gear.Id, 1)),
+        ]);
+        scene.OnWin();
+        Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+        Driver.Settle();
+
+        var box = scene
+            .EndGamePopup.GetAllInChildren<ScrollView>()
+            .Single(list => list.Content.Widget is RewardDisplay);
+        var window = box.Rect.WorldRect.Expanded(0.5f);
+        var tiles = box.GetAllInChildren<RewardItemView>().Where(tile => tile.IsLive).ToList();
+        Assert.True(tiles.Count > 10, $"{tiles.Count} tiles");
+        Assert.All(
+            tiles,
+            tile =>
+                Assert.True(
+                    window.Contains(tile.Rect.WorldRect.Min) && window.Contains(tile.Rect.WorldRect.Max),
+                    $"a tile at {tile.Rect.WorldRect}, out of the box's window {window}"
+                )
+        );
+    }
+
+    /// <summary>
     /// The offer to get back up counts its ten seconds on the clock from when it could be seen: it reads 10 the first
     /// time it shows, and goes ten seconds later, on a quick machine as on a busy one whose frames come five a second.
     /// Counted in frames from its opening, a busy machine's offer stood for two minutes, and one that waited for its

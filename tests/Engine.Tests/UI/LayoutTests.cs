@@ -129,16 +129,30 @@ public sealed class LayoutTests : DataScene
     [InlineData(2, 3, 245, 1)] // two grow until they span the width
     [InlineData(1, 2, 200, 1)] // one stops at the most it may grow
     [InlineData(7, 3, 117.5f, 2)] // a full row of four closes the gap at its end, and the rest wrap below
-    public void CellsTooFewToFillARowGrowToSpanTheGridAndKeepTheirShape(int count, float growth, float side, int rows)
+    public void CellsTooFewToFillARowGrowToSpanTheGridAndKeepTheirShape(
+        int count,
+        float growth,
+        float side,
+        int rows
+    ) => AssertCellsLaidOut(new Grid { MaxGrowth = growth }, count, side, rows);
+
+    [Theory]
+    [InlineData(4, 1, 100, 1)] // a row's worth keeps its size
+    [InlineData(5, 1, 92, 1)] // one too many shrink to share the row
+    [InlineData(9, 2, 92, 2)] // three rows' worth shrink into two
+    [InlineData(12, 1, 100, 3)] // too many to shrink into a row keep their size and run on
+    public void CellsThatWouldRunPastTheirRowsShrinkToFitWithinTheLeastScale(
+        int count,
+        int rows,
+        float side,
+        int laid
+    ) => AssertCellsLaidOut(new Grid { MostRows = rows, LeastScale = 0.5f }, count, side, laid);
+
+    /// <summary>Lays out so many cells of 100 with gaps of 10 in a grid 500 wide, and checks their side and rows.</summary>
+    private static void AssertCellsLaidOut(Grid grid, int count, float side, int rows)
     {
-        var grid = Widget.Create(
-            new Grid
-            {
-                CellSize = new Vector2(100),
-                Spacing = new Vector2(10),
-                MaxGrowth = growth,
-            }
-        );
+        (grid.CellSize, grid.Spacing) = (new Vector2(100), new Vector2(10));
+        Widget.Create(grid);
         for (int i = 0; i < count; i++)
             grid.Append(Box());
         Canvas.Open(0, Widget.Create<ScrollView>(grid).Size(500, 1000).At(Align.BottomLeft));

@@ -14,6 +14,12 @@ public sealed class RewardDisplay : View
     /// <summary>Where the tiles sit when there is room to spare.</summary>
     public Vector2 Alignment { get; init; } = Align.Center;
 
+    /// <inheritdoc cref="Grid.MostRows"/>
+    public int MostRows { get; init; }
+
+    /// <inheritdoc cref="Grid.LeastScale"/>
+    public float LeastScale { get; init; } = 1;
+
     public int Count => m_tiles.Count;
 
     /// <summary>How tall so many rows of its tiles stand, from the first one's top to the last one's foot.</summary>
@@ -44,8 +50,20 @@ public sealed class RewardDisplay : View
     protected override Widget Layout()
     {
         m_grid = Grid(TileSize, TileSize, gap: GapOf(TileSize))
-            .Set(grid => (grid.AlignsEachRow, grid.Alignment) = (true, Alignment));
-        m_tiles = new(m_grid, () => Make<RewardItemView>().Size(TileSize), STAGGER);
+            .Set(grid =>
+                (grid.AlignsEachRow, grid.Alignment, grid.MostRows, grid.LeastScale) = (
+                    true,
+                    Alignment,
+                    MostRows,
+                    LeastScale
+                )
+            );
+        // The grid sizes each tile to its cell, which shrinks where the tiles would run on past the rows they may take.
+        m_tiles = new(
+            m_grid,
+            () => Make<RewardItemView>().Set(tile => (tile.Rect.Width, tile.Rect.Height) = (null, null)),
+            STAGGER
+        );
         return m_grid;
     }
 }

@@ -47,6 +47,24 @@ public class Grid : Widget
         set => Relayout(ref field, value);
     } = 1;
 
+    /// <summary>
+    /// The most rows the cells stand in where they can: cells that would run on past them shrink, keeping their shape,
+    /// until they fit, as long as that takes them no smaller than <see cref="LeastScale"/>; more than that keep their
+    /// size and run on. 0 lets them run on in as many rows as they need.
+    /// </summary>
+    public int MostRows
+    {
+        get;
+        set => Relayout(ref field, value);
+    }
+
+    /// <summary>How small the cells may shrink to stand in <see cref="MostRows"/>; 1 keeps them as they are.</summary>
+    public float LeastScale
+    {
+        get;
+        set => Relayout(ref field, value);
+    } = 1;
+
     protected override Vector2 Measure(float maxWidth)
     {
         int count = Rect.LaidOutChildren.Count();
@@ -86,10 +104,21 @@ public class Grid : Widget
             ? Columns
             : Math.Max(float.IsFinite(width) ? (int)((width + Spacing.X + 0.5f) / (cell.X + Spacing.X)) : count, 1);
 
-    /// <summary>The cell grown until the cells of one short row span the width, within <see cref="MaxGrowth"/>.</summary>
+    /// <summary>
+    /// The cell grown until the cells of one short row span the width, within <see cref="MaxGrowth"/>, or shrunk until
+    /// they stand in <see cref="MostRows"/>, within <see cref="LeastScale"/>.
+    /// </summary>
     private Vector2 GrownCell(float width, int count)
     {
-        if (MaxGrowth <= 1 || CellSize.X <= 0 || count == 0 || !float.IsFinite(width))
+        if (CellSize.X <= 0 || count == 0 || !float.IsFinite(width))
+            return CellSize;
+        if (MostRows > 0 && LeastScale < 1 && Rows(count, ColumnsIn(width, count, CellSize)) > MostRows)
+        {
+            int across = (count + MostRows - 1) / MostRows;
+            float scale = ((width + Spacing.X) / across - Spacing.X) / CellSize.X;
+            return scale >= LeastScale ? CellSize * scale : CellSize;
+        }
+        if (MaxGrowth <= 1)
             return CellSize;
         int inRow = Math.Min(ColumnsIn(width, count, CellSize), count);
         float growth = (width - Spacing.X * (inRow - 1)) / (CellSize.X * inRow);

@@ -77,7 +77,10 @@ public sealed partial class EndGamePopup
                         Body().OneLine().Tint(Theme.Pink).Hidden().As(out m_noRevivalText),
                         Label("loot").Tint(Theme.Gold),
                         Well(
-                                Scroll(Make<RewardDisplay>().As(out m_rewardsPanel)),
+                                Scroll(
+                                    Make(new RewardDisplay { MostRows = LootRows, LeastScale = LOOT_LEAST_SCALE })
+                                        .As(out m_rewardsPanel)
+                                ),
                                 Caption("battle_none_yet").As(out m_noLoot)
                             )
                             .Padding(Theme.GAP_SMALL)
@@ -93,7 +96,16 @@ public sealed partial class EndGamePopup
     /// the next row: a box a little taller showed the next row's top as a stray bar under the last, beside the scrollbar
     /// that already says there is more.
     /// </summary>
-    private static float LootBoxHeight => RewardDisplay.RowsHeight(rows: Wide(1, 2)) + 4 * Theme.GAP_SMALL;
+    private static float LootBoxHeight => RewardDisplay.RowsHeight(LootRows) + 4 * Theme.GAP_SMALL;
+
+    private static int LootRows => Wide(1, 2);
+
+    /// <summary>
+    /// A loot of more tiles than its rows hold at their size draws them smaller, so that all stand in sight: a ninth
+    /// tile on the wide screen went on a second row under the box, where a player saw it only by scrolling, and then
+    /// cut in half by the box between the rows.
+    /// </summary>
+    private const float LOOT_LEAST_SCALE = 0.6f;
 
     internal Widget NewRecordSticker => m_personalBest;
 
