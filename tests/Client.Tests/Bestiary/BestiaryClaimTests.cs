@@ -219,6 +219,39 @@ public abstract class BestiaryClaimTests(Game game) : GameFixture(game)
         Assert.Null(Driver.FindControl("ClaimAll", scene));
     }
 
+    /// <summary>
+    /// Gems that the visit's claims paid can be spent before the screen is left: the claims are told first. The server,
+    /// which hears of them only as the player leaves, refused an energy pack bought with them from the screen's bar,
+    /// "Not enough c_gems", and a refused call ends the game.
+    /// </summary>
+    [Fact]
+    public void GemsTheClaimsPaidCanBeSpentBeforeTheScreenIsLeft()
+    {
+        StartInTheHub(2, call => call.Player["inventory/c_gems"] = 0);
+        var scene = GoTo<BestiaryScene>();
+        var gems = new Reward(InventoryCategory.Currency, ItemIds.GEMS, 1);
+        long paid = EntityManager
+            .Instance.AllBestiaryData.Values.Where(data =>
+                EntityManager.Instance.IsBestiaryUnlocked(data) && !EntityManager.Instance.IsBestiaryClaimed(data)
+            )
+            .Sum(data => data.Rewards.Where(reward => reward.Type == ItemIds.GEMS).Sum(reward => reward.Count));
+        Assert.True(paid > 0, "the entries to pay gems");
+        long missing = Math.Max(0, EnergyValue.PURCHASE_GEMS - paid);
+        Driver.Edit(call => call.Player["inventory/c_gems"] = missing);
+        Reread();
+
+        Driver.Click("ClaimAll", scene);
+        Driver.Click("ok", Driver.WaitFor<PopupReward>());
+        Driver.WaitUntilGone<PopupReward>();
+        PlayerManager.Instance.ShowEnergyPopup();
+        Driver.Click("BuyEnergy", Driver.WaitFor<PopupEnergy>());
+        Driver.Settle();
+
+        long left = missing + paid - EnergyValue.PURCHASE_GEMS;
+        Assert.Equal(left, Driver.StoredPlayer.At("inventory/c_gems").AsLong());
+        Assert.Equal(left, InventoryManager.Instance.GetCount(gems));
+    }
+
     private void Reread()
     {
         InventoryManager.Instance.SetClean(false);

@@ -80,6 +80,13 @@ public sealed partial class BestiaryScene : IScene, IRefreshableInventoryDisplay
         RefreshNotifications();
     }
 
+    /// <summary>A spend made while the screen stands may be paid with what the visit's claims granted: they go first.</summary>
+    private void TellBeforeSpending()
+    {
+        if (m_arrClaimedThisSession.Count > 0)
+            Flush(null);
+    }
+
     public void Flush(Action? onComplete)
     {
         Entities.ClaimBestiary([.. m_arrClaimedThisSession], onComplete);
@@ -118,6 +125,7 @@ public sealed partial class BestiaryScene : IScene, IRefreshableInventoryDisplay
     protected override void OnStart()
     {
         base.OnStart();
+        InventoryManager.Instance.Spending += TellBeforeSpending;
         m_pool.initObject = this;
         SetState(m_currentType, force: true, selectNothing: true);
         RefreshNotifications();
@@ -129,6 +137,8 @@ public sealed partial class BestiaryScene : IScene, IRefreshableInventoryDisplay
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (InventoryManager.InstanceOrNull is { } inventory)
+            inventory.Spending -= TellBeforeSpending;
         if (!m_bWentBack)
             Flush(null);
     }

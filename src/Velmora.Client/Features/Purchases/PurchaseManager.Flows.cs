@@ -276,6 +276,7 @@ public sealed partial class PurchaseManager
     private static void PayInGame(PurchaseData data, int? count, Action succeed, Action<Exception>? onFailed)
     {
         var answered = new Promise();
+        InventoryManager.Instance.TellBeforeSpending();
         InventoryManager.Instance.ConsumeAhead(data.Requirements, answered);
         string endpoint =
             $"purchase-perform?id={Uri.EscapeDataString(data.Id)}&prefix={GameConfigurationManager.DataPrefix}";

@@ -103,6 +103,8 @@ public sealed class RewardFlow
     {
         if (request.ShowLoad != LoadPauseMode.None)
             Overlay.ShowLoad(true, request.ShowLoad);
+        if (request.RewardOp == FirebaseRewardOp.Consume)
+            Inventory.TellBeforeSpending();
         var call = FirebaseManager.Instance.CallFunction(
             request.Function,
             [.. request.Data.Where(entry => entry.Key != "rewards"), .. cost.ToFirebaseBody()]

@@ -29,6 +29,16 @@ public sealed partial class InventoryManager : IManager<InventoryManager>
     /// </summary>
     public event Action? Reread;
 
+    /// <summary>
+    /// Raised just before a call that spends goes out. A holder of grants that it tells the server only later, in a
+    /// batch, tells them now: calls go out one after another, so the server then holds what the spend may be paid from,
+    /// where it refused a price paid with them.
+    /// </summary>
+    public event Action? Spending;
+
+    /// <summary>Has the holders of untold grants tell them, ahead of the spending call that follows.</summary>
+    public void TellBeforeSpending() => Spending?.Invoke();
+
     public static int RARITY_CAP => GearTables.RarityCap(GameConfigurationManager.CurrentGame);
 
     public ItemCatalog Catalog { get; private set; } = new(null);
