@@ -80,13 +80,22 @@ public sealed class BistroPanelDate : BistroPanel
                 Parent?.SetBlocked(true);
                 return null;
             },
+            // The dates come back once her line about this one is read, as the gifts and the chats do: back with it,
+            // they stood under her line and her new level.
             () =>
                 Parent?.HideFader(() =>
                 {
-                    item.ShowBubble("date", enhanced, null);
+                    item.ShowBubble(
+                        "date",
+                        enhanced,
+                        () =>
+                            ComeBackAfterHerAnswer(
+                                item,
+                                InventoryManager.Instance.CanConsume(ButtonDate.Request?.Rewards)
+                            )
+                    );
                     Refresh(item);
                     Parent?.SetBlocked(false);
-                    Show(item);
                 }),
             _ => OverlayManager.Instance.ShowQuickMessage(Prefix + "bistro_no_energy"),
             Recover

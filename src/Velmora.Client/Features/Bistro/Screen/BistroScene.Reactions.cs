@@ -172,7 +172,7 @@ public sealed partial class BistroScene
 
     /// <summary>
     /// What her new level keeps off, a clear gap off each, as it will stand once the room is at rest: her buttons, every
-    /// other control of the bar, her line and the tutorial's words, and she herself, her face and her name and level over
+    /// other control of the bar, an open panel, her line and the tutorial's words, and she herself, her face and her name and level over
     /// her. Beside her it covered the gift button's price on the wide screen and the gift button itself on the tall one,
     /// as the buttons came back under it; its ribbon a narrow gap off the gift button read as lying on it.
     /// </summary>
@@ -190,6 +190,10 @@ public sealed partial class BistroScene
         }
         if (Bubble.Visible)
             taken.Add(Local(Bubble.Rect.WorldRect));
+        // A panel that comes back beside her while it stands, the dates after her line about one: its heart and ribbon
+        // lay across the panel's heading and picture.
+        if (OpenPanel is { } panel)
+            taken.Add(Local(panel.Rect.WorldRect));
         // The tutorial's box and guide stand over the room, in front of it: "Tap to hear what she says" lay on the
         // ribbon's tail. Not before the step has set them in their places: kept off them in the middle of the screen,
         // where they stand for their first frame, it jumped away from words that were never there.
