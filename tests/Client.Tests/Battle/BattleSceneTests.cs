@@ -4692,6 +4692,45 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Orbs and blades taken in a room cut a monster that has walked up onto her, each time a piece comes round: a
+        /// room's monster that fights her stands inside their circle, where they passed round him untouched, and a
+        /// player who had Flame Orbs, Frost Blades or Frost Orbs circle her whole runs never saw them in the damage
+        /// panel.
+        /// </summary>
+        [Theory]
+        [InlineData(PersistentEffectType.FrostBall, 0, 0.1f)]
+        [InlineData(PersistentEffectType.FireBall, 0.4f, 0)]
+        [InlineData(PersistentEffectType.DarkBall, 0, -0.4f)]
+        [InlineData(PersistentEffectType.FrostBlade, 0, 0.4f)]
+        [InlineData(PersistentEffectType.SparkBlade, -0.3f, 0)]
+        public void OrbsAndBladesInARoomCutAMonsterStandingOnHer(PersistentEffectType perk, float x, float y)
+        {
+            const float SECONDS = 6;
+            var (scene, hero) = StartWithPerk(1, perk);
+            KillAll(scene.Stage);
+            var at = hero.Position + new Vector2(x, y);
+            scene.Stage.SpawnMonster("m_rock", 1, at);
+            var rock = scene.Stage.Monsters.Last();
+            var pair = hero.GetPersistentEffectBehaviour(perk)!.Single();
+            float blow = pair.ComputeHit(rock, null, out _);
+            float turn = 360 * Time.FRAME_LENGTH / MathF.Abs(pair.Get<RotatingObject>()!.Speed);
+            LogManager.Instance.Clear();
+            Driver.EachFrame = () =>
+            {
+                rock.Teleport(at);
+                rock.Health = rock.BHP;
+            };
+
+            Driver.Seconds(SECONDS);
+            Driver.EachFrame = null;
+
+            // The pair's two pieces each pass him once a turn. A Dark Orb's curse adds to its blows.
+            var rows = GameStatData.Tally(LogManager.Instance.GetStats(), GameStatsPopup.TabMode.All, Run);
+            float dealt = rows.Find(row => row.Type == perk)?.Value ?? 0;
+            Assert.True(dealt >= blow * (2 * SECONDS / turn - 2), $"{perk} dealt {dealt}, a blow being {blow}");
+        }
+
+        /// <summary>
         /// Blades that circle a hero at a boss's side cut into him, and at his front no more often than they pass him,
         /// each blow under their own row: his rim stops her where they pass through his touch and his rim alone, out of
         /// reach of his round body, and they went through as if through nothing and never showed in the damage panel.
