@@ -48,4 +48,41 @@ public sealed class NumberLayoutTests
         Assert.Equal(aside, move.X, tolerance: 1e-4f);
         Assert.Equal(down, move.Y, tolerance: 1e-4f);
     }
+
+    /// <summary>
+    /// Every plain hit asks the numbers in the air for one of its kind on its target to add to, and most find none:
+    /// asking allocates nothing, whether a number takes the hit or none does. Each asking made a closure, some 180 bytes
+    /// a frame in a horde of 2,000.
+    /// </summary>
+    [Fact]
+    public void Asking_for_a_number_to_add_a_hit_to_allocates_nothing()
+    {
+        var layout = new NumberLayout();
+        var (struck, spared) = (new object(), new object());
+        Rect[] path = [new Rect(Vector2.Zero, new Vector2(0.8f, 0.3f))];
+        layout.Place(
+            path,
+            new NumberLayout.Shown(),
+            0,
+            static (_, move) => move,
+            of: struck,
+            joins: new(Color.White, 5)
+        );
+        (bool Struck, bool Spared) Ask()
+        {
+            float damage = 1;
+            return (
+                layout.Join(struck, Color.White, ref damage, 0, static _ => "9", static (_, _, _) => true),
+                layout.Join(spared, Color.White, ref damage, 0, static _ => "9", static (_, _, _) => true)
+            );
+        }
+        Assert.Equal((true, false), Ask());
+
+        // A collection set off by another thread would count the rest of this thread's allocation block as allocated.
+        GC.Collect(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+            Ask();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -263,9 +263,11 @@ public sealed class NumberLayout
     {
         float now = Time.Now;
         Forget(now);
-        int index = m_live.FindLastIndex(track =>
-            track.Of == of && track.Joins?.Tint == tint && now - track.Born < JOINS_FOR
-        );
+        // Asked on every plain hit, most of which find none: a search by a predicate holding the target and the time
+        // made a closure for each, some 180 bytes a frame in a horde of 2,000.
+        int index = m_live.Count - 1;
+        while (index >= 0 && !TakesHit(m_live[index], of, tint, now))
+            index--;
         if (index < 0 || m_live[index] is not { Joins: { } plain } track)
             return false;
         float sum = plain.Damage + damage;
@@ -279,6 +281,10 @@ public sealed class NumberLayout
         m_live[index] = track with { Joins = plain with { Damage = sum } };
         return true;
     }
+
+    /// <summary>Whether a number in the air is a plain one of the hit's kind on its target, young enough to add it.</summary>
+    private static bool TakesHit(in Track track, object of, Color tint, float now) =>
+        track.Of == of && track.Joins?.Tint == tint && now - track.Born < JOINS_FOR;
 
     /// <summary>How many numbers in the air a newcomer moved so far would meet, up to a count that is enough to know.</summary>
     private int Blocking(ReadOnlySpan<Rect> path, Rect hull, Vector2 move, float now, int enough, bool end)
