@@ -65,6 +65,20 @@ public sealed partial class EventMinigameScene
     private Widget m_page = null!;
 
     /// <summary>
+    /// Where on the screen a line of the backdrop's picture lies, given as a share of the picture's height from its top,
+    /// as the picture is drawn and cut; null before it has a picture.
+    /// </summary>
+    public float? BackdropLine(float share)
+    {
+        if (m_backdrop.Sprite is not { } picture)
+            return null;
+        var area = m_backdrop.Rect.WorldRect;
+        float scale = Math.Max(area.Width / picture.Size.X, area.Height / picture.Size.Y);
+        float cut = (picture.Size.Y * scale - area.Height) * m_backdrop.CoverCut.Y;
+        return area.Max.Y + cut - picture.Size.Y * scale * share;
+    }
+
+    /// <summary>
     /// The title and the counters stand under the backdrop's bunting, which hangs above them in the picture. The
     /// picture covers the screen under the top pane, so that its bunting hangs from the pane's foot: covering the
     /// whole screen, its flags ran behind the gems and the gold. On a tall screen it is drawn larger and its bunting

@@ -9,6 +9,9 @@ public sealed partial class MinigameFishing
     /// <summary>How much more of a short pond's room the rod takes than the room about it does.</summary>
     private const float ROD_SHARE = 100;
 
+    /// <summary>The highest roof's tip in the row of houses on the backdrop, as a share of the picture's height from its top.</summary>
+    private const float ROOFS_TOP = 775f / 1080;
+
     private readonly Widget[] HandleContainers = new Widget[2];
     private readonly Widget[] Handle = new Widget[2];
     private readonly Widget[] Green = new Widget[2];
@@ -101,6 +104,24 @@ public sealed partial class MinigameFishing
                     .As(out Handle[1])
             )
             .Size(DIAL);
+
+    /// <summary>
+    /// On the landscape screen the pond between casts ends above the row of houses on the backdrop, which stand whole
+    /// under it: where the picture loses its bunting at its top, as at 16:9, the houses came up with it and the water
+    /// cut them in half. The room under the pond grows by what the roofs lack, or gives back what they do not need. A
+    /// cast takes the whole room, the houses under its water.
+    /// </summary>
+    private void KeepThePondOverTheHouses()
+    {
+        if (!Theme.IsLandscape || Parent?.BackdropLine(ROOFS_TOP) is not { } roofs || Canvas is not { } canvas)
+            return;
+        var margin = Pond.Rect.Margin;
+        float under = IsIdle
+            ? Math.Max(0, margin.Bottom + (roofs - Pond.Rect.WorldRect.Min.Y) / canvas.ScaleFactor)
+            : 0;
+        if (MathF.Abs(under - margin.Bottom) > 0.5f)
+            Pond.Margin(margin with { Bottom = under });
+    }
 
     /// <summary>A fish leaps out of the water and into its slot.</summary>
     private void ShowCatch()

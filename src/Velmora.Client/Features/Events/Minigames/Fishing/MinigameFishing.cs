@@ -132,6 +132,8 @@ public sealed partial class MinigameFishing : EventMinigame
         : index < SLOTS_BEFORE_BONUS ? EMPTY
         : BONUS;
 
+    protected override void OnLateFrame() => KeepThePondOverTheHouses();
+
     protected override void OnFrame()
     {
         ShowWhetherPaid();
