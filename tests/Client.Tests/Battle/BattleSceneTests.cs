@@ -8174,7 +8174,7 @@ public abstract class BattleSceneTests : IDisposable
         /// <summary>
         /// A boss's fall shows on his bar: it stands empty, his name and 0 on it, while his death plays, and goes with his
         /// body. It went in the frame he fell, and a player who looked up a moment later saw the level bar where his had
-        /// stood, with nothing to say that a boss had come and fallen. The levels of his kill wait for that.
+        /// stood, with nothing to say that a boss had come and fallen. The result waits for that.
         /// </summary>
         [Fact]
         public void TheBossBarStandsEmptyWhileItsLastBossFallsAndGoesWithHisBody()
@@ -8198,18 +8198,18 @@ public abstract class BattleSceneTests : IDisposable
             Driver.Frames(2);
             Assert.Null(Bar());
             Assert.True(scene.Hud.XpBar.Visible);
-            PickUntil(scene, () => scene.LevelUpPopup.IsShowing);
-            Assert.True(scene.LevelUpPopup.IsShowing, "his levels after his fall");
+            var carded = WatchTheLevelsCarded(scene);
+            PickUntil(scene, () => scene.EndGamePopup.Visible);
+            Assert.Equal((true, 0), (scene.EndGamePopup.Visible, carded()));
         }
 
         /// <summary>
-        /// The levels that the chapter's last boss brings are offered once his fall has played, and the result waits for
-        /// their picks: it came with the levels credited and no card for them, the prologue's King Gloop eight of them.
-        /// Offered a second into his fall, they stood over him frozen in it, and he burst only after the last pick; the
-        /// treasure he drops opens once his burst has flown, too.
+        /// The levels that the chapter's last boss brings are credited with no card: his fall ends the run, and a pick
+        /// came up between it and the result that could change nothing. No sheet stands over his fall or his burst, and
+        /// the result shows the level reached.
         /// </summary>
         [Fact]
-        public void TheLastBossesLevelsAreOfferedOnceHisFallHasPlayedAndBeforeTheResult()
+        public void TheLastBossesLevelsAreCreditedWithNoCardBeforeTheResult()
         {
             var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(0)!, timer: 295);
             scene.Stage.Hero.m_invincible = true;
@@ -8228,12 +8228,10 @@ public abstract class BattleSceneTests : IDisposable
             Assert.False(Covered(), "a sheet over his fall");
             Driver.Seconds(0.3f);
             Assert.False(Covered(), "a sheet over his burst");
-            PickUntil(scene, () => scene.LevelUpPopup.IsShowing);
-            Assert.False(scene.EndGamePopup.Visible);
             PickUntil(scene, () => scene.EndGamePopup.Visible);
-            Assert.True(scene.EndGamePopup.Visible, "the result after the picks");
+            Assert.True(scene.EndGamePopup.Visible, "the result");
             Assert.True(Run.Level >= level + 2, $"level {Run.Level}, from {level}");
-            Assert.Equal((Run.Level + 1, Run.Level + 1), (scene.ShownLevel, carded()));
+            Assert.Equal((Run.Level + 1, 0), (scene.ShownLevel, carded()));
         }
 
         /// <summary>

@@ -102,9 +102,9 @@ public partial class GameplayScene
     }
 
     /// <summary>
-    /// Credits the experience gained and offers a pick for each level. The chapter's last kills are no exception: the
-    /// battle is won only at the gate, or as the timeline's result comes, and both wait for the picks. Held back for the
-    /// result instead, the levels that they gave stood on the bar behind it with no card for them.
+    /// Credits the experience gained and offers a pick for each level. A room's last kills are no exception: its battle
+    /// is won only at the gate, which waits for the picks. An open field is won with its timeline, and what comes once
+    /// it is over is credited with no pick: the run has ended and the pick could change nothing.
     /// </summary>
     public void AnimateXP()
     {
@@ -182,12 +182,14 @@ public partial class GameplayScene
     /// choice would cover while the pause still took the keys. A hero who has fallen gets up, or loses, first: the
     /// choice would stop the time in which his fall runs on to the revive. So does a fallen boss play his death and his
     /// burst: the levels of his kill came a second into his fall, and he stood frozen in it under their cards. The choice
-    /// then comes a beat of play after what it waited for has closed. A run whose result came meanwhile is over: the
-    /// choice never opens.
+    /// then comes a beat of play after what it waited for has closed. A run whose result came meanwhile is over, and so
+    /// is an open field whose timeline has been won, its result on the way: the choice never opens.
     /// </summary>
     /// <param name="unopened">Called instead when the choice does not open.</param>
     private void AfterLevelUpSound(Action open, Action? unopened) =>
         After(LEVEL_UP_SOUND_DELAY, () => StartRoutine(OpenWhenAnswered(open, unopened))).Unscaled();
+
+    private bool IsOver => m_bEnded || CurrentSpawner is { IsWon: true };
 
     private IEnumerator OpenWhenAnswered(Action open, Action? unopened)
     {
@@ -198,10 +200,10 @@ public partial class GameplayScene
                 || Stage.Hero.OrNull() is { IsAlive: false }
                 || Stage.IsABossFalling
                 || Time.Now - PopupClosedAt < BEAT_SECONDS
-            ) && !m_bEnded
+            ) && !IsOver
         )
             yield return null;
-        if (m_bEnded)
+        if (IsOver)
         {
             unopened?.Invoke();
             yield break;
