@@ -865,6 +865,29 @@ public sealed class EventTests : IDisposable
     }
 
     /// <summary>
+    /// The main screen's store of a minigame gives nothing once its event has ended, though it stood open across the
+    /// end: its free floats were asked of the server, which refused them, and a refused call ends the game.
+    /// </summary>
+    [Fact]
+    public void AMinigameStoreLeftOpenPastItsEventsEndGivesNothing()
+    {
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Start<MainScene>();
+        var data = Events.GetOpenEvents(EventCategory.Minigame).Single();
+        m_game.Click("eventministore");
+        var store = m_game.WaitFor<EventMinigameStoreView>();
+        m_game.WaitUntil(() => store.Slots.Count > 1 && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Settle();
+        long floats = Stored($"inventory/{data.Energy}").AsLong();
+
+        m_game.SkipTime(TimeSpan.FromMilliseconds(data.TimeLeftPlusGrace) + TimeSpan.FromHours(1));
+        Assert.False(EventManager.IsActive(data));
+        m_game.Click(store.Slots.First(slot => slot.IsFree).Button);
+        m_game.Settle();
+        Assert.Equal(floats, Stored($"inventory/{data.Energy}").AsLong());
+    }
+
+    /// <summary>
     /// The Cast button's price reads as the floats in hand allow: red with none, and white once the store's free floats
     /// are taken, where it stayed red over five floats until the next cast.
     /// </summary>

@@ -132,11 +132,19 @@ public sealed class EventMinigameStoreSlotView : View, IPoolableElement<LiveOpsS
 
     private bool m_bTaken;
 
-    /// <summary>The availability is the service's at the tap; the slot counts as used only once the grant has gone through.</summary>
+    /// <summary>
+    /// The availability is the service's at the tap; the slot counts as used only once the grant has gone through. A
+    /// store left open past its event's end gives nothing: the server would refuse the grant.
+    /// </summary>
     private void ClaimFree()
     {
         if (!IsAvailableNow() || m_purchase is null || m_storeItem is null)
             return;
+        if (m_parent.OrNull()?.Minigame is { } data && !EventManager.IsActive(data.Parent))
+        {
+            SoundManager.Instance.PlaySound("snd_denied");
+            return;
+        }
         var purchase = m_purchase;
         var item = m_storeItem;
         Curtain.Raise(LoadPauseMode.Dark);
