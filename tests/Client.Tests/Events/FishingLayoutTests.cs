@@ -73,6 +73,35 @@ public sealed class FishingLayoutTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// A catch's "Catch!" stands at full strength, outlined heavily, for long enough to be read on the water before it
+    /// fades: it began to fade as it came, and what a player saw was a dim mustard word on the blue.
+    /// </summary>
+    [Fact]
+    public void ACatchsWordStandsAtFullStrengthBeforeItFades()
+    {
+        var scene = EnterTheIdlePond(1366, 768, floats: 5);
+        var fishing = (MinigameFishing)scene.Current!;
+        m_game.Click("Cast");
+        m_game.WaitUntil(() => fishing.IsPlaying);
+        m_game.WaitUntil(() => fishing.HandleInGreen, 10);
+        EnhancedText? word = null;
+        int whole = 0;
+        m_game.EachFrame = () =>
+        {
+            word ??= fishing.GetAllInChildren<EnhancedText>().FirstOrDefault(text => text.Key == "fishing_catch");
+            if (word is { IsLive: true, Alpha: >= 0.95f })
+                whole++;
+        };
+        m_game.ClickAt(fishing.PondCentre);
+        m_game.Seconds(2);
+        m_game.EachFrame = null;
+
+        Assert.NotNull(word);
+        Assert.Equal(Theme.TEXT_OUTLINE_HEAVY, word.Outline);
+        Assert.True(whole >= 0.5f * Time.FRAMES_PER_SECOND, $"whole for {whole} frames");
+    }
+
     private EventMinigameScene EnterTheIdlePond(int width, int height, int floats = 0)
     {
         m_game.Prepare(Players.Veteran);

@@ -9,6 +9,14 @@ public sealed partial class MinigameFishing
     /// <summary>How much more of a short pond's room the rod takes than the room about it does.</summary>
     private const float ROD_SHARE = 100;
 
+    /// <summary>
+    /// How long a catch's word stands, and the share of that time it stands at full strength before it fades: fading
+    /// from the start, it was a dim mustard on the water by the time a player looked.
+    /// </summary>
+    private const float CATCH_SECONDS = 1.1f;
+
+    private const float CATCH_WHOLE = 0.6f;
+
     /// <summary>The highest roof's tip in the row of houses on the backdrop, as a share of the picture's height from its top.</summary>
     private const float ROOFS_TOP = 775f / 1080;
 
@@ -141,10 +149,22 @@ public sealed partial class MinigameFishing
         );
         fish.After(0.95f, () => fish.SceneObject.Destroy());
         var word = Pond.Append(
-            Label("fishing_catch", Theme.TEXT_HUGE).OneLine().Tint(Theme.Gold).At(Align.Top, 0, -70)
+            Label("fishing_catch", Theme.TEXT_HUGE)
+                .OneLine()
+                .Tint(Theme.Gold)
+                .Set(label => label.Outline = Theme.TEXT_OUTLINE_HEAVY)
+                .At(Align.Top, 0, -70)
         );
-        word.Animate(0.8f, t => (word.Alpha, word.Rect.LocalScale) = (1 - t * t, new Vector2(1 + 0.3f * t)));
-        word.After(0.85f, () => word.SceneObject.Destroy());
+        word.Animate(
+            CATCH_SECONDS,
+            t =>
+                (word.Alpha, word.Rect.LocalScale) = (
+                    t < CATCH_WHOLE ? 1 : (1 - t) / (1 - CATCH_WHOLE),
+                    new Vector2(1 + 0.3f * t)
+                ),
+            Ease.Linear
+        );
+        word.After(CATCH_SECONDS + 0.05f, () => word.SceneObject.Destroy());
         if (m_nFishes - 1 < m_arrImages.Count && m_nFishes >= 1)
         {
             var slot = m_arrImages[m_nFishes - 1];
