@@ -80,6 +80,34 @@ public sealed class HeroScreenTests() : GameFixture(Game.Velmora)
         Assert.Null(Driver.FindControl(unlock, scene));
     }
 
+    /// <summary>
+    /// A hero unlocked is owned on the device as the unlock is answered: she stood locked until the heroes were read
+    /// again, and chosen meanwhile she was offered for unlocking a second time, which the server refused.
+    /// </summary>
+    [Fact]
+    public void AHeroUnlockedIsOwnedBeforeTheHeroesAreReadAgain()
+    {
+        StartInTheHub(1, call => call.Player["inventory/c_gems"] = 100_000);
+        var scene = GoTo<HeroScene>(LoadPauseMode.Black);
+        var heroes = HeroManager.Instance.AllHeroes.Values;
+        var locked = heroes.First(hero =>
+            !hero.Owned && hero.Data.PremiumUnlock is { IsNothing: false, Category: not InventoryCategory.Fiat }
+        );
+        Driver.AnswerDelay = GameDriver.Delays(("heroes.json", 240));
+        scene.SelectHeroItem(locked);
+        Driver.Click("Premium", Driver.WaitFor<PopupHeroUnlock>());
+        Driver.Click($"{GameConfigurationManager.DataPrefix}btn_pay", Driver.WaitFor<PopupConsume>());
+        Driver.WaitUntilGone<PopupHeroUnlock>();
+
+        Assert.False(FirebaseManager.Instance.IsIdle, "the heroes were read already");
+        Assert.True(locked.Owned);
+        scene.SelectHeroItem(heroes.First(hero => hero.Owned && hero != locked));
+        scene.SelectHeroItem(locked);
+        Driver.Frames(30);
+        Assert.Null(Scenes.Find<PopupHeroUnlock>());
+        Driver.Settle();
+    }
+
     /// <summary>A table of one hero says that more are coming; a table of many does not.</summary>
     [Fact]
     public void ASingleHeroListSaysMoreAreComing()

@@ -77,6 +77,10 @@ public sealed partial class HeroManager
 
         void OnUnlocked()
         {
+            // Owned here as the server answers, as it gives her: a read of the heroes comes later, and chosen before it
+            // she was offered again, which the server refused.
+            if (!hero.Owned)
+                (hero.Level, hero.EvoStep) = (1, 0);
             QuestManager.InstanceOrNull?.ModifyStat("unlock_hero", 1, "inc");
             onUnlocked?.Invoke();
             InventoryManager.Instance.Consume(cost);
