@@ -130,6 +130,53 @@ public sealed class QuestMirrorTests : ProfileFixture
         Assert.Equal(Owned(), shown);
     }
 
+    /// <summary>
+    /// A step waiting in its batch stays claimed, with its tokens, over a read of the quests answered before the batch:
+    /// the read showed it unclaimed and its tokens uncounted, and a second tap paid its gems again on the device, which
+    /// the server never paid.
+    /// </summary>
+    [Fact]
+    public void AStepWaitingInItsBatchStaysClaimedOverAReadOfTheQuests()
+    {
+        for (int battle = 0; battle < 3; battle++)
+            Play();
+        Assert.NotEmpty(Await(Quests.ClaimStep(Quests.AllQuests[QuestUtils.DAY]!["day_games"]!, m_syncer)));
+        string[] claimed = Snapshot();
+
+        Reread(Quests);
+        Assert.Equal(claimed, Snapshot());
+        Assert.Empty(Await(Quests.ClaimStep(Quests.AllQuests[QuestUtils.DAY]!["day_games"]!, m_syncer)));
+
+        // Once the batch is answered, the server's word holds again.
+        var sent = new Promise<JsonNode?>();
+        m_syncer.ServerSync(sent.Resolve, sent.Reject, showLoad: false);
+        RunUntil(() => !sent.IsPending);
+        AssertMirrored();
+    }
+
+    /// <summary>
+    /// A step that the server skips is shown unclaimed again once its batch is answered, though a read of the quests
+    /// answered while it waited had it kept claimed.
+    /// </summary>
+    [Fact]
+    public void AStepThatTheServerSkipsIsShownUnclaimedOnceItsBatchIsAnswered()
+    {
+        for (int battle = 0; battle < 3; battle++)
+            Play();
+        Pass(TimeSpan.FromDays(1));
+        Await(Firebase.CallFunction("quest-all", ("prefix", GameConfigurationManager.DataPrefix)));
+
+        Assert.NotEmpty(Await(Quests.ClaimStep(Quests.AllQuests[QuestUtils.DAY]!["day_games"]!, m_syncer)));
+        Reread(Quests);
+        m_syncer.ServerSync(null, null, showLoad: false);
+        Settle();
+        string[] shown = Snapshot();
+
+        Reread(Quests);
+        Reread(Inventory);
+        Assert.Equal(Snapshot(), shown);
+    }
+
     [Fact]
     public void ASyncerSendsTheStepsOfAQuestAsOneRangeWhenAsked()
     {

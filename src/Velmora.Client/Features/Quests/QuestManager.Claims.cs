@@ -13,6 +13,8 @@ public sealed partial class QuestManager
 
     private static InventoryManager Inventory => InventoryManager.Instance;
 
+    private readonly List<HeldStep> m_heldSteps = [];
+
     public bool IsQuestActive(Quest quest) => GetCurrentDay(quest.Data.Persistence) >= quest.Data.DayIndex;
 
     public bool CanClaimAnyQuest(string persistence) => CanClaimAny(persistence, _ => true);
@@ -63,8 +65,9 @@ public sealed partial class QuestManager
 
         if (!paid.HasRandom)
         {
-            // Told with the syncer's batch: a read of the inventory answered before it holds the step unpaid.
+            // Told with the syncer's batch: a read answered before it holds the step unclaimed and unpaid.
             Inventory.ClaimAhead([.. paid.Clone(), .. points], syncer.Told);
+            KeepClaimed(data, step, syncer.Told);
             syncer.ReportQuest(data.Id, step, step);
             return Promise.Resolved(paid);
         }
@@ -84,8 +87,36 @@ public sealed partial class QuestManager
                 granted = Util.ExtractRewards(reply);
                 return Reread(Inventory);
             });
+        KeepClaimed(data, step, call);
         return Answer(call, () => granted, behindCurtain: true);
     }
+
+    /// <summary>Keeps a step claimed, with its tokens, over every read of the quests answered before its call.</summary>
+    private void KeepClaimed(QuestData quest, int step, Promise answered)
+    {
+        var held = new HeldStep(quest.Persistence, quest.Id, step + 1, quest.TokenCount);
+        m_heldSteps.Add(held);
+        answered.Then(Release).Catch(_ => Release());
+
+        void Release() => m_heldSteps.Remove(held);
+    }
+
+    /// <summary>
+    /// Claims again what a read took back: calls go out one after another, so a read answered before a step's call
+    /// went out before it, and holds the step unclaimed and its tokens uncounted.
+    /// </summary>
+    private void KeepHeldSteps()
+    {
+        foreach (var held in m_heldSteps)
+        {
+            if (AllQuests[held.Persistence]?[held.Quest] is { } quest)
+                quest.ClaimedStep = Math.Max(quest.ClaimedStep, held.Claimed);
+            Tokens[held.Persistence] = Tokens.Get(held.Persistence, 0) + held.Tokens;
+        }
+    }
+
+    /// <summary>A step claimed on the device whose call has not been answered yet.</summary>
+    private sealed record HeldStep(string Persistence, string Quest, int Claimed, int Tokens);
 
     /// <summary>
     /// Claims every reached and unclaimed token chest of the persistence, after sending the syncer's batch.

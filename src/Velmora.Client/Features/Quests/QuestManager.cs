@@ -73,6 +73,7 @@ public sealed partial class QuestManager : IManager<QuestManager>
             LastLoginClaim = TimeManager.Instance.Now - GameCalendar.DAY;
         else
             ReadDocument(stats);
+        KeepHeldSteps();
         RefreshExpired();
     }
 

@@ -40,8 +40,8 @@ public sealed class QuestServerSyncer
 
     /// <summary>
     /// Sends the batch and forgets it at once. The server leaves out a step that its own statistics have not reached,
-    /// or whose day has turned, and says so: the inventory is then read again, so that the game no longer shows what
-    /// the device granted for it.
+    /// or whose day has turned, and says so: the inventory and the quests are then read again, so that the game no
+    /// longer shows what the device granted for it, nor the step claimed.
     /// </summary>
     public void ServerSync(Action<JsonNode?>? onComplete, Action<Exception>? onFail, bool showLoad)
     {
@@ -69,13 +69,10 @@ public sealed class QuestServerSyncer
             reply =>
             {
                 told.Resolve();
-                if (
-                    reply.Child("skipped") is JsonArray { Count: > 0 }
-                    && InventoryManager.InstanceOrNull is { } inventory
-                )
+                if (reply.Child("skipped") is JsonArray { Count: > 0 })
                 {
-                    inventory.SetClean(false);
-                    inventory.Refresh();
+                    ReadAgain(InventoryManager.InstanceOrNull);
+                    ReadAgain(QuestManager.InstanceOrNull);
                 }
                 onComplete?.Invoke(reply);
                 if (showLoad)
@@ -89,6 +86,12 @@ public sealed class QuestServerSyncer
                     Curtain.Lower();
             }
         );
+    }
+
+    private static void ReadAgain(IManager? manager)
+    {
+        manager?.SetClean(false);
+        manager?.Refresh();
     }
 
     private JsonObject Body() =>
