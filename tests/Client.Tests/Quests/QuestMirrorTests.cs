@@ -177,6 +177,28 @@ public sealed class QuestMirrorTests : ProfileFixture
         Assert.Equal(Snapshot(), shown);
     }
 
+    /// <summary>
+    /// What the chests pay stays shown over a read of the inventory that went out before their claim: the read took it
+    /// back off the device and left the inventory clean, so nothing read it again.
+    /// </summary>
+    [Fact]
+    public void ChestsPaidStayShownOverAReadOfTheInventorySentBeforeTheirClaim()
+    {
+        for (int battle = 0; battle < 3; battle++)
+            Play();
+        Await(Quests.ClaimStep(Quests.AllQuests[QuestUtils.DAY]!["day_checkin"]!, m_syncer));
+        Await(Quests.ClaimStep(Quests.AllQuests[QuestUtils.DAY]!["day_games"]!, m_syncer));
+
+        Inventory.SetClean(false);
+        Inventory.Refresh();
+        Assert.Equal(2000, Await(Quests.ClaimChests(QuestUtils.DAY, m_syncer)).GetCount("c_gold"));
+        Settle();
+        string[] shown = Owned();
+
+        Reread(Inventory);
+        Assert.Equal(Owned(), shown);
+    }
+
     [Fact]
     public void ASyncerSendsTheStepsOfAQuestAsOneRangeWhenAsked()
     {

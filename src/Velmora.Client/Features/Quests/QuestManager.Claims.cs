@@ -144,11 +144,17 @@ public sealed partial class QuestManager
 
         TokenSpent[persistence] = tokens;
         bool random = rewards.HasRandom;
-        // Idle time is mirrored and shown as what it is worth now; the server pays that once the chests are claimed.
-        var idle = random ? [] : rewards.ReplaceAfkEquivalent().Computed;
+        var idle = new RewardList();
+        var chestsAnswered = new Promise();
+        var idlePaid = new Promise();
         if (!random)
         {
-            Inventory.Claim(rewards.Clone());
+            // Idle time is mirrored and shown as what it is worth now; the server pays that once the chests are
+            // claimed. Each part is kept over the reads of the inventory answered before the call that pays it.
+            var chests = new RewardList(rewards.Where(reward => reward.Category != InventoryCategory.AfkEquivalent));
+            idle = rewards.ReplaceAfkEquivalent().Computed;
+            Inventory.ClaimAhead(chests.Clone(), chestsAnswered);
+            Inventory.ClaimAhead(idle.Clone(), idlePaid);
             onMirrored?.Invoke(rewards.Clone());
         }
 
@@ -158,8 +164,17 @@ public sealed partial class QuestManager
             .Then(() =>
                 FirebaseManager
                     .Instance.CallFunction("quest-claimPersistence", ("persistence", persistence), Prefix)
-                    .Then(reply => random ? ClaimReply(reply).Then(paid => rewards = paid) : PayIdleTime(idle))
+                    .Then(reply =>
+                    {
+                        chestsAnswered.Resolve();
+                        return random ? ClaimReply(reply).Then(paid => rewards = paid) : PayIdleTime(idle);
+                    })
             )
+            .Finally(() =>
+            {
+                chestsAnswered.Resolve();
+                idlePaid.Resolve();
+            })
             .Then(() => Reread(this));
         return Answer(call, () => rewards, behindCurtain: random);
     }
