@@ -144,6 +144,31 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
+    public async Task TheRepliesKeptForResendsAreForgottenAfterTenMinutes()
+    {
+        var (ada, adaTokens) = await SignIn('a');
+        var (_, bobTokens) = await SignIn('b');
+        string ada1 = $"Bearer {adaTokens.Text("idToken")}";
+        m_http.DefaultRequestHeaders.Add("Idempotency-Key", "one");
+        await Expect(200, "functions/login-login", authorization: ada1);
+        await Expect(200, "functions/login-login", authorization: $"Bearer {bobTokens.Text("idToken")}");
+        Assert.Equal(2, m_backend.RepliesKept(Game.Velmora));
+
+        // Ada stops playing; Bob plays on a quarter of an hour later.
+        m_clock.Advance(TimeSpan.FromMinutes(15));
+        m_http.DefaultRequestHeaders.Remove("Idempotency-Key");
+        m_http.DefaultRequestHeaders.Add("Idempotency-Key", "two");
+        await Expect(200, "functions/time-get", authorization: $"Bearer {bobTokens.Text("idToken")}");
+        Assert.Equal(1, m_backend.RepliesKept(Game.Velmora));
+
+        // A resend that late is a call of its own.
+        m_http.DefaultRequestHeaders.Remove("Idempotency-Key");
+        m_http.DefaultRequestHeaders.Add("Idempotency-Key", "one");
+        await Expect(200, "functions/login-login", authorization: ada1);
+        Assert.Equal(3, m_backend[Game.Velmora].ReadPlayer(ada).At("stats/logins").AsInt());
+    }
+
+    [Fact]
     public async Task MalformedAndOversizedRequestsChangeNothing()
     {
         var (ada, tokens) = await SignIn('a');

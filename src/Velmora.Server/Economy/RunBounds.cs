@@ -54,6 +54,18 @@ internal static class RunBounds
     /// </summary>
     private const long SECONDS_PER_ROOM = 2;
 
+    /// <summary>
+    /// What a run may be counted as having dealt in each second it can have lasted, in multiples of the flat attack that
+    /// the player holds (<see cref="HeroPower"/>). Honest runs of the open field's third to sixth chapters deal 60 to 170
+    /// times the attack on their hero's sheet a second, more the longer the chapter, as her skills grow through it; the
+    /// sheet adds percentages to what the server counts, and the ceiling leaves room for heroes far stronger and for
+    /// battles played faster.
+    /// </summary>
+    private const long DAMAGE_PER_ATTACK_SECOND = 5_000;
+
+    /// <summary>How much sooner than its play a boss event's run may have begun: the battle opens as the play is sent.</summary>
+    private const long DAMAGE_SLACK_SECONDS = 5;
+
     /// <summary>How far a run's own clock may be ahead of ours: a restored run's stored time is a few seconds on.</summary>
     private const long TIMER_SLACK_SECONDS = 30;
 
@@ -109,12 +121,24 @@ internal static class RunBounds
         /// </summary>
         public (long Monsters, long Bosses) KillsWithinReach(long monsters, long bosses)
         {
-            long seconds = call.RunSeconds() is >= 0 and var kept
-                ? Math.Min(kept, LONGEST_RUN_SECONDS)
-                : LONGEST_RUN_SECONDS;
+            long seconds = call.RunSecondsWithin();
             monsters = Math.Clamp(monsters, 0, KILLS_PER_SECOND * seconds);
             return (monsters, Math.Clamp(bosses, 0, Math.Min(monsters, seconds / SECONDS_PER_BOSS)));
         }
+
+        /// <summary>
+        /// The damage that a boss event's report says its run dealt, which ranks the player in the league, as far as the
+        /// time the run can have lasted and the attack the player holds allow: the device's own count is not taken beyond
+        /// what such a hero could have dealt. Admins' runs, which the developer tools may make stronger, are as told.
+        /// Call it before the loot is checked, which starts the clock of the next run.
+        /// </summary>
+        public long DamageWithinReach(long damage) =>
+            call.IsAdmin
+                ? damage
+                : Math.Min(
+                    damage,
+                    call.AttackCeiling() * DAMAGE_PER_ATTACK_SECOND * (call.RunSecondsWithin() + DAMAGE_SLACK_SECONDS)
+                );
 
         /// <summary>
         /// The stage and time that a report says its run reached in a chapter not yet complete, as far as the time
@@ -131,6 +155,10 @@ internal static class RunBounds
 
         /// <summary>Starts the clock of the run that the next report may bring back loot from.</summary>
         public void OpenRun() => call.Private[RUN_SINCE] = call.Now;
+
+        /// <summary>How long the run being reported can have lasted, up to a day; a day for a save from before the clock was kept.</summary>
+        private long RunSecondsWithin() =>
+            call.RunSeconds() is >= 0 and var kept ? Math.Min(kept, LONGEST_RUN_SECONDS) : LONGEST_RUN_SECONDS;
 
         /// <summary>How long the run being reported can have lasted, or -1 for a save from before the clock was kept.</summary>
         private long RunSeconds() =>

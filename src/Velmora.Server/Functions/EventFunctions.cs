@@ -62,9 +62,10 @@ internal static class EventFunctions
             loot.ContainsAny(InventoryCategory.Battlepass, InventoryCategory.Subscription),
             "Passes and subscriptions come from the store"
         );
+        long damage = live.IsBoss ? call.DamageWithinReach(call.Query.Long("value")) : 0;
         call.CheckRunLoot(chapter, loot, state == GameState.WinChapter ? earned : []);
         if (live.IsBoss)
-            call.RecordBossAttempt(live, call.Query.Long("value"));
+            call.RecordBossAttempt(live, damage);
         return call.Grant(loot).AsReply();
     }
 

@@ -40,6 +40,9 @@ public sealed class LocalBackend : IDisposable
 
     public Realm this[Game game] => m_realms[game.Id].Realm;
 
+    /// <summary>How many replies the variant keeps for resends, one at most for each player.</summary>
+    internal int RepliesKept(Game game) => m_realms[game.Id].Router.RepliesKept;
+
     public void Dispose()
     {
         m_server.Dispose();

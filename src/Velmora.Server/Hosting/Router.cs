@@ -22,6 +22,8 @@ internal sealed class Router
         m_publications = new(realm);
     }
 
+    public int RepliesKept => m_functions.RepliesKept;
+
     public async Task<Reply> Answer(string[] path, Request request) =>
         (request.Method, path) switch
         {

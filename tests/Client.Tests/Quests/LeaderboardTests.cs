@@ -26,9 +26,9 @@ public sealed class LeaderboardTests : ProfileFixture
         var (result, standings) = Fetch();
         Assert.Equal((LeaderboardResult.Existing, 20, 0.0), (result, standings!.SortedUsers.Count, standings.Me));
 
-        BossRun(2_000_000_000);
+        BossRun(1_000_000);
         standings = Fetch().Standings!;
-        Assert.Equal((2_000_000_000.0, 0), (standings.Me, standings.Users[StoreManager.Instance.Id]!.Index));
+        Assert.Equal((1_000_000.0, 0), (standings.Me, standings.Users[StoreManager.Instance.Id]!.Index));
         Assert.Equal(standings, Leagues.Leaderboards[LEAGUE]);
         Assert.All(standings.SortedUsers, row => Assert.Equal(row, standings.SortedUsers[row.Index]));
         var group = Await<Leaderboard?>(done =>
