@@ -40,6 +40,36 @@ public abstract class RoadmapPurchaseTests(Game game) : ShopSession(game)
         Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/off_roadmap_9").AsInt());
     }
 
+    /// <summary>
+    /// A step bought is no longer offered while the player is read again: its button stood, and a second tap on it was
+    /// told the offer had expired, and logged a fault. The next step is offered as before.
+    /// </summary>
+    [Fact]
+    public void AStepBoughtIsNotOfferedAgainWhileThePlayerIsReadAgain()
+    {
+        Shop.ActivateOfferPack("roadmap");
+        Settle();
+        var popup = OverlayManager.Instance.Show<PopupRoadmapOffer>(
+            new PopupOfferPackData(Shop.OfferPacks["roadmap"]!)
+        );
+        Driver.Settle();
+        Driver.AnswerDelay = GameDriver.Delays(("/stats.json", 600));
+        Driver.Click(Driver.FindControl("RoadBuy", popup)!);
+        Driver.Click(Driver.WaitFor<PopupOption>().Buttons[0]);
+        Driver.WaitUntil(() => Driver.StoredPlayer.At("stats/purchases/off_roadmap_0").AsInt() > 0);
+        // Closed as soon as it shows, before the player is read again.
+        Driver.WaitUntil(() => Driver.Find<PopupReward>() is not null);
+        Driver.Find<PopupReward>()!.Hide();
+        Driver.Frames(30);
+
+        Assert.Null(Driver.FindControl("RoadBuy", popup));
+        Driver.WaitUntil(() => Driver.FindControl("RoadClaim", popup) is not null);
+        Driver.Click(Driver.FindControl("RoadClaim", popup)!);
+        Driver.WaitFor<PopupReward>();
+        Settle();
+        Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/off_roadmap_0").AsInt());
+    }
+
     /// <summary>An open road whose time runs out keeps no step to buy: its button sold nothing and logged a fault.</summary>
     [Fact]
     public void AnOpenRoadWhoseTimeRunsOutOffersNoStep()
@@ -54,6 +84,9 @@ public abstract class RoadmapPurchaseTests(Game game) : ShopSession(game)
         Skip(TimeSpan.FromDays(8));
         Driver.Frames(90);
 
+        Console.WriteLine(
+            $"DBG {Driver.FindControl("RoadBuy", popup)?.SceneObject.Name} {Driver.FindControl("RoadClaim", popup)?.SceneObject.Name} bought0={PlayerManager.Instance.HasBought("off_roadmap_0")} stats={PlayerManager.Instance.Stats?.Child("purchases")?.ToJsonString()}"
+        );
         Assert.Null(Driver.FindControl("RoadBuy", popup) ?? Driver.FindControl("RoadClaim", popup));
     }
 

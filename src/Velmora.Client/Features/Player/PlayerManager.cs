@@ -65,6 +65,19 @@ public sealed partial class PlayerManager : IManager<PlayerManager>
 
     public bool HasBought(string purchaseId) => HasBoughtAny([purchaseId]);
 
+    /// <summary>
+    /// Counts a purchase that the server has answered in the profile's history, as the server counts it: a screen that
+    /// asks what was bought knows it before the profile is read again, and every read answered from now on holds it.
+    /// </summary>
+    public void CountPurchase(string purchaseId, int count)
+    {
+        if (Stats is not JsonObject stats)
+            return;
+        if (stats["purchases"] is not JsonObject history)
+            stats["purchases"] = history = new JsonObject();
+        history[purchaseId] = history[purchaseId].AsInt() + count;
+    }
+
     /// <summary>The history holds either counts by purchase id, or purchase ids under generated keys.</summary>
     public bool HasBoughtAny(IEnumerable<string> ids)
     {

@@ -252,7 +252,7 @@ public sealed partial class PurchaseManager
                         );
                         QuestManager.InstanceOrNull?.ModifyStat(PURCHASE_STAT, 1, "inc");
                         InventoryManager.Instance.Claim(data.Rewards);
-                        // The profile's list of purchases now lacks this one until it is read again.
+                        PlayerManager.InstanceOrNull?.CountPurchase(data.Id, 1);
                         PlayerManager.InstanceOrNull?.SetClean(false);
                         // The success step counts the slot's use: the curtain stays until it runs, in the same frame,
                         // so that what this payment used up cannot be bought again in between.
@@ -298,6 +298,7 @@ public sealed partial class PurchaseManager
                 );
                 DebugManager.Log(DebugType.Firebase, reply?.ToJsonString() ?? "null");
                 QuestManager.InstanceOrNull?.ModifyStat(PURCHASE_STAT, 1, "inc");
+                PlayerManager.InstanceOrNull?.CountPurchase(data.Id, count ?? 1);
                 var granted = Util.ExtractRewards(reply);
                 InventoryManager.Instance.Claim(granted);
                 foreach (var equivalent in granted.Where(reward => reward.Category == InventoryCategory.AfkEquivalent))

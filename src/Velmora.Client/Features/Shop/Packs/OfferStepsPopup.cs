@@ -98,13 +98,14 @@ public abstract class OfferStepsPopup : IPopup
         Util.HasTranslation(error.Message) ? error.Message : StoreException.FailureText(error);
 
     /// <summary>
-    /// A step of a pack bought: the server hears of the pack's first purchase, from which the next steps are released,
-    /// and the popup refreshes once the player has been read again.
+    /// A step of a pack bought: the popup shows it bought at once, the server hears of the pack's first purchase, from
+    /// which the next steps are released, and the popup refreshes again once the player has been read again.
     /// </summary>
     internal static void AfterPackPurchase(OfferPack pack, LiveOpsOffer offer, IPopup popup, Action refresh)
     {
         if (offer.Record is null || PurchaseUtils.ToPurchaseData(offer.Record) is null)
             return;
+        refresh();
         pack.SignalPurchase(Reread, Reread);
 
         void Reread()
