@@ -1,0 +1,236 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using Xunit.Abstractions;
+
+namespace Velmora.Server.Tests;
+
+/// <summary>
+/// Many accounts over the real HTTP host: each signs up as a device does and plays a few calls. Runs when VELMORA_LOAD
+/// is set (VELMORA_LOAD_ACCOUNTS for another count) and prints what the realm then costs: memory, a save, a start.
+/// </summary>
+public sealed class RealmLoadTests(ITestOutputHelper output) : IDisposable
+{
+    private const int AT_ONCE = 64;
+    private const int SAVES_TIMED = 100;
+    private const string BOSS = "event_colossus";
+    private const string LEAGUE = "lb_colossus";
+
+    private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("velmora-realm-");
+    private readonly HttpClient m_http = new();
+
+    public void Dispose()
+    {
+        m_http.Dispose();
+        m_folder.Delete(recursive: true);
+    }
+
+    [LoadFact]
+    public async Task ARealmOfManyAccountsSavesAndStartsAsAnEmptyOneDoes()
+    {
+        int accounts = int.TryParse(Environment.GetEnvironmentVariable("VELMORA_LOAD_ACCOUNTS"), out int count)
+            ? count
+            : 2_000;
+        var options = new BackendOptions { SaveFolder = m_folder.FullName };
+        long heapBefore = GC.GetTotalMemory(forceFullCollection: true);
+        var backend = new LocalBackend(options);
+        string[] chapters = Chapters(backend[Game.Velmora]);
+
+        var first = await Player.SignUp(this, backend, 0);
+        var emptySaves = await TimedSaves(backend, first);
+
+        var gate = new SemaphoreSlim(AT_ONCE);
+        var clock = Stopwatch.StartNew();
+        var calls = await Task.WhenAll(
+            Enumerable
+                .Range(1, accounts - 1)
+                .Select(async index =>
+                {
+                    await gate.WaitAsync();
+                    try
+                    {
+                        var player = await Player.SignUp(this, backend, index);
+                        return player.Timings.Concat(await player.Play(backend, chapters)).ToList();
+                    }
+                    finally
+                    {
+                        gate.Release();
+                    }
+                })
+        );
+        var played = clock.Elapsed;
+        var fullSaves = await TimedSaves(backend, first);
+        long heapAfter = GC.GetTotalMemory(forceFullCollection: true);
+        int replies = backend.RepliesKept(Game.Velmora);
+        long file = new FileInfo(Path.Combine(m_folder.FullName, "velmora.db")).Length;
+        backend.Dispose();
+
+        clock.Restart();
+        backend = new LocalBackend(options);
+        var started = clock.Elapsed;
+        clock.Restart();
+        await first.Call(backend, "login-login");
+        var firstCall = clock.Elapsed;
+        backend.Dispose();
+
+        double[] all = [.. calls.SelectMany(list => list).Select(time => time.TotalMilliseconds).Order()];
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"""
+                {accounts} accounts, {all.Length} requests in {played.TotalSeconds:0.0} s, {AT_ONCE} at once: median {Quantile(
+                    all,
+                    0.5
+                ):0} ms, 95% {Quantile(all, 0.95):0} ms, slowest {all[^1]:0} ms
+                a save of one call, {SAVES_TIMED} in a row: empty realm median {Quantile(
+                    emptySaves,
+                    0.5
+                ):0.0} ms (95% {Quantile(emptySaves, 0.95):0.0}), full realm median {Quantile(
+                    fullSaves,
+                    0.5
+                ):0.0} ms (95% {Quantile(fullSaves, 0.95):0.0})
+                managed heap {(heapAfter - heapBefore) / 1e6:0.0} MB more after the load, {heapAfter
+                    / 1e6:0.0} MB in all, {replies} replies kept for resends; process {Environment.WorkingSet
+                    / 1e6:0} MB; database {file / 1e6:0.0} MB
+                start on the full realm {started.TotalMilliseconds:0} ms, its first call {firstCall.TotalMilliseconds:0} ms; load {File.ReadAllText(
+                        "/proc/loadavg"
+                    ).Split(' ')[0]}
+                """
+            )
+        );
+        Assert.All(calls, list => Assert.NotEmpty(list));
+    }
+
+    /// <summary>One small call after another, each answered once it is on disk.</summary>
+    private static async Task<double[]> TimedSaves(LocalBackend backend, Player player)
+    {
+        List<double> times = [];
+        for (int save = 0; save < SAVES_TIMED; save++)
+        {
+            var clock = Stopwatch.StartNew();
+            await player.Call(backend, "player-setStat?stat=visit_library");
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        return [.. times.Order()];
+    }
+
+    private static string[] Chapters(Realm realm)
+    {
+        string[] ids = [];
+        realm.Edit(
+            "nobody",
+            call =>
+                ids = [
+                    call.Profile.Chapters.First(chapter => chapter.Category == ChapterCategory.Ftue).Id,
+                    call.Profile.MainChapter(0)!.Id,
+                ]
+        );
+        return ids;
+    }
+
+    private static double Quantile(double[] sorted, double share) =>
+        sorted[Math.Clamp((int)(share * sorted.Length), 0, sorted.Length - 1)];
+
+    /// <summary>One device's account, with the id token that its calls carry.</summary>
+    private sealed class Player(RealmLoadTests test, string id, string idToken)
+    {
+        public string Id => id;
+
+        public List<TimeSpan> Timings { get; } = [];
+
+        /// <summary>The device's login, its signed token, the token's exchange and the game's first login.</summary>
+        public static async Task<Player> SignUp(RealmLoadTests test, LocalBackend backend, int index)
+        {
+            List<TimeSpan> timings = [];
+            string secret = $"{index:D8}".PadRight(64, 'x');
+            var session = await test.Send(backend, "steam/login", timings, body: $$"""{"secret":"{{secret}}"}""");
+            string signature = new RequestSignature(
+                PortalKeys.ConsumerKey,
+                session.Text("token"),
+                "first",
+                $"{DateTimeOffset.UtcNow.ToUnixTimeSeconds()}"
+            ).ToHeader("GET", test.Address(backend, "token"), PortalKeys.ConsumerSecret, session.Text("secret"));
+            var custom = await test.Send(backend, "token", timings, authorization: signature);
+            var tokens = await test.Send(backend, "identity/sign-in", timings, body: custom!.ToJsonString());
+            var player = new Player(test, session.Text("userId"), tokens.Text("idToken"));
+            player.Timings.AddRange(timings);
+            await player.Call(backend, "login-login");
+            return player;
+        }
+
+        /// <summary>
+        /// A few calls of a first session: the tutorial's battle, a chapter tried and lost, a quest statistic, the time;
+        /// then, the level that opens the boss given, a seat in its league and an attempt at it.
+        /// </summary>
+        public async Task<List<TimeSpan>> Play(LocalBackend backend, string[] chapters)
+        {
+            List<TimeSpan> timings = [];
+            await Call(
+                backend,
+                $"campaign-finish?state=WinChapter&chapter={chapters[0]}&stage=1&timer=0&trial=-1&monsterKills=20&bossKills=1",
+                "{}",
+                timings
+            );
+            await Call(backend, $"campaign-play?chapter={chapters[1]}", null, timings);
+            await Call(
+                backend,
+                $"campaign-finish?state=Lose&chapter={chapters[1]}&stage=1&timer=30&trial=-1&monsterKills=40&bossKills=0",
+                "{}",
+                timings
+            );
+            await Call(backend, "player-setStat?stat=visit_library", null, timings);
+            await Call(backend, "time-get", null, timings);
+
+            var realm = backend[Game.Velmora];
+            realm.Edit(Id, call => call.Player["stats/level"] = 10);
+            long start = realm.Tables.LiveAt(realm.Now).At($"events/{BOSS}/start").AsLong();
+            await Call(
+                backend,
+                $"leaderboard-writeLeaderboard?leaderboard={LEAGUE}&value=0&nick=&eventStart={start}",
+                null,
+                timings
+            );
+            await Call(backend, $"event-playLimited?id={BOSS}", null, timings);
+            await Call(
+                backend,
+                $"event-finishLimited?state=Lose&id={BOSS}&leaderboard={LEAGUE}&nick=&eventStart={start}&value=900",
+                "{}",
+                timings
+            );
+            await Call(backend, $"leaderboard-getLeaderboard?leaderboard={LEAGUE}", null, timings);
+            return timings;
+        }
+
+        public Task<JsonNode?> Call(
+            LocalBackend backend,
+            string function,
+            string? body = null,
+            List<TimeSpan>? timings = null
+        ) => test.Send(backend, $"functions/{function}", timings ?? Timings, body, $"Bearer {idToken}");
+    }
+
+    private Uri Address(LocalBackend backend, string path) => new($"{backend.Url}/velmora/{path}");
+
+    private async Task<JsonNode?> Send(
+        LocalBackend backend,
+        string path,
+        List<TimeSpan> timings,
+        string? body = null,
+        string? authorization = null
+    )
+    {
+        using var request = new HttpRequestMessage(
+            body is null ? HttpMethod.Get : HttpMethod.Post,
+            Address(backend, path)
+        );
+        request.Content = body is null ? null : new StringContent(body);
+        request.Headers.TryAddWithoutValidation("Authorization", authorization ?? "");
+        request.Headers.TryAddWithoutValidation("Idempotency-Key", Guid.NewGuid().ToString("N"));
+        var clock = Stopwatch.StartNew();
+        using var response = await m_http.SendAsync(request);
+        string text = await response.Content.ReadAsStringAsync();
+        timings.Add(clock.Elapsed);
+        Assert.True(response.StatusCode == HttpStatusCode.OK, $"{path}: {response.StatusCode} {text}");
+        return JsonRead.TryParse(text);
+    }
+}
