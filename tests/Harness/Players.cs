@@ -13,6 +13,59 @@ public static class Players
         call.Player[$"inventory/{ItemIds.GEMS}"] = 8_000;
     }
 
+    /// <summary>Every hero at the top level and fully evolved, every talent bought, the slots full of the best gear.</summary>
+    public static void HoldingTheStrongest(Call call)
+    {
+        var evolutions = HeroRules.ReadEvolutions(call.Fixed.At("requirements/evolve_up"));
+        foreach (
+            var (hero, _) in call.Fixed.Child("heroes").Members().Where(hero => HeroRules.IsInGame(hero.Key, call.Game))
+        )
+            call.Player[$"heroes/{hero}"] = new JsonObject
+            {
+                ["id"] = hero,
+                ["level"] = 60,
+                ["evostep"] = evolutions.Sum(evolution => evolution.Count + 1),
+            };
+        var talents = call.Fixed.Child("talents").Items().ToList();
+        call.Player["stats/talents"] = new JsonObject
+        {
+            ["tier"] = talents.Count - 1,
+            ["subtier"] = talents[^1].At("talents/modifier").Items().Count() - 1,
+            ["special"] = talents.FindLastIndex(tier => tier.At("special/reward") is not null),
+        };
+
+        var armory = call.Armory;
+        var rules = armory.Rules;
+        var catalog = rules.Catalog.Gear.ToList();
+        int top = catalog.Max(data => rules.NewPiece(data).Rarity);
+        Dictionary<string, int> left = rules.LimitGroups.Values.ToDictionary(
+            group => group.GroupId,
+            group => group.Limit
+        );
+        foreach (var (slot, data) in rules.Slots)
+        {
+            string? group = rules.GroupOf(slot)?.GroupId;
+            int places = Math.Min(data.Count, group is null ? data.Count : left[group]);
+            var best = catalog
+                .Where(piece => piece.Slot == slot && rules.NewPiece(piece).Rarity == top)
+                .DistinctBy(piece => piece.GetName())
+                .Take(places)
+                .ToList();
+            var keys = new JsonArray();
+            foreach (var piece in best)
+            {
+                string key = Guid.NewGuid().ToString("D");
+                armory.PutNew(key, rules.NewPiece(piece) with { Level = rules.MaxLevel(piece) });
+                keys.Add(key);
+            }
+            call.Player[$"slots/{slot}"] = keys;
+            if (group is not null)
+                left[group] -= best.Count;
+            if (rules.IsPetSlot(slot) && keys.Count > 0)
+                call.Player[Armory.MAIN_PET] = keys[0]!.AsText();
+        }
+    }
+
     /// <summary>Has played the tutorial battle, which a new account has before it.</summary>
     public static void PastTheTutorialBattle(Call call)
     {

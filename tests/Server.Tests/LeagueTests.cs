@@ -113,21 +113,49 @@ public class LeagueTests
     }
 
     [Fact]
-    public void APublicProfileNamesAKnownHeroAndKnownGear()
+    public void APublicProfileShowsAKnownHeroAndNoMoreThanThePlayerHolds()
     {
         string hero = m_player.Realm.Tables.Fixed.Child("heroes").Members().First().Key;
-        string gear = new ItemCatalog(m_player.Realm.Tables.Fixed.Child("inventory")).Gear.First().Id;
-        m_player.Call($"leaderboard-writePublic?nick=Ada%0A&hero={hero}&level=3&gear={gear}&stat=900&stat=120");
-        var profile = m_player.Realm.Store.Read($"public/{TestPlayer.ID}");
+        var catalog = new ItemCatalog(m_player.Realm.Tables.Fixed.Child("inventory"));
+        var (gear, other) = (catalog.Gear.First().Id, catalog.Gear.Last().Id);
+        m_player.Edit(call =>
+            call.Armory.PutNew(Guid.NewGuid().ToString("D"), call.Armory.NewPiece(gear) with { Level = 3 })
+        );
+        long health = 0,
+            attack = 0;
+        m_player.Edit(call =>
+            (health, attack) = (call.StatCeiling(HeroPower.HEALTH), call.StatCeiling(HeroPower.ATTACK))
+        );
+
+        // As the player holds it; a piece not owned is left out.
+        m_player.Call(
+            $"leaderboard-writePublic?nick=Ada%0A&hero={hero}&level=3&level=9&gear={gear}&gear={other}&stat={health}&stat=120"
+        );
         Assert.Equal(
-            ("Ada", 3, 120),
-            (profile.Text("nick"), profile.At("level/0").AsInt(), profile.At("stat/1").AsInt())
+            ("Ada", $"[\"{gear}\"]", "[3]", $"[{health},120]"),
+            Shown(m_player.Realm.Store.Read($"public/{TestPlayer.ID}"))
+        );
+        // More than that is shown as much as the player holds.
+        m_player.Call(
+            $"leaderboard-writePublic?nick=Ada&hero={hero}&level=50&gear={gear}&stat={int.MaxValue}&stat={attack + 1}"
+        );
+        Assert.Equal(
+            ("Ada", $"[\"{gear}\"]", "[3]", $"[{health},{attack}]"),
+            Shown(m_player.Realm.Store.Read($"public/{TestPlayer.ID}"))
         );
 
         m_player.Call($"leaderboard-writePublic?nick=Ada&hero={hero}&gear=null&stat=900&stat=120");
         Assert.Empty(m_player.Realm.Store.Read($"public/{TestPlayer.ID}")["gear"]!.AsArray());
         m_player.AssertRefused($"leaderboard-writePublic?nick=Ada&hero=h_nobody&gear=null&stat=1&stat=1");
         m_player.AssertRefused($"leaderboard-writePublic?nick=Ada&hero={hero}&level=3&stat=1&stat=1");
+
+        static (string, string, string, string) Shown(JsonObject profile) =>
+            (
+                profile.Text("nick"),
+                profile["gear"]!.ToJsonString(),
+                profile["level"]!.ToJsonString(),
+                profile["stat"]!.ToJsonString()
+            );
     }
 
     [Fact]

@@ -164,40 +164,34 @@ public sealed class RealmLoadTests(ITestOutputHelper output) : IDisposable
         /// </summary>
         public async Task<List<TimeSpan>> Play(LocalBackend backend, string[] chapters)
         {
-            List<TimeSpan> timings = [];
-            await Call(
-                backend,
-                $"campaign-finish?state=WinChapter&chapter={chapters[0]}&stage=1&timer=0&trial=-1&monsterKills=20&bossKills=1",
-                "{}",
-                timings
-            );
-            await Call(backend, $"campaign-play?chapter={chapters[1]}", null, timings);
-            await Call(
-                backend,
-                $"campaign-finish?state=Lose&chapter={chapters[1]}&stage=1&timer=30&trial=-1&monsterKills=40&bossKills=0",
-                "{}",
-                timings
-            );
-            await Call(backend, "player-setStat?stat=visit_library", null, timings);
-            await Call(backend, "time-get", null, timings);
-
+            const string RUN = "stage=1&trial=-1&bossKills=0";
             var realm = backend[Game.Velmora];
-            realm.Edit(Id, call => call.Player["stats/level"] = 10);
             long start = realm.Tables.LiveAt(realm.Now).At($"events/{BOSS}/start").AsLong();
-            await Call(
-                backend,
-                $"leaderboard-writeLeaderboard?leaderboard={LEAGUE}&value=0&nick=&eventStart={start}",
-                null,
-                timings
-            );
-            await Call(backend, $"event-playLimited?id={BOSS}", null, timings);
-            await Call(
-                backend,
-                $"event-finishLimited?state=Lose&id={BOSS}&leaderboard={LEAGUE}&nick=&eventStart={start}&value=900",
-                "{}",
-                timings
-            );
-            await Call(backend, $"leaderboard-getLeaderboard?leaderboard={LEAGUE}", null, timings);
+            string boss = $"id={BOSS}&leaderboard={LEAGUE}&nick=&eventStart={start}";
+            List<TimeSpan> timings = [];
+            foreach (
+                var (function, body) in ((string, string?)[])
+                    [
+                        ($"campaign-finish?state=WinChapter&chapter={chapters[0]}&{RUN}&timer=0&monsterKills=20", "{}"),
+                        ($"campaign-play?chapter={chapters[1]}", null),
+                        ($"campaign-finish?state=Lose&chapter={chapters[1]}&{RUN}&timer=30&monsterKills=40", "{}"),
+                        ("player-setStat?stat=visit_library", null),
+                        ("time-get", null),
+                    ]
+            )
+                await Call(backend, function, body, timings);
+
+            realm.Edit(Id, call => call.Player["stats/level"] = 10);
+            foreach (
+                var (function, body) in ((string, string?)[])
+                    [
+                        ($"leaderboard-writeLeaderboard?{boss}&value=0", null),
+                        ($"event-playLimited?id={BOSS}", null),
+                        ($"event-finishLimited?state=Lose&{boss}&value=900", "{}"),
+                        ($"leaderboard-getLeaderboard?leaderboard={LEAGUE}", null),
+                    ]
+            )
+                await Call(backend, function, body, timings);
             return timings;
         }
 

@@ -69,6 +69,13 @@ internal readonly struct Armory(Call call)
         Put(key, piece);
     }
 
+    /// <summary>Every piece that the player owns, one for each stack.</summary>
+    public IEnumerable<GearPiece> Owned()
+    {
+        var armory = this;
+        return call.Player["inventory"].Members().Select(entry => armory.Find(entry.Key)).OfType<GearPiece>();
+    }
+
     /// <summary>The pieces worn in the slots, slot by slot and place by place; empty places are left out.</summary>
     public IEnumerable<(string Slot, GearPiece Piece)> Worn()
     {

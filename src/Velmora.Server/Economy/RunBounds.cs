@@ -55,11 +55,10 @@ internal static class RunBounds
     private const long SECONDS_PER_ROOM = 2;
 
     /// <summary>
-    /// What a run may be counted as having dealt in each second it can have lasted, in multiples of the flat attack that
-    /// the player holds (<see cref="HeroPower"/>). Honest runs of the open field's third to sixth chapters deal 60 to 170
-    /// times the attack on their hero's sheet a second, more the longer the chapter, as her skills grow through it; the
-    /// sheet adds percentages to what the server counts, and the ceiling leaves room for heroes far stronger and for
-    /// battles played faster.
+    /// What a run may be counted as having dealt in each second it can have lasted, in multiples of the most attack that
+    /// the player's hero can have (<see cref="HeroPower"/>). Honest runs of the open field's third to sixth chapters deal
+    /// 60 to 170 times the attack on their hero's sheet a second, more the longer the chapter, as her skills grow through
+    /// it; the ceiling leaves room for heroes far stronger and for battles played faster.
     /// </summary>
     private const long DAMAGE_PER_ATTACK_SECOND = 5_000;
 
@@ -137,7 +136,9 @@ internal static class RunBounds
                 ? damage
                 : Math.Min(
                     damage,
-                    call.AttackCeiling() * DAMAGE_PER_ATTACK_SECOND * (call.RunSecondsWithin() + DAMAGE_SLACK_SECONDS)
+                    call.StatCeiling(HeroPower.ATTACK)
+                        * DAMAGE_PER_ATTACK_SECOND
+                        * (call.RunSecondsWithin() + DAMAGE_SLACK_SECONDS)
                 );
 
         /// <summary>

@@ -19,13 +19,30 @@ internal static class LeaderboardFunctions
         int[] stats = [.. call.Query.All("stat").Select(stat => ReadInt(stat, int.MaxValue))];
         Refusal.Unless(stats.Length == STATS, "The profile needs base health and attack");
 
+        // Others see this profile: it shows no more than the player holds. A piece is one that the player owns, at
+        // no higher a level than the best such piece, and the stats no more than the hero can have.
+        var owned = OwnedLevels(call);
+        var shown = gear.Zip(levels)
+            .Where(piece => owned.ContainsKey(piece.First))
+            .Select(piece => (Id: piece.First, Level: (int)Math.Min(piece.Second, owned[piece.First])))
+            .ToList();
+        stats[0] = (int)Math.Min(stats[0], call.StatCeiling(HeroPower.HEALTH));
+        stats[1] = (int)Math.Min(stats[1], call.StatCeiling(HeroPower.ATTACK));
+
         var profile = call.Documents[$"public/{call.UserId}"];
         profile["hero"] = hero;
         profile["nick"] = NickOf(call);
-        profile["gear"] = new JsonArray([.. gear.Select(id => (JsonNode)id)]);
+        profile["gear"] = new JsonArray([.. shown.Select(piece => (JsonNode)piece.Id)]);
         profile["stat"] = new JsonArray([.. stats.Select(stat => (JsonNode)stat)]);
-        profile["level"] = new JsonArray([.. levels.Select(level => (JsonNode)level)]);
+        profile["level"] = new JsonArray([.. shown.Select(piece => (JsonNode)piece.Level)]);
     }
+
+    /// <summary>By gear id, the highest level of the pieces of it that the player owns.</summary>
+    private static Dictionary<string, long> OwnedLevels(Call call) =>
+        call
+            .Armory.Owned()
+            .GroupBy(piece => piece.Data.Id)
+            .ToDictionary(pieces => pieces.Key, pieces => pieces.Max(piece => piece.Level));
 
     /// <summary>
     /// Seats the player. The league of an event scores only the event's runs, which the server is told of when they

@@ -1,6 +1,9 @@
 namespace Velmora.Server.Tests;
 
-/// <summary>The damage that a boss event's run reports, which ranks the league, held to what the run could have dealt.</summary>
+/// <summary>
+/// The damage that a boss event's run reports, which ranks the league, held to what the run could have dealt, and the
+/// public profile that its groupmates see, held to what the player holds.
+/// </summary>
 public sealed class BossDamageTests
 {
     private const string COLOSSUS = "event_colossus";
@@ -43,33 +46,39 @@ public sealed class BossDamageTests
         var pet = player.Realm.Tables.Fixed.At("pets/pet_wisp/rarity/2")!;
 
         Own(player, "g_weapon_kunai_rare", level: 5);
-        Assert.Equal(bare + weapon[2]![5].AsLong(), AttackOf(player));
+        long armed = AttackOf(player);
+        Assert.True(armed >= bare + weapon[2]![5].AsLong());
         // The weapon slot wears one piece: a weaker second adds nothing, a stronger one takes its place.
         Own(player, "g_weapon_katana_common", level: 3);
-        Assert.Equal(bare + weapon[2]![5].AsLong(), AttackOf(player));
+        Assert.Equal(armed, AttackOf(player));
         Own(player, "g_weapon_shotgun_epic", level: 10);
-        Assert.Equal(bare + weapon[3]![10].AsLong(), AttackOf(player));
+        Assert.True(AttackOf(player) >= armed + weapon[3]![10].AsLong() - weapon[2]![5].AsLong());
 
         // A pet brings its own attack beside its stats'.
         long before = AttackOf(player);
         Own(player, "g_pet_wisp_rare", level: 4);
         Assert.True(AttackOf(player) >= before + pet.Long("base") + 3 * pet.Long("perlvl"));
 
-        // Levels raise the strongest hero, and so the attack.
+        // Levels raise the strongest hero, and so her attack and health.
         before = AttackOf(player);
+        long health = HealthOf(player);
         player.Edit(call =>
         {
             foreach (var (hero, _) in call.Fixed.Child("heroes").Members())
                 call.Player[$"heroes/{hero}/level"] = 30;
         });
-        Assert.True(AttackOf(player) > before);
+        Assert.True(AttackOf(player) > before && HealthOf(player) > health);
     }
 
-    private static long AttackOf(TestPlayer player)
+    private static long AttackOf(TestPlayer player) => CeilingOf(player, HeroPower.ATTACK);
+
+    private static long HealthOf(TestPlayer player) => CeilingOf(player, HeroPower.HEALTH);
+
+    private static long CeilingOf(TestPlayer player, string stat)
     {
-        long attack = 0;
-        player.Edit(call => attack = call.AttackCeiling());
-        return attack;
+        long ceiling = 0;
+        player.Edit(call => ceiling = call.StatCeiling(stat));
+        return ceiling;
     }
 
     private static void Own(TestPlayer player, string id, int level) =>
