@@ -31,7 +31,8 @@ public sealed class RealmLoadTests(ITestOutputHelper output) : IDisposable
         int accounts = int.TryParse(Environment.GetEnvironmentVariable("VELMORA_LOAD_ACCOUNTS"), out int count)
             ? count
             : 2_000;
-        var options = new BackendOptions { SaveFolder = m_folder.FullName };
+        var clock = new AdjustableClock(DateTimeOffset.UtcNow);
+        var options = new BackendOptions { SaveFolder = m_folder.FullName, Clock = clock };
         long heapBefore = GC.GetTotalMemory(forceFullCollection: true);
         var backend = new LocalBackend(options);
         string[] chapters = Chapters(backend[Game.Velmora]);
@@ -40,7 +41,7 @@ public sealed class RealmLoadTests(ITestOutputHelper output) : IDisposable
         var emptySaves = await TimedSaves(backend, first);
 
         var gate = new SemaphoreSlim(AT_ONCE);
-        var clock = Stopwatch.StartNew();
+        var watch = Stopwatch.StartNew();
         var calls = await Task.WhenAll(
             Enumerable
                 .Range(1, accounts - 1)
@@ -58,46 +59,40 @@ public sealed class RealmLoadTests(ITestOutputHelper output) : IDisposable
                     }
                 })
         );
-        var played = clock.Elapsed;
+        var played = watch.Elapsed;
         var fullSaves = await TimedSaves(backend, first);
         long heapAfter = GC.GetTotalMemory(forceFullCollection: true);
         int replies = backend.RepliesKept(Game.Velmora);
+        // A quarter of an hour later only the one player who plays on has a reply kept.
+        clock.Advance(TimeSpan.FromMinutes(15));
+        await first.Call(backend, "time-get");
+        long heapLater = GC.GetTotalMemory(forceFullCollection: true);
+        int repliesLater = backend.RepliesKept(Game.Velmora);
         long file = new FileInfo(Path.Combine(m_folder.FullName, "velmora.db")).Length;
         backend.Dispose();
 
-        clock.Restart();
+        watch.Restart();
         backend = new LocalBackend(options);
-        var started = clock.Elapsed;
-        clock.Restart();
+        var started = watch.Elapsed;
+        watch.Restart();
         await first.Call(backend, "login-login");
-        var firstCall = clock.Elapsed;
+        var firstCall = watch.Elapsed;
         backend.Dispose();
 
         double[] all = [.. calls.SelectMany(list => list).Select(time => time.TotalMilliseconds).Order()];
-        output.WriteLine(
-            string.Create(
-                CultureInfo.InvariantCulture,
-                $"""
-                {accounts} accounts, {all.Length} requests in {played.TotalSeconds:0.0} s, {AT_ONCE} at once: median {Quantile(
-                    all,
-                    0.5
-                ):0} ms, 95% {Quantile(all, 0.95):0} ms, slowest {all[^1]:0} ms
-                a save of one call, {SAVES_TIMED} in a row: empty realm median {Quantile(
-                    emptySaves,
-                    0.5
-                ):0.0} ms (95% {Quantile(emptySaves, 0.95):0.0}), full realm median {Quantile(
-                    fullSaves,
-                    0.5
-                ):0.0} ms (95% {Quantile(fullSaves, 0.95):0.0})
-                managed heap {(heapAfter - heapBefore) / 1e6:0.0} MB more after the load, {heapAfter
-                    / 1e6:0.0} MB in all, {replies} replies kept for resends; process {Environment.WorkingSet
-                    / 1e6:0} MB; database {file / 1e6:0.0} MB
-                start on the full realm {started.TotalMilliseconds:0} ms, its first call {firstCall.TotalMilliseconds:0} ms; load {File.ReadAllText(
-                        "/proc/loadavg"
-                    ).Split(' ')[0]}
-                """
-            )
+        Print($"{accounts} accounts, {all.Length} requests in {played.TotalSeconds:0.0} s, {AT_ONCE} at once");
+        Print($"a request: median {Quantile(all, 0.5):0} ms, 95% {Quantile(all, 0.95):0} ms, slowest {all[^1]:0} ms");
+        Print(
+            $"a save of one call, {SAVES_TIMED} in a row: empty realm {Summary(emptySaves)}, full {Summary(fullSaves)}"
         );
+        Print($"managed heap {(heapAfter - heapBefore) / 1e6:0.0} MB more after the load, {replies} replies kept");
+        Print($"a quarter of an hour on: {(heapLater - heapBefore) / 1e6:0.0} MB more, {repliesLater} replies kept");
+        Print($"process {Environment.WorkingSet / 1e6:0} MB, database {file / 1e6:0.0} MB");
+        Print(
+            $"start on the full realm {started.TotalMilliseconds:0} ms, its first call {firstCall.TotalMilliseconds:0} ms"
+        );
+        Print($"load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        Assert.Equal(1, repliesLater);
         Assert.All(calls, list => Assert.NotEmpty(list));
     }
 
@@ -128,6 +123,14 @@ public sealed class RealmLoadTests(ITestOutputHelper output) : IDisposable
         return ids;
     }
 
+    private void Print(FormattableString line) => output.WriteLine(line.ToString(CultureInfo.InvariantCulture));
+
+    private static string Summary(double[] sorted) =>
+        string.Create(
+            CultureInfo.InvariantCulture,
+            $"median {Quantile(sorted, 0.5):0.0} ms (95% {Quantile(sorted, 0.95):0.0})"
+        );
+
     private static double Quantile(double[] sorted, double share) =>
         sorted[Math.Clamp((int)(share * sorted.Length), 0, sorted.Length - 1)];
 
@@ -148,7 +151,7 @@ public sealed class RealmLoadTests(ITestOutputHelper output) : IDisposable
                 PortalKeys.ConsumerKey,
                 session.Text("token"),
                 "first",
-                $"{DateTimeOffset.UtcNow.ToUnixTimeSeconds()}"
+                $"{backend[Game.Velmora].Now / 1000}"
             ).ToHeader("GET", test.Address(backend, "token"), PortalKeys.ConsumerSecret, session.Text("secret"));
             var custom = await test.Send(backend, "token", timings, authorization: signature);
             var tokens = await test.Send(backend, "identity/sign-in", timings, body: custom!.ToJsonString());
