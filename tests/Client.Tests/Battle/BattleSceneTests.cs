@@ -3931,18 +3931,30 @@ public abstract class BattleSceneTests : IDisposable
 
         /// <summary>
         /// The second chapter makes King Gloop in its lair stronger by its share of the attack that his room tames him
-        /// to, as it makes every boss stronger by less than half again: grown by its share of his family's whole attack,
-        /// he struck there harder than he does untamed, and a bite of his puddles took 39 of a new hero's 200.
+        /// to, as it grows his untamed self on the open field from his family's: grown by its share of his family's
+        /// whole attack, he struck there harder than he does untamed, and a bite of his puddles took 39 of a new hero's
+        /// 200.
         /// </summary>
         [Fact]
         public void KingGloopInTheSecondChaptersLairGrowsFromTheAttackHisRoomGivesHim()
         {
             var (scene, boss) = EnterTheSecondChaptersLair();
+            var untamed = Template
+                .Load("Entities/Monsters/boss_gloop")
+                .Instantiate<Monster>(scene.Stage.Transform, new Vector2(100, 100));
+            float family = untamed.EntityData!.ATK;
+            untamed.SceneObject.Destroy();
+            var chapter = scene.Chapter!;
+            float share =
+                CampaignManager
+                    .Instance.AllEntityChapterData["boss_gloop"]!
+                    .Data[chapter.Data.Id]!
+                    .GetForStage(Stat.ATK, chapter.Stage) / family;
 
             float tamed = boss.EntityData!.ATK;
             float grown = boss.GetCharacterSheet().Get(Stat.ATK);
-            Assert.True(grown > tamed, $"an attack of {grown} in the second chapter, {tamed} in his room");
-            Assert.True(grown < 1.5f * tamed, $"an attack of {grown} in the second chapter, {tamed} in his room");
+            Assert.True(tamed < family, $"tamed to {tamed} in his room from his family's {family}");
+            Assert.Equal(tamed * (1 + share), grown, 1f);
         }
 
         /// <summary>
