@@ -51,6 +51,32 @@ public sealed class CloseButtonPlacementTests
         Assert.DoesNotContain(badges, badge => badge.Overlaps(cross.Rect.WorldRect));
     }
 
+    /// <summary>
+    /// The mailbox's cross keeps a clear gap off the unread badge on the first letter's corner, under it: the two stood
+    /// against each other, the badge read as the cross's.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Velmora, 1280, 800)]
+    [InlineData(Game.Velmora, 1920, 990)]
+    [InlineData(Game.Vurozoz, 800, 1200)]
+    [InlineData(Game.Vurozoz, 675, 1200)]
+    public void TheMailboxsCrossKeepsOffTheFirstLettersBadge(Game game, int width, int height)
+    {
+        using var driver = ProfilePanelTests.StartAVeteran(game, width, height);
+        var inbox = OverlayManager.Instance.Show<PopupInbox>();
+        driver.Settle();
+        var cross = inbox.CloseButton!;
+        float gap = Theme.GAP_SMALL * cross.Canvas!.ScaleFactor;
+        var badges = inbox
+            .GetAllInChildren<Notification>()
+            .Where(badge => badge.IsLive)
+            .Select(badge => badge.GetInChildren<Image>()!.Rect.WorldRect)
+            .ToList();
+
+        Assert.NotEmpty(badges);
+        Assert.DoesNotContain(badges, badge => badge.Overlaps(cross.Rect.WorldRect.Expanded(gap)));
+    }
+
     /// <summary>The bistro's side panels, the Gift among them, keep theirs inside too.</summary>
     [Theory]
     [InlineData(Game.Velmora, 1632, 918)]

@@ -32,12 +32,25 @@ public sealed partial class PopupInbox
 
     private static float ListHeight => Wide(640, 1180);
 
+    /// <summary>
+    /// How far the letters stand down from the top of the window's content, so that the unread dot over the first one's
+    /// corner stands a gap under the close button: the two stood against each other, and the dot read as the cross's.
+    /// </summary>
+    private const float LETTERS_DROP = Kit.BADGE_OVERHANG + Theme.GAP_SMALL - ROOM_UNDER_THE_CLOSE;
+
     protected override Widget Layout() =>
         Window(
             "inbox_title",
             Box(
                     Column(
-                            Scroll(Column().Gap(Theme.GAP_SMALL).Justify(Justify.Start).As(out InboxContainer)).Flex(),
+                            Scroll(
+                                    Column()
+                                        .Gap(Theme.GAP_SMALL)
+                                        .Justify(Justify.Start)
+                                        .Padding(new Insets(0, LETTERS_DROP, 0, 0))
+                                        .As(out InboxContainer)
+                                )
+                                .Flex(),
                             Row(
                                     SecondaryButton("inbox_claim_all", OnClaimAll)
                                         .Named("ClaimAll")
