@@ -54,6 +54,10 @@ public static class GameLoop
         Scenes.UnloadAll();
         App.FinishQuit();
         Http.Drain();
+        // The last answers' callbacks may have built more, such as the services of a start-up cut short: it goes too,
+        // and what its going sends leaves with the rest.
+        Scenes.UnloadAll();
+        Http.Drain();
         Preferences.Flush();
 
         Routine.StopAll();
