@@ -3946,10 +3946,10 @@ public abstract class BattleSceneTests : IDisposable
             untamed.SceneObject.Destroy();
             var chapter = scene.Chapter!;
             float share =
-                CampaignManager
-                    .Instance.AllEntityChapterData["boss_gloop"]!
-                    .Data[chapter.Data.Id]!
-                    .GetForStage(Stat.ATK, chapter.Stage) / family;
+                CampaignManager.Instance.AllEntityChapterData["boss_gloop"]!.Data[chapter.Data.Id]!.GetForStage(
+                    Stat.ATK,
+                    chapter.Stage
+                ) / family;
 
             float tamed = boss.EntityData!.ATK;
             float grown = boss.GetCharacterSheet().Get(Stat.ATK);
