@@ -209,6 +209,36 @@ public sealed class PageRoomTests
     }
 
     /// <summary>A veteran on the main screen, two of every piece in her bag, in a window of the given shape.</summary>
+    /// <summary>
+    /// Every page's way back stands in its top left corner, under the bar, where a player looks for it: the tall hero
+    /// screen had it halfway down, beside the heading of the list of heroes at the foot of the screen.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryPagesWayBackStandsInItsTopLeftCorner(Game game, int width, int height)
+    {
+        using var driver = AVeteranOwningTwoOfEveryPiece(game, width, height);
+
+        List<string> astray = [];
+        foreach (string page in Pages)
+        {
+            Visit(driver, page);
+            var screen = IScene.Current!.Rect.WorldRect;
+            float scale = IScene.Current.Canvas!.ScaleFactor;
+            foreach (var back in IScene.Current.GetAllInChildren<Button>().Where(IsAWayBack))
+            {
+                var place = back.Rect.WorldRect;
+                var (left, down) = (place.Min.X - screen.Min.X, screen.Max.Y - place.Max.Y);
+                if (left > 2 * Theme.GAP_LARGE * scale || down > (Theme.TOP_PANE_HEIGHT + Theme.GAP_LARGE) * scale)
+                    astray.Add($"{page}'s {back.SceneObject.Name}, {left:0} in and {down:0} down");
+            }
+        }
+        Assert.Empty(astray);
+    }
+
+    private static bool IsAWayBack(Button button) =>
+        button.IsLive && button.GetAllInChildren<Image>().Any(image => image.Sprite == Theme.Icon("back"));
+
     private static GameDriver AVeteranOwningTwoOfEveryPiece(Game game, int width, int height)
     {
         var driver = new GameDriver(game);

@@ -21,11 +21,15 @@ public sealed partial class HeroScene
         m_details = Make<HeroDetails>();
         var page = Theme.IsLandscape
             ? Page(
-                Row(Roster(2).Width(420), Showpiece().Flex(), Panel(m_details).Width(700).As(out m_detailsHolder))
+                Row(
+                        Column(Heading(), Roster(2).Flex()).Width(420),
+                        Showpiece().Flex(),
+                        Panel(m_details).Width(700).As(out m_detailsHolder)
+                    )
                     .Gap(Theme.GAP_LARGE)
             )
             : Page(
-                Column(Showpiece().Flex(), Roster(5).Height(380)).Gap(Theme.GAP_LARGE),
+                Column(Heading(), Showpiece().Flex(), Roster(5).Height(ROSTER_HEIGHT)).Gap(Theme.GAP_LARGE),
                 DetailsSheet().Hidden().As(out m_detailsHolder)
             );
         return page.Padding(
@@ -33,23 +37,30 @@ public sealed partial class HeroScene
         );
     }
 
-    private Stack Roster(int columns)
+    /// <summary>
+    /// How tall the tall screen's list of heroes stands under the hero shown: a row of tiles and the list's margins.
+    /// </summary>
+    private const float ROSTER_HEIGHT = 276;
+
+    /// <summary>
+    /// The screen's way back and its name, at its top left as on every other page: over the list at the foot of the
+    /// tall screen, the way back stood halfway down it.
+    /// </summary>
+    private Stack Heading() => Row(BackButton(GoBack), Title("heroes_title").Aligned(Align.Left).Flex());
+
+    private Widget Roster(int columns)
     {
         var tiles = Grid(176, 216, columns);
         m_heroPool = new(tiles);
-        return Column(
-            Row(BackButton(GoBack), Title("heroes_title").Aligned(Align.Left).Flex()),
-            Well(
-                    Column(
-                        Scroll(tiles).Flex().As(out m_list),
-                        Row(Icon("hourglass", 56), Label("coming_soon", Theme.TEXT_SMALL).OneLine())
-                            .Gap(Theme.GAP_SMALL)
-                            .At(Align.Center)
-                            .Hidden()
-                            .As(out m_comingSoonContainer)
-                    )
-                )
-                .Flex()
+        return Well(
+            Column(
+                Scroll(tiles).Flex().As(out m_list),
+                Row(Icon("hourglass", 56), Label("coming_soon", Theme.TEXT_SMALL).OneLine())
+                    .Gap(Theme.GAP_SMALL)
+                    .At(Align.Center)
+                    .Hidden()
+                    .As(out m_comingSoonContainer)
+            )
         );
     }
 
