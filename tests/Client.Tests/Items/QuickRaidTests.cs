@@ -29,6 +29,28 @@ public sealed class QuickRaidTests() : GameFixture(Game.Velmora)
         Assert.InRange(StoredGold - before, gold.Min, gold.Max);
     }
 
+    /// <summary>
+    /// The instant patrol's energy stays spent over a check of the pool that went out before its call: the check's
+    /// answer was stored over the spend, and the game showed 15 more than the server kept.
+    /// </summary>
+    [Fact]
+    public void TheInstantPatrolsEnergyStaysSpentOverACheckOfThePoolSentBeforeIt()
+    {
+        StartInTheHub(1);
+        var popup = OverlayManager.Instance.Show<PopupQuickRaid>(new PopupQuickRaidData());
+        Driver.Settle();
+        var player = PlayerManager.Instance;
+        long before = player.Energy[ItemIds.DEFAULT_ENERGY]!.Value;
+        Driver.AnswerDelay = GameDriver.Delays(("energy-check", 30));
+        player.SetEnergyClean(ItemIds.DEFAULT_ENERGY, false);
+        player.CheckEnergy(ItemIds.DEFAULT_ENERGY);
+        Driver.Click("Instant", popup);
+        Driver.WaitFor<PopupReward>();
+        Driver.Settle();
+
+        Assert.Equal(before - DailyLimits.AFK_EXTRA_ENERGY, player.Energy[ItemIds.DEFAULT_ENERGY]!.Value);
+    }
+
     [Fact]
     public void ARaidPopupClosedBeforeItsSlowAnswerLeavesTheNextRaidWorking()
     {

@@ -151,7 +151,9 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
         var cost = Player.GetAfkExtraCost();
         if (!InstantChecks(cost))
             return;
-        InventoryManager.Instance.Consume(cost);
+        // A check of the pool answered before the call went out before it, and holds the energy unspent.
+        var answered = new Promise();
+        InventoryManager.Instance.ConsumeAhead([cost], answered);
         Call(
             QueryText.Append("loot-afkExtraTable", ("table", InstantTable), ("prefix", DataPrefix)),
             answer =>
@@ -159,7 +161,8 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
                 ShowLoot(answer);
                 Player.ClaimAfkExtraLocal();
                 Settle(success: true);
-            }
+            },
+            answered
         );
     }
 
@@ -196,7 +199,8 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
     }
 
     /// <summary>Under the curtain, one call at a time.</summary>
-    private void Call(string endpoint, Action<JsonNode?> onSuccess)
+    /// <param name="answered">Settled as the call is answered, whether it succeeded or failed.</param>
+    private void Call(string endpoint, Action<JsonNode?> onSuccess, Promise? answered = null)
     {
         m_bCanPushButton = false;
         Curtain.Raise(LoadPauseMode.Dark);
@@ -204,11 +208,13 @@ public sealed partial class PopupQuickRaid : IPopup<PopupQuickRaidData>
             endpoint,
             answer =>
             {
+                answered?.Resolve();
                 Curtain.Lower();
                 onSuccess(answer);
             },
             error =>
             {
+                answered?.Resolve();
                 Curtain.Lower();
                 Failed(error);
             }
