@@ -22,6 +22,36 @@ public sealed class EventHubTests() : VeteranAtLevel(xp: 0, level: 1)
     }
 }
 
+/// <summary>The event hub's card of a running limited event, as a player past its level finds it.</summary>
+public sealed class EventHubCardTests
+{
+    /// <summary>
+    /// The time the event has left stands beside its picture, not on it: pinned inside the picture's corner, its chip
+    /// covered the top of the event's flame on either screen.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Velmora)]
+    [InlineData(Game.Vurozoz)]
+    public void TheTimeLeftKeepsOffTheEventsPicture(Game variant)
+    {
+        using var game = new GameDriver(variant);
+        game.Prepare(Players.AfterChapters(1));
+        game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        var home = game.Start<MainScene>();
+        game.WaitUntil(() => home.IsReady);
+        NavigationManager.LoadScene("EventHubScene", LoadPauseMode.None);
+        var hub = game.WaitFor<EventHubScene>();
+        game.WaitUntil(() => hub.Panels.SelectMany(panel => panel.Items).Any());
+        game.Settle();
+
+        var item = hub.Panels.SelectMany(panel => panel.Items).Single(item => item.Data?.Id == "event_ember");
+        Assert.False(item.IsLocked);
+        Assert.True(item.TimeLeft.IsLive);
+        Assert.Matches(@"\d+d \d+h", item.TimeLeft.GetInChildren<EnhancedText>()!.Text);
+        Assert.False(item.TimeLeft.Rect.WorldRect.Overlaps(item.Picture.Rect.WorldRect));
+    }
+}
+
 /// <summary>A veteran's Velmora account at a level of the test's, started on the main screen.</summary>
 public abstract class VeteranAtLevel : IDisposable
 {

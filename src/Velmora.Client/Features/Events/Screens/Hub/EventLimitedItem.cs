@@ -26,6 +26,9 @@ public sealed class EventLimitedItem : View, IPoolableElement<EventData>
     public FirebaseRewardButton PlayButton => ActionButton;
     public Image Picture => Background;
 
+    /// <summary>The chip of the time the event has left, hidden for an event with no end in sight.</summary>
+    public Widget TimeLeft => TimerHolder;
+
     public void Init(object? initObject)
     {
         Notification = ActionButton.BaseNotification;
@@ -86,16 +89,16 @@ public sealed class EventLimitedItem : View, IPoolableElement<EventData>
     protected override Widget Layout()
     {
         string prefix = GameConfigurationManager.GamePrefix;
-        var picture = Box(
-                Make<ServerImage>().As(out Background),
-                Fill(Theme.Ink.WithAlpha(0.25f)).Untouchable(),
+        // The time left stands under the picture: pinned inside its corner, it covered the top of the event's flame.
+        var picture = Column(
+                Box(Make<ServerImage>().As(out Background), Fill(Theme.Ink.WithAlpha(0.25f)).Untouchable())
+                    .Size(Wide(300, 280), Wide(300, 280))
+                    .Clipped(),
                 Pill(Row(Icon("clock", 36), Label(null, Theme.TEXT_SMALL).OneLine().As(out Timer)).Gap(Theme.GAP_SMALL))
                     .Padding((14, 6))
-                    .At(Align.TopRight, -Theme.GAP, -Theme.GAP)
                     .As(out TimerHolder)
             )
-            .Size(Wide(300, 280), Wide(300, 280))
-            .Clipped();
+            .Gap(Theme.GAP_SMALL);
         var available = Column(
                 Body().Aligned(Align.Left).As(out TextDescription),
                 Row(
