@@ -144,9 +144,13 @@ internal sealed class InputDevices
             else
                 Input.FeedReleasePoint(InPicture(at, picture));
         m_leftButton.Clear();
-        Input.Mouse.Feed(MouseButton.Left, touching || mouse.LeftButton == ButtonState.Pressed);
-        Input.Mouse.Feed(MouseButton.Right, mouse.RightButton == ButtonState.Pressed);
-        Input.Mouse.Feed(MouseButton.Middle, mouse.MiddleButton == ButtonState.Pressed);
+        // A touch is held for as long as the panel has it, where it is; the buttons come with their events.
+        if (touching)
+            Input.Mouse.Feed(MouseButton.Left, down: true);
+        else
+            Input.Mouse.FeedPolled(MouseButton.Left, mouse.LeftButton == ButtonState.Pressed);
+        Input.Mouse.FeedPolled(MouseButton.Right, mouse.RightButton == ButtonState.Pressed);
+        Input.Mouse.FeedPolled(MouseButton.Middle, mouse.MiddleButton == ButtonState.Pressed);
 
         var wheel = new Vector2(mouse.HorizontalScrollWheelValue, mouse.ScrollWheelValue) / WHEEL_NOTCH;
         Input.FeedWheel(wheel - m_wheel);

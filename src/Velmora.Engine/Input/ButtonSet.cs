@@ -66,6 +66,19 @@ public sealed class ButtonSet<T>
     }
 
     /// <summary>
+    /// For a host whose buttons come as events, of what a poll of the device finds: it lets up a button whose release
+    /// the events missed, and presses nothing. A press comes with its event, which says where it was made: the device
+    /// can find the button down before the window has heard of the press, or of the pointer's jump that came with it,
+    /// and a press fed from the poll went down where the pointer had stood, so that a jump and a click in one instant,
+    /// after a quiet while, pressed what lay under the pointer's old place and did nothing; the next click worked.
+    /// </summary>
+    public void FeedPolled(T button, bool down)
+    {
+        if (!down)
+            Feed(button, down: false);
+    }
+
+    /// <summary>
     /// For the host: a button that has been down all along, though the host lost sight of it for a while and fed it up.
     /// The game sees it held from the next frame on, and not pressed again: found down, it was not a new press. Its
     /// release may come where the host does not hear it, as a key let go that the window library never knew was down:

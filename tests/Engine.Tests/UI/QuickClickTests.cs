@@ -45,6 +45,45 @@ public sealed class QuickClickTests : DataScene
         Assert.Equal((1, alsoOnTheButton ? 1 : 0), (m_tabClicks, m_buttonClicks));
     }
 
+    /// <summary>
+    /// The pointer rests on the tab a while, then jumps to the button and clicks it in one instant. The poll of the
+    /// device can find the button down before the window has heard of the press, and even of the jump; and it finds it
+    /// up where the window never heard of the release. Fed from the poll, the press went down on the tab, where the
+    /// pointer had rested, and came up on the button: the first click after a quiet while did nothing, and the next,
+    /// from where the pointer now stood, worked.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)] // the poll ahead of the jump and the press
+    [InlineData(true, false)] // the poll ahead of the press alone
+    [InlineData(true, true)] // no release heard: the poll lets the button up
+    public void AJumpAndAClickInOneInstantPressesWhereTheyWereMade(bool jumpHeard, bool releaseLost)
+    {
+        var (rested, aimed) = (m_tab.Rect.WorldRect.Center, m_button.Rect.WorldRect.Center);
+        Input.Pointer = rested;
+        for (int frame = 0; frame < 30; frame++)
+            GameLoop.Step();
+
+        if (jumpHeard)
+            Input.Pointer = aimed;
+        Input.Mouse.FeedPolled(MouseButton.Left, down: true);
+        GameLoop.Step();
+        Input.Pointer = aimed;
+        Input.FeedPressPoint(aimed);
+        Input.Mouse.Feed(MouseButton.Left, true);
+        if (!releaseLost)
+        {
+            Input.FeedReleasePoint(aimed);
+            Input.Mouse.Feed(MouseButton.Left, false);
+        }
+        Input.Mouse.FeedPolled(MouseButton.Left, down: releaseLost);
+        GameLoop.Step();
+        Input.Mouse.FeedPolled(MouseButton.Left, down: false);
+        for (int frame = 0; frame < 6; frame++)
+            GameLoop.Step();
+
+        Assert.Equal((0, 1), (m_tabClicks, m_buttonClicks));
+    }
+
     private static void Click(Vector2 at)
     {
         Input.FeedPressPoint(at);
