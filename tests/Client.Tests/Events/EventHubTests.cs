@@ -9,12 +9,7 @@ public sealed class EventHubTests() : VeteranAtLevel(xp: 0, level: 1)
     {
         var limited = EventManager.Instance.GetEvents(EventCategory.Limited, activeOnly: true).Single();
         Assert.True(PlayerManager.Instance.Level < limited.Level);
-        NavigationManager.LoadScene("EventHubScene", LoadPauseMode.None);
-        var hub = m_game.WaitFor<EventHubScene>();
-        m_game.WaitUntil(() => hub.Panels.SelectMany(panel => panel.Items).Any());
-        m_game.Settle();
-
-        var item = hub.Panels.SelectMany(panel => panel.Items).Single(item => item.Data == limited);
+        var item = EventPlay.OpenTheHub(m_game).Single(item => item.Data == limited);
         Assert.True(item.IsLocked);
         Assert.False(item.PlayButton.IsUsable);
         Assert.Contains($"{limited.Level}", item.LockedText.Text);
@@ -34,17 +29,8 @@ public sealed class EventHubCardTests
     [InlineData(Game.Vurozoz)]
     public void TheTimeLeftKeepsOffTheEventsPicture(Game variant)
     {
-        using var game = new GameDriver(variant);
-        game.Prepare(Players.AfterChapters(1));
-        game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
-        var home = game.Start<MainScene>();
-        game.WaitUntil(() => home.IsReady);
-        NavigationManager.LoadScene("EventHubScene", LoadPauseMode.None);
-        var hub = game.WaitFor<EventHubScene>();
-        game.WaitUntil(() => hub.Panels.SelectMany(panel => panel.Items).Any());
-        game.Settle();
-
-        var item = hub.Panels.SelectMany(panel => panel.Items).Single(item => item.Data?.Id == "event_ember");
+        using var game = EventPlay.PastTheEventsLevel(variant);
+        var item = EventPlay.OpenTheHub(game).Single(item => item.Data?.Id == "event_ember");
         Assert.False(item.IsLocked);
         Assert.True(item.TimeLeft.IsLive);
         Assert.Matches(@"\d+d \d+h", item.TimeLeft.GetInChildren<EnhancedText>()!.Text);

@@ -1030,11 +1030,7 @@ public sealed class EventRunCampaignTests
     [InlineData(Game.Velmora)]
     public void AWonEventRunRecordsNoCampaignChapter(Game variant)
     {
-        using var game = new GameDriver(variant);
-        game.Prepare(Players.AfterChapters(1));
-        game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
-        var hub = game.Start<MainScene>();
-        game.WaitUntil(() => hub.IsReady);
+        using var game = EventPlay.PastTheEventsLevel(variant);
         var campaign = CampaignManager.Instance;
         var ember = EventManager.Instance.Find("event_ember")!;
         var played = campaign.AllChapters[ember.LimitedData!.GetChapter()!.Id]!;
@@ -1060,6 +1056,27 @@ public sealed class EventRunCampaignTests
 /// <summary>Ways into an event that its tests share.</summary>
 internal static class EventPlay
 {
+    /// <summary>A player past the first chapter and at the ember event's level, started on the main screen.</summary>
+    public static GameDriver PastTheEventsLevel(Game variant)
+    {
+        var game = new GameDriver(variant);
+        game.Prepare(Players.AfterChapters(1));
+        game.Prepare(call => (call.Player["stats/xp"], call.Player["stats/level"]) = (2100, 10));
+        var home = game.Start<MainScene>();
+        game.WaitUntil(() => home.IsReady);
+        return game;
+    }
+
+    /// <summary>Opens the event hub and gives its cards once they stand.</summary>
+    public static IEnumerable<EventLimitedItem> OpenTheHub(GameDriver game)
+    {
+        NavigationManager.LoadScene("EventHubScene", LoadPauseMode.None);
+        var hub = game.WaitFor<EventHubScene>();
+        game.WaitUntil(() => hub.Panels.SelectMany(panel => panel.Items).Any());
+        game.Settle();
+        return hub.Panels.SelectMany(panel => panel.Items);
+    }
+
     /// <summary>Starts a run of the limited event from its own play button, as the event's screen binds it.</summary>
     public static GameplayScene PlayFromItsButton(GameDriver game, EventData limited)
     {
