@@ -66,6 +66,13 @@ public static class Players
         }
     }
 
+    /// <summary>Owns one piece of gear, which opens the way to the equipment.</summary>
+    public static void HoldingAPieceOfGear(Call call) =>
+        call.Armory.PutNew(
+            Guid.NewGuid().ToString("D"),
+            call.Armory.Rules.NewPiece(call.Armory.Rules.Catalog.Gear.First())
+        );
+
     /// <summary>Has played the tutorial battle, which a new account has before it.</summary>
     public static void PastTheTutorialBattle(Call call)
     {

@@ -181,6 +181,27 @@ public abstract class HubBadgeTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The heroes, which open with the fifth chapter won behind the equipment's place, come with a card of their own:
+    /// that place flew in long before, and its card is not the heroes'.
+    /// </summary>
+    [Fact]
+    public void TheHeroesAreAnnouncedWhenTheirChapterIsWon()
+    {
+        int chapter = FtueManager.FTUE["hero"].Chapter;
+        var hub = StartInTheHub(chapter, Players.HoldingAPieceOfGear);
+        Driver.WaitUntil(() => hub.IsReady && Scenes.Find<PopupFeature>() is null, 30);
+        var announced = Driver.RecordAnnouncements();
+
+        Driver.Edit(Players.WonChapter(chapter));
+        hub = Driver.ReturnToTheHubAfterProgress();
+        Driver.WaitUntil(() => hub.IsReady && Scenes.Find<PopupFeature>() is null, 30);
+        Driver.EachFrame = null;
+
+        Assert.True(FtueManager.IsAvailable("hero"));
+        Assert.Contains("btn_hero", announced);
+    }
+
+    /// <summary>
     /// While the first won chapter's features are announced one after the other, the navigation pane keeps every place
     /// with its name, only the icon of the one announced flying in, and the hero stands beside the play button.
     /// </summary>
