@@ -3615,6 +3615,35 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(next.Stage.Hero.Feet.DistanceTo(entry) > 0.3f, "her keys did not walk her");
         }
 
+        /// <summary>
+        /// A walking key tapped while the next room opens round her, and let go before it stands whole in sight, is her
+        /// first move, and the room starts as it comes into sight: a tap of a fifth of a second as the wipe ended did
+        /// nothing, and the room asked her to move again. One tapped while the screen still stands black starts nothing.
+        /// </summary>
+        [Theory]
+        [InlineData("as the room opens", true)]
+        [InlineData("while the screen is black", false)]
+        public void AKeyTappedAsTheNextRoomOpensStartsIt(string when, bool starts)
+        {
+            var next = WalkThroughTheGateHoldingUp();
+            Input.Keys.Feed(Key.UpArrow, false);
+            bool opening = starts;
+            Driver.WaitUntil(() =>
+                opening
+                    ? next.GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp
+                    : OverlayManager.Instance.IsCurtainUp
+            );
+            Input.Keys.Feed(Key.A, true);
+            Driver.Frames(2);
+            Input.Keys.Feed(Key.A, false);
+            Assert.True(next.GameplayDimmer.Visible || OverlayManager.Instance.IsCurtainUp, $"in sight {when}");
+            Driver.WaitUntil(() => !next.GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp);
+            Driver.Seconds(0.5f);
+
+            Assert.Equal(starts, next.AutoFire);
+            Assert.Equal(starts, !MoveHint(next).IsLive);
+        }
+
         /// <summary>Clears the first room, walks her into its open gate with Up held, and meets the next room.</summary>
         private GameplayScene WalkThroughTheGateHoldingUp()
         {

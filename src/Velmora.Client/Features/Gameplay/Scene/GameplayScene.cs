@@ -146,6 +146,9 @@ public partial class GameplayScene : IScene
     /// <summary>Whether the field stands in sight: the curtain off it, and the dim that it opens under gone.</summary>
     private bool IsInSight => !GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp;
 
+    /// <summary>The room is built and opens round her: the curtain is down and the iris still widens.</summary>
+    private bool IsOpening => m_bInitialised && GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp;
+
     /// <summary>Enters a battle whose run has been started, also from another battle.</summary>
     public static void Load(GameplayConfig config, LoadPauseMode curtain) =>
         NavigationManager.LoadScene(NAME, new GameplayPayload { Config = config }, RoomLoading(curtain));
@@ -245,6 +248,11 @@ public partial class GameplayScene : IScene
         // a click on the opening story's buttons as its auto mode ran it out began the fight on the open field under
         // the curtain, which lifted on monsters already on their way.
         m_bMoveOwed |= !AutoFire && !m_bHeldAtEntry && IsChoosing && IsWalkingKeyPressed;
+        // A walking key that goes down while the room opens round her, which she sees come, is her first move as well,
+        // made once the room is in sight: a tap let go before the opening had ended started nothing, and the room went
+        // on asking her to move. One held from the room before is carried in (above), and the black before it opens
+        // takes none.
+        m_bMoveOwed |= !AutoFire && m_bHeldAtEntry && IsOpening && IsWalkingKeyPressed;
         HearClicksReadingOn();
         if (
             !AutoFire
