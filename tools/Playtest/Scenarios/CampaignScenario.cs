@@ -24,7 +24,7 @@ namespace Velmora.Playtest;
 /// VELMORA_ACCOUNT=file plays nothing of that: the new player's hands try, each from the same account, every chapter open
 /// to the player whose saved tree the file holds (the json of the row "users/..." of a device's saves/velmora.db or
 /// vurozoz.db), as she comes to it with her gear, talents and pets, and it prints what her hero was worth and how the
-/// bosses fell.
+/// bosses fell; with VELMORA_BLOWS=n it tries only the nth, and prints every blow she took there.
 /// Each try's line ends with how the run grew: the level, experience and kills by minute on a map, by room in rooms.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
@@ -253,6 +253,8 @@ internal sealed class CampaignScenario : Scenario
         Restore(game, tree);
         for (int index = 0; CampaignManager.Instance.MainChapter(index) is { Locked: false }; index++)
         {
+            if (BlowByBlow() is > 0 and var only && index + 1 != only)
+                continue;
             Choose(game, index);
             if (game.FindControl("Play") is null)
                 continue;
@@ -264,6 +266,10 @@ internal sealed class CampaignScenario : Scenario
             Console.WriteLine(
                 $"campaign {game.Game}: the bosses the saved player met in chapter {index + 1}: {figures.BossFights()}"
             );
+            if (index + 1 == BlowByBlow())
+                Console.WriteLine(
+                    $"campaign {game.Game}: every blow the saved player took in chapter {index + 1}: {figures.EveryBlow()}"
+                );
             Restore(game, tree);
         }
     }
