@@ -68,6 +68,34 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A press in the light round the step's target, just off its drawn edge, is the target's: the light let it
+    /// through, and it fell on the row under the rewards' Claim, so a click at the button's right end did nothing.
+    /// One beyond the light reaches nothing. Distances are in the button's own units.
+    /// </summary>
+    [Theory]
+    [InlineData(-4, true)]
+    [InlineData(3, true)]
+    [InlineData(10, true)]
+    [InlineData(24, false)]
+    public void APressInTheLightRoundTheTargetIsTheTargets(float beyondItsEdge, bool takes)
+    {
+        StartAtTheBarsTutorial();
+        Follow(() => GameDriver.TutorialTarget()?.SceneObject.Name.StartsWith("Claim_") == true);
+        // A pause after the click that opened the rewards, close by: the next would go on with it.
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        var claim = (Button)GameDriver.TutorialTarget()!;
+        bool clicked = false;
+        claim.Clicked += () => clicked = true;
+        var place = claim.Rect.WorldRect;
+        float scale = place.Width / claim.Rect.LocalRect.Width;
+
+        Driver.ClickAt(new Vector2(place.Max.X + beyondItsEdge * scale, place.Center.Y));
+        Driver.Seconds(1);
+
+        Assert.Equal(takes, clicked);
+    }
+
+    /// <summary>
     /// A step's arrow at a button by a panel's edge stands wholly on the panel or wholly off it: at the chat's first
     /// "x1", the rewards' Claim and the stories' Read it lay across the panel's frame.
     /// </summary>

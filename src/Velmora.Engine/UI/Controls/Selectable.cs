@@ -38,6 +38,19 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
     public bool Spends { get; set; }
 
     /// <summary>
+    /// How far past its edges it still takes the pointer, in its own units: a light round it that tells the player
+    /// to press it takes in a little of what lies beside it, and a press there is meant for it. None by default.
+    /// </summary>
+    public float Reach { get; set; }
+
+    public override bool IsHit(Vector2 screenPoint) =>
+        base.IsHit(screenPoint)
+        || CatchesPointer
+            && Reach > 0
+            && Rect.WorldMatrix.GetDeterminant() != 0
+            && Rect.LocalRect.Expanded(Reach).Contains(Rect.ToLocal(screenPoint));
+
+    /// <summary>
     /// Its use only leads somewhere, to a screen or a window, and changes nothing: a click that the player aimed at it
     /// before it could be seen, such as one on the curtain that still hides its screen, may still reach it once it
     /// shows. One that spends never leads.

@@ -134,6 +134,9 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
         {
             FullButton.Visible = false;
             button.Clicked += Close;
+            // The light round it is the target's to the edge: a press there, just off the button, fell on what lay
+            // under the light, such as the row round a Claim, and did nothing.
+            button.Reach = HOLE_MARGIN;
             CURRENT_TUTORIAL_BUTTON = button;
         }
         else
@@ -289,7 +292,10 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     private void Release()
     {
         if (Data.Button is { } button)
+        {
             button.Clicked -= Close;
+            button.Reach = 0;
+        }
         if (CURRENT_TUTORIAL_BUTTON == Data.Button || CURRENT_TUTORIAL_BUTTON == FullButton)
             CURRENT_TUTORIAL_BUTTON = null;
     }
