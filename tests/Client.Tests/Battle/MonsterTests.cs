@@ -723,6 +723,48 @@ public sealed class MonsterTests : ArenaFixture
         Assert.True(Hero.Health == health, $"she lost {health - Hero.Health:0} in the {WATCHED} s after his pull");
     }
 
+    /// <summary>
+    /// The Warden's pull warns at the hero from his cast's start until she is taken: the only warning in his cast was
+    /// the ring round himself, and her own mark came once his stomp had gone off. A cast cut short takes the mark away.
+    /// </summary>
+    [Theory]
+    [InlineData("boss_warden_room", false)]
+    [InlineData("boss_warden", false)]
+    [InlineData("boss_warden", true)]
+    public void TheWardensPullMarksTheHeroFromItsCastUntilSheIsTaken(string template, bool isCut)
+    {
+        (Hero.BHP, Hero.Health) = (100_000, 100_000);
+        var warden = Template.Load($"Entities/Monsters/{template}").Instantiate<Monster>(Stage.Transform, AFAR);
+        var definition = warden.EntityData!.Clone();
+        definition.Skills = [.. definition.Skills.Where(skill => skill.Id == "recall")];
+        definition.Skills.Single().Cooldown = 60_000;
+        warden.Init(Stage, definition, stageData: null, showHealth: false);
+        var skills = warden.Require<SkillController>();
+        bool IsMarked() => Hero.Transform.Children.Any(child => child.SceneObject.Name == "teleport");
+
+        var before = Hero.Position;
+        float? cast = null;
+        for (int frame = 0; frame < 20 * 60 && Hero.Position.DistanceTo(before) < 1; frame++)
+        {
+            Frames(1);
+            if (cast is null && skills.GetActiveSkills().Any(skill => skill is SkillTeleportHero))
+                cast = Time.Now;
+            if (cast is not null)
+                Assert.True(IsMarked(), $"no mark on her {Time.Now - cast:0.00} s into his cast");
+            if (isCut && Time.Now - cast > 0.5f)
+                break;
+        }
+        Assert.True(cast is not null, "he never cast his pull");
+        if (!isCut)
+            return;
+
+        warden.DecreaseHealth(warden.BHP * 2, DamageTags.Projectile);
+        Play(0.2f);
+        Assert.False(IsMarked(), "his mark stayed on her after he fell in his cast");
+        Play(2);
+        Assert.Equal(before, Hero.Position);
+    }
+
     /// <summary>Whether a monster's shot flies on a line that passes through her body, or too near it for a player's eye.</summary>
     private bool ComesAtHer(BaseProjectile shot, Dictionary<BaseProjectile, Vector2> was)
     {

@@ -4,10 +4,15 @@ public partial class Entity
 {
     private readonly List<VisualEffectInfo> m_visualEffects = [];
 
-    public void AddVisualEffect(string id, float milliseconds)
+    /// <returns>The visual shown, or null when the game has none of that id.</returns>
+    public SceneObject? AddVisualEffect(string id, float milliseconds)
     {
-        if (Template.Find($"{GameConfigurationManager.GamePrefix}Gameplay/VisualEffects/{id}") is { } template)
-            AddVisualEffect(template.Instantiate(Transform), id, milliseconds);
+        if (Template.Find($"{GameConfigurationManager.GamePrefix}Gameplay/VisualEffects/{id}") is not { } template)
+            return null;
+
+        var visual = template.Instantiate(Transform);
+        AddVisualEffect(visual, id, milliseconds);
+        return visual;
     }
 
     public void AddVisualEffect(SceneObject visual, string id, float milliseconds)

@@ -1,9 +1,33 @@
 namespace Velmora.Client;
 
-/// <summary>Opens its zone, marks the hero, and a moment later pulls it to the monster's side.</summary>
+/// <summary>Marks the hero, opens its zone, and a moment later pulls the hero to the monster's side.</summary>
 public sealed class SkillTeleportHero(SkillData data, Monster monster) : SkillAnimAoe(data, monster)
 {
     private const string MARK = "teleport";
+
+    /// <summary>The mark on the hero, from the cast's start until the pull.</summary>
+    private SceneObject? m_mark;
+    private bool m_isPullComing;
+
+    /// <summary>
+    /// The hero wears her mark from the cast's start, so that the ring round the monster is not the only warning: a
+    /// player looking at her saw nothing until his stomp had already gone off.
+    /// </summary>
+    public override void Start()
+    {
+        base.Start();
+        if (Data.HeroTeleportAnchor is not null)
+            m_mark = Monster.Hero.AddVisualEffect(MARK, Math.Max(m_delay, 0) + Data.TargetOffset);
+    }
+
+    /// <summary>A cast cut short before its stomp pulls nobody, so its mark goes with it.</summary>
+    public override void Stop()
+    {
+        base.Stop();
+        if (!m_isPullComing && m_mark is not null)
+            Monster.Hero.RemoveVisualEffect(m_mark);
+        m_mark = null;
+    }
 
     protected override void Detonate()
     {
@@ -11,9 +35,8 @@ public sealed class SkillTeleportHero(SkillData data, Monster monster) : SkillAn
         if (Data.HeroTeleportAnchor is not { } anchor)
             return;
 
-        float delay = Data.TargetOffset;
-        Monster.Hero.AddVisualEffect(MARK, delay);
-        Monster.AfterMilliseconds(delay, () => TeleportHero(anchor.LocalPosition));
+        m_isPullComing = true;
+        Monster.AfterMilliseconds(Data.TargetOffset, () => TeleportHero(anchor.LocalPosition));
     }
 
     /// <summary>A pull once begun still comes while its monster dies; only a monster that is gone takes it away.</summary>
