@@ -45,11 +45,8 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
     [Fact]
     public void TheThreeDayPacksWindowStaysWhereItStoodAfterTheFirstDayIsBought()
     {
-        Shop.ActivateOfferPack("ftuethreedays");
-        Settle();
+        var popup = OpenOfferPack<PopupOfferPack>("ftuethreedays");
         var pack = Shop.OfferPacks["ftuethreedays"]!;
-        var popup = OverlayManager.Instance.Show<PopupOfferPack>(new PopupOfferPackData(pack));
-        Driver.Settle();
         Rect Window() =>
             popup.GetAllInChildren<Image>().First(image => image.Sprite == Theme.Skin("window")).Rect.WorldRect;
         var before = Window();
@@ -84,12 +81,7 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
     [Fact]
     public void TheWelcomePacksTilesHoldNoSharedPageForTheirBackdrops()
     {
-        Shop.ActivateOfferPack("ftuethreedays");
-        Settle();
-        var popup = OverlayManager.Instance.Show<PopupOfferPack>(
-            new PopupOfferPackData(Shop.OfferPacks["ftuethreedays"]!)
-        );
-        Driver.Settle();
+        var popup = OpenOfferPack<PopupOfferPack>("ftuethreedays");
 
         var backdrops = popup
             .GetAllInChildren<RewardItemView>()
@@ -114,12 +106,7 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
     [Fact]
     public void AnOfferPacksStampStandsOnItsWindowClearOfTheTitleAndTheClose()
     {
-        Shop.ActivateOfferPack("ftuethreedays");
-        Settle();
-        var popup = OverlayManager.Instance.Show<PopupOfferPack>(
-            new PopupOfferPackData(Shop.OfferPacks["ftuethreedays"]!)
-        );
-        Driver.Settle();
+        var popup = OpenOfferPack<PopupOfferPack>("ftuethreedays");
         var stamp = popup.GetInChildren<ValueStamp>()!;
         Assert.True(stamp.IsLive);
 
@@ -235,12 +222,7 @@ public abstract class OfferLookTests(Game game) : ShopSession(game)
             [(1280, 720), (1280, 960), (2100, 900)],
             [(608, 1080), (720, 960), (900, 1200)]
         );
-        Shop.ActivateOfferPack("ftuethreedays");
-        Settle();
-        var popup = OverlayManager.Instance.Show<PopupOfferPack>(
-            new PopupOfferPackData(Shop.OfferPacks["ftuethreedays"]!)
-        );
-        Driver.Settle();
+        var popup = OpenOfferPack<PopupOfferPack>("ftuethreedays");
         var buy = Driver.Control("PackBuy", popup);
         Driver.TabTo(buy);
         Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.1f);

@@ -14,12 +14,7 @@ public abstract class RoadmapPurchaseTests(Game game) : ShopSession(game)
     public void EveryStepSellsAtTheFirstTapOnceTheOneBeforeIsIn(string slowCall)
     {
         Driver.AnswerDelay = request => request.Url.Contains(slowCall, StringComparison.Ordinal) ? 300 : 0;
-        Shop.ActivateOfferPack("roadmap");
-        Settle();
-        var popup = OverlayManager.Instance.Show<PopupRoadmapOffer>(
-            new PopupOfferPackData(Shop.OfferPacks["roadmap"]!)
-        );
-        Driver.Settle();
+        var popup = OpenOfferPack<PopupRoadmapOffer>("roadmap");
         for (int step = 0; step < 10; step++)
         {
             Driver.WaitUntil(() =>
@@ -47,12 +42,7 @@ public abstract class RoadmapPurchaseTests(Game game) : ShopSession(game)
     [Fact]
     public void AStepBoughtIsNotOfferedAgainWhileThePlayerIsReadAgain()
     {
-        Shop.ActivateOfferPack("roadmap");
-        Settle();
-        var popup = OverlayManager.Instance.Show<PopupRoadmapOffer>(
-            new PopupOfferPackData(Shop.OfferPacks["roadmap"]!)
-        );
-        Driver.Settle();
+        var popup = OpenOfferPack<PopupRoadmapOffer>("roadmap");
         Driver.AnswerDelay = GameDriver.Delays(("/stats.json", 600));
         Driver.Click(Driver.FindControl("RoadBuy", popup)!);
         Driver.Click(Driver.WaitFor<PopupOption>().Buttons[0]);
@@ -74,19 +64,11 @@ public abstract class RoadmapPurchaseTests(Game game) : ShopSession(game)
     [Fact]
     public void AnOpenRoadWhoseTimeRunsOutOffersNoStep()
     {
-        Shop.ActivateOfferPack("roadmap");
-        Settle();
-        var popup = OverlayManager.Instance.Show<PopupRoadmapOffer>(
-            new PopupOfferPackData(Shop.OfferPacks["roadmap"]!)
-        );
-        Driver.Settle();
+        var popup = OpenOfferPack<PopupRoadmapOffer>("roadmap");
         Assert.NotNull(Driver.FindControl("RoadBuy", popup));
         Skip(TimeSpan.FromDays(8));
         Driver.Frames(90);
 
-        Console.WriteLine(
-            $"DBG {Driver.FindControl("RoadBuy", popup)?.SceneObject.Name} {Driver.FindControl("RoadClaim", popup)?.SceneObject.Name} bought0={PlayerManager.Instance.HasBought("off_roadmap_0")} stats={PlayerManager.Instance.Stats?.Child("purchases")?.ToJsonString()}"
-        );
         Assert.Null(Driver.FindControl("RoadBuy", popup) ?? Driver.FindControl("RoadClaim", popup));
     }
 
@@ -111,7 +93,7 @@ public abstract class RoadmapPurchaseTests(Game game) : ShopSession(game)
         Driver.Settle();
 
         Assert.Equal(StoreException.NoLongerForSale().Message, refusal?.Message);
-        Assert.False(Driver.StoredPlayer.Has("stats/purchases/off_ftuethreedays_0"));
+        Assert.Null(Driver.StoredPlayer.At("stats/purchases/off_ftuethreedays_0"));
         Assert.Equal(
             PurchaseManager.OFFER_EXPIRED,
             Await<Exception>(failed => Shop.Purchase(offer, null, null, failed)).Message

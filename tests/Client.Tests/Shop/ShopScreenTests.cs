@@ -637,11 +637,8 @@ public sealed class ShopScreenTests : ShopSession
     [Fact]
     public void APaymentGivenUpInAnOfferPackGrantsNothingAndBringsItsButtonBack()
     {
-        Shop.ActivateOfferPack("ftuethreedays");
-        Settle();
+        var popup = OpenOfferPack<PopupOfferPack>("ftuethreedays");
         var pack = Shop.OfferPacks["ftuethreedays"]!;
-        var popup = OverlayManager.Instance.Show<PopupOfferPack>(new PopupOfferPackData(pack));
-        Driver.Settle();
         long gems = Inventory.GetGenericCount(ItemIds.GEMS);
 
         // The player's no is no fault: nothing is logged as an error (the driver fails on one).

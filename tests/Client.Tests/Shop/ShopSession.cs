@@ -38,6 +38,17 @@ public abstract class ShopSession : IDisposable
         Driver.Settle();
     }
 
+    /// <summary>Starts the offer pack and opens its window in that popup, once its calls are answered and it is laid out.</summary>
+    protected TPopup OpenOfferPack<TPopup>(string id)
+        where TPopup : IPopup, new()
+    {
+        Shop.ActivateOfferPack(id);
+        Settle();
+        var popup = OverlayManager.Instance.Show<TPopup>(new PopupOfferPackData(Shop.OfferPacks[id]!));
+        Driver.Settle();
+        return popup;
+    }
+
     protected T Await<T>(Action<Action<T>> start)
     {
         var promise = new Promise<T>();
