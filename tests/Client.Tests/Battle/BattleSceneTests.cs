@@ -2605,6 +2605,39 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The counters' pills stand out from the dark band round the room, on which they stand: of the band's own ink,
+        /// they vanished into it, and the coin stood far from its count at the row's other end, two things apart.
+        /// </summary>
+        [Fact]
+        public void TheCountersPillsStandOutFromTheBandRoundTheRoom()
+        {
+            Screen.Resize(675, 1200);
+            var scene = StartBattle(1);
+            Driver.Seconds(1);
+
+            var camera = Camera.Main!;
+            var band = camera.Background;
+            var hud = scene.Hud;
+            foreach (var inside in new Widget[] { hud.HealthBar, hud.SceneText, hud.KillText })
+            {
+                if (!inside.IsLive)
+                    continue;
+                var pill = inside.GetInParents<Image>()!;
+                var pixels = pill.Rect.WorldRect;
+                var world = Rect.Between(camera.ScreenToWorld(pixels.Min), camera.ScreenToWorld(pixels.Max));
+                Assert.False(
+                    world.Expanded(-0.01f).Overlaps(scene.Stage.Enclosure),
+                    $"the pill at {pixels}, {world}, over the room {scene.Stage.Enclosure}"
+                );
+                float apart =
+                    MathF.Abs(pill.Color.R - band.R)
+                    + MathF.Abs(pill.Color.G - band.G)
+                    + MathF.Abs(pill.Color.B - band.B);
+                Assert.True(apart > 0.15f, $"{pill.SceneObject.Name} of {pill.Color} on a band of {band}");
+            }
+        }
+
+        /// <summary>
         /// Stars and meteors come down on a room's floor, at the marks they were aimed at: falling over the walls they
         /// meet none, and those whose monster had walked on flew past their marks, out of the room and over its near
         /// wall. A monster by the near wall's corner draws them there and then steps away from under them.

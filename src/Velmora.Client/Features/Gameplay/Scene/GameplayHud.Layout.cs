@@ -115,15 +115,17 @@ public sealed partial class GameplayHud
     /// <summary>
     /// Solid, as the level bar is: through the see-through pill of the menus a monster walking behind the counters
     /// muddled their figures, "185/279" among its colours, and even a twelfth of the field let a dark-edged beetle read
-    /// as standing over the coins, its outline plain between the digits.
+    /// as standing over the coins, its outline plain between the digits. In rooms the counters stand on the dark band
+    /// round the room, drawn in the same ink: there the pill takes the level bar's navy, or it vanished into the band
+    /// and a coin with its count at the far end of the row read as two things apart.
     /// </summary>
-    private static readonly Color COUNTER_BACKING = Theme.Ink;
+    private static Color CounterBacking => GameConfigurationManager.IsVelmora ? Theme.Ink : Theme.Navy;
 
     private static Image Counter(string icon, out EnhancedText text) =>
         Pill(Icon(icon, 48), Label(null, CounterText).OneLine().Aligned(Align.Right).Flex().As(out text))
             .Padding((4, 2, Theme.GAP + 4, 2))
             .Width(CounterWidth)
-            .Set(pill => pill.Color = COUNTER_BACKING);
+            .Set(pill => pill.Color = CounterBacking);
 
     /// <summary>
     /// The clock stands on the counters' solid backing too: its white figures over the pale head of a hammer that fell
@@ -132,20 +134,20 @@ public sealed partial class GameplayHud
     private Image Clock() =>
         Pill(Label(null, 64).OneLine().As(out TimerText))
             .Padding((Theme.GAP, 0))
-            .Set(pill => pill.Color = COUNTER_BACKING);
+            .Set(pill => pill.Color = CounterBacking);
 
     /// <summary>A counter whose figure stands on a bar, as the hero's health does.</summary>
     private static Image Gauge(string icon, out ProgressBar bar) =>
         Pill(Icon(icon, 48), HeroHealthBar(HealthBarHeight).Flex().As(out bar))
             .Padding((4, 2, Theme.GAP, 2))
             .Width(GaugeWidth)
-            .Set(pill => pill.Color = COUNTER_BACKING);
+            .Set(pill => pill.Color = CounterBacking);
 
     /// <summary>What a heal gave her, in green by the bar (see <see cref="PlaceTheHealthGain"/>).</summary>
     private Widget HealthGain() =>
         Pill(Label(null, CounterText).OneLine().Set(label => label.Color = Theme.Green).As(out m_healthGainText))
             .Padding((Theme.GAP, 2))
-            .Set(pill => pill.Color = COUNTER_BACKING)
+            .Set(pill => pill.Color = CounterBacking)
             .Floating()
             .Untouchable()
             .Hidden();
