@@ -199,6 +199,32 @@ public sealed class QuestMirrorTests : ProfileFixture
         Assert.Equal(Owned(), shown);
     }
 
+    /// <summary>
+    /// Chests claimed stay claimed over a read of the quests answered before their claim: the read, sent while the
+    /// steps' batch went ahead of the claim, showed them reached again, and a window opened meanwhile paid them a
+    /// second time on the device, which the server never paid.
+    /// </summary>
+    [Fact]
+    public void ChestsClaimedStayClaimedOverAReadOfTheQuestsSentBeforeTheirClaim()
+    {
+        for (int battle = 0; battle < 3; battle++)
+            Play();
+        Await(Quests.ClaimStep(Quests.AllQuests[QuestUtils.DAY]!["day_checkin"]!, m_syncer));
+        Assert.NotEmpty(Await(Quests.ClaimChests(QuestUtils.DAY, m_syncer)));
+        Await(Quests.ClaimStep(Quests.AllQuests[QuestUtils.DAY]!["day_games"]!, m_syncer));
+
+        var claim = Quests.ClaimChests(QuestUtils.DAY, m_syncer);
+        Quests.SetClean(false);
+        var read = Quests.Refresh();
+        RunUntil(() => !read.IsPending);
+        Assert.True(claim.IsPending);
+        Assert.False(Quests.CanClaimAnyChest(QuestUtils.DAY));
+        Assert.Empty(Await(Quests.ClaimChests(QuestUtils.DAY, new QuestServerSyncer())));
+
+        Assert.NotEmpty(Await(claim));
+        AssertMirrored();
+    }
+
     [Fact]
     public void ASyncerSendsTheStepsOfAQuestAsOneRangeWhenAsked()
     {

@@ -14,6 +14,7 @@ public sealed partial class QuestManager
     private static InventoryManager Inventory => InventoryManager.Instance;
 
     private readonly List<HeldStep> m_heldSteps = [];
+    private readonly List<HeldChests> m_heldChests = [];
 
     public bool IsQuestActive(Quest quest) => GetCurrentDay(quest.Data.Persistence) >= quest.Data.DayIndex;
 
@@ -103,7 +104,8 @@ public sealed partial class QuestManager
 
     /// <summary>
     /// Claims again what a read took back: calls go out one after another, so a read answered before a step's call
-    /// went out before it, and holds the step unclaimed and its tokens uncounted.
+    /// went out before it, and holds the step unclaimed and its tokens uncounted. So too the chests whose claim has
+    /// not been answered: such a read showed them reached again, and another window paid them twice on the device.
     /// </summary>
     private void KeepHeldSteps()
     {
@@ -113,10 +115,15 @@ public sealed partial class QuestManager
                 quest.ClaimedStep = Math.Max(quest.ClaimedStep, held.Claimed);
             Tokens[held.Persistence] = Tokens.Get(held.Persistence, 0) + held.Tokens;
         }
+        foreach (var held in m_heldChests)
+            TokenSpent[held.Persistence] = Math.Max(TokenSpent.Get(held.Persistence, 0), held.Spent);
     }
 
     /// <summary>A step claimed on the device whose call has not been answered yet.</summary>
     private sealed record HeldStep(string Persistence, string Quest, int Claimed, int Tokens);
+
+    /// <summary>The chests claimed on the device up to a token count, whose call has not been answered yet.</summary>
+    private sealed record HeldChests(string Persistence, int Spent);
 
     /// <summary>
     /// Claims every reached and unclaimed token chest of the persistence, after sending the syncer's batch.
@@ -143,6 +150,8 @@ public sealed partial class QuestManager
             return Promise.Resolved(rewards);
 
         TokenSpent[persistence] = tokens;
+        var held = new HeldChests(persistence, tokens);
+        m_heldChests.Add(held);
         bool random = rewards.HasRandom;
         var idle = new RewardList();
         var chestsAnswered = new Promise();
@@ -174,6 +183,7 @@ public sealed partial class QuestManager
             {
                 chestsAnswered.Resolve();
                 idlePaid.Resolve();
+                m_heldChests.Remove(held);
             })
             .Then(() => Reread(this));
         return Answer(call, () => rewards, behindCurtain: random);
