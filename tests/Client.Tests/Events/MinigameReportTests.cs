@@ -191,6 +191,39 @@ public sealed class MinigameReportTests : IDisposable
         Assert.Equal((5, 5L), (Energy, StoredEnergy));
     }
 
+    /// <summary>
+    /// A tap on a control during a cast, or in the window it opens, spends no try: the store, the explanation and the
+    /// counters stand beside the pond, and each tap there spent a try as its window opened, and every tap in that window
+    /// another, unseen under it. A tap on the water after it is a try.
+    /// </summary>
+    [Theory]
+    [InlineData("Store")]
+    [InlineData("Info")]
+    public void ATapOnAControlDuringACastOrInItsWindowSpendsNoTry(string control)
+    {
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Start<MainScene>();
+        m_game.Edit(call => call.Player[$"inventory/{Running.Energy}"] = 5);
+        var fishing = (MinigameFishing)EnterMinigame();
+        m_game.Click("Cast");
+        m_game.WaitUntil(() => fishing.IsPlaying);
+        int tries = fishing.TriesLeft;
+
+        m_game.Click(control);
+        m_game.WaitUntil(() => OverlayManager.Instance.AnyPopupShowing);
+        m_game.Seconds(1);
+        m_game.ClickAt(fishing.PondCentre);
+        m_game.Press(Key.Space);
+        m_game.Press(Key.Escape);
+        m_game.WaitUntil(() => !OverlayManager.Instance.AnyPopupShowing);
+        m_game.Seconds(1);
+        Assert.Equal((true, tries), (fishing.IsPlaying, fishing.TriesLeft));
+
+        m_game.ClickAt(fishing.PondCentre);
+        m_game.Seconds(0.5f);
+        Assert.Equal(tries - 1, fishing.TriesLeft);
+    }
+
     /// <summary>In the event's last day the screen opens into the shop, which offers nothing bought up before, however slow its counts.</summary>
     [Fact]
     public void TheLastDaysShopShowsWhatIsLeftWhenItsCountsComeSlowly()

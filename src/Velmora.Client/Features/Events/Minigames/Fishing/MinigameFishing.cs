@@ -31,6 +31,9 @@ public sealed partial class MinigameFishing : EventMinigame
     private Widget? m_green;
     private bool m_bIsPlaying;
     private bool m_bCanStop;
+
+    /// <summary>The press being held went down on the water, with nothing over the game: its release is a try.</summary>
+    private bool m_bPressOnTheWater;
     private int m_nFishes;
     private int m_nFishesAtStart;
     private int m_nTriesLeft;
@@ -92,7 +95,7 @@ public sealed partial class MinigameFishing : EventMinigame
         m_nTriesLeft = Math.Max(1, Data.IntParam("fish_per_session", 0));
         m_nFishesAtStart = m_nFishes;
         m_bIsPlaying = true;
-        m_bCanStop = false;
+        m_bCanStop = m_bPressOnTheWater = false;
         SoundManager.Instance.PlaySound("snd_fish_cast");
     }
 
@@ -151,6 +154,8 @@ public sealed partial class MinigameFishing : EventMinigame
         else
             m_handle.Rect.LocalRotation = RADIAL_RANGE * swing;
 
+        if (Pressed())
+            m_bPressOnTheWater = IsOnTheWater();
         if (!Released())
             return;
         if (!m_bCanStop)
@@ -158,14 +163,33 @@ public sealed partial class MinigameFishing : EventMinigame
             m_bCanStop = true;
             return;
         }
-        Stop();
+        if (m_bPressOnTheWater)
+            Stop();
     }
+
+    private static bool Pressed() =>
+        InputManager.Actions.Forward.WasPressed
+        || Input.Keys.Pressed(Key.Return)
+        || Input.Keys.Pressed(Key.Space)
+        || Input.Mouse.Pressed(MouseButton.Left);
 
     private static bool Released() =>
         InputManager.Actions.Forward.WasReleased
         || Input.Keys.Released(Key.Return)
         || Input.Keys.Released(Key.Space)
         || Input.Mouse.Released(MouseButton.Left);
+
+    /// <summary>
+    /// A press is a try unless it went to a control or to something over the game: a tap on the screen's counters, its
+    /// store or its explanation during a cast spent a try as it opened its window, and every tap in that window spent
+    /// another, unseen under it.
+    /// </summary>
+    private static bool IsOnTheWater() =>
+        OverlayManager.Instance is { AnyPopupShowing: false, IsCurtainUp: false }
+        && !(
+            Input.Mouse.Pressed(MouseButton.Left)
+            && EventSystem.HitTest(Input.PressPoint)?.GetInParents<Selectable>() is not null
+        );
 
     private void Stop()
     {
