@@ -246,6 +246,68 @@ public sealed class EventTests : IDisposable
     }
 
     /// <summary>
+    /// What the generator's claim and its upgrade, and a friend's taps, change in the bag stays shown over a read of the
+    /// bag that went out before them: the read's answer, which the server made before it heard of them, took them back,
+    /// and nothing read the bag again, so the game showed the energy or the material as it stood before.
+    /// </summary>
+    [Theory]
+    [InlineData("claim")]
+    [InlineData("upgrade")]
+    [InlineData("taps")]
+    public void WhatTheEventSpendsAndGrantsHereStaysShownOverAReadSentBeforeIt(string change)
+    {
+        var (data, screen) = OpenTheSequenceEvent();
+        var inventory = InventoryManager.Instance;
+        m_game.Edit(call => call.Player[$"inventory/{data.Material}"] = 100_000);
+        inventory.SetClean(false);
+        inventory.Refresh();
+        m_game.Settle();
+        m_game.Click("generator");
+        if (change != "claim")
+        {
+            m_game.Click("ClaimEnergy");
+            m_game.Settle();
+            m_game.Press(Key.Escape);
+            m_game.Settle();
+        }
+        var tapping = screen.Clicking;
+        if (change == "upgrade")
+        {
+            m_game.Click("generator");
+            m_game.WaitUntil(() => screen.Generator.Visible);
+        }
+        else if (change == "taps")
+        {
+            screen.ShowClicking(data.SequenceData!.Steps[0]);
+            m_game.WaitUntil(() => tapping.TapButton.IsUsable && !OverlayManager.Instance.IsCurtainUp);
+            m_game.Seconds(1.2f);
+        }
+
+        m_game.AnswerDelay = GameDriver.Delays(("inventory.json", 60));
+        inventory.SetClean(false);
+        inventory.Refresh();
+        if (change == "claim")
+            m_game.Click("ClaimEnergy");
+        else if (change == "upgrade")
+            m_game.Click("UpgradeGenerator", screen.Generator);
+        else
+        {
+            for (int tap = 0; tap < 3; tap++)
+            {
+                m_game.Click(tapping.TapButton);
+                m_game.Seconds(0.25f);
+            }
+            m_game.Settle();
+            screen.HideClickingContainer(null, false);
+        }
+        m_game.Settle();
+        m_game.AnswerDelay = null;
+
+        foreach (string currency in (string[])[data.Energy, data.Material])
+            Assert.Equal(Stored($"inventory/{currency}").AsLong(), inventory.GetGenericCount(currency));
+    }
+
+    /// <summary>
     /// The event's quests count to the moment its screen counts to, in the same units: counted to the end of the grace
     /// period, they said "Ends in 3d 20h 24m" under a header of "2d 20h 24m".
     /// </summary>

@@ -21,6 +21,12 @@ public sealed partial class EventClickingContainer : View
     /// <summary>The costs paid in this opening and not yet sent.</summary>
     public RewardList Consumed { get; } = [];
 
+    /// <summary>
+    /// Settled once the taps paid in this opening are answered, or will never be sent: until then a read of the bag
+    /// holds their costs unpaid, and they are taken again from what it brings.
+    /// </summary>
+    private Promise? m_tapsAnswered;
+
     public SequenceEventScene? Parent { get; set; }
     public EventStepData? Step => m_data;
 
@@ -31,6 +37,7 @@ public sealed partial class EventClickingContainer : View
     {
         (m_data, m_nScore) = (stepData, 0);
         Consumed.Clear();
+        LetTheTapsGo();
         m_girlController = null;
         GirlAnchor.Stage.DestroyChildren();
         Spinner.Visible = true;
@@ -105,7 +112,7 @@ public sealed partial class EventClickingContainer : View
             return;
         m_nScore += step.ScorePerClick;
         Consumed.AddRange(step.Requirement.Clone());
-        inventory.Consume(step.Requirement);
+        inventory.ConsumeAhead(step.Requirement.Clone(), m_tapsAnswered ??= new Promise());
         Parent?.RefreshInventoryDisplay();
         EnergyDisplay.Refresh();
         RefreshProgress();
@@ -121,6 +128,7 @@ public sealed partial class EventClickingContainer : View
     {
         if (m_data is not { } step || m_nScore <= 0 || !IsEventOn())
         {
+            LetTheTapsGo();
             onComplete?.Invoke();
             return;
         }
@@ -131,6 +139,8 @@ public sealed partial class EventClickingContainer : View
         Curtain.Raise(LoadPauseMode.Dark);
         Consumed.Clear();
         m_nScore = 0;
+        var answered = m_tapsAnswered;
+        m_tapsAnswered = null;
         FirebaseManager.Instance.CallFunction(
             endpoint,
             _ =>
@@ -148,11 +158,19 @@ public sealed partial class EventClickingContainer : View
 
         void Finish()
         {
+            answered?.Resolve();
             InventoryManager.Instance.SetClean(false);
             // The curtain goes first: lowering it later would drop a transition that the caller began.
             Curtain.Lower();
             onComplete?.Invoke();
         }
+    }
+
+    /// <summary>Taps that will never be sent: the next read of the bag holds what the server holds.</summary>
+    private void LetTheTapsGo()
+    {
+        m_tapsAnswered?.Resolve();
+        m_tapsAnswered = null;
     }
 
     /// <summary>The call that sends an opening: the score gained, not the taps, and what they cost, merged.</summary>

@@ -103,7 +103,9 @@ public sealed partial class EventGeneratorPopup : View
         }
         RewardList claim = [new Reward(InventoryCategory.Currency, data.Energy, events.CalculateEnergy(data))];
         int remainder = EventManager.GetGeneratorRemainder(data);
-        InventoryManager.Instance.Claim(claim);
+        // Kept over the reads of the bag answered before the claim's own answer, which went out before it.
+        var answered = new Promise();
+        InventoryManager.Instance.ClaimAhead(claim.Clone(), answered);
         events.LocalClaimEnergy(data);
         Refresh();
         Parent.RefreshInventoryDisplay();
@@ -119,6 +121,7 @@ public sealed partial class EventGeneratorPopup : View
             ),
             _ =>
             {
+                answered.Resolve();
                 Curtain.Lower();
                 OverlayManager.Instance.ShowRewards(
                     new PopupRewardData
@@ -133,6 +136,7 @@ public sealed partial class EventGeneratorPopup : View
             },
             error =>
             {
+                answered.Resolve();
                 Curtain.Lower();
                 m_bEnergyClaimInProgress = false;
                 DebugManager.Log(DebugType.Error, error.Message);

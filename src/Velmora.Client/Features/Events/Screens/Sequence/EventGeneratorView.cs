@@ -92,7 +92,9 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
             return;
         }
         events.UpgradeGeneratorLocal(data);
-        InventoryManager.Instance.Consume(cost);
+        // Kept over the reads of the bag answered before the upgrade's own answer, which went out before it.
+        var answered = new Promise();
+        InventoryManager.Instance.ConsumeAhead([cost], answered);
         var popup = m_parent;
         popup.Refresh();
         popup.Parent?.RefreshGeneratorIcon();
@@ -105,8 +107,12 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
                 ("id", data.Id),
                 ("liveSuffix", FirebaseManager.LiveSuffix)
             ),
-            null,
-            error => DebugManager.Log(DebugType.Error, error.Message)
+            _ => answered.Resolve(),
+            error =>
+            {
+                answered.Resolve();
+                DebugManager.Log(DebugType.Error, error.Message);
+            }
         );
     }
 
