@@ -312,6 +312,8 @@ internal sealed partial class EventsScenario
             game.WaitUntil(() => fishing.IsIdle);
             game.Click("Cast");
             game.WaitUntil(() => fishing.IsPlaying);
+            if (play == 0)
+                LookAtTheExplanationMidCast(game, fishing);
             while (fishing.IsPlaying)
             {
                 // The first release only readies the gauge; every later one is a try, made over the green.
@@ -333,5 +335,19 @@ internal sealed partial class EventsScenario
         }
         game.Shot("fishing-after");
         LeaveMinigame(game);
+    }
+
+    /// <summary>The explanation opened in the middle of a cast, and a tap in it, spend no try.</summary>
+    private static void LookAtTheExplanationMidCast(GameDriver game, MinigameFishing fishing)
+    {
+        int tries = fishing.TriesLeft;
+        game.Click("Info");
+        game.WaitUntil(() => OverlayManager.Instance.AnyPopupShowing);
+        game.Seconds(0.5f);
+        game.ClickAt(fishing.PondCentre);
+        game.Shot("fishing-explained-mid-cast");
+        game.Press(Key.Escape);
+        game.WaitUntil(() => !OverlayManager.Instance.AnyPopupShowing);
+        game.ExpectEqual(tries, fishing.TriesLeft);
     }
 }
