@@ -75,6 +75,10 @@ public class LeagueTests
         Assert.Equal([5000.0, 2500.0], mine["0"]!.AsArray().Select(score => score.AsDouble()));
         Assert.True(RivalTotal() > before);
         Assert.Throws<Refusal>(() => Write(-1));
+        // The client's own score would rank nothing that the server could weigh, in a league of no event too.
+        m_player.AssertRefused(
+            $"leaderboard-writeLeaderboard?{LEAGUE}&value=1000000000000&nick=Ada&eventStart={m_season}"
+        );
     }
 
     [Fact]
@@ -146,6 +150,10 @@ public class LeagueTests
 
         m_player.Call($"leaderboard-writePublic?nick=Ada&hero={hero}&gear=null&stat=900&stat=120");
         Assert.Empty(m_player.Realm.Store.Read($"public/{TestPlayer.ID}")["gear"]!.AsArray());
+        // A hero not unlocked is shown as the one she plays.
+        string locked = m_player.Realm.Tables.Fixed.Child("heroes").Members().Last().Key;
+        m_player.Call($"leaderboard-writePublic?nick=Ada&hero={locked}&gear=null&stat=900&stat=120");
+        Assert.Equal(hero, m_player.Realm.Store.Read($"public/{TestPlayer.ID}").Text("hero"));
         m_player.AssertRefused($"leaderboard-writePublic?nick=Ada&hero=h_nobody&gear=null&stat=1&stat=1");
         m_player.AssertRefused($"leaderboard-writePublic?nick=Ada&hero={hero}&level=3&stat=1&stat=1");
 
@@ -180,7 +188,7 @@ public class LeagueTests
         var player = new TestPlayer(
             tables: """{ "leaderboards": { "endless": { "divisions": [{ "id": "one", "group_count": 3, "advance_count": 1 }] } } }"""
         );
-        player.Call("leaderboard-writeLeaderboard?leaderboard=endless&value=10&eventStart=1");
+        player.Call("leaderboard-writeLeaderboard?leaderboard=endless&value=0&eventStart=1");
         player.Clock.Advance(TimeSpan.FromDays(400));
         var rows = player.Call("leaderboard-getLeaderboard?leaderboard=endless")["result"]!.AsArray();
         Assert.Equal(3, rows.Count);
@@ -244,7 +252,7 @@ public class LeagueTests
         Assert.True(realm.Store.Read("leagues/lb_small").Count == 0);
 
         // The tester's scores go on in their moved seat; a newcomer takes the last rival's seat, the next a new group.
-        m_player.Call($"leaderboard-writeLeaderboard?leaderboard=lb_small&value=100&nick=Ada&eventStart={m_season}");
+        Score(realm, TestPlayer.ID, 100, m_season, "lb_small");
         foreach (string id in new[] { "cy", "di" })
         {
             realm.Invoke(id, "login-login", new Query([]));
@@ -295,11 +303,7 @@ public class LeagueTests
                 {
                     for (int round = 0; round < ROUNDS; round++)
                     {
-                        await realm.InvokeAsync(
-                            id,
-                            "leaderboard-writeLeaderboard",
-                            Query.Parse($"{LEAGUE}&value=10&eventStart={m_season}")
-                        );
+                        realm.Edit(id, call => League.Of(call, "lb_boss").Score(10, attempt: true));
                         await realm.InvokeAsync(id, "leaderboard-getLeaderboard", Query.Parse(LEAGUE));
                     }
                 })
@@ -322,31 +326,77 @@ public class LeagueTests
         );
     }
 
+    /// <summary>
+    /// A period's rows stay while a groupmate back two periods later settles by them, and are emptied, with the group
+    /// and its division, by the groupmates who play on after that. One back later still ranks below the rivals.
+    /// </summary>
     [Fact]
-    public void APlayersSeatIsEmptiedOncePeriodsAfterItsOwnHaveBegun()
+    public void APeriodsGroupIsKeptForTwoPeriodsAfterItsEndAndThenEmptied()
     {
-        string SeatPath()
-        {
-            var record = m_player.Realm.Store.Read($"server/{TestPlayer.ID}").At("leagues/lb_boss")!;
-            return $"leagues/lb_boss/{m_season}/{record.Int("phase")}/{record.Int("division")}/{record.Int("group")}/{record.Int("seat")}";
-        }
+        var realm = m_player.Realm;
+        foreach (string id in new[] { "bo", "cy" })
+            realm.Invoke(id, "login-login", new Query([]));
+        Write(1_000_000_000);
+        Score(realm, "bo", 100_000, m_season);
+        Score(realm, "cy", 0, m_season);
+        var record = realm.Store.Read($"server/{TestPlayer.ID}").At("leagues/lb_boss")!;
+        string division = $"leagues/lb_boss/{m_season}/0/0";
+        string group = $"{division}/{record.Int("group")}";
+        string seat = $"{group}/{record.Int("seat")}";
+
+        m_player.Clock.Advance(TimeSpan.FromDays(7));
+        var boAsItEnded = SettledFor("bo");
+        var cyAsItEnded = SettledFor("cy");
         Write(10);
-        string first = SeatPath();
         m_player.Clock.Advance(TimeSpan.FromDays(7));
         Write(20);
-        string second = SeatPath();
+        Assert.Equal(TestPlayer.ID, realm.Store.Read(seat).Text("id"));
+        Assert.Equal(
+            boAsItEnded,
+            realm.Invoke("bo", "leaderboard-checkLeaderboard", Query.Parse(LEAGUE)).ToJsonString()
+        );
+
         m_player.Clock.Advance(TimeSpan.FromDays(7));
         Write(30);
+        Assert.All(new[] { seat, group, division }, path => Assert.Empty(realm.Store.Read(path)));
+        var cy = realm.Invoke("cy", "leaderboard-checkLeaderboard", Query.Parse(LEAGUE));
+        Assert.Equal((19, 0), (cy.At("oldData/ranking").AsInt(), cy.Int("newDivision")));
+        Assert.Equal(cyAsItEnded, cy.ToJsonString());
 
-        // The last period's rows are still there for its other players to settle by.
-        Assert.True(m_player.Realm.Store.Read(first).Count == 0);
-        Assert.Equal(TestPlayer.ID, m_player.Realm.Store.Read(second).Text("id"));
+        // How the period would settle for the player, with nothing kept.
+        string SettledFor(string id)
+        {
+            string result = "";
+            Assert.Throws<Refusal>(() =>
+                realm.Edit(
+                    id,
+                    call =>
+                    {
+                        result = League.Of(call, "lb_boss").LastResult().ToJsonString();
+                        throw new Refusal("Only a look");
+                    }
+                )
+            );
+            return result;
+        }
     }
 
     private JsonNode Standings() => m_player.Call($"leaderboard-getLeaderboard?{LEAGUE}");
 
+    /// <summary>Seats the tester, and a score other than 0 adds an attempt as the boss event's runs do.</summary>
     private void Write(long score, long? season = null) =>
-        m_player.Call($"leaderboard-writeLeaderboard?{LEAGUE}&value={score}&nick=Ada&eventStart={season ?? m_season}");
+        Score(m_player.Realm, TestPlayer.ID, score, season ?? m_season);
+
+    private static void Score(Realm realm, string id, long score, long season, string league = "lb_boss")
+    {
+        realm.Invoke(
+            id,
+            "leaderboard-writeLeaderboard",
+            Query.Parse($"leaderboard={league}&value=0&nick=Ada&eventStart={season}")
+        );
+        if (score != 0)
+            realm.Edit(id, call => League.Of(call, league).Score(score, attempt: true));
+    }
 
     private double RivalTotal() =>
         Standings()["result"]!

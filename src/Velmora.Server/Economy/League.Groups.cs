@@ -65,7 +65,7 @@ internal sealed partial class League
         {
             string path = GroupPath(season, phase, division, group);
             if (documents.Glance(path).IsEmpty && documents[path].IsEmpty)
-                FillWithRivals(documents[path], division, group);
+                FillWithRivals(documents[path], season, phase, division, group);
 
             int[] free =
             [
@@ -94,22 +94,33 @@ internal sealed partial class League
         }
     }
 
-    private void FillWithRivals(Tree rivals, int division, int group)
+    private void FillWithRivals(Tree group, long season, int phase, int division, int index)
+    {
+        foreach (var (key, value) in Rivals(season, phase, division, index, PublishRival).Members())
+            group[key] = value.DeepClone();
+    }
+
+    /// <summary>
+    /// A group's rivals by seat. They follow from their ids, the period and the league's tuning alone, so that a group
+    /// whose document is gone once its period is long over can still be ranked as it stood.
+    /// </summary>
+    private JsonObject Rivals(long season, int phase, int division, int group, Func<string, string> nickOf)
     {
         int size = Math.Max(1, Data.Divisions.ElementAtOrDefault(division)?.GroupCount ?? DEFAULT_GROUP_SIZE);
         var tuning = m_call.Tables.Server.At($"leagues/{Data.Id}");
         double score = tuning.Double("rival_score", 10_000) * Math.Pow(tuning.Double("rival_growth", 1.5), division);
-        rivals["size"] = size;
+        var seats = new JsonObject();
         for (int seat = 0; seat < size; seat++)
         {
             string id = $"rival_{Data.Id}_{division}_{group}_{seat}";
-            rivals[$"seats/{seat}"] = new JsonObject
+            seats[$"{seat}"] = new JsonObject
             {
                 ["id"] = id,
-                ["nick"] = PublishRival(id),
-                ["rival"] = Math.Round(score * (WEAKEST + SPREAD * m_call.Random.NextDouble())),
+                ["nick"] = nickOf(id),
+                ["rival"] = Math.Round(score * (WEAKEST + SPREAD * Draw(id, season, phase, -1, 0, 0))),
             };
         }
+        return new JsonObject { ["size"] = size, ["seats"] = seats };
     }
 
     /// <summary>Gives a rival a public profile, as a player has, the first time it is seated.</summary>
@@ -155,7 +166,9 @@ internal sealed partial class League
     {
         long start = Data.PhaseStart(phase, season);
         long end = Math.Min(at, Data.PhaseEnd(phase, season));
-        var rivals = m_call.Documents.Glance(GroupPath(season, phase, division, group));
+        var rivals = m_call.Documents.Glance(GroupPath(season, phase, division, group)).Root;
+        if (rivals.Count == 0 && end >= Data.PhaseEnd(phase, season))
+            rivals = Rivals(season, phase, division, group, id => m_call.Documents.Glance($"public/{id}").Text("nick"));
         return
         [
             .. Enumerable
@@ -163,7 +176,7 @@ internal sealed partial class League
                 .Select(seat =>
                     m_call.Documents.Glance(SeatPath(season, phase, division, group, seat)) is { IsEmpty: false } taken
                         ? taken.Root
-                        : rivals.Root.At($"seats/{seat}")
+                        : rivals.At($"seats/{seat}")
                 )
                 .OfType<JsonNode>()
                 .Select(seat =>

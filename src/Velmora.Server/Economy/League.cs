@@ -10,6 +10,9 @@ internal sealed partial class League
 {
     private const long MAX_SCORE = 1_000_000_000_000;
 
+    /// <summary>The periods after a period's end in which its groups are still kept for players who come back.</summary>
+    private const int PERIODS_KEPT = 2;
+
     /// <summary>How long before the running season the player's seats in another are still kept.</summary>
     private const long SEASONS_KEPT = 400 * GameCalendar.DAY;
 
@@ -67,7 +70,7 @@ internal sealed partial class League
         (place["group"], place["seat"]) = TakeSeat(eventStart, phase, division, nick);
         if (Record?["result"] is { } result)
             place["result"] = result.DeepClone();
-        place["kept"] = Prune(Record?["kept"], eventStart, phase);
+        place["kept"] = Prune(Record?["kept"], eventStart);
         m_call.Private[m_record] = place;
     }
 
@@ -228,21 +231,35 @@ internal sealed partial class League
     }
 
     /// <summary>
-    /// Empties the player's seats that the groups no longer need: those of a period before the last, and those of a
-    /// season that ended long ago.
+    /// Empties the player's seats that the groups no longer need, with their groups' documents: those of a period that
+    /// ended two periods ago or more, so that a groupmate back after two periods still settles against every row of
+    /// hers, and those of a season that ended long ago. A groupmate back later still settles against the rivals, which
+    /// follow from their ids.
     /// </summary>
     /// <returns>The seats still kept.</returns>
-    private JsonArray Prune(JsonNode? kept, long season, int phase)
+    private JsonArray Prune(JsonNode? kept, long season)
     {
         JsonArray still = [];
         foreach (var seat in kept.Items())
-            if (
-                seat.Long("season") < season - SEASONS_KEPT
-                || (seat.Long("season") == season && seat.Int("phase") < phase - 1)
-            )
-                m_call.Documents[seat.Text("path")].Root.Clear();
+            if (IsLongOver(seat.Long("season"), seat.Int("phase"), season))
+                Empty(seat.Text("path"));
             else
                 still.Add(seat.DeepClone());
         return still;
+    }
+
+    private bool IsLongOver(long season, int phase, long running) =>
+        Data.HasPeriods
+            ? m_call.Now >= Data.PhaseEnd(phase, season) + PERIODS_KEPT * Data.PeriodLength
+            : season < running - SEASONS_KEPT;
+
+    /// <summary>Empties a seat, the group it is in and the group's division.</summary>
+    private void Empty(string seat)
+    {
+        m_call.Documents[seat].Root.Clear();
+        string group = seat[..seat.LastIndexOf('/')];
+        foreach (string path in new[] { group, group[..group.LastIndexOf('/')] })
+            if (!m_call.Documents.Glance(path).IsEmpty)
+                m_call.Documents[path].Root.Clear();
     }
 }

@@ -86,7 +86,10 @@ internal static class HeroFunctions
         GearFunctions.ReportEquippedRange(call);
     }
 
-    private static bool Owns(Call call, string heroId) => call.Player.Int($"heroes/{heroId}/level") > 0;
+    public static bool Owns(Call call, string heroId) => call.Player.Int($"heroes/{heroId}/level") > 0;
+
+    /// <summary>The hero that the player last chose to play.</summary>
+    public static string MainHero(Call call) => call.Player.Text(MAIN_HERO);
 
     private static void RequireOwned(Call call, string heroId) =>
         Refusal.Unless(call.Profile.Heroes.ContainsKey(heroId) && Owns(call, heroId), "The hero is not unlocked");

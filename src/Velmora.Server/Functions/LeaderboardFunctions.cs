@@ -12,6 +12,9 @@ internal static class LeaderboardFunctions
     {
         string hero = call.Query.Key("hero");
         Refusal.Unless(call.Fixed.Child("heroes").Has(hero), $"There is no hero '{hero}'");
+        // A hero not unlocked is shown as the one the player plays.
+        if (!HeroFunctions.Owns(call, hero))
+            hero = HeroFunctions.MainHero(call);
         string[] gear = [.. call.Query.All("gear").Where(id => id != "null")];
         int[] levels = [.. call.Query.All("level").Select(level => ReadInt(level, MAX_LEVEL))];
         Refusal.Unless(gear.Length == levels.Length && gear.Length <= MAX_GEAR, "Every piece of gear needs a level");
@@ -45,19 +48,15 @@ internal static class LeaderboardFunctions
             .ToDictionary(pieces => pieces.Key, pieces => pieces.Max(piece => piece.Level));
 
     /// <summary>
-    /// Seats the player. The league of an event scores only the event's runs, which the server is told of when they
-    /// end; the client writes 0 there to take its seat, and a score of its own would rank it for nothing.
+    /// Seats the player. A league scores only its boss event's runs, which the server is told of when they end and
+    /// holds to what the run could have dealt; the client writes 0 to take its seat, and a score of its own would rank
+    /// it for nothing the server could weigh, whether an event names the league or not.
     /// </summary>
     [CloudFunction("leaderboard-writeLeaderboard")]
     private static void WriteLeaderboard(Call call)
     {
-        string leaderboard = call.Query.Text("leaderboard");
-        long score = call.Query.Long("value");
-        Refusal.If(
-            score != 0 && call.Events.Any(live => live.Leaderboard == leaderboard),
-            "An event's league is scored by its runs"
-        );
-        call.RecordLeagueScore(leaderboard, score, call.Query.Long("eventStart"));
+        Refusal.Unless(call.Query.Long("value") == 0, "A league is scored by its boss event's runs");
+        call.RecordLeagueScore(call.Query.Text("leaderboard"), 0, call.Query.Long("eventStart"));
     }
 
     [CloudFunction("leaderboard-getLeaderboard")]
