@@ -12,6 +12,7 @@ namespace Velmora.Server.Tests;
 public sealed class RealmLoadTests(ITestOutputHelper output) : IDisposable
 {
     private const int AT_ONCE = 64;
+    private const int RUSH = 500;
     private const int SAVES_TIMED = 100;
     private const string BOSS = "event_colossus";
     private const string LEAGUE = "lb_colossus";
@@ -94,6 +95,100 @@ public sealed class RealmLoadTests(ITestOutputHelper output) : IDisposable
         Print($"load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
         Assert.Equal(1, repliesLater);
         Assert.All(calls, list => Assert.NotEmpty(list));
+    }
+
+    /// <summary>
+    /// Many players who take a seat in one league division at the same instant, each once (VELMORA_LOAD_ACCOUNTS for
+    /// another count): every one sits in exactly one seat, no seat holds two, and the groups fill in order.
+    /// </summary>
+    [LoadFact]
+    public async Task PlayersWhoJoinOneDivisionAtOnceEachTakeOneSeatOfGroupsFilledInOrder()
+    {
+        int players = int.TryParse(Environment.GetEnvironmentVariable("VELMORA_LOAD_ACCOUNTS"), out int count)
+            ? count
+            : 400;
+        var options = new BackendOptions
+        {
+            SaveFolder = m_folder.FullName,
+            Clock = new AdjustableClock(DateTimeOffset.UtcNow),
+        };
+        using var backend = new LocalBackend(options);
+        var realm = backend[Game.Velmora];
+        var gate = new SemaphoreSlim(AT_ONCE);
+        var accounts = await Task.WhenAll(
+            Enumerable
+                .Range(0, players)
+                .Select(async index =>
+                {
+                    await gate.WaitAsync();
+                    try
+                    {
+                        return await Player.SignUp(this, backend, index);
+                    }
+                    finally
+                    {
+                        gate.Release();
+                    }
+                })
+        );
+        foreach (var account in accounts)
+            realm.Edit(account.Id, call => call.Player["stats/level"] = 10);
+        long start = realm.Tables.LiveAt(realm.Now).At($"events/{BOSS}/start").AsLong();
+
+        var (reruns, held) = (realm.Store.Reruns, realm.Store.RunsHolding);
+        // As many in flight as the host's queue of connections takes at once.
+        var rush = new SemaphoreSlim(RUSH);
+        var go = new TaskCompletionSource();
+        var joins = accounts
+            .Select(async account =>
+            {
+                await go.Task;
+                await rush.WaitAsync();
+                try
+                {
+                    var clock = Stopwatch.StartNew();
+                    await account.Call(
+                        backend,
+                        $"leaderboard-writeLeaderboard?leaderboard={LEAGUE}&value=0&nick={account.Id}&eventStart={start}"
+                    );
+                    return clock.Elapsed.TotalMilliseconds;
+                }
+                finally
+                {
+                    rush.Release();
+                }
+            })
+            .ToArray();
+        var watch = Stopwatch.StartNew();
+        go.SetResult();
+        double[] times = [.. (await Task.WhenAll(joins)).Order()];
+        var joined = watch.Elapsed;
+        Print($"{players} players join one division, {RUSH} at once: all seated in {joined.TotalSeconds:0.00} s");
+        Print(
+            $"a join: median {Quantile(times, 0.5):0} ms, 95% {Quantile(times, 0.95):0} ms, slowest {times[^1]:0} ms"
+        );
+        Print(
+            $"{realm.Store.Reruns - reruns} runs again, {realm.Store.RunsHolding - held} with documents held; load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"
+        );
+
+        var seats = accounts
+            .Select(account =>
+            {
+                var record = realm.Store.Read($"server/{account.Id}").At($"leagues/{LEAGUE}")!;
+                string group =
+                    $"leagues/{LEAGUE}/{record.Long("season")}/{record.Int("phase")}/0/{record.Int("group")}";
+                Assert.Equal(account.Id, realm.Store.Read($"{group}/{record.Int("seat")}").Text("id"));
+                return (Group: record.Int("group"), Seat: record.Int("seat"));
+            })
+            .ToList();
+        Assert.Equal(players, seats.Distinct().Count());
+        int size = 20;
+        Assert.Equal(
+            Enumerable
+                .Range(0, (players + size - 1) / size)
+                .Select(group => (group, Math.Min(size, players - group * size))),
+            seats.GroupBy(seat => seat.Group).OrderBy(group => group.Key).Select(group => (group.Key, group.Count()))
+        );
     }
 
     /// <summary>One small call after another, each answered once it is on disk.</summary>
