@@ -182,6 +182,26 @@ public class LeagueTests
         Assert.All(row!["value"].Items().SelectMany(day => day.Items()), score => Assert.Equal(0, score.AsLong()));
     }
 
+    /// <summary>A season that the client dates opens only once the player's period is over, as each mails the last.</summary>
+    [Fact]
+    public void ASeasonOfTheClientsDatingOpensOnlyOnceThePlayersPeriodIsOver()
+    {
+        Write(0);
+        foreach (int later in new[] { 1, 2, 3 })
+            Write(0, m_season + later * GameCalendar.MINUTE);
+        Assert.Null(m_player["inbox"]);
+        Assert.Equal(0, Standings().Int("phase"));
+
+        m_player.Clock.Advance(TimeSpan.FromDays(7));
+        Write(0, m_season + 3 * GameCalendar.DAY);
+        Assert.Single(m_player["inbox"]!.AsObject());
+        Assert.Equal(0, m_player.Call($"leaderboard-checkLeaderboard?{LEAGUE}").At("oldData/div").AsInt());
+        Assert.Equal(
+            m_season + 3 * GameCalendar.DAY,
+            m_player.Realm.Store.Read($"server/{TestPlayer.ID}").At("leagues/lb_boss/season").AsLong()
+        );
+    }
+
     [Fact]
     public void ALeagueWithoutPeriodsNeverSettles()
     {

@@ -74,6 +74,16 @@ internal sealed partial class League
         m_call.Private[m_record] = place;
     }
 
+    /// <summary>
+    /// The season that a caller dates, where no event dates it: the player's own while her period runs, since a new
+    /// season settles the last one and mails its rewards, and a season of the caller's making each call would do that
+    /// each call.
+    /// </summary>
+    public long SeasonDatedBy(long eventStart) =>
+        IsPlaced && m_call.Now < Data.PhaseEnd(Record.Int("phase"), Record.Long("season"))
+            ? Record.Long("season")
+            : eventStart;
+
     /// <summary>Adds an attempt's score to the player's row, under today's day of the period.</summary>
     /// <param name="attempt">Whether a score of 0 is an attempt too, rather than a mere enrolment.</param>
     public void Score(long value, bool attempt)

@@ -85,7 +85,7 @@ internal static class LeaderboardFunctions
             var running = call.Events.FirstOrDefault(live =>
                 live.Leaderboard == leaderboard && live.IsRunning(call.Now)
             );
-            league.Enter(running?.Start ?? eventStart, NickOf(call));
+            league.Enter(running?.Start ?? league.SeasonDatedBy(eventStart), NickOf(call));
             league.Score(score, attempt);
         }
     }
