@@ -765,6 +765,34 @@ public sealed class MonsterTests : ArenaFixture
         Assert.Equal(before, Hero.Position);
     }
 
+    /// <summary>
+    /// The Warden's shock volley takes a hero who fights at his side, as a room has her do, no more than his gavel's
+    /// quake: two of its three storms struck her at once there, 360 of the 823 health of a player come to the sixth
+    /// chapter, and with his touch they took 450 in a second, more than any other blow of his.
+    /// </summary>
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(2.5f)]
+    public void TheWardensVolleyAtHisSideTakesNoMoreThanHisQuake(float apart)
+    {
+        (Hero.BHP, Hero.Health) = (100_000, 100_000);
+        var warden = Template
+            .Load("Entities/Monsters/boss_warden_room")
+            .Instantiate<Monster>(Stage.Transform, Hero.Position + new Vector2(apart, 0));
+        var definition = warden.EntityData!.Clone();
+        float quake = definition.Skills.Single(skill => skill.Id == "gavel").DamageMultiplier;
+        definition.Skills = [.. definition.Skills.Where(skill => skill.Id == "shock")];
+        definition.Skills.Single().Cooldown = 60_000;
+        warden.Init(Stage, definition, stageData: null, showHealth: false);
+
+        Play(8);
+
+        float taken = Hero.BHP - Hero.Health;
+        float most = quake * warden.GetCharacterSheet().Get(Stat.ATK);
+        Assert.True(taken > 0, "his volley never reached her");
+        Assert.True(taken <= most, $"one volley took {taken:0} where his quake takes {most:0}");
+    }
+
     /// <summary>Whether a monster's shot flies on a line that passes through her body, or too near it for a player's eye.</summary>
     private bool ComesAtHer(BaseProjectile shot, Dictionary<BaseProjectile, Vector2> was)
     {
