@@ -171,24 +171,31 @@ public sealed class RealmLoadTests(ITestOutputHelper output) : IDisposable
             $"{realm.Store.Reruns - reruns} runs again, {realm.Store.RunsHolding - held} with documents held; load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"
         );
 
-        var seats = accounts
-            .Select(account =>
-            {
-                var record = realm.Store.Read($"server/{account.Id}").At($"leagues/{LEAGUE}")!;
-                string group =
-                    $"leagues/{LEAGUE}/{record.Long("season")}/{record.Int("phase")}/0/{record.Int("group")}";
-                Assert.Equal(account.Id, realm.Store.Read($"{group}/{record.Int("seat")}").Text("id"));
-                return (Group: record.Int("group"), Seat: record.Int("seat"));
-            })
-            .ToList();
-        Assert.Equal(players, seats.Distinct().Count());
-        int size = 20;
-        Assert.Equal(
-            Enumerable
-                .Range(0, (players + size - 1) / size)
-                .Select(group => (group, Math.Min(size, players - group * size))),
-            seats.GroupBy(seat => seat.Group).OrderBy(group => group.Key).Select(group => (group.Key, group.Count()))
-        );
+        // Each player's record names a seat that names her; the division's seats name every player once; no group is
+        // opened before those before it are full.
+        const int SIZE = 20;
+        string division = "";
+        foreach (var account in accounts)
+        {
+            var record = realm.Store.Read($"server/{account.Id}").At($"leagues/{LEAGUE}")!;
+            division = $"leagues/{LEAGUE}/{record.Long("season")}/{record.Int("phase")}/0";
+            string seat = $"{division}/{record.Int("group")}/{record.Int("seat")}";
+            Assert.Equal(account.Id, realm.Store.Read(seat).Text("id"));
+        }
+        int groups = (players + SIZE - 1) / SIZE;
+        string[] seated =
+        [
+            .. Enumerable
+                .Range(0, groups * SIZE)
+                .Select(seat => realm.Store.Read($"{division}/{seat / SIZE}/{seat % SIZE}").Text("id"))
+                .Where(id => id != ""),
+        ];
+        Assert.Equal(accounts.Select(account => account.Id).Order(), seated.Order());
+        Assert.Empty(realm.Store.Read($"{division}/{groups}"));
+        Assert.All(Enumerable.Range(0, groups - 1), group => Assert.Equal(SIZE, CountIn(group)));
+
+        int CountIn(int group) =>
+            Enumerable.Range(0, SIZE).Count(seat => realm.Store.Read($"{division}/{group}/{seat}").Has("id"));
     }
 
     /// <summary>One small call after another, each answered once it is on disk.</summary>
