@@ -670,6 +670,39 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         );
     }
 
+    /// <summary>
+    /// A patrol talent raises what idle time pays as soon as it is bought, and from the start of the game after: until
+    /// the next read of the player's stats the rate without it stood, and the shop's Daily Gold card, drawn meanwhile,
+    /// said 1224 for a claim that paid 1346.
+    /// </summary>
+    [Fact]
+    public void APatrolTalentRaisesWhatIdleTimePaysAsSoonAsItIsBoughtAndAfterAStart()
+    {
+        OpenTheTreeWithGold();
+        var twoHours = new Reward(InventoryCategory.AfkEquivalent, ItemIds.GOLD, 7200);
+        long before = AfkManager.WorthOf(twoHours).Count;
+        BuyThree(NextOnTheTrack, afterEach: 0.3f);
+        BuyThree(NextOnTheTrack, afterEach: 0.3f);
+        Assert.Single(PlayerManager.Instance.GetTalentModifiers("patrol"));
+        long worth = AssertTheRateStands();
+        Assert.True(worth > before, $"two hours paid {before}, and {worth} after the patrol talent");
+
+        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<MainScene>();
+        Driver.Settle();
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        AssertTheRateStands();
+
+        long AssertTheRateStands()
+        {
+            long shown = AfkManager.WorthOf(twoHours).Count;
+            AfkManager.Instance.RecalculateMultipliers();
+            Assert.Equal(AfkManager.WorthOf(twoHours).Count, shown);
+            return shown;
+        }
+    }
+
     private static ScrollView Tree() => Scenes.Find<TalentScene>()!.GetAllInChildren<ScrollView>().First();
 
     /// <summary>Opens the tree of a player with gold for any talent; the first talent open to buy.</summary>

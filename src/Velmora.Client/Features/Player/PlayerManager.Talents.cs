@@ -16,10 +16,19 @@ public sealed partial class PlayerManager
     public int NextTalentSubtier => TalentProgress.NextSubtier;
     public int NextTalentSpecial => TalentProgress.NextSpecial;
 
+    /// <summary>
+    /// Patrol talents raise what idle time pays, at once: the rate stood without them until the next read of the stats,
+    /// after each start of the game as after a purchase, and the shop's Daily Gold, drawn meanwhile, said less than its
+    /// claim then paid.
+    /// </summary>
     private TalentProgress TalentProgress
     {
         get => field ??= new TalentProgress(Talents, null);
-        set;
+        set
+        {
+            field = value;
+            AfkManager.InstanceOrNull?.RecalculateMultipliers();
+        }
     }
 
     private IEnumerable<HeroModifierData> BoughtTalents =>
