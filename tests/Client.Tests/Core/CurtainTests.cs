@@ -118,6 +118,39 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Assert.False(curtain.BlackTurnsItsMark);
     }
 
+    /// <summary>
+    /// A control whose use waits for the server behind the dark curtain stays pressed until the answer: the curtain
+    /// shows only after a moment, so that a quick answer does not flash the screen, and meanwhile it takes the clicks
+    /// while nothing tells of the wait, so the button read as dead and a second click on it did nothing.
+    /// </summary>
+    [Fact]
+    public void A_control_whose_use_waits_behind_the_dark_curtain_stays_pressed_until_the_answer()
+    {
+        Driver.Prepare(Players.Veteran);
+        Driver.Start<MainScene>();
+        Driver.Settle();
+        var patrol = Driver.Control("patrol");
+        Driver.AnswerDelay = GameDriver.Delays(("stats.json", 60));
+        PlayerManager.Instance.SetClean(false);
+
+        Driver.Click(patrol);
+        Driver.Seconds(0.2f);
+        Assert.True(OverlayManager.Instance.IsCurtainUp);
+        Assert.True(patrol.Rect.Swell < 1, "the patrol's button to read pressed while its answer is awaited");
+
+        Driver.WaitFor<PopupAfk>();
+        Driver.Seconds(0.5f);
+        Assert.Equal(1, patrol.Rect.Swell);
+
+        // A curtain raised later by nothing the player used keeps no control pressed, the last used included.
+        Driver.Press(Key.Escape);
+        Driver.Settle();
+        Curtain.Raise(LoadPauseMode.Dark);
+        Driver.Seconds(0.2f);
+        Assert.Equal(1, patrol.Rect.Swell);
+        Curtain.Lower();
+    }
+
     [Fact]
     public void The_curtain_fades_in_the_clocks_seconds_on_a_machine_too_slow_for_its_frames()
     {

@@ -52,6 +52,18 @@ public sealed partial class LoadPause : View, IPressHandler
     /// <summary>Where a press fell on the curtain that hides a screen, and when on the game's frames.</summary>
     private (Vector2 Point, float At)? m_press;
 
+    /// <summary>The control last used, and in which frame: the one whose use raised the curtain, if in that frame.</summary>
+    private static (Selectable? Control, int Frame) s_used;
+
+    /// <summary>
+    /// The control whose use raised the dark curtain of a wait for the server: it stays pressed until the answer. The
+    /// curtain shows only after a moment, and takes the clicks from the start; with nothing to tell of the wait, the
+    /// button read as dead, and a second click on it did nothing.
+    /// </summary>
+    private Selectable? m_waiting;
+
+    static LoadPause() => Selectable.AnyUsed += control => s_used = (control, Time.Frame);
+
     private Action? m_onCovered;
     private Canvas? m_canvas;
     private LoadPauseMode m_mode;
@@ -88,6 +100,8 @@ public sealed partial class LoadPause : View, IPressHandler
             return;
         }
 
+        if (!Visible && mode == LoadPauseMode.Dark && s_used is ({ } used, var frame) && frame == Time.Frame)
+            (m_waiting, used.KeptDown) = (used, true);
         // A scene that is hidden stays hidden when something merely waits for the server behind the curtain.
         if (!Visible || m_mode == LoadPauseMode.Dark && mode != m_mode)
             Dress(mode);
@@ -99,6 +113,8 @@ public sealed partial class LoadPause : View, IPressHandler
 
     public void Lower()
     {
+        m_waiting.OrNull()?.KeptDown = false;
+        m_waiting = null;
         (IsRaised, m_onCovered, m_loweredAt) = (false, null, Moment.Now);
         (m_pictures, m_readiedAtLowering) = ((App.Host.PicturesArrived, m_loweredAt), App.Host.FramesReadied);
         RestartFade();

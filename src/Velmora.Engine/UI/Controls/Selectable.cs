@@ -77,6 +77,19 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
     public bool StrokeClicks { get; set; } = true;
 
     public bool IsHeld { get; private set; }
+
+    /// <summary>
+    /// Drawn pressed though no press holds it: its use waits for an answer that nothing else shows yet.
+    /// </summary>
+    public bool KeptDown
+    {
+        get;
+        set
+        {
+            field = value;
+            ShowFeedback();
+        }
+    }
     public bool IsHovered { get; private set; }
     public bool IsUsable => IsLive && Interactable && Rect.IsInteractableInHierarchy;
 
@@ -147,7 +160,7 @@ public abstract class Selectable : View, IPressHandler, IHoverHandler
         // The edges move by the same few units on every control, so a wide row does not leap like a small button.
         float growth =
             !IsUsable ? 0
-            : IsHeld ? -PRESS_SQUASH
+            : IsHeld || KeptDown ? -PRESS_SQUASH
             : IsHovered ? HOVER_SWELL
             : 0;
         var (from, to) = (Rect.Swell, 1 + growth / Math.Max(Math.Max(Rect.Size.X, Rect.Size.Y), 80));
