@@ -394,6 +394,28 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Assert.False(QuestManager.Instance.AllQuests[QuestUtils.DAY]!["day_checkin"]!.CanClaim);
     }
 
+    /// <summary>
+    /// A step claimed in the popup reaches the server though a change of screen takes the popup with it in the second in
+    /// which claimed steps wait for more: the popup goes by its close, which sends them.
+    /// </summary>
+    [Fact]
+    public void AStepClaimedReachesTheServerThoughTheScreenChangesUnderThePopup()
+    {
+        StartInTheHub(chapters: 1);
+        var popup = Open();
+        popup.SetPersistence(QuestUtils.DAY);
+        Driver.Settle();
+        long before = Driver.StoredPlayer.At("inventory").Long(ItemIds.GOLD);
+
+        popup.ClaimStep(QuestManager.Instance.AllQuests[QuestUtils.DAY]!["day_checkin"]!);
+        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<ShopScene>();
+        Driver.WaitUntil(() => !popup.Exists());
+        Driver.Settle();
+        Assert.Equal(before + 1000, Driver.StoredPlayer.At("inventory").Long(ItemIds.GOLD));
+        Assert.Equal(before + 1000, Inventory.GetGenericCount(ItemIds.GOLD));
+    }
+
     [Fact]
     public void QuestTokensFlyToThePopupsTokenCountWhileItIsOpen()
     {
