@@ -199,6 +199,25 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// Escape on the step that points at the way back from her story goes back, as the arrow asks: it was held, with
+    /// "Tap what the arrow points at first", and a player on the keys was told off for pressing back.
+    /// </summary>
+    [Fact]
+    public void EscapeOnTheStepPointingAtTheWayBackGoesBack()
+    {
+        StartAtTheBarsTutorial();
+        Follow(() => GameDriver.TutorialTarget()?.SceneObject.Name == "ContentBack");
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.5f);
+
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(
+            () => Scenes.Find<ContentScene>() is null && Scenes.Find<BistroScene>() is not null,
+            5,
+            "Escape to lead back to the bar"
+        );
+    }
+
+    /// <summary>
     /// Wherever the guide stands beside her words on the way through the bar, she stands on the ground: on the screen's
     /// bottom edge, on the navigation pane's top while it shows, or on top of a panel, never in the air over the shelves.
     /// </summary>

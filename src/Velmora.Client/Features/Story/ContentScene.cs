@@ -316,7 +316,12 @@ public sealed partial class ContentScene : IScene
                 // A new player's first thread: the tutorial goes on at the bar.
                 if (FtueManager.Instance.Stage == FtueStage.NewDay)
                     OverlayManager.Instance.Show<PopupTutorial>(
-                        new PopupTutorialData { Text = "tutorial_story_back", Button = m_rowBack }
+                        new PopupTutorialData
+                        {
+                            Text = "tutorial_story_back",
+                            Button = m_rowBack,
+                            TargetIsTheWayBack = true,
+                        }
                     );
             },
             payload.SkipToContent ? thread.LastIndex : null

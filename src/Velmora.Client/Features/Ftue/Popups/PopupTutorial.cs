@@ -57,12 +57,19 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
 
     protected override void CloseForBack() => Close();
 
-    protected override void HoldBack() => SayWhatIsNeeded();
+    protected override void HoldBack()
+    {
+        if (Data is { TargetIsTheWayBack: true, Button: { IsUsable: true } back })
+            back.Submit();
+        else
+            SayWhatIsNeeded();
+    }
 
     /// <summary>
-    /// A step that waits for its target holds the rest of the screen, Escape and the back arrow among it; a press it
-    /// holds back says what the step waits for, as a dead button said nothing and left the player stuck. While the
-    /// arrow hides, as the bar's steps hide it while the player is busy inside them, nothing is asked of her.
+    /// A step that waits for its target holds the rest of the screen, Escape and the back arrow among it, unless the
+    /// target is the way back, which Escape presses; a press it holds back says what the step waits for, as a dead
+    /// button said nothing and left the player stuck. While the arrow hides, as the bar's steps hide it while the
+    /// player is busy inside them, nothing is asked of her.
     /// </summary>
     private void SayWhatIsNeeded()
     {

@@ -33,6 +33,12 @@ public sealed class PopupTutorialData : IPopupData
     public Button? Button { get; init; }
 
     /// <summary>
+    /// The target is the screen's way back: Escape presses it, as it would without the step. Held back, it was told to
+    /// tap what the arrow pointed at, the very way back it had taken.
+    /// </summary>
+    public bool TargetIsTheWayBack { get; init; }
+
+    /// <summary>
     /// Whether the target still stands for what the step points at: a list may hand its tile to another item. The step
     /// lets go once this is false, as it does when the target is gone or hidden.
     /// </summary>
