@@ -43,15 +43,22 @@ internal static class CampaignFunctions
     /// <summary>
     /// A run that the device kept and the player went back into is a game played, as a play is: the device counts it
     /// as it goes back in, and so is it counted here, once for the run that a play opened and no report has ended yet.
+    /// Answers whether the run's report would be taken. A run stored on the device as its play went out, and never
+    /// heard of here because the program stopped first, has none: the device gives it up rather than play it to a
+    /// refused end.
     /// </summary>
     [CloudFunction("campaign-resume")]
-    private static void Resume(Call call)
+    private static JsonNode Resume(Call call)
     {
-        string chapter = call.Query.Key("chapter");
-        if (call.Private.Text(PAID_RUN) != chapter || call.Private[RESUMED_RUN] is not null)
-            return;
-        call.Private[RESUMED_RUN] = true;
-        call.CountStat("games_played");
+        string chapterId = call.Query.Key("chapter");
+        // A chapter outside the catalogue is a developer scene's, whose report is taken and earns nothing.
+        bool paid = call.Profile.Chapter(chapterId) is not { } chapter || MayEnd(call, chapter);
+        if (call.Private.Text(PAID_RUN) == chapterId && call.Private[RESUMED_RUN] is null)
+        {
+            call.Private[RESUMED_RUN] = true;
+            call.CountStat("games_played");
+        }
+        return new JsonObject { ["paid"] = paid };
     }
 
     /// <summary>
@@ -182,15 +189,22 @@ internal static class CampaignFunctions
     /// </summary>
     private static bool EndPaidRun(Call call, ChapterEntry chapter)
     {
-        if (chapter.Category == ChapterCategory.Ftue && !call.HasCompleted(chapter))
+        if (IsUnwonTutorial(call, chapter))
             return false;
-        Refusal.Unless(
-            call.Private.Text(PAID_RUN) == chapter.Id || call.IsAdmin,
-            "No run of this chapter was paid for"
-        );
+        Refusal.Unless(MayEnd(call, chapter), "No run of this chapter was paid for");
         call.Private.Remove(PAID_RUN);
         return true;
     }
+
+    /// <summary>
+    /// Whether a report of the chapter ends a run: the one the last play paid for, the unwon tutorial's, or any of a
+    /// developer's.
+    /// </summary>
+    private static bool MayEnd(Call call, ChapterEntry chapter) =>
+        IsUnwonTutorial(call, chapter) || call.Private.Text(PAID_RUN) == chapter.Id || call.IsAdmin;
+
+    private static bool IsUnwonTutorial(Call call, ChapterEntry chapter) =>
+        chapter.Category == ChapterCategory.Ftue && !call.HasCompleted(chapter);
 
     private static void RecordTrial(Call call, ChapterEntry chapter, int tier, GameState state)
     {

@@ -35,6 +35,30 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
         SessionManager.Instance.EraseLocal();
     }
 
+    /// <summary>
+    /// A run is stored as its battle opens, before the play's call has gone out: a program stopped then kept a run that
+    /// the server never paid for. Taken back, it was played to an end that the server refused, and all it won was lost.
+    /// Now it is given up as it is asked for, and the main screen goes on.
+    /// </summary>
+    [Fact]
+    public void ARunWhosePlayTheServerNeverHeardIsGivenUpRatherThanPlayed()
+    {
+        StoreARunOfTheSecondChapter(paid: false);
+        var previous = GameplayScene.InPlay;
+
+        Driver.Launch();
+        Driver.WaitFor<PopupActiveSession>();
+        Driver.Settle();
+        Driver.Click(GameConfigurationManager.GamePrefix + "continue");
+        Driver.WaitUntilGone<PopupActiveSession>();
+        Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+        Driver.Seconds(2);
+
+        Assert.Same(previous, GameplayScene.InPlay);
+        Assert.False(SessionManager.Instance.LocalExists());
+        Assert.IsType<MainScene>(IScene.Current);
+    }
+
     /// <summary>Giving a stored run up asks first: going back offers the run again, and only the confirmation erases it.</summary>
     [Fact]
     public void GivingUpAStoredRunAsksFirstAndGoingBackOffersItAgain()
@@ -142,12 +166,15 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
     }
 
     /// <summary>On the main screen, a run of the second chapter stored as a killed program leaves it; its chapter.</summary>
-    private string StoreARunOfTheSecondChapter()
+    /// <param name="paid">
+    /// Whether the server heard of the play that began the run, which it keeps open until a report ends it.
+    /// </param>
+    private string StoreARunOfTheSecondChapter(bool paid = true)
     {
         StartInTheHub(2);
         string chapter = CampaignManager.Instance.ChapterByIndex(1)!;
-        // The run was begun with a play, which the server keeps open until a report ends it.
-        Driver.Edit(Players.PaidFor(chapter));
+        if (paid)
+            Driver.Edit(Players.PaidFor(chapter));
         SessionManager.Instance.InitSession(new GameplayConfig(chapter, null), saveLocal: true);
         SessionManager.Instance.LastActivated.StoreLocal();
         return chapter;

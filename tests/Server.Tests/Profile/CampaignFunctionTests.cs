@@ -245,6 +245,22 @@ public class CampaignFunctionTests
         Assert.Equal(3, Played());
     }
 
+    /// <summary>
+    /// A run stored on the device as its play went out, by a program stopped before the play arrived, has no report
+    /// to end it; the device hears so as it picks the run up, and gives it up. Only the last play's chapter has one.
+    /// </summary>
+    [Fact]
+    public void AResumeAnswersWhetherARunWasPaidFor()
+    {
+        bool Paid(string chapter) => m_player.Call($"campaign-resume?chapter={chapter}")["paid"].AsBool();
+        Assert.False(Paid("c_onormal_00"));
+
+        m_player.Call("campaign-play?chapter=c_onormal_00");
+        Assert.Equal((true, false), (Paid("c_onormal_00"), Paid("c_onormal_01")));
+        Finish("Lose", timer: 60, play: false);
+        Assert.False(Paid("c_onormal_00"));
+    }
+
     [Fact]
     public void EachRevivalOfARunIsChargedOnce()
     {

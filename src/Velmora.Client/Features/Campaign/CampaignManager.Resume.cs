@@ -14,7 +14,7 @@ public sealed partial class CampaignManager
             .Then(wanted =>
             {
                 if (wanted)
-                    return ResumeRun();
+                    return ResumeRun(goOn);
                 goOn.Resolve();
                 return Promise.Resolved();
             })
@@ -26,10 +26,29 @@ public sealed partial class CampaignManager
         return goOn;
     }
 
-    private Promise ResumeRun()
+    /// <summary>
+    /// The server is asked first whether the run can still be reported: one stored as its play went out, by a program
+    /// stopped before the server heard of the play, cannot, and is given up, as nothing was paid for it. Played on, its
+    /// end was refused and all it won was lost.
+    /// </summary>
+    private Promise ResumeRun(Promise goOn)
     {
         SessionManager.Instance.InitLocal();
         var run = SessionManager.Instance.LastActivated;
+        return FirebaseManager
+            .Instance.CallFunction("campaign-resume", ("chapter", run.ChapterId))
+            .Then(answer =>
+            {
+                if (answer.At("paid").AsBool())
+                    return GoBackInto(run);
+                SessionManager.Instance.EraseLocal();
+                goOn.Resolve();
+                return Promise.Resolved();
+            });
+    }
+
+    private Promise GoBackInto(Session run)
+    {
         var config = new GameplayConfig(run.ChapterId, run.HeroId);
         // A revival that the run got up with and whose charge the server may not have heard is settled first.
         return RevivalCharge
@@ -42,9 +61,8 @@ public sealed partial class CampaignManager
             {
                 CurrentChapterId = run.ChapterId;
                 config.Chapter?.Update(run.Stage);
-                // A resumed run is a game played, as a press of play is, here and on the server alike, so that the
-                // next refresh does not take it back.
-                FirebaseManager.Instance.CallFunction("campaign-resume", ("chapter", run.ChapterId));
+                // A resumed run is a game played, as a press of play is, here and on the server alike (the question
+                // above counted it there), so that the next refresh does not take it back.
                 QuestManager.InstanceOrNull?.ModifyStat("games_played", 1, "inc");
                 GameplayScene.Load(config, LoadPauseMode.SplashRandom);
             });
