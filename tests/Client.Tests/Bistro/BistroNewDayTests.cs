@@ -189,6 +189,8 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Driver.Settle();
         OpenTheDoorsAndSeeEveryGuestIn(popup);
         long gold = InventoryManager.Instance.GetCount(popup.Earned.First());
+        // The takings come up by themselves: a key in their first moment was meant for the lift.
+        Driver.Seconds(KeySettle.SECONDS);
         Assert.True(popup.IsCounting, "the figures still to count");
 
         PressDone(way);
@@ -252,6 +254,62 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Assert.False(back.IsLive, "back shown under the new day");
         Assert.Equal(place, story.Rect.WorldRect);
         Assert.Equal((false, false), (m_bistro.ShowsMoreLeft, m_bistro.ShowsMoreRight));
+    }
+
+    /// <summary>
+    /// Next clicked at a steady hand's pace, every two seconds, takes each time: a click as the doors open on a guest
+    /// sends her on once she has been seen, as one while she stands does. It only hurried the opening doors, which
+    /// looked like nothing, and every other click of the night read as dead.
+    /// </summary>
+    [Fact]
+    public void NextClickedEveryTwoSecondsSendsAGuestOnOrBringsHerUpEachTime()
+    {
+        var popup = OpenTheDoorsOnTheArrivals();
+        Driver.WaitUntil(() => popup.IsGuestWaiting, seconds: 30);
+        var next = Driver.FindControl("ButtonNextArrival")!.Rect.WorldRect.Center;
+        List<string> dead = [];
+        while (popup.Current == BistroNewDayPopup.Page.Arrivals)
+        {
+            var (phase, guest, left) = (popup.Lift.Phase, popup.ArrivalName, popup.ArrivalsLeft);
+            Driver.ClickAt(next);
+            Driver.Seconds(2);
+            // A click sends the guest in sight on, or brings the climbing car up to the doors.
+            bool took =
+                phase == BistroDoorAnimation.Ride.Climbing
+                || popup.Current != BistroNewDayPopup.Page.Arrivals
+                || popup.ArrivalsLeft < left
+                || popup.ArrivalName != guest;
+            if (!took)
+                dead.Add($"{guest} in {phase}");
+        }
+        Assert.Empty(dead);
+    }
+
+    /// <summary>
+    /// The night's takings, which come up by themselves once the last guest has gone, take none of the Returns pressed
+    /// on through the lift until they have stood a few seconds: pressed on at a second's pace, the first showed the
+    /// counting figures whole and the next closed the window, and the player never saw what the night had earned.
+    /// </summary>
+    [Fact]
+    public void TheTakingsStandThroughTheReturnsPressedOnAtTheLift()
+    {
+        var popup = OpenTheDoorsOnTheArrivals();
+        Driver.WaitUntil(() => popup.IsGuestWaiting, seconds: 30);
+        (float? shownAt, float? closedAt) = (null, null);
+        Driver.EachFrame = () =>
+        {
+            shownAt ??= popup is { Visible: true, Current: BistroNewDayPopup.Page.Results } ? Time.Unscaled : null;
+            closedAt ??= shownAt is not null && !popup.Visible ? Time.Unscaled : null;
+        };
+        for (int press = 0; press < 30 && popup.Visible; press++)
+        {
+            Driver.Press(Key.Return);
+            Driver.Seconds(1);
+        }
+        Driver.EachFrame = null;
+
+        Assert.True(closedAt is not null, "the night's window never closed");
+        Assert.True(closedAt - shownAt >= KeySettle.PRESSED_ON_SECONDS, $"the takings stood {closedAt - shownAt:F1} s");
     }
 
     /// <summary>A guest's name goes with her once the doors have shut on her: it stood under the empty shaft until the next came up.</summary>

@@ -151,9 +151,12 @@ public sealed class BistroDoorAnimation : View
     }
 
     /// <summary>
-    /// The tap on the guest, or Next: it sends her on once she has stood in the open doors, and before then brings her
-    /// up and opens the doors on her at once. Her time is over once the doors close, and a tap then waits for nothing:
-    /// one that went on to the guest behind the shut doors sent her on unseen, from the climbing car.
+    /// The tap on the guest, or Next: it sends her on once she has stood in the open doors, and while the car climbs
+    /// brings her up and opens the doors on her at once. One as the doors open on her, as she is there to be seen,
+    /// opens them at once and sends her on once she has been seen: it only hurried the doors, which looked like nothing
+    /// at all, and a steady hand's every other click on Next read as dead. Her time is over once the doors close, and
+    /// a tap then waits for nothing: one that went on to the guest behind the shut doors sent her on unseen, from the
+    /// climbing car.
     /// </summary>
     public void Next()
     {
@@ -163,11 +166,14 @@ public sealed class BistroDoorAnimation : View
                 m_bHurried = true;
                 Arrive(HURRIED_OPEN_SECONDS);
                 break;
-            case Ride.Opening when !m_bHurried:
-                m_bHurried = true;
-                OpenDoors(HURRIED_OPEN_SECONDS);
-                break;
             case Ride.Opening:
+                if (!m_bHurried)
+                {
+                    m_bHurried = true;
+                    OpenDoors(HURRIED_OPEN_SECONDS);
+                }
+                m_bSendOn = true;
+                break;
             case Ride.Standing when !m_bSeen:
                 m_bSendOn = true;
                 break;

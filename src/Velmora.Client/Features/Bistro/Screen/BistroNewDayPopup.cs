@@ -375,7 +375,12 @@ public sealed class BistroNewDayPopup : View
         TextName.Tint(GuestColor(girl.Data.Rarity));
     }
 
-    /// <summary>A row for each currency of the day, the first counting up half a second on, each after a second more.</summary>
+    /// <summary>
+    /// A row for each currency of the day, the first counting up half a second on, each after a second more. The page
+    /// comes in front by itself once the last guest has gone, and a run of Returns or clicks pressed on through the
+    /// lift only lights its Done until the player rests or it has stood a few seconds: pressed on at a second's pace,
+    /// they showed the figures whole and closed the window before she had seen what the night earned.
+    /// </summary>
     private void InitConclusion()
     {
         var bistro = BistroManager.Instance;
@@ -399,6 +404,7 @@ public sealed class BistroNewDayPopup : View
         TextDrinkPrice.SetText("o_bistro_drinkprice", $"{price:F2}");
         ShowPatronTotal();
         ShowPage(Page.Results);
+        KeySettle.FrontCame();
     }
 
     public IReadOnlyList<BistroResultRow> ResultRows => m_arrRows;
