@@ -49,6 +49,47 @@ public abstract class BestiaryClaimTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A monster not met shows its prize grey and faint, apart from the bright prizes of the cards to claim and without
+    /// the tick of those claimed: it wore the same bright badge as a card to claim, and the list seemed all to claim.
+    /// </summary>
+    [Fact]
+    public void APrizeNotToBeHadYetIsDrawnApartFromOneToClaim()
+    {
+        StartInTheHub(1);
+        var scene = GoTo<BestiaryScene>();
+        Driver.Settle();
+        var cards = scene.GetAllInChildren<BestiaryItemView>().Where(card => card.IsLive).ToList();
+        var claimed = cards.First(card => card.Claimable);
+        claimed.OnButton();
+        Driver.Click("ok", Driver.WaitFor<PopupReward>());
+        Driver.WaitUntilGone<PopupReward>();
+
+        (float Alpha, float Grey) Look(BestiaryItemView card)
+        {
+            var tile = card.GetAllInChildren<RewardItemView>().Single();
+            var (alpha, grey) = (1f, 0f);
+            for (var part = tile.ImageItem.Rect; part is not null; part = part.Parent as RectTransform)
+            {
+                (alpha, grey) = (alpha * part.Alpha, Math.Max(grey, part.Grey));
+                if (part == tile.Rect)
+                    break;
+            }
+            return (alpha, grey);
+        }
+        bool Met(BestiaryItemView card) => EntityManager.Instance.IsBestiaryUnlocked(card.Data!);
+        var notMet = cards.Where(card => !Met(card)).ToList();
+        var toClaim = cards.Where(card => card.Claimable).ToList();
+        Assert.True(notMet.Count > 0 && toClaim.Count > 0, $"{notMet.Count} not met, {toClaim.Count} to claim");
+
+        Assert.All(toClaim, card => Assert.Equal((1f, 0f), Look(card)));
+        Assert.Equal(1f, Look(claimed).Grey);
+        Assert.All(
+            notMet,
+            card => Assert.True(Look(card) is { Alpha: < 0.6f, Grey: 1f }, $"{card.Data?.Id} drawn {Look(card)}")
+        );
+    }
+
+    /// <summary>
     /// Return claims a card as a click does: the one the keys have reached, or with nothing focused the one framed in
     /// the details, which reads as focused. On that frame alone a player's Return did nothing.
     /// </summary>

@@ -39,6 +39,7 @@ public sealed class BestiaryItemView : View, IPoolableElement<BestiaryData>
         Claimable = unlocked && !EntityManager.Instance.IsBestiaryClaimed(data);
         RewardAvailableOverlay.Visible = Claimable;
         RewardView.SetClaimed(unlocked && !Claimable);
+        RewardView.SetOutOfReach(!unlocked);
     }
 
     public void SetHighlighted(bool highlighted) => Highlight.Visible = highlighted;

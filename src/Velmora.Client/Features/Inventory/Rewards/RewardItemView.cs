@@ -4,6 +4,7 @@ namespace Velmora.Client;
 public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward>
 {
     private const float MYSTERY_OPACITY = 0.5f;
+    private const float OUT_OF_REACH_OPACITY = 0.45f;
 
     private readonly Tooltip m_tooltip = new();
     private RewardViewOptions m_options = new();
@@ -61,6 +62,17 @@ public sealed partial class RewardItemView : RewardTile, IPoolableElement<Reward
             );
 
     public void SetClaimed(bool claimed) => (ClaimedOverlay.Visible, m_face.Grey) = (claimed, claimed ? 1 : 0);
+
+    /// <summary>
+    /// A prize that cannot be had yet, such as a monster's that has not been met: grey and faint, with no tick, so that
+    /// it does not read as one to claim beside the bright ones that are. Call it after <see cref="SetClaimed"/>.
+    /// </summary>
+    public void SetOutOfReach(bool outOfReach)
+    {
+        m_face.Alpha = outOfReach ? OUT_OF_REACH_OPACITY : 1;
+        if (outOfReach)
+            m_face.Grey = 1;
+    }
 
     private void ShowCount(Reward reward)
     {
