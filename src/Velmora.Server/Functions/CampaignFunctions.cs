@@ -41,11 +41,11 @@ internal static class CampaignFunctions
     }
 
     /// <summary>
-    /// A run that the device kept and the player went back into is a game played, as a play is: the device counts it
-    /// as it goes back in, and so is it counted here, once for the run that a play opened and no report has ended yet.
-    /// Answers whether the run's report would be taken. A run stored on the device as its play went out, and never
-    /// heard of here because the program stopped first, has none: the device gives it up rather than play it to a
-    /// refused end.
+    /// A run that the device kept and the player went back into is a game played, as a play is: it is counted here
+    /// once for the run that a play opened and no report has ended yet, and the answer tells the device whether it was.
+    /// The answer also says whether the run's report would be taken. A run stored on the device as its play went out,
+    /// and never heard of here because the program stopped first, has none: the device gives it up rather than play it
+    /// to a refused end.
     /// </summary>
     [CloudFunction("campaign-resume")]
     private static JsonNode Resume(Call call)
@@ -53,12 +53,13 @@ internal static class CampaignFunctions
         string chapterId = call.Query.Key("chapter");
         // A chapter outside the catalogue is a developer scene's, whose report is taken and earns nothing.
         bool paid = call.Profile.Chapter(chapterId) is not { } chapter || MayEnd(call, chapter);
-        if (call.Private.Text(PAID_RUN) == chapterId && call.Private[RESUMED_RUN] is null)
+        bool counted = call.Private.Text(PAID_RUN) == chapterId && call.Private[RESUMED_RUN] is null;
+        if (counted)
         {
             call.Private[RESUMED_RUN] = true;
             call.CountStat("games_played");
         }
-        return new JsonObject { ["paid"] = paid };
+        return new JsonObject { ["paid"] = paid, ["counted"] = counted };
     }
 
     /// <summary>

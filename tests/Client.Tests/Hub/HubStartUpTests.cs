@@ -36,6 +36,32 @@ public abstract class HubStartUpTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// The server counts a run's game once however often it is picked up; so does the screen. A run taken back a second
+    /// time, after a second stop, counted a second game on the screen alone, and a step it reached was refused.
+    /// </summary>
+    [Fact]
+    public void ARunTakenBackTwiceCountsOneGame()
+    {
+        StoreARunOfTheSecondChapter();
+        long played = 0;
+        for (int resume = 0; resume < 2; resume++)
+        {
+            var previous = GameplayScene.InPlay;
+            Driver.Launch();
+            Driver.WaitFor<PopupActiveSession>();
+            Driver.Settle();
+            played = resume == 0 ? QuestManager.Instance.GetStat("games_played", QuestUtils.DAY) : played;
+            Driver.Click(GameConfigurationManager.GamePrefix + "continue");
+            Driver.WaitUntil(() => GameplayScene.InPlay != previous && GameplayScene.InPlay is not null);
+        }
+
+        Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+        Assert.Equal(played + 1, Driver.StoredPlayer.At("stats/quests/day/games_played")?.AsLong() ?? 0);
+        Assert.Equal(played + 1, QuestManager.Instance.GetStat("games_played", QuestUtils.DAY));
+        SessionManager.Instance.EraseLocal();
+    }
+
+    /// <summary>
     /// A run is stored as its battle opens, before the play's call has gone out: a program stopped then kept a run that
     /// the server never paid for. Taken back, it was played to an end that the server refused, and all it won was lost.
     /// Now it is given up as it is asked for, and the main screen goes on.

@@ -39,6 +39,10 @@ public sealed partial class CampaignManager
             .Instance.CallFunction("campaign-resume", ("chapter", run.ChapterId))
             .Then(answer =>
             {
+                // A resumed run is a game played, as a press of play is, counted here as the server counted it: once
+                // for the run, however often it is picked up.
+                if (answer.At("counted").AsBool())
+                    QuestManager.InstanceOrNull?.ModifyStat("games_played", 1, "inc");
                 if (answer.At("paid").AsBool())
                     return GoBackInto(run);
                 SessionManager.Instance.EraseLocal();
@@ -61,9 +65,6 @@ public sealed partial class CampaignManager
             {
                 CurrentChapterId = run.ChapterId;
                 config.Chapter?.Update(run.Stage);
-                // A resumed run is a game played, as a press of play is, here and on the server alike (the question
-                // above counted it there), so that the next refresh does not take it back.
-                QuestManager.InstanceOrNull?.ModifyStat("games_played", 1, "inc");
                 GameplayScene.Load(config, LoadPauseMode.SplashRandom);
             });
     }
