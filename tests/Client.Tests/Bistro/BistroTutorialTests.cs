@@ -199,6 +199,39 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
+    /// A button that the bar's tutorial shows beside her as it comes to it, as her Stories, her rewards or the date once
+    /// her level opens it, comes in a place of its own, and none already shown moves: the Stories came into the middle
+    /// of its column, pushing Chat and the date down under the player's hand.
+    /// </summary>
+    [Fact]
+    public void NoButtonBesideHerMovesAsTheTutorialShowsMore()
+    {
+        StartAtTheBarsTutorial();
+        Dictionary<string, Vector2> places = [];
+        List<string> moved = [];
+        Driver.EachFrame = () =>
+        {
+            foreach (var button in Scenes.FindAll<BistroButton>().Where(button => button.Button.IsLive))
+            {
+                var column = button.Transform.Parent!.SceneObject.Get<Widget>()!.Rect;
+                var place = button.Rect.WorldRect;
+                float scale = place.Height / button.Rect.LocalRect.Height;
+                var offset = (place.Center - column.WorldRect.Center) / scale;
+                if (
+                    !places.TryAdd(button.ButtonName, offset)
+                    && Vector2.Distance(places[button.ButtonName], offset) > 1
+                )
+                    moved.Add($"{button.ButtonName} from {places[button.ButtonName]} to {offset}");
+            }
+        };
+        Follow(() => FtueManager.Instance.Stage >= FtueStage.NewDay);
+        Driver.EachFrame = null;
+
+        Assert.Contains("ButtonCall", places.Keys);
+        Assert.Empty(moved.Distinct());
+    }
+
+    /// <summary>
     /// Escape on the step that points at the way back from her story goes back, as the arrow asks: it was held, with
     /// "Tap what the arrow points at first", and a player on the keys was told off for pressing back.
     /// </summary>
@@ -506,9 +539,9 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
                 return false;
             var (rewards, call) = (bar.LeftButtons[1], bar.RightButtons[1]);
             int substage = FtueManager.Instance.Substage;
-            if (rewards.Visible)
+            if (rewards.Shows)
                 rewardsSeen.Add(substage);
-            if (call.Visible)
+            if (call.Shows)
                 callSeen.Add(substage);
             if (GameDriver.TutorialTarget() == rewards.Button)
                 rewardsPointed ??= substage;

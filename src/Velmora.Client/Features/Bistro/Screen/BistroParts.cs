@@ -41,26 +41,46 @@ public sealed class BistroButton : View
     public string CaptionKey { get; init; } = "";
     public Tone ButtonTone { get; init; } = Tone.Blue;
 
+    /// <summary>
+    /// Whether the button waits for the step of the bar's tutorial that brings it: its place in the column stays, empty,
+    /// so that it comes without moving the buttons round it. Left out of the column until then, her Stories came into
+    /// its middle and pushed Chat and the date down under the player's hand.
+    /// </summary>
+    public bool Waits
+    {
+        get => !Face.Visible;
+        set => Face.Visible = !value;
+    }
+
+    /// <summary>Whether the button stands in sight beside her, neither left out of its column nor waiting in it.</summary>
+    public bool Shows => Visible && !Waits;
+
+    private Widget Face = null!;
+
     protected override Widget Layout() =>
         Box(
-                CaptionedButton(IconName, CaptionKey, null, ButtonTone)
-                    .Named(ButtonName)
-                    .Set(button => Button = button)
-                    .With(CostTag()),
-                // Over the icon, clear of the word under it.
                 Box(
-                        Fill(Theme.Ink.WithAlpha(0.6f)),
-                        Column(
-                                Icon("lock", 44),
-                                Row(Icon("heart", 26), Label(null, Theme.TEXT_SMALL).OneLine().As(out TextLock)).Gap(2)
+                        CaptionedButton(IconName, CaptionKey, null, ButtonTone)
+                            .Named(ButtonName)
+                            .Set(button => Button = button)
+                            .With(CostTag()),
+                        // Over the icon, clear of the word under it.
+                        Box(
+                                Fill(Theme.Ink.WithAlpha(0.6f)),
+                                Column(
+                                        Icon("lock", 44),
+                                        Row(Icon("heart", 26), Label(null, Theme.TEXT_SMALL).OneLine().As(out TextLock))
+                                            .Gap(2)
+                                    )
+                                    .Gap(0)
+                                    .At(Align.Top, 0, -6)
                             )
-                            .Gap(0)
-                            .At(Align.Top, 0, -6)
+                            .Untouchable()
+                            .Hidden()
+                            .As(out Locked),
+                        Badge().Set(b => Notification = b)
                     )
-                    .Untouchable()
-                    .Hidden()
-                    .As(out Locked),
-                Badge().Set(b => Notification = b)
+                    .As(out Face)
             )
             .Size(CAPTIONED_BUTTON);
 

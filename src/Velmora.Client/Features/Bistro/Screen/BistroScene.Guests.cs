@@ -98,10 +98,13 @@ public sealed partial class BistroScene
             RefreshDisplays();
             return;
         }
+        // In the bar's tutorial a locked button waits in its place for the level that opens it, as her rewards and
+        // her threads wait for the steps that lead to them.
         foreach (var button in ButtonsLeft.Concat(ButtonsRight))
         {
             button.Refresh(girl);
-            button.Visible = !(Stage == FtueStage.Bistro && button.IsLocked);
+            button.Visible = true;
+            button.Waits = Stage == FtueStage.Bistro && button.IsLocked;
         }
         ButtonsLeft[0].Notification.Init(girl.BioNotification);
         ButtonsLeft[1].Notification.Init(girl.GetToClaim().Count > 0);
@@ -111,17 +114,16 @@ public sealed partial class BistroScene
         IndicatorLocked.Visible = invited && Stage != FtueStage.Bistro;
         if (Stage == FtueStage.Bistro)
             ButtonsLeft[0].Visible = false;
-        // During the tutorial her rewards and her threads wait for the steps that lead to them.
         if (Stage <= FtueStage.Bistro)
         {
             int substage = FtueManager.Instance.Substage;
-            ButtonsLeft[1].Visible &= substage >= REWARDS_STEP;
-            ButtonsRight[1].Visible &= substage >= CALL_STEP;
+            ButtonsLeft[1].Waits |= substage < REWARDS_STEP;
+            ButtonsRight[1].Waits |= substage < CALL_STEP;
         }
         // A column with none of its buttons shown puts its plate away with them: early in the tutorial the left one
         // stood empty beside her, a dark blot on the wall's bottles, and across her name at 1280x960.
-        ButtonPlates[0].Visible = ButtonsLeft.Any(button => button.Visible);
-        ButtonPlates[1].Visible = ButtonsRight.Any(button => button.Visible);
+        ButtonPlates[0].Visible = ButtonsLeft.Any(button => button.Shows);
+        ButtonPlates[1].Visible = ButtonsRight.Any(button => button.Shows);
         RefreshDisplays();
     }
 

@@ -88,7 +88,7 @@ public sealed partial class BistroScene
         Select(item);
         WhenStill(() =>
         {
-            if (m_selected == item && DeepLinkButtonToPress.Visible)
+            if (m_selected == item && DeepLinkButtonToPress.Shows)
                 OnSideButton(left: false, DEEP_LINK_BUTTON);
         });
         return true;
