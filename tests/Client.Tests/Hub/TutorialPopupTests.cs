@@ -221,6 +221,37 @@ public sealed class TutorialPopupTests() : GameFixture(Game.Velmora)
     }
 
     /// <summary>
+    /// A step that comes up by itself while the player clicks on about one spot, as the last of a chapter's feature
+    /// cards flies off under her clicks, takes none of the run's clicks for a word of its own: each said "Tap what the
+    /// arrow points at first" to a player still clicking through the cards. A click after a rest says it.
+    /// </summary>
+    [Fact]
+    public void AStepThatCameDuringARunOfClicksSaysNothingToThem()
+    {
+        StartInTheHub(2);
+        var spot = new Vector2(Screen.Width * 0.3f, Screen.Height * 0.45f);
+        for (int click = 0; click < 3; click++)
+        {
+            Driver.ClickAt(spot);
+            Driver.Seconds(0.7f);
+        }
+        OverlayManager.Instance.Show<PopupTutorial>(
+            new PopupTutorialData { Text = "tutorial_firstplay", Button = (Button)Driver.Control("patrol") }
+        );
+        for (int click = 0; click < 3; click++)
+        {
+            Driver.Seconds(0.7f);
+            Driver.ClickAt(spot);
+            Driver.Frames(3);
+            Assert.Null(Scenes.Find<QuickMessage>());
+        }
+
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS + 0.5f);
+        Driver.ClickAt(spot);
+        Driver.WaitFor<QuickMessage>();
+    }
+
+    /// <summary>
     /// Escape on a screen's introduction goes on to what it explains, as a tap does: over the mailbox it closes both,
     /// and the next click lands on the button it was meant for. Escape did nothing there, and the click on Menu was
     /// spent closing the introduction and the mailbox behind it.

@@ -161,10 +161,12 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     protected override void OnFrame()
     {
         LetGoOfALostTarget();
-        // A click that began on the step, not the release of the one that closed the step before it.
+        // A click that began on the step, not the release of the one that closed the step before it, nor one of a run of
+        // clicks that was under way as the step came up by itself: meant for what stood there before, as the feature
+        // cards that the step followed, it was told to tap what the arrow pointed at.
         bool onShield = EventSystem.HitTest(Input.Pointer) == m_shield;
         if (Input.Mouse.AnyPressed)
-            m_pressedOnShield = onShield;
+            m_pressedOnShield = onShield && !KeySettle.ClickPressedOn(Input.PressPoint);
         else if (Input.Mouse.AnyReleased && m_pressedOnShield)
         {
             m_pressedOnShield = false;
