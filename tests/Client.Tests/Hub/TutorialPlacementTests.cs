@@ -146,6 +146,33 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
                 label.Key = text;
             });
 
+    /// <summary>
+    /// The step's words stay where they stand while the word on a held press comes and goes beside them: they took it
+    /// for something of the screen's to keep clear of, and jumped from the top of the main screen down beside the hero,
+    /// where the next held press found them and sent them back.
+    /// </summary>
+    [Fact]
+    public void TheStepsWordsStayPutAsTheWordOnAHeldPressComesAndGoes()
+    {
+        Driver.Prepare(Players.PastTheTutorialBattle);
+        Driver.Prepare(call =>
+            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MainMenu), ["substage"] = 0 }
+        );
+        Driver.Start<MainScene>();
+        Driver.WaitUntil(() => Scenes.Find<PopupTutorial>() is { IsHiding: false, IsPlaced: true }, 10, "the step");
+        var step = Driver.Find<PopupTutorial>();
+        Driver.Seconds(1);
+        var words = step.TextBox.Rect.WorldRect;
+
+        for (int press = 0; press < 3; press++)
+        {
+            Driver.ClickAt(new Vector2(Screen.Width * 0.45f, Screen.Height * 0.6f));
+            Driver.WaitFor<QuickMessage>();
+            Driver.Seconds(2);
+            Assert.Equal(words, step.TextBox.Rect.WorldRect);
+        }
+    }
+
     public sealed class InVelmora() : TutorialPlacementTests(Game.Velmora);
 
     public sealed class InVurozoz() : TutorialPlacementTests(Game.Vurozoz);

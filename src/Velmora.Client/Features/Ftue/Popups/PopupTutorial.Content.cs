@@ -78,7 +78,7 @@ public sealed partial class PopupTutorial
         {
             foreach (var widget in canvas.GetAllInChildren<Widget>())
             {
-                if (widget.Transform.IsInside(Transform) || !widget.IsLive || !IsSeen(widget))
+                if (widget.Transform.IsInside(Transform) || !widget.IsLive || !IsSeen(widget) || IsPassing(widget))
                     continue;
                 bool dimmed = dialog is not null && !widget.Transform.IsInside(dialog);
                 if (widget is Label { Text.Length: > 0 } or Selectable or Showcase)
@@ -135,6 +135,13 @@ public sealed partial class PopupTutorial
         if (Data.KeptInSight?.Invoke() is { IsEmpty: false } about && Local(about) is var kept && kept.Overlaps(area))
             m_content.Add((kept, WORD_WEIGHT));
     }
+
+    /// <summary>
+    /// Whether a widget is of a word that passes over the screen, as the one on a held press: it keeps clear of the
+    /// step's words itself. Kept clear of in turn, the words of the main screen's first step jumped from its top down
+    /// beside the hero as it came, and back at the next.
+    /// </summary>
+    private static bool IsPassing(Widget widget) => widget.GetInParents<QuickMessage>() is not null;
 
     /// <summary>Whether a widget is drawn at all: neither it nor anything it stands in is faded out whole.</summary>
     internal static bool IsSeen(Widget widget)
