@@ -342,6 +342,36 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Driver.WaitUntil(() => !next.Claim.IsLive, 2, "the next step to be claimed");
     }
 
+    /// <summary>
+    /// After a claim by a click, a Return lights the next Claim, whether it came while the rewards stood or after they
+    /// went, and the next Return claims it: it lit the Login tab at the window's top, and the next Return there turned
+    /// the page away from the claims.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.7f)]
+    public void AReturnAfterAClaimByAClickLightsTheNextClaim(float returnAt)
+    {
+        OpenTheDayWithTwoStepsDone();
+        var rows = Scenes
+            .FindAll<QuestItemView>()
+            .Where(view => view.IsLive && view.Claim.IsLive)
+            .OrderBy(row => row.Rect.WorldRect.Y)
+            .ToList();
+        Assert.True(rows.Count >= 2, "two steps to claim");
+
+        Driver.ClickAt(rows[0].Claim.Rect.WorldRect.Center);
+        var reward = Driver.WaitFor<PopupReward>();
+        Driver.Seconds(returnAt);
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => reward.IsDestroyed, 5, "the rewards to go");
+        Driver.Settle();
+        Assert.Same(rows[1].Claim, EventSystem.Selected);
+
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => !rows[1].Claim.IsLive, 2, "the next step to be claimed");
+    }
+
     [Fact]
     public void AClaimedStepsGoldStaysShownWhileItsStepWaitsForTheClose()
     {

@@ -335,6 +335,12 @@ public abstract partial class IPopup : View
     protected virtual void CloseForBack() => Hide();
 
     /// <summary>
+    /// Where a confirm with no control focused lights the first control, in a popup without a default button: the
+    /// whole popup by default.
+    /// </summary>
+    protected virtual Widget? LitByAConfirm => null;
+
+    /// <summary>
     /// Return or Space, when no control has the focus, once the popup has settled; a button that spends it does not
     /// press, until the player has chosen it herself (<see cref="KeySettle"/>). Without a default button it lights one
     /// of the popup's, so that the player sees what the next would press. A key that a
@@ -345,7 +351,7 @@ public abstract partial class IPopup : View
         if (!TakesKeys || !m_settle.TakesConfirm())
             return;
         if (DefaultButton is null)
-            KeySettle.LightFirst(this);
+            KeySettle.LightFirst(LitByAConfirm ?? this);
         else if (EventSystem.SubmitUsed)
             EventSystem.Select(DefaultButton is { Focusable: true } shown ? shown : null);
         else if (DefaultButton is { IsUsable: true } button && KeySettle.KeysMayUse(button))

@@ -254,6 +254,9 @@ public sealed partial class PopupQuests : QuestPopup
             .Catch(_ => OverlayManager.Instance.ShowQuickMessage("error"));
     }
 
+    protected override IEnumerable<Selectable> ClaimButtons() =>
+        Persistence == LOGIN ? [ButtonClaim, .. LoginItems.Select(day => day.Claim)] : base.ClaimButtons();
+
     /// <summary>What a chest holds; for one not reached yet, how many tokens are still missing.</summary>
     public void DisplayChestReward(RewardList rewards, QuestChestView chest)
     {

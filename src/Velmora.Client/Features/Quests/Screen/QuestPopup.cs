@@ -45,6 +45,23 @@ public abstract class QuestPopup : IPopup
     /// <summary>Redraws what a claim changes.</summary>
     public abstract void RefreshQuests();
 
+    /// <summary>
+    /// A confirm with nothing focused lights the first Claim that stands, as after a claim by a click: it lit the first
+    /// tab at the window's top, and the next Return turned the page away from the claims. With none, it lights the
+    /// first control as every popup does.
+    /// </summary>
+    protected override Widget? LitByAConfirm =>
+        EventSystem
+            .InKeysOrder(
+                ClaimButtons()
+                    .Where(claim => claim is { IsUsable: true, Focusable: true } && EventSystem.CanReach(claim))
+            )
+            .FirstOrDefault();
+
+    /// <summary>The buttons that claim what the shown page holds.</summary>
+    protected virtual IEnumerable<Selectable> ClaimButtons() =>
+        GetAllInChildren<QuestItemView>().Where(row => row.IsLive).Select(row => row.Claim);
+
     public override void Init(IPopupData? data)
     {
         base.Init(data);
