@@ -308,6 +308,56 @@ public sealed class EventTests : IDisposable
     }
 
     /// <summary>
+    /// The generator asks the server nothing once its event has ended, though its window stood open across the end:
+    /// the server had closed the event or begun its next occurrence afresh, refused the claim or the upgrade of the
+    /// level and the energy shown, and a refused call ends the game. The screen goes back instead.
+    /// </summary>
+    [Theory]
+    [InlineData("claim")]
+    [InlineData("upgrade")]
+    public void AGeneratorLeftOpenPastItsEventsEndAsksNothing(string tap)
+    {
+        var (data, screen) = OpenTheSequenceEvent();
+        m_game.Edit(call => call.Player[$"inventory/{data.Material}"] = 100_000);
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        // Minutes before the end, so that the upgrade's claim is still fresh past it: the generator is claimed first.
+        m_game.SkipTime(TimeSpan.FromMilliseconds(data.TimeLeftPlusGrace) - TimeSpan.FromMinutes(3));
+        m_game.Click("generator");
+        if (tap == "upgrade")
+        {
+            m_game.Click("ClaimEnergy");
+            m_game.Settle();
+            m_game.Press(Key.Escape);
+            m_game.Settle();
+            m_game.Click("generator");
+            m_game.WaitUntil(() => screen.Generator.Visible);
+        }
+        m_game.Settle();
+        List<string> asked = [];
+        m_game.Backend.DropsRequest = path =>
+        {
+            if (
+                path.EndsWith("event-claimEnergy", StringComparison.Ordinal)
+                || path.EndsWith("event-upgradeGenerator", StringComparison.Ordinal)
+            )
+                asked.Add(path);
+            return false;
+        };
+
+        m_game.SkipTime(TimeSpan.FromMinutes(4));
+        Assert.True(EventManager.FullyEnded(data));
+        if (tap == "claim")
+            m_game.Click("ClaimEnergy");
+        else
+            m_game.Click("UpgradeGenerator", screen.Generator);
+        m_game.Settle();
+
+        Assert.Empty(asked);
+        m_game.WaitUntil(() => IScene.Current is not SequenceEventScene);
+    }
+
+    /// <summary>
     /// The event's quests count to the moment its screen counts to, in the same units: counted to the end of the grace
     /// period, they said "Ends in 3d 20h 24m" under a header of "2d 20h 24m".
     /// </summary>

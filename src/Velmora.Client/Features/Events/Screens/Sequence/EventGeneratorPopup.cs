@@ -93,7 +93,7 @@ public sealed partial class EventGeneratorPopup : View
     /// <summary>Takes what the generator holds, at once here and then on the server.</summary>
     public void ClaimEnergy()
     {
-        if (Parent?.Current is not { } data)
+        if (Parent?.Current is not { } data || Parent.LeavesEnded())
             return;
         var events = EventManager.Instance;
         if (events.GetGeneratorElapsedTime(data) < CLAIM_INTERVAL)

@@ -68,7 +68,7 @@ public sealed class EventGeneratorView : View, IPoolableElement<EventGeneratorIn
     /// <summary>Raises the generator to this level, here at once and then on the server.</summary>
     public void OnButton()
     {
-        if (m_parent?.Parent?.Current is not { } data || m_info is null)
+        if (m_parent?.Parent?.Current is not { } data || m_info is null || m_parent.Parent.LeavesEnded())
             return;
         var events = EventManager.Instance;
         // Only the level after the current one can be reached, and none past the last.

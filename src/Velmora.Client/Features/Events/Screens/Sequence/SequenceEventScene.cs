@@ -108,12 +108,21 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
     public void RefreshTimer()
     {
         // The taps not yet sent are left behind.
-        if (Current is { } ended && EventManager.FullyEnded(ended))
-        {
-            LeaveEnded();
+        if (LeavesEnded())
             return;
-        }
         Timer.SetText(Util.IsLocalized(Current is { } data ? EventManager.TimeLeftText(data) : ""));
+    }
+
+    /// <summary>
+    /// Whether the event shown has ended, the screen then on its way out: the server has closed it or begun its next
+    /// occurrence afresh, and would refuse what the screen shows. A tap can come before the timer's next tick.
+    /// </summary>
+    public bool LeavesEnded()
+    {
+        if (Current is not { } data || !EventManager.FullyEnded(data))
+            return false;
+        LeaveEnded();
+        return true;
     }
 
     public void RefreshGenerator()
