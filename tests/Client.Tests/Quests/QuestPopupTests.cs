@@ -344,15 +344,15 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
 
     /// <summary>
     /// After a claim by a click, a Return lights the next Claim, whether it came while the rewards stood or after they
-    /// went, and the next Return claims it: it lit the Login tab at the window's top, and the next Return there turned
-    /// the page away from the claims.
+    /// went, and the next Return claims it; with none left, the chosen tab. It lit the Login tab at the window's top,
+    /// and the next Return there turned the page away from the claims.
     /// </summary>
     [Theory]
     [InlineData(0.5f)]
     [InlineData(1.7f)]
     public void AReturnAfterAClaimByAClickLightsTheNextClaim(float returnAt)
     {
-        OpenTheDayWithTwoStepsDone();
+        var popup = OpenTheDayWithTwoStepsDone();
         var rows = Scenes
             .FindAll<QuestItemView>()
             .Where(view => view.IsLive && view.Claim.IsLive)
@@ -370,6 +370,15 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
 
         Driver.Press(Key.Return);
         Driver.WaitUntil(() => !rows[1].Claim.IsLive, 2, "the next step to be claimed");
+
+        // With no Claim left, the Daily tab, where a Return keeps the page.
+        Driver.WaitUntil(() => !IPopup.Open.OfType<PopupReward>().Any(), 5, "the rewards to go");
+        EventSystem.Select(null);
+        Driver.Press(Key.Return);
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.Equal(QuestUtils.DAY, popup.Persistence);
+        Assert.Equal("tab_daily", EventSystem.Selected?.SceneObject.Name);
     }
 
     [Fact]
