@@ -2468,6 +2468,37 @@ public abstract class BattleSceneTests : IDisposable
     public sealed class OfRooms() : BattleSceneTests(Game.Vurozoz, call => call.Player[$"inventory/c_revive"] = 1)
     {
         /// <summary>
+        /// The Second Opinion talent rerolls a level's cards once in a run, all its rooms together, as its words say:
+        /// each room, a battle scene of its own, gave it again, and a player rerolled at the Head Start and at two levels
+        /// after it in one chapter.
+        /// </summary>
+        [Fact]
+        public void TheTalentsRerollComesOnceInARunNotOnceInEachRoom()
+        {
+            while (PlayerManager.Instance.GetSpecial(Stat.Refresh) is null)
+                PlayerManager.Instance.IncreaseSpecial();
+            var scene = StartInAClearedRoom();
+            Driver.Seconds(1);
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            Driver.Settle();
+            Driver.Click(Driver.Control("battle_reroll", scene.LevelUpPopup));
+            Driver.Settle();
+            Assert.Null(Driver.FindControl("battle_reroll", scene.LevelUpPopup));
+            PickUntil(scene, () => !scene.IsLevelingUp && Time.Scale > 0);
+
+            scene.OnWin();
+            scene = WaitForBattle(previous: scene);
+            Driver.Seconds(1);
+            PickUntil(scene, () => !scene.IsLevelingUp && Time.Scale > 0);
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+            Driver.Settle();
+            Assert.Null(Driver.FindControl("battle_reroll", scene.LevelUpPopup));
+            Assert.Equal(1, Run.RerollsTaken);
+        }
+
+        /// <summary>
         /// A hand still reading on at its pace once the room has started, where its presses answer nothing, picks no
         /// level's card that comes by itself before she can have read it: after the Head Start's card had started the
         /// room, her next press took the first level's card unseen. A slower hand's next press after cards that came

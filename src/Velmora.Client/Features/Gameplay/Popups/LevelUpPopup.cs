@@ -4,7 +4,7 @@ namespace Velmora.Client;
 public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(parent)
 {
     private int m_nRounds;
-    private int m_nRefresh;
+    private int m_nRerollsGiven;
     private bool m_forceEquipped;
     private bool m_headStart;
     private Action? m_afterLast;
@@ -44,7 +44,13 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         Offer(oldChoices: null, ConfirmWait);
     }
 
-    public void AddRefresh() => m_nRefresh++;
+    public void AddRefresh() => m_nRerollsGiven++;
+
+    /// <summary>
+    /// The rerolls given less those the run has taken: a room of its own battle scene gave the talent's one again, and
+    /// a player rerolled at the Head Start and at two levels after it in one chapter of a talent that says once a battle.
+    /// </summary>
+    private int RerollsLeft => m_nRerollsGiven - Run.RerollsTaken;
 
     /// <summary>A card's number waits only for the cards to be seen, and Return for them to have stood a moment.</summary>
     protected override bool KeysWaitWithThePointer => false;
@@ -91,7 +97,7 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
         // bar drew the whole of it larger, cards, title and bar, from one level to the next.
         m_litHint.Visible = m_owned.Visible;
         m_litHint.Alpha = m_owned.AnyLit ? 1 : 0;
-        m_refreshButton.Visible = m_nRefresh > 0;
+        m_refreshButton.Visible = RerollsLeft > 0;
         RefreshGamepadUi();
     }
 
@@ -108,10 +114,10 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
 
     private void Reroll()
     {
-        if (!IsShowing)
+        if (!IsShowing || RerollsLeft <= 0)
             return;
 
-        m_nRefresh--;
+        Run.RerollsTaken++;
         Offer(GetCurrentChoicesAsTypes());
     }
 
@@ -142,7 +148,7 @@ public sealed partial class LevelUpPopup(GameplayScene parent) : BattlePopup(par
             new(GamepadInputType.DPad_LeftRight, Text("select")),
             new(GamepadInputType.X, Text("confirm")),
         ];
-        if (m_nRefresh > 0)
+        if (RerollsLeft > 0)
             hints.Add(new(GamepadInputType.Triangle, Text("gamepad_refresh")));
         m_gamepadFunctionDisplay.Init(hints);
     }

@@ -60,6 +60,7 @@ public sealed partial class Session
             Int(REVIVE_COUNT, ReviveCount, value => ReviveCount = value),
             Text(REVIVAL_OWED, () => RevivalOwed, text => RevivalOwed = text),
             Int("GainedStartingSkill", GainedStartingSkill ? 1 : 0, value => GainedStartingSkill = value > 0),
+            Int("RerollsTaken", RerollsTaken, value => RerollsTaken = value),
             Text(
                 "Loot",
                 () => Loot.ToJson(alsoCompound: true).ToJsonString(),

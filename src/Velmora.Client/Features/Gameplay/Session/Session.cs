@@ -50,6 +50,9 @@ public sealed partial class Session
     /// <summary>Whether the extra skill of <see cref="Stat.PlusSkill"/> has been handed out.</summary>
     public bool GainedStartingSkill;
 
+    /// <summary>The level cards rerolled in the run, in whatever room: the rerolls of <see cref="Stat.Refresh"/> are the run's.</summary>
+    public int RerollsTaken;
+
     public int SessionMonsterKills;
     public int SessionBossKills;
     public int SessionEliteKills;
