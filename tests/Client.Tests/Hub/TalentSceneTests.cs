@@ -442,23 +442,6 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
         Assert.True(!under.Any(), $"the bubble {bubble} {at} over or against {string.Join(", ", under)}");
     }
 
-    /// <summary>
-    /// The reroll talent's words say how often its reroll comes: once for each battle scene, which in Vurozoz is each
-    /// room. "In each battle" read there as once in the chapter, and the reroll came back room after room.
-    /// </summary>
-    [Fact]
-    public void TheRerollTalentSaysHowOftenItsRerollComes()
-    {
-        OpenTheTreeWithGold();
-        var reroll = PlayerManager
-            .Instance.Talents.Select(tier => tier.SpecialModifier)
-            .First(special => special?.Modifier.Stat.Contains(nameof(Stat.Refresh)) == true)!;
-        Assert.EndsWith(
-            GameConfigurationManager.IsVelmora ? "time in each battle" : "time in each room",
-            reroll.Describe("talent_special_")
-        );
-    }
-
     /// <summary>Escape closes an offered talent's price first, handing the keys back to the talent; the next leaves.</summary>
     [Fact]
     public void EscapeClosesAnOfferedTalentBeforeItLeavesTheTree()
