@@ -163,12 +163,8 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
         Assert.True(window.Min.Y >= -1, $"the window {window} past the screen's bottom edge");
     }
 
-    /// <summary>
-    /// A claim takes only the quest on its row: the popup lists the first day before it turns to the latest, and the
-    /// row that had shown the first day's quest claimed it too, without a word, when the second day's was claimed.
-    /// </summary>
-    [Fact]
-    public void AClaimTakesOnlyTheQuestOnItsRow()
+    /// <summary>The second day, on which one step is done; the first day's is done as well.</summary>
+    private PopupCustomPersistence OpenTheSecondDay()
     {
         StartInTheHub(chapters: 1);
         QuestManager.Instance.ActivateCustomPersistence(WEEK);
@@ -187,6 +183,17 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
         Driver.WaitUntil(() => popup.IsReady);
         Driver.Seconds(1);
         Assert.Equal(1, popup.SelectedDayIndex);
+        return popup;
+    }
+
+    /// <summary>
+    /// A claim takes only the quest on its row: the popup lists the first day before it turns to the latest, and the
+    /// row that had shown the first day's quest claimed it too, without a word, when the second day's was claimed.
+    /// </summary>
+    [Fact]
+    public void AClaimTakesOnlyTheQuestOnItsRow()
+    {
+        var popup = OpenTheSecondDay();
         var quests = QuestManager.Instance.AllQuests[WEEK]!;
         Assert.True(quests["tut_games_0"]!.CanClaim && quests["tut_kills_1"]!.CanClaim);
 
@@ -197,6 +204,28 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
         Assert.Equal(1, quests["tut_kills_1"]!.ClaimedStep);
         Assert.Equal(0, quests["tut_games_0"]!.ClaimedStep);
         Assert.Equal(10, QuestManager.Instance.Tokens.Get(WEEK, 0));
+    }
+
+    /// <summary>
+    /// With the day's last Claim made by a click, Returns light the chosen day's own tab and the day stays: they lit the
+    /// window's first control, and the next Return turned to the first day.
+    /// </summary>
+    [Fact]
+    public void ReturnsAfterTheDaysLastClaimKeepTheDay()
+    {
+        var popup = OpenTheSecondDay();
+        var row = popup.GetAllInChildren<QuestItemView>().Single(item => item.IsLive && item.Claim.IsLive);
+        Driver.ClickAt(row.Claim.Rect.WorldRect.Center);
+        Driver.WaitUntil(() => !row.Claim.IsLive && Scenes.Find<PopupReward>() is null, 5, "the step to be claimed");
+        Driver.Settle();
+
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.NotNull(EventSystem.Selected);
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.True(popup.IsLive, "the window closed");
+        Assert.Equal(1, popup.SelectedDayIndex);
     }
 
     public sealed class InVelmora() : FirstWeekPopupTests(Game.Velmora);

@@ -23,6 +23,9 @@ public sealed class CustomPersistenceTabButton : View, IPoolableElement<int>
     public int Index => m_nIndex;
     public bool IsSelected => m_bSelected;
 
+    /// <summary>The day's button, which the keys light.</summary>
+    public Selectable Button => ButtonComponent;
+
     public void Init(object? initObject)
     {
         if (initObject is not PopupCustomPersistence parent)

@@ -225,6 +225,9 @@ public partial class PopupCustomPersistence : QuestPopup
     private static bool IsZero(float value) =>
         MathF.Abs(value) <= Math.Max(1e-6f * MathF.Abs(value), 8 * float.Epsilon);
 
+    protected override Selectable? ShownTab =>
+        GetAllInChildren<CustomPersistenceTabButton>().FirstOrDefault(tab => tab.IsSelected)?.Button;
+
     public void RefreshTabs() => m_poolTabs.ForEach((tab, day) => tab.SetSelect(day == m_selectedDayIndex));
 
     public void Select(int selected, bool skipRefresh, bool forced)

@@ -257,12 +257,7 @@ public sealed partial class PopupQuests : QuestPopup
     protected override IEnumerable<Selectable> ClaimButtons() =>
         Persistence == LOGIN ? [ButtonClaim, .. LoginItems.Select(day => day.Claim)] : base.ClaimButtons();
 
-    /// <summary>
-    /// With no Claim standing, the chosen tab, which a Return leaves where it is: the first tab lit in its place, and
-    /// the next Return turned the page.
-    /// </summary>
-    protected override Widget? LitByAConfirm =>
-        base.LitByAConfirm ?? Tabs.FirstOrDefault(tab => tab.Persistence == Persistence).Button;
+    protected override Selectable? ShownTab => Tabs.FirstOrDefault(tab => tab.Persistence == Persistence).Button;
 
     /// <summary>What a chest holds; for one not reached yet, how many tokens are still missing.</summary>
     public void DisplayChestReward(RewardList rewards, QuestChestView chest)

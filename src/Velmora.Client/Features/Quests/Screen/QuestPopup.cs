@@ -46,21 +46,22 @@ public abstract class QuestPopup : IPopup
     public abstract void RefreshQuests();
 
     /// <summary>
-    /// A confirm with nothing focused lights the first Claim that stands, as after a claim by a click: it lit the first
-    /// tab at the window's top, and the next Return turned the page away from the claims. With none, it lights the
-    /// first control as every popup does.
+    /// A confirm with nothing focused lights the first Claim that stands, as after a claim by a click, and with none
+    /// the shown page's own tab, on which the next Return changes nothing: it lit the first tab at the window's top,
+    /// and the next Return turned the page away from the claims. A popup without tabs lights its first control.
     /// </summary>
     protected override Widget? LitByAConfirm =>
-        EventSystem
-            .InKeysOrder(
-                ClaimButtons()
-                    .Where(claim => claim is { IsUsable: true, Focusable: true } && EventSystem.CanReach(claim))
-            )
-            .FirstOrDefault();
+        EventSystem.InKeysOrder(ClaimButtons().Where(claim => claim.IsUsable && IsReachable(claim))).FirstOrDefault()
+        ?? (ShownTab is { } tab && IsReachable(tab) ? tab : null);
+
+    private static bool IsReachable(Selectable control) => control.Focusable && EventSystem.CanReach(control);
 
     /// <summary>The buttons that claim what the shown page holds.</summary>
     protected virtual IEnumerable<Selectable> ClaimButtons() =>
         GetAllInChildren<QuestItemView>().Where(row => row.IsLive).Select(row => row.Claim);
+
+    /// <summary>The tab of the page shown, where the popup has tabs.</summary>
+    protected virtual Selectable? ShownTab => null;
 
     public override void Init(IPopupData? data)
     {
