@@ -51,6 +51,30 @@ public sealed class NewsTests() : GameFixture(Game.Vurozoz)
         CloseTheNewsThatOpens();
     }
 
+    /// <summary>
+    /// The news is as tall as what it shows: at a fixed height, the day's one message stood at the top of a window of
+    /// empty panel, its way there far below its words.
+    /// </summary>
+    [Fact]
+    public void TheNewsIsAsTallAsItsMessage()
+    {
+        StartInTheHub(5);
+        var popup = OverlayManager.Instance.Show<PopupMotd>();
+        Driver.Settle();
+        var message = Assert.Single(popup.GetAllInChildren<MotdItemView>(), row => row.IsLive).Item!;
+        var labels = popup
+            .GetAllInChildren<EnhancedText>()
+            .Where(label => label.IsLive && label.GetInParents<MotdItemView>() is null)
+            .ToList();
+        var title = labels.Single(label => label.Key == message.Data.Title).Rect.WorldRect;
+        var words = labels.Single(label => label.Key == message.Data.Text).Rect.WorldRect;
+        float below = words.Y - Driver.Control("GoTo", popup).Rect.WorldRect.Max.Y;
+        Assert.True(
+            words.Height < 3 * title.Height && below < title.Height,
+            $"its words stood in {words.Height:0} for a title {title.Height:0} high, the way there {below:0} under them"
+        );
+    }
+
     private void CloseTheNewsThatOpens()
     {
         var news = Driver.WaitFor<PopupMotd>();

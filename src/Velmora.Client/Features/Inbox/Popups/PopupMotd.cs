@@ -123,22 +123,28 @@ public sealed class PopupMotd : IPopup
         Hide();
     }
 
+    /// <summary>
+    /// As tall as its messages and the one opened, up to the most that a screen holds, where the list and the words
+    /// scroll: at a fixed height, the day's one message stood at the top of a window of empty panel.
+    /// </summary>
     protected override Widget Layout() =>
         Window(
             Prefix + "motd_title",
             Split(
                     Well(Scroll(Column().Gap(Theme.GAP_SMALL).Justify(Justify.Start).As(out Container)))
-                        .Set(list => _ = Theme.IsLandscape ? list.Width(440) : list.Height(340)),
+                        .Set(list =>
+                            _ = Theme.IsLandscape ? list.Width(440) : list.MaxSize(float.PositiveInfinity, 340)
+                        ),
                     Column(
                             Label(null, Theme.TEXT_LARGE).Tint(Theme.Gold).As(out Title),
                             Picture().Height(Wide(300, 360)).As(out Image),
-                            Scroll(Body(null, Theme.TEXT_NORMAL).Aligned(Align.TopLeft).As(out Description)).Flex(),
+                            Scroll(Body(null, Theme.TEXT_NORMAL).Aligned(Align.TopLeft).As(out Description)),
                             PrimaryButton(Prefix + "motd_goto").Named("GoTo").As(out ButtonGoTo)
                         )
                         .Gap(Theme.GAP)
                         .Flex()
                 )
-                .Height(Wide(700, 1240)),
+                .MaxSize(float.PositiveInfinity, Wide(700, 1240)),
             Wide(1400, FULL_WIDTH)
         );
 }
