@@ -267,6 +267,82 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         Assert.False(BubbleShows(), "the bubble to have closed");
     }
 
+    /// <summary>
+    /// The chests take the keys' focus as the steps' Claims do, by Tab, the arrows or the pad: a Return or the pad's
+    /// south button on a chest far off shows what it holds, and a second one closes that again; on a reached chest it
+    /// opens every reached chest, as a tap does. Tab, the arrows and the pad went past the chests, and a player on the
+    /// keys could claim every step and never a chest.
+    /// </summary>
+    [Theory]
+    [InlineData("tab")]
+    [InlineData("arrows")]
+    [InlineData("pad")]
+    public void TheChestsAreReachedAndOpenedWithTheKeys(string keys)
+    {
+        var popup = OpenTheDayWithTokens(40);
+        QuestChestView Chest(int at) =>
+            popup.GetAllInChildren<QuestChestView>().Single(chest => chest.TokensRequired == at);
+        bool BubbleShows() => popup.GetAllInChildren<QuestChestRewardDisplay>().Any(bubble => bubble.IsLive);
+        void Confirm()
+        {
+            if (keys == "pad")
+                Driver.Press(PadButton.South);
+            else
+                Driver.Press(Key.Return);
+            Driver.Settle();
+        }
+        void Reach(QuestChestView chest)
+        {
+            var control = Driver.Control($"Chest_{chest.TokensRequired}", popup);
+            if (keys == "tab")
+            {
+                Driver.TabTo(control);
+                return;
+            }
+            // Down from the tabs onto the chests' row, then along it.
+            EventSystem.Select(Driver.Control("tab_daily", popup));
+            for (int presses = 0; EventSystem.Selected?.GetInParents<QuestChestView>() is null; presses++)
+            {
+                Assert.True(presses < 10, $"the arrows stopped on {EventSystem.Selected?.SceneObject.Name}");
+                Step(down: true, right: false);
+            }
+            for (int presses = 0; EventSystem.Selected != control; presses++)
+            {
+                Assert.True(presses < 10, $"the arrows stopped on {EventSystem.Selected?.SceneObject.Name}");
+                float x = EventSystem.Selected!.Rect.WorldRect.Center.X;
+                Step(down: false, right: x < control.Rect.WorldRect.Center.X);
+            }
+        }
+        void Step(bool down, bool right)
+        {
+            if (keys == "pad")
+                Driver.Press(
+                    down ? PadButton.Down
+                    : right ? PadButton.Right
+                    : PadButton.Left
+                );
+            else
+                Driver.Press(
+                    down ? Key.DownArrow
+                    : right ? Key.RightArrow
+                    : Key.LeftArrow
+                );
+        }
+
+        Reach(Chest(80));
+        Confirm();
+        Assert.True(BubbleShows(), "the far chest to show what it holds");
+        Assert.True(QuestManager.Instance.CanClaimAnyChest(QuestUtils.DAY));
+        Confirm();
+        Assert.False(BubbleShows(), "the second confirm to close the bubble");
+
+        Reach(Chest(20));
+        Confirm();
+        Driver.WaitUntil(() => IPopup.Open.OfType<PopupReward>().Any(), seconds: 3);
+        Assert.False(QuestManager.Instance.CanClaimAnyChest(QuestUtils.DAY), "the reached chests to have opened");
+        Assert.Equal(ChestState.Opened, Chest(40).State);
+    }
+
     /// <summary>The daily page, with the tokens that its quests have brought so far.</summary>
     private PopupQuests OpenTheDayWithTokens(int tokens)
     {

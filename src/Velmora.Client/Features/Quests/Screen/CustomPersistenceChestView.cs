@@ -88,9 +88,10 @@ public sealed class CustomPersistenceChestView : View, IPoolableElement<CustomPe
             m_parent.DisplayChestReward(m_rewards, this);
     }
 
+    // The chest is a control that the keys and the pad stop on, as on the steps' Claims.
     protected override Widget Layout() =>
         Box(
-                TapArea(
+                Clickable(
                         null,
                         Glow(Theme.Gold, 140).At(Align.Center).As(out Glows),
                         Picture().Size(96).At(Align.Center).As(out Image),

@@ -243,15 +243,15 @@ public partial class PopupCustomPersistence : QuestPopup
     /// <summary>What a chest holds; for one not reached yet, how many tokens are still missing.</summary>
     public void DisplayChestReward(RewardList rewards, CustomPersistenceChestView chest)
     {
-        if (chest.Info is not { } info)
+        if (chest.Info is not { } info || !BubbleGoesBeside(chest.RewardDisplayAnchor))
             return;
         string prefix = GameConfigurationManager.GamePrefix;
         bool closed = chest.State == ChestState.Closed;
         int missing = info.TokensRequired - Quests.Tokens.Get(Persistence, 0);
-        ChestRewardCloser.Visible = true;
+        ChestRewardCloser.Visible = !BubbleByTheKeys;
         ChestRewardDisplay.Show(
             rewards,
-            BubbleAnchor = chest.RewardDisplayAnchor,
+            chest.RewardDisplayAnchor,
             prefix + (closed ? "gain_more_tokens" : "claimed"),
             closed ? missing.ToString(CultureInfo.InvariantCulture) : ""
         );

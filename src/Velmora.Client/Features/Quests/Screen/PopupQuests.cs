@@ -275,8 +275,10 @@ public sealed partial class PopupQuests : QuestPopup
 
     public void DisplayChestReward(RewardList rewards, Widget anchor, string? key, params object?[] arguments)
     {
-        ChestRewardCloser.Visible = true;
-        ChestRewardDisplay.Show(rewards, BubbleAnchor = anchor, key, arguments);
+        if (!BubbleGoesBeside(anchor))
+            return;
+        ChestRewardCloser.Visible = !BubbleByTheKeys;
+        ChestRewardDisplay.Show(rewards, anchor, key, arguments);
     }
 
     public override void HideRewardDisplay()

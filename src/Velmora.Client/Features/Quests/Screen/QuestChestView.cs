@@ -55,8 +55,10 @@ public sealed class QuestChestView : View, IPoolableElement<int>
             m_parent?.DisplayChestReward(m_rewards, this);
     }
 
+    // A control, not a bare tap area, so that Tab, the arrows and the pad stop on it as on the steps' Claims: a player on
+    // the keys could claim every step and never a chest.
     protected override Widget Layout() =>
-        TapArea(
+        Clickable(
                 null,
                 Glow(Theme.Gold, 150).At(Align.Center).As(out Glow),
                 Picture().Size(104).At(Align.Center).As(out Image),

@@ -96,6 +96,35 @@ public abstract class QuestPopup : IPopup
             under.Submit();
     }
 
+    /// <summary>Whether the bubble that shows came at a key: the tap area that closes a tapped one is not laid for it.</summary>
+    protected bool BubbleByTheKeys { get; private set; }
+
+    /// <summary>
+    /// Takes the bubble beside the anchor of a chest in hand, and false when it stood there already and goes instead:
+    /// a key's confirm on its chest closes it as a second tap does. One that a key opened lays no tap area over the
+    /// window (<see cref="BubbleByTheKeys"/>), which hid every control from the keys and left them nothing but the close;
+    /// it goes as the focus leaves its chest.
+    /// </summary>
+    protected bool BubbleGoesBeside(Widget anchor)
+    {
+        if (BubbleAnchor == anchor)
+        {
+            HideRewardDisplay();
+            return false;
+        }
+        (BubbleAnchor, BubbleByTheKeys) = (anchor, EventSystem.SubmitUsed);
+        return true;
+    }
+
+    private void CloseTheBubbleThatTheFocusLeft()
+    {
+        if (!BubbleByTheKeys || BubbleAnchor is not { } anchor)
+            return;
+        var on = EventSystem.Selected?.Transform;
+        if (on is null || !anchor.Transform.IsInside(on) && !on.IsInside(anchor.Transform))
+            HideRewardDisplay();
+    }
+
     private void ShowAfterSync()
     {
         if (this.OrNull() is not null && !IsHiding)
@@ -274,6 +303,7 @@ public abstract class QuestPopup : IPopup
     protected override void OnFrame()
     {
         base.OnFrame();
+        CloseTheBubbleThatTheFocusLeft();
         if (m_serverSyncer.HasStoredQuests && Time.Unscaled - m_serverSyncer.HeldSince >= HELD_STEPS_SECONDS)
             SendHeldSteps();
     }

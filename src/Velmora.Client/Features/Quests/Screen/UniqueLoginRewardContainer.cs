@@ -131,8 +131,9 @@ public sealed class UniqueLoginRewardView : View, IPoolableElement<UniqueLoginRe
         popup.DisplayChestReward(m_info.Rewards, ChestImage, key, m_info.Index);
     }
 
+    // A control that the keys and the pad stop on, so that what a milestone holds shows to them as to a tap.
     protected override Widget Layout() =>
-        TapArea(
+        Clickable(
                 null,
                 Glow(Theme.Gold, 130).At(Align.Center).As(out Glow),
                 Picture().Size(96).At(Align.Center).As(out ChestImage),
