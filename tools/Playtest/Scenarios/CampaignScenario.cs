@@ -802,20 +802,30 @@ internal sealed class CampaignScenario : Scenario
         public float BattleStart;
 
         /// <summary>
-        /// The level-ups (L) and treasures (T) that opened in each minute of play, and how close each came to the one
-        /// before.
+        /// The level-up and treasure screens that opened in each minute of play, the busiest minute, and how close each
+        /// came to the one before: a player feels a run of screens a few seconds apart as one long interruption.
         /// </summary>
         private string CardScreens()
         {
             var cards = Popups.Where(p => p.Kind is "LevelUpPopup" or "GachaGamePopup").ToList();
-            var mins = cards
+            var minutes = cards
                 .GroupBy(p => (int)((p.At - BattleStart) / 60))
                 .OrderBy(g => g.Key)
                 .Select(g =>
-                    $"{g.Key}:{g.Count(p => p.Kind == "LevelUpPopup")}L+{g.Count(p => p.Kind == "GachaGamePopup")}T"
-                );
-            var gaps = cards.Zip(cards.Skip(1), (a, b) => b.At - a.At).ToList();
-            return $"card screens by minute [{string.Join(" ", mins)}] total {cards.Count} over {EndedAt - BattleStart:0}s, gaps<0.5s {gaps.Count(g => g < 0.5f)} gaps<5s {gaps.Count(g => g < 5)} of {gaps.Count}, median gap {(gaps.Count > 0 ? gaps.OrderBy(g => g).ElementAt(gaps.Count / 2) : 0):0.0}";
+                    (
+                        Minute: g.Key,
+                        LevelUps: g.Count(p => p.Kind == "LevelUpPopup"),
+                        Treasures: g.Count(p => p.Kind == "GachaGamePopup")
+                    )
+                )
+                .ToList();
+            var busiest = minutes.MaxBy(m => m.LevelUps + m.Treasures);
+            var gaps = cards.Zip(cards.Skip(1), (a, b) => b.At - a.At).Order().ToList();
+            string byMinute = string.Join(", ", minutes.Select(m => $"{m.Minute + 1}: {m.LevelUps}+{m.Treasures}"));
+            return $"card screens by minute of play (level-ups+treasures) [{byMinute}], {cards.Count} in {EndedAt - BattleStart:0} s of play, "
+                + $"the busiest minute {busiest.LevelUps + busiest.Treasures} (minute {busiest.Minute + 1}), "
+                + $"{gaps.Count(g => g < 5)} of {gaps.Count} gaps under 5 s ({gaps.Count(g => g < 0.5f)} under half a second), "
+                + $"the middle gap {(gaps.Count > 0 ? gaps[gaps.Count / 2] : 0):0.0} s";
         }
 
         /// <summary>The popups of the run's last minute of play, by kind, as a player feels the pace of its end.</summary>
@@ -833,7 +843,7 @@ internal sealed class CampaignScenario : Scenario
         public List<double> LateFrames { get; } = [];
 
         public override string ToString() =>
-            $"{(HeldUp ? "Given up at the limit" : End)} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), {Numbers} in the last third, frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, {Sheets.Chests.Count} chests dropped, {Treasure}, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}, {Growth} {CardScreens()}";
+            $"{(HeldUp ? "Given up at the limit" : End)} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), {Numbers} in the last third, frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, {Sheets.Chests.Count} chests dropped, {Treasure}, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}, {Growth}, {CardScreens()}";
 
         private double Percentile(double share)
         {
