@@ -87,9 +87,12 @@ public static partial class Kit
     /// <summary>How far a badge, at its largest and at the height of its pulse, stands out over its parent's top edge.</summary>
     public const float BADGE_OVERHANG = Notification.MOST / 2 - BADGE_INSET;
 
-    /// <summary>A badge for the upper right corner of its parent, hidden until it is given something to say.</summary>
+    /// <summary>
+    /// A badge for the upper right corner of its parent, hidden until it is given something to say. It stands over the
+    /// focus ring of the button it sits on: under it, the ring struck through Patrol's "!" on Claim.
+    /// </summary>
     public static Notification Badge() =>
-        Make<Notification>().Pinned(Align.TopRight, -BADGE_INSET, -BADGE_INSET).Untouchable().Hidden();
+        Make<Notification>().Pinned(Align.TopRight, -BADGE_INSET, -BADGE_INSET).OverFocusRing().Untouchable().Hidden();
 
     /// <summary>
     /// A card's tag of its extra value, such as "+20%", hidden until it is given something to say. It stands across the

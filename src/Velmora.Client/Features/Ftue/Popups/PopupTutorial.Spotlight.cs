@@ -78,13 +78,14 @@ public sealed partial class PopupTutorial
 
     /// <summary>
     /// Where the target stands with the tags on its edge that stand over its focus ring, a price hung under it among
-    /// them: the hole round the button alone left the price half in the dim, and the rim struck through its number.
+    /// them: the hole round the button alone left the price half in the dim, and the rim struck through its number. A
+    /// badge on its corner is no part of what is pointed at: the arrow would point beside the button.
     /// </summary>
     private static Rect WithItsTags(Widget target)
     {
         var all = target.Rect.WorldRect;
         foreach (var tag in target.GetAllInChildren<Widget>())
-            if (tag.Rect.OverFocusRing && tag.IsLive)
+            if (tag.Rect.OverFocusRing && tag.IsLive && tag is not Notification)
                 all = Join(all, tag.Rect.WorldRect);
         return all;
     }
