@@ -7,6 +7,9 @@ public sealed class PurchaseData
 {
     public const int CENTS_PER_UNIT = 100;
 
+    /// <summary>The most units of a product that one purchase buys.</summary>
+    public const int MOST_UNITS = 100;
+
     public PurchaseData() { }
 
     public PurchaseData(string id, JsonNode? record)

@@ -4,7 +4,6 @@ namespace Velmora.Server;
 internal static class PurchaseFunctions
 {
     private const string PURCHASES = "stats/purchases";
-    private const int MAX_UNITS = 100;
     private const int EVENT_ENERGY_GEMS = 200;
 
     [CloudFunction("purchase-getAll")]
@@ -21,7 +20,7 @@ internal static class PurchaseFunctions
     private static JsonNode Perform(Call call)
     {
         string id = call.Query.Text("id");
-        int count = call.Query.Int("count", min: 1, max: MAX_UNITS, fallback: 1);
+        int count = call.Query.Int("count", min: 1, max: PurchaseData.MOST_UNITS, fallback: 1);
         var product = Find(call, id, count, out var sold);
         Refusal.If(product.IsFiat, "This product is paid through the store");
 

@@ -862,6 +862,31 @@ public sealed class EventTests : IDisposable
         Assert.Null(m_game.FindControl("eventministore"));
     }
 
+    /// <summary>
+    /// The bingo's exchange offers no more energy than one purchase buys, however many gems she holds: its slider ran
+    /// to all her gems could pay, and the server refused the purchase past its own limit, which ends the game.
+    /// </summary>
+    [Fact]
+    public void TheBingoExchangeSellsAtMostWhatOnePurchaseBuys()
+    {
+        var minigame = Events.GetOpenEvents(EventCategory.Minigame).Single();
+        m_game.Edit(call => call.Player[$"inventory/{ItemIds.GEMS}"] = 1_000_000);
+        Reread();
+        m_game.Click("MinigameEvent");
+        var screen = m_game.WaitFor<EventMinigameScene>();
+        m_game.WaitUntil(() => screen.IsReady && screen.Current?.IsIdle == true);
+        m_game.Settle();
+        m_game.Click("Exchange");
+        m_game.Settle();
+        var slider = m_game.Find<BingoExchange>().GetAllInChildren<Slider>().Single();
+        slider.Value = slider.Max;
+        long energy = Stored($"inventory/{minigame.Energy}").AsLong();
+
+        m_game.Click("BuyEnergy");
+        m_game.Settle();
+        Assert.Equal(energy + PurchaseData.MOST_UNITS, Stored($"inventory/{minigame.Energy}").AsLong());
+    }
+
     /// <summary>A bingo screen left open past its event's end goes back without reporting to the ended event.</summary>
     [Fact]
     public void ABingoLeftOpenPastItsEventsEndSendsNothingOnTheWayBack()

@@ -20,7 +20,9 @@ public sealed partial class BingoExchange : View
         Icon.Sprite = InventoryManager.Instance.GetSprite(energy);
         ButtonExchange.Interactable = true;
         long gems = InventoryManager.Instance.GetCount(Reward.Gems(1));
-        (Slider.Min, Slider.Max, Slider.WholeNumbers) = (1, Math.Max(1, gems / conversion), true);
+        // No more than one purchase buys: past it, the server refused the exchange.
+        long most = Math.Clamp(gems / conversion, 1, PurchaseData.MOST_UNITS);
+        (Slider.Min, Slider.Max, Slider.WholeNumbers) = (1, most, true);
         Slider.SetQuietly(1);
         Slider.Changed -= OnSlider;
         Slider.Changed += OnSlider;
