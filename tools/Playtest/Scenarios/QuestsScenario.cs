@@ -143,6 +143,21 @@ internal sealed class QuestsScenario : Scenario
             game.ClickAt(reached.Rect.WorldRect.Center);
             ShootTheRewards(game, "chest-reward");
         }
+        else if (day == 1)
+        {
+            // The next day's chests on the keys: one far off shows what it holds and closes again, a reached one opens.
+            game.TabTo(game.Control("Chest_40"));
+            game.Press(Key.Return);
+            game.Settle();
+            game.Expect(game.FindControl("ChestRewards") is not null, "the far chest's bubble on the keys");
+            game.Shot("chest-contents-on-the-keys");
+            game.Press(Key.Return);
+            game.Settle();
+            game.Expect(game.FindControl("ChestRewards") is null, "the bubble to close on the keys");
+            game.TabTo(game.Control("Chest_20"));
+            game.Shot("chest-on-the-keys");
+            game.Press(Key.Return);
+        }
         else
             game.Click("Chest_20");
         CloseRewards(game);
