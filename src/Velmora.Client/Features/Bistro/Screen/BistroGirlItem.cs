@@ -89,8 +89,9 @@ public sealed class BistroGirlItem : View
                 .As(out FigureClip),
             Picture("ui/bistro/stool").Size(150, 190).At(Align.Bottom, 0, -30).Untouchable().Hidden().As(out Shadow),
             // Her figure, from the counter's top, where she shows, to her header, not the counter in front of her nor the
-            // shelf behind her name: the tutorial lights what it asks the player to tap.
-            TapArea(OnButton)
+            // shelf behind her name: the tutorial lights what it asks the player to tap. The keys and the pad stop on it
+            // as on the room's buttons: they went past every guest, and no guest's page opened without a tap.
+            Clickable(OnButton)
                 .Named("BistroGirl")
                 .Size(TAP_WIDTH, HEADER_HEIGHT - BistroScene.COUNTER_HEIGHT)
                 .At(Align.Bottom, 0, BistroScene.COUNTER_HEIGHT)
