@@ -61,6 +61,36 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
         Assert.InRange(filled / toChest, 0.28f, 0.39f);
     }
 
+    /// <summary>
+    /// Tab stops on the track's chests: a Return on one far off shows what it holds and a second closes it, and one on
+    /// the reached chest opens it. Tab went past them, and the week's chests opened only to a tap.
+    /// </summary>
+    [Fact]
+    public void TheChestsAreReachedAndOpenedWithTheKeys()
+    {
+        var popup = Open(tokens: 30);
+        var chests = popup
+            .GetAllInChildren<CustomPersistenceChestView>()
+            .Where(chest => chest.IsLive)
+            .OrderBy(chest => chest.Info!.TokensRequired)
+            .ToList();
+        bool BubbleShows() => popup.GetAllInChildren<QuestChestRewardDisplay>().Any(bubble => bubble.IsLive);
+        Selectable Control(CustomPersistenceChestView chest) =>
+            Driver.Control($"Chest_{chest.Info!.TokensRequired}", popup);
+
+        Driver.TabTo(Control(chests[1]));
+        foreach (bool shows in new[] { true, false })
+        {
+            Driver.Press(Key.Return);
+            Driver.Settle();
+            Assert.Equal(shows, BubbleShows());
+        }
+
+        Driver.TabTo(Control(chests[0]));
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => !QuestManager.Instance.CanClaimAnyChest(WEEK), 3, "the reached chest to open");
+    }
+
     /// <summary>A locked day's lock and name stand apart inside its tab, on the narrow tabs of the tall screen as well.</summary>
     [Fact]
     public void ALockedDaysLockAndNameStandApartInsideItsTab()
