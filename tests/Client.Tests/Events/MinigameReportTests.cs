@@ -137,14 +137,7 @@ public sealed class MinigameReportTests : IDisposable
     [Fact]
     public void AReadDuringACastLeavesItsEnergySpent()
     {
-        m_game.SkipTime(TimeSpan.FromDays(7));
-        m_game.Start<MainScene>();
-        Assert.Equal("event_fishing", Running.Id);
-        m_game.Edit(call => call.Player[$"inventory/{Running.Energy}"] = 5);
-        var fishing = (MinigameFishing)EnterMinigame();
-
-        m_game.Click("Cast");
-        m_game.WaitUntil(() => fishing.IsPlaying);
+        var fishing = CastInTheFishingWeek();
         ReadAndExpectTheSameEnergy();
         Assert.Equal(4, Energy);
         while (fishing.IsPlaying)
@@ -171,13 +164,7 @@ public sealed class MinigameReportTests : IDisposable
     [InlineData("escape")]
     public void ACastCutOffByLeavingTheScreenCostsNothing(string way)
     {
-        m_game.SkipTime(TimeSpan.FromDays(7));
-        m_game.Start<MainScene>();
-        m_game.Edit(call => call.Player[$"inventory/{Running.Energy}"] = 5);
-        var fishing = (MinigameFishing)EnterMinigame();
-
-        m_game.Click("Cast");
-        m_game.WaitUntil(() => fishing.IsPlaying);
+        CastInTheFishingWeek();
         Assert.Equal(4, Energy);
         m_game.Seconds(2);
         if (way == "link")
@@ -201,12 +188,7 @@ public sealed class MinigameReportTests : IDisposable
     [InlineData("Info")]
     public void ATapOnAControlDuringACastOrInItsWindowSpendsNoTry(string control)
     {
-        m_game.SkipTime(TimeSpan.FromDays(7));
-        m_game.Start<MainScene>();
-        m_game.Edit(call => call.Player[$"inventory/{Running.Energy}"] = 5);
-        var fishing = (MinigameFishing)EnterMinigame();
-        m_game.Click("Cast");
-        m_game.WaitUntil(() => fishing.IsPlaying);
+        var fishing = CastInTheFishingWeek();
         int tries = fishing.TriesLeft;
 
         m_game.Click(control);
@@ -302,6 +284,19 @@ public sealed class MinigameReportTests : IDisposable
     private int Attempts() => m_game.StoredPlayer.At($"progress/mini/{m_bingo.Id}/state").Int("attempts");
 
     private MinigameBingo EnterBingo() => (MinigameBingo)EnterMinigame();
+
+    /// <summary>Opens the fishing, the event a week on, with five of its energy, and casts.</summary>
+    private MinigameFishing CastInTheFishingWeek()
+    {
+        m_game.SkipTime(TimeSpan.FromDays(7));
+        m_game.Start<MainScene>();
+        Assert.Equal("event_fishing", Running.Id);
+        m_game.Edit(call => call.Player[$"inventory/{Running.Energy}"] = 5);
+        var fishing = (MinigameFishing)EnterMinigame();
+        m_game.Click("Cast");
+        m_game.WaitUntil(() => fishing.IsPlaying);
+        return fishing;
+    }
 
     private EventMinigame EnterMinigame()
     {
