@@ -87,9 +87,11 @@ internal sealed class HubScenario : Scenario
         CloseTheWindowInBattle(game);
     }
 
+    /// <summary>A run of the second chapter, stored as its battle opens, whose play the server has heard of.</summary>
     private static void StoreARun(GameDriver game)
     {
         var config = new GameplayConfig(CampaignManager.Instance.ChapterByIndex(1)!, null);
+        game.Edit(Players.PaidFor(config.ChapterId));
         SessionManager.Instance.InitSession(config, saveLocal: true);
         game.Run.StoreLocal();
     }
