@@ -35,6 +35,19 @@ public sealed partial class GameDriver
         return Scenes.FindAll<TalentView>().First(view => view.IsLive && view.CanConsumeReward);
     }
 
+    /// <summary>
+    /// From the main screen into the running minigame event, by its button, until its game stands idle and the screen
+    /// has settled.
+    /// </summary>
+    public EventMinigameScene EnterTheMinigame()
+    {
+        Click("MinigameEvent");
+        var scene = WaitFor<EventMinigameScene>();
+        WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
+        Settle();
+        return scene;
+    }
+
     /// <summary>Gives up the run that a start offers back, through the offer and the confirmation that follows it.</summary>
     public void GiveUpTheStoredRun()
     {

@@ -83,20 +83,23 @@ public static class Players
         );
     }
 
+    /// <summary>Is back from the tutorial's battle, at the first step of the tutorial's stage.</summary>
+    public static Action<Call> AtTheTutorialStage(FtueStage stage) =>
+        call =>
+        {
+            PastTheTutorialBattle(call);
+            call.Player["ftue"] = new JsonObject { ["stage"] = stage.ToString(), ["substage"] = 0 };
+        };
+
     /// <summary>Is back from the tutorial's battle, at the bar tutorial's first step, with a gift to give.</summary>
     public static void AtTheBarsTutorial(Call call)
     {
-        PastTheTutorialBattle(call);
-        call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.Bistro), ["substage"] = 0 };
+        AtTheTutorialStage(FtueStage.Bistro)(call);
         call.Player["inventory/a_flowers"] = 1;
     }
 
     /// <summary>Is back on the main screen from the tutorial's battle and bar, before the first chapter.</summary>
-    public static void BackFromTheTutorialBattle(Call call)
-    {
-        PastTheTutorialBattle(call);
-        call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.AfterPlay), ["substage"] = 0 };
-    }
+    public static void BackFromTheTutorialBattle(Call call) => AtTheTutorialStage(FtueStage.AfterPlay)(call);
 
     /// <summary>Has paid to play the chapter, so that the report of its run is taken, as after a press on play.</summary>
     public static Action<Call> PaidFor(string chapterId) => call => CampaignFunctions.PayForRun(call, chapterId);

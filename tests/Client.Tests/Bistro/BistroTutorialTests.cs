@@ -150,11 +150,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     [Fact]
     public void TheWayThroughHerStoryToTheBarsFirstDayAsksForNoStepTwice()
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MainMenu), ["substage"] = 0 }
-        );
-        Driver.Start<MainScene>();
+        StartAtStage(FtueStage.MainMenu);
         List<string> said = [];
         (bool town, bool read, bool home) = (false, false, false);
         Follow(() =>
@@ -719,11 +715,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     [InlineData(2.0f)]
     public void ReturnAloneOpensNoDayAndStartsNoBattle(float pace)
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.NewDay), ["substage"] = 0 }
-        );
-        Driver.Start<MainScene>();
+        StartAtStage(FtueStage.NewDay);
         Driver.Settle();
         var before = GameplayScene.InPlay;
         List<string> steps = [];
@@ -906,8 +898,7 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
     /// <summary>Starts on the main screen of a player back from the first battle, at the first step of the stage.</summary>
     private void StartAtStage(FtueStage stage)
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call => call.Player["ftue"] = new JsonObject { ["stage"] = stage.ToString(), ["substage"] = 0 });
+        Driver.Prepare(Players.AtTheTutorialStage(stage));
         Driver.Start<MainScene>();
     }
 

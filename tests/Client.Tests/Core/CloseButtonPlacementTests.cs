@@ -165,10 +165,7 @@ public sealed class CloseButtonPlacementTests
         driver.Start<MainScene>();
         Screen.Resize(width, height);
         driver.Settle();
-        driver.Click("MinigameEvent");
-        var scene = driver.WaitFor<EventMinigameScene>();
-        driver.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
-        driver.Settle();
+        var scene = driver.EnterTheMinigame();
         driver.Click("Exchange");
         driver.Settle();
         StandsAsEveryWindowsDoes(driver.Control("ExchangeClose", scene), "the Bingo exchange");

@@ -86,9 +86,7 @@ public abstract class BingoBoardTests(Game game) : GameFixture(game)
             (call.Player["stats/xp"], call.Player["stats/level"], call.Player["inventory/c_gems"]) = (2100, 10, 1000)
         );
         Driver.Start<MainScene>();
-        Driver.Click("MinigameEvent");
-        var scene = Driver.WaitFor<EventMinigameScene>();
-        Driver.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
+        var scene = Driver.EnterTheMinigame();
         var (width, height) = Driver.ResizeToShape(
             shape,
             [

@@ -16,14 +16,7 @@ public sealed class BingoScreenTests : IDisposable
 
     public void Dispose() => m_game.Dispose();
 
-    private MinigameBingo EnterBingo()
-    {
-        m_game.Click("MinigameEvent");
-        var scene = m_game.WaitFor<EventMinigameScene>();
-        m_game.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
-        m_game.Settle();
-        return (MinigameBingo)scene.Current!;
-    }
+    private MinigameBingo EnterBingo() => (MinigameBingo)m_game.EnterTheMinigame().Current!;
 
     /// <summary>
     /// The exchange's track stays where it is as its step buttons come and go at the ends of the range: the minus that

@@ -872,10 +872,7 @@ public sealed class EventTests : IDisposable
         var minigame = Events.GetOpenEvents(EventCategory.Minigame).Single();
         m_game.Edit(call => call.Player[$"inventory/{ItemIds.GEMS}"] = 1_000_000);
         Reread();
-        m_game.Click("MinigameEvent");
-        var screen = m_game.WaitFor<EventMinigameScene>();
-        m_game.WaitUntil(() => screen.IsReady && screen.Current?.IsIdle == true);
-        m_game.Settle();
+        m_game.EnterTheMinigame();
         m_game.Click("Exchange");
         m_game.Settle();
         var slider = m_game.Find<BingoExchange>().GetAllInChildren<Slider>().Single();
@@ -892,9 +889,7 @@ public sealed class EventTests : IDisposable
     public void ABingoLeftOpenPastItsEventsEndSendsNothingOnTheWayBack()
     {
         var minigame = Events.GetOpenEvents(EventCategory.Minigame).Single();
-        m_game.Click("MinigameEvent");
-        var screen = m_game.WaitFor<EventMinigameScene>();
-        m_game.WaitUntil(() => screen.IsReady);
+        m_game.EnterTheMinigame();
         Assert.NotNull(m_game.Find<MinigameBingo>());
 
         m_game.SkipTime(TimeSpan.FromMilliseconds(minigame.End - TimeManager.Instance.Now) + TimeSpan.FromMinutes(1));
@@ -914,9 +909,7 @@ public sealed class EventTests : IDisposable
         var minigame = Events.GetOpenEvents(EventCategory.Minigame).Single();
         m_game.Edit(call => call.Player[$"inventory/{minigame.Ticket}"] = 500);
         Reread();
-        m_game.Click("MinigameEvent");
-        var screen = m_game.WaitFor<EventMinigameScene>();
-        m_game.WaitUntil(() => screen.IsReady);
+        var screen = m_game.EnterTheMinigame();
         m_game.Click(screen.Current!.ButtonShop);
         m_game.WaitUntil(() => screen.ShopView.Visible && screen.ShopView.Items.Count > 0);
 

@@ -38,9 +38,7 @@ public abstract class MinigameBackdropTests : IDisposable
     [InlineData(1024, 768)]
     public void TheEventsNameStandsUnderTheBunting(int width, int height)
     {
-        m_game.Click("MinigameEvent");
-        var entered = m_game.WaitFor<EventMinigameScene>();
-        m_game.WaitUntil(() => entered.IsReady && entered.Current?.IsIdle == true);
+        m_game.EnterTheMinigame();
         Screen.Resize(width, height);
         m_game.Settle();
         var scene = m_game.Find<EventMinigameScene>();

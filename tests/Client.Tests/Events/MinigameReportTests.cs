@@ -298,14 +298,7 @@ public sealed class MinigameReportTests : IDisposable
         return fishing;
     }
 
-    private EventMinigame EnterMinigame()
-    {
-        m_game.Click("MinigameEvent");
-        var scene = m_game.WaitFor<EventMinigameScene>();
-        m_game.WaitUntil(() => scene.IsReady && scene.Current?.IsIdle == true);
-        m_game.Settle();
-        return scene.Current!;
-    }
+    private EventMinigame EnterMinigame() => m_game.EnterTheMinigame().Current!;
 
     private void Draw(MinigameBingo bingo)
     {

@@ -234,10 +234,7 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
             [(1920, 1200), (1280, 960), (1280, 720), (2100, 900)],
             [(1920, 1200), (1280, 960), (608, 1080), (900, 1200)]
         );
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.FirstPlay), ["substage"] = 0 }
-        );
+        Driver.Prepare(Players.AtTheTutorialStage(FtueStage.FirstPlay));
         var hub = Driver.Start<MainScene>();
         var step = Driver.WaitFor<PopupTutorial>();
         var hero = hub.GetAllInChildren<HeroUiDisplay>().Single();

@@ -154,10 +154,7 @@ public abstract class TutorialPlacementTests(Game game) : GameFixture(game)
     [Fact]
     public void TheStepsWordsStayPutAsTheWordOnAHeldPressComesAndGoes()
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MainMenu), ["substage"] = 0 }
-        );
+        Driver.Prepare(Players.AtTheTutorialStage(FtueStage.MainMenu));
         Driver.Start<MainScene>();
         Driver.WaitUntil(() => Scenes.Find<PopupTutorial>() is { IsHiding: false, IsPlaced: true }, 10, "the step");
         var step = Driver.Find<PopupTutorial>();

@@ -28,12 +28,8 @@ public abstract class TutorialStepsTests(Game game) : GameFixture(game)
     [InlineData(true)]
     public void TheWayThroughTheBar(bool sixteenTen)
     {
-        Driver.Prepare(Players.PastTheTutorialBattle);
-        Driver.Prepare(call =>
-        {
-            call.Player["ftue"] = new JsonObject { ["stage"] = nameof(FtueStage.MainMenu), ["substage"] = 0 };
-            call.Player["inventory/a_flowers"] = 1;
-        });
+        Driver.Prepare(Players.AtTheTutorialStage(FtueStage.MainMenu));
+        Driver.Prepare(call => call.Player["inventory/a_flowers"] = 1);
         Driver.Start<MainScene>();
         Shape(sixteenTen);
         Driver.EachFrame = Look;

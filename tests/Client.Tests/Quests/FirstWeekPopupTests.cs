@@ -20,6 +20,9 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
         return popup;
     }
 
+    private static IEnumerable<CustomPersistenceChestView> Chests(PopupCustomPersistence popup) =>
+        popup.GetAllInChildren<CustomPersistenceChestView>().Where(chest => chest.IsLive);
+
     /// <summary>
     /// The first week, which opens with the first chapter won, asks nothing of the heroes, which open chapters later:
     /// its fourth day asked for three heroes' levels while the equipment said "Heroes open after chapter 5".
@@ -44,10 +47,7 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
     public void TokensShortOfTheFirstChestFillTheirShareOfTheWayToIt()
     {
         var popup = Open(tokens: 10);
-        var first = popup
-            .GetAllInChildren<CustomPersistenceChestView>()
-            .Where(chest => chest.IsLive)
-            .MinBy(chest => chest.Rect.WorldRect.Center.X)!;
+        var first = Chests(popup).MinBy(chest => chest.Rect.WorldRect.Center.X)!;
         // The chests stand on the track's bar; the quests' bars lie far below.
         var bar = popup
             .GetAllInChildren<ProgressBar>()
@@ -69,11 +69,7 @@ public abstract class FirstWeekPopupTests(Game game) : GameFixture(game)
     public void TheChestsAreReachedAndOpenedWithTheKeys()
     {
         var popup = Open(tokens: 30);
-        var chests = popup
-            .GetAllInChildren<CustomPersistenceChestView>()
-            .Where(chest => chest.IsLive)
-            .OrderBy(chest => chest.Info!.TokensRequired)
-            .ToList();
+        var chests = Chests(popup).OrderBy(chest => chest.Info!.TokensRequired).ToList();
         bool BubbleShows() => popup.GetAllInChildren<QuestChestRewardDisplay>().Any(bubble => bubble.IsLive);
         Selectable Control(CustomPersistenceChestView chest) =>
             Driver.Control($"Chest_{chest.Info!.TokensRequired}", popup);

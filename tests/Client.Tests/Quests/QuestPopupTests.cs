@@ -5,12 +5,24 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
 {
     private static InventoryManager Inventory => InventoryManager.Instance;
 
-    private PopupQuests Open()
+    /// <summary>The quests window, on the page of the given track if one is given.</summary>
+    private PopupQuests Open(string? track = null)
     {
         var popup = OverlayManager.Instance.Show<PopupQuests>();
         Driver.WaitUntil(() => popup.IsReady);
         Driver.Settle();
+        if (track is null)
+            return popup;
+        popup.SetPersistence(track);
+        Driver.Settle();
         return popup;
+    }
+
+    /// <summary>The daily page of a player who has won the first chapter.</summary>
+    private PopupQuests OpenTheDay()
+    {
+        StartInTheHub(chapters: 1);
+        return Open(QuestUtils.DAY);
     }
 
     /// <summary>
@@ -193,10 +205,7 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     [Fact]
     public void AReachedChestShowsItsRewardsAtOnceAndTheChestsStayPutAsTheTokensGrow()
     {
-        StartInTheHub(chapters: 1);
-        var popup = Open();
-        popup.SetPersistence(QuestUtils.DAY);
-        Driver.Settle();
+        var popup = OpenTheDay();
         var chest = Driver.Control("Chest_20", popup);
         var before = chest.Rect.WorldRect.Center;
 
@@ -348,10 +357,7 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     {
         StartInTheHub(chapters: 1);
         Driver.Edit(call => call.Player[$"stats/quests/{QuestUtils.DAY}/tokens"] = tokens);
-        var popup = Open();
-        popup.SetPersistence(QuestUtils.DAY);
-        Driver.Settle();
-        return popup;
+        return Open(QuestUtils.DAY);
     }
 
     /// <summary>The daily page, on which the gear's step is done beside the check-in.</summary>
@@ -360,10 +366,7 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
         StartInTheHub(chapters: 1);
         Driver.Edit(call => call.Player[$"stats/quests/{QuestUtils.DAY}/upgrade_gear"] = 2);
         QuestManager.Instance.SetClean(false);
-        var popup = Open();
-        popup.SetPersistence(QuestUtils.DAY);
-        Driver.Settle();
-        return popup;
+        return Open(QuestUtils.DAY);
     }
 
     /// <summary>
@@ -384,9 +387,7 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
 
         popup.Hide();
         Driver.Settle();
-        popup = Open();
-        popup.SetPersistence(QuestUtils.DAY);
-        Driver.Settle();
+        popup = Open(QuestUtils.DAY);
         Assert.Equal("day_gear,day_checkin,day_games", Rows(popup));
     }
 
@@ -460,10 +461,7 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     [Fact]
     public void AClaimedStepsGoldStaysShownWhileItsStepWaitsForTheClose()
     {
-        StartInTheHub(chapters: 1);
-        var popup = Open();
-        popup.SetPersistence(QuestUtils.DAY);
-        Driver.Settle();
+        var popup = OpenTheDay();
         long before = Inventory.GetGenericCount(ItemIds.GOLD);
 
         var checkin = QuestManager.Instance.AllQuests[QuestUtils.DAY]!["day_checkin"]!;
@@ -488,10 +486,7 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     [InlineData(true)]
     public void AStepClaimedOverThePopupIsKeptByAProgramKilledBeforeItCloses(bool focusLost)
     {
-        StartInTheHub(chapters: 1);
-        var popup = Open();
-        popup.SetPersistence(QuestUtils.DAY);
-        Driver.Settle();
+        var popup = OpenTheDay();
         long before = Inventory.GetGenericCount(ItemIds.GOLD);
 
         popup.ClaimStep(QuestManager.Instance.AllQuests[QuestUtils.DAY]!["day_checkin"]!);
@@ -516,10 +511,7 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     [Fact]
     public void AStepClaimedReachesTheServerThoughTheScreenChangesUnderThePopup()
     {
-        StartInTheHub(chapters: 1);
-        var popup = Open();
-        popup.SetPersistence(QuestUtils.DAY);
-        Driver.Settle();
+        var popup = OpenTheDay();
         long before = Driver.StoredPlayer.At("inventory").Long(ItemIds.GOLD);
 
         popup.ClaimStep(QuestManager.Instance.AllQuests[QuestUtils.DAY]!["day_checkin"]!);
@@ -585,10 +577,7 @@ public abstract class QuestPopupTests(Game game) : GameFixture(game)
     [InlineData(0.3f, true)]
     public void AnEscapeJustAfterAClaimClosesWhatThePlayerSeesInFront(float after, bool seen)
     {
-        StartInTheHub(chapters: 1);
-        var popup = Open();
-        popup.SetPersistence(QuestUtils.DAY);
-        Driver.Settle();
+        var popup = OpenTheDay();
         var checkin = QuestManager.Instance.AllQuests[QuestUtils.DAY]!["day_checkin"]!;
         var row = Scenes.FindAll<QuestItemView>().First(view => view.IsLive && view.Quest == checkin);
         var host = (DrivenHost)App.Host;
