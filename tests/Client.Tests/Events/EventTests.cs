@@ -358,6 +358,35 @@ public sealed class EventTests : IDisposable
     }
 
     /// <summary>
+    /// A step reached before the event's end, its rewards window standing open over the end: a Claim a moment after the
+    /// end shows no reward that the server will not pay.
+    /// </summary>
+    [Fact]
+    public void AStepsClaimAMomentAfterTheEventsEndShowsNothingUnpaid()
+    {
+        var (data, screen) = OpenTheSequenceEvent();
+        m_game.Edit(call => call.Player[$"progress/content/eventClick/{data.SequenceData!.Steps[0].Param}"] = 100);
+        Reread();
+        m_game.SkipTime(TimeSpan.FromMilliseconds(data.TimeLeftPlusGrace) - TimeSpan.FromSeconds(30));
+        m_game.Click("event_rewards");
+        m_game.WaitUntil(() => screen.Rewards.Visible);
+        m_game.Settle();
+        Assert.True(Events.CanClaimAnySequenceReward(data));
+        long gems = Stored("inventory/c_gems").AsLong();
+
+        m_game.SkipTime(TimeSpan.FromSeconds(31));
+        Assert.True(EventManager.FullyEnded(data));
+        m_game.Click("ClaimTier", screen.Rewards);
+        m_game.Settle();
+        Assert.Equal(
+            (gems, gems),
+            (Stored("inventory/c_gems").AsLong(), InventoryManager.Instance.GetGenericCount("c_gems"))
+        );
+        Assert.Empty(IPopup.Open.OfType<PopupReward>());
+        m_game.WaitUntil(() => IScene.Current is not SequenceEventScene);
+    }
+
+    /// <summary>
     /// The event's quests count to the moment its screen counts to, in the same units: counted to the end of the grace
     /// period, they said "Ends in 3d 20h 24m" under a header of "2d 20h 24m".
     /// </summary>

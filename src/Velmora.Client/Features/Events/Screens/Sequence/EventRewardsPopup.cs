@@ -53,10 +53,13 @@ public sealed class EventRewardsPopup : View
         );
     }
 
-    /// <summary>Claims every complete tier after those claimed, up to the first incomplete step.</summary>
+    /// <summary>
+    /// Claims every complete tier after those claimed, up to the first incomplete step. Once the event has ended the
+    /// server has let its steps go with it, so a claim then pays nothing and the screen goes back.
+    /// </summary>
     public void OnClaimButton()
     {
-        if (Parent?.Current is not { } data)
+        if (Parent?.Current is not { } data || Parent.LeavesEnded())
             return;
         var events = EventManager.Instance;
         int claimed = events.GetClaimed(data);
