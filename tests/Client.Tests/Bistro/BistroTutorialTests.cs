@@ -519,6 +519,37 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.Equal(anna.GetRelationLevel(), anna.Claimed);
     }
 
+    /// <summary>
+    /// Every place in a column beside her shows something while the tutorial holds its button back: a place kept bare
+    /// for her Stories and her date left dark holes between Gift and Chat and under them, which read as unfinished.
+    /// </summary>
+    [Fact]
+    public void NoPlaceInAColumnBesideHerStandsBare()
+    {
+        StartAtTheBarsTutorial();
+        HashSet<string> bare = [];
+        Driver.EachFrame = () =>
+        {
+            if (Scenes.Find<BistroScene>() is not { Selected: not null } bar)
+                return;
+            foreach (var button in bar.LeftButtons.Concat(bar.RightButtons))
+            {
+                if (!button.IsLive || button.Shows)
+                    continue;
+                var middle = button.Rect.WorldRect.Center;
+                bool drawn = button
+                    .GetAllInChildren<Image>()
+                    .Any(image => image.IsLive && image.Sprite is not null && image.DrawnWorldRect.Contains(middle));
+                if (!drawn)
+                    bare.Add(button.ButtonName);
+            }
+        };
+        Follow(() => FtueManager.Instance.Stage >= FtueStage.NewDay);
+        Driver.EachFrame = null;
+
+        Assert.True(bare.Count == 0, "bare places for " + string.Join(", ", bare));
+    }
+
     /// <summary>Her rewards and her threads stay out of reach until the steps that point at them.</summary>
     [Fact]
     public void HerRewardsAndThreadsWaitForTheirSteps()

@@ -42,23 +42,39 @@ public sealed class BistroButton : View
     public Tone ButtonTone { get; init; } = Tone.Blue;
 
     /// <summary>
-    /// Whether the button waits for the step of the bar's tutorial that brings it: its place in the column stays, empty,
-    /// so that it comes without moving the buttons round it. Left out of the column until then, her Stories came into
-    /// its middle and pushed Chat and the date down under the player's hand.
+    /// Whether the button waits for the step of the bar's tutorial that brings it: its place in the column stays, so
+    /// that it comes without moving the buttons round it, and holds a locked socket meanwhile. Left out of the column
+    /// until then, her Stories came into its middle and pushed Chat and the date down under the player's hand; left
+    /// bare, the place was a dark hole between Gift and Chat that read as unfinished.
     /// </summary>
     public bool Waits
     {
         get => !Face.Visible;
-        set => Face.Visible = !value;
+        set => (Face.Visible, Socket.Visible) = (!value, value);
     }
 
     /// <summary>Whether the button stands in sight beside her, neither left out of its column nor waiting in it.</summary>
     public bool Shows => Visible && !Waits;
 
     private Widget Face = null!;
+    private Widget Socket = null!;
+
+    /// <summary>How much of the lock shows in a waiting button's socket: a hint of what comes, not a button to press.</summary>
+    private const float SOCKET_LOCK_ALPHA = 0.45f;
+
+    private const float SOCKET_RIM = 4;
 
     protected override Widget Layout() =>
         Box(
+                Shape(
+                        "plate",
+                        Theme.Indigo,
+                        Shape("plate", Theme.Navy, Icon("lock", 44).Tint(Theme.Muted.WithAlpha(SOCKET_LOCK_ALPHA)))
+                    )
+                    .Padding(SOCKET_RIM)
+                    .Untouchable()
+                    .Hidden()
+                    .As(out Socket),
                 Box(
                         CaptionedButton(IconName, CaptionKey, null, ButtonTone)
                             .Named(ButtonName)
