@@ -448,6 +448,33 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.True(Run.XP + Run.UncollectedXp - experience >= 3 * gems.Value);
     }
 
+    /// <summary>
+    /// A magnet pulls in the field for its moment and no longer, even when its battle is left within that moment: the
+    /// pull outlived such a battle, and every gem of the next one flew in by itself.
+    /// </summary>
+    [Fact]
+    public void AMagnetsPullEndsWithItsMomentThoughItsBattleIsLeft()
+    {
+        var timeline = Timeline("");
+        var magnet = timeline.ItemSpawners[ItemSpawner.ItemSpawnType.Magnet]!;
+        var gems = timeline.XpSpawners[0];
+        gems.Emit(Hero.Position + new Vector2(6, 2), 3);
+        magnet.Emit(Hero.Position, 1);
+        Play(1);
+        Assert.Equal(1, Run.SessionMagnetDrops);
+        Assert.Equal(0, gems.System.ParticleCount);
+
+        // Left as the magnet works, and a while later the next battle's field, its gems well away from her.
+        timeline.SceneObject.Destroy();
+        magnet.SceneObject.Destroy();
+        gems.SceneObject.Destroy();
+        Play(1);
+        var next = Timeline("").XpSpawners[0];
+        next.Emit(Hero.Position + new Vector2(6, 2), 3);
+        Play(2);
+        Assert.Equal(3, next.System.ParticleCount);
+    }
+
     /// <summary>A long run leaves many more of the smallest gems lying than one screen shows; each still counts.</summary>
     [Fact]
     public void EveryGemOfACrowdedFieldKeepsItsExperience()

@@ -24,7 +24,7 @@ public sealed partial class DebugManager
     public bool AutoFire { get; set; } = true;
     public bool MonsterFire { get; set; } = true;
 
-    /// <summary>Also on for as long as a magnet pickup lasts.</summary>
+    /// <summary>Every pickup flies to the hero, as a magnet's pull does, until switched off.</summary>
     public bool AutoAttract { get; set; }
     public bool InvincibleHero { get; set; }
     public bool InsaneDamage { get; set; }

@@ -35,6 +35,10 @@ public sealed partial class Hero : Entity
     public SceneObject? HeroShield;
 
     private readonly Dictionary<Template, SceneObject> m_arrVisualEffects = [];
+
+    /// <summary>The game time until which a magnet she took pulls in what lies on the field.</summary>
+    private float m_magnetUntil = float.NegativeInfinity;
+
     private Session m_session = null!;
     private Body m_body = null!;
     private EntityAnim? m_heroAnim;
@@ -90,6 +94,15 @@ public sealed partial class Hero : Entity
         MonsterCollider?.SetActive(m_bInfiniteChapter);
         NightShadow?.SetActive(stage?.GameplayModifiers.Has(GameplayModifierType.Dark) == true);
     }
+
+    /// <summary>
+    /// Whether a magnet's pull works. It is hers, so that it ends with her battle: a pull that the field's own timer
+    /// was to end outlived a battle left before its seconds were up, and every gem of the next one flew in on its own.
+    /// </summary>
+    public bool IsMagnetic => Time.Now < m_magnetUntil;
+
+    /// <summary>A magnet pulls in what lies on the field for so many more seconds of game time.</summary>
+    public void Magnetize(float seconds) => m_magnetUntil = MathF.Max(m_magnetUntil, Time.Now + seconds);
 
     /// <summary>Shows an effect on the hero for some seconds, in place of an earlier one of its kind.</summary>
     public void SetVisualEffect(Template? template, float duration)

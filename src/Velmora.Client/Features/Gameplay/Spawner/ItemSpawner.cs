@@ -114,9 +114,8 @@ public sealed class ItemSpawner : PickupField
         {
             case ItemSpawnType.Magnet:
                 Run.SessionMagnetDrops++;
-                DebugManager.Instance.AutoAttract = true;
+                m_hero?.Magnetize(MAGNET_SECONDS);
                 m_hero?.SetVisualEffect(HeroEffectTemplate, MAGNET_SECONDS);
-                After(MAGNET_SECONDS, () => DebugManager.Instance.AutoAttract = false);
                 return "_magnet";
             case ItemSpawnType.Health:
                 Run.SessionHealthDrops++;

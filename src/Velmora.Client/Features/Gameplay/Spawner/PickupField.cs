@@ -19,7 +19,7 @@ public abstract class PickupField : Component, IParticleTriggerListener
 
     public ParticleSystem System => m_system;
 
-    /// <summary>The global attraction of a magnet pulls this field's pickups.</summary>
+    /// <summary>A magnet's pull, or the developers' switch that pulls all the time, takes this field's pickups.</summary>
     protected abstract bool IsAttracted { get; }
 
     protected void Bind(Hero? hero)
@@ -47,7 +47,7 @@ public abstract class PickupField : Component, IParticleTriggerListener
             return;
 
         var hero = m_hero.Exists() ? m_hero.Position : Vector2.Zero;
-        bool attract = DebugManager.Instance.AutoAttract && IsAttracted;
+        bool attract = IsAttracted && (DebugManager.Instance.AutoAttract || m_hero.Exists() && m_hero.IsMagnetic);
         float delta = Engine.Time.Delta;
         foreach (ref var particle in m_system.Particles)
         {
