@@ -215,6 +215,43 @@ public sealed class EventTests : IDisposable
     }
 
     /// <summary>
+    /// A tapping step is worked on the keys alone: Return or Space with nothing lit taps her, and Tab stops on the cost's
+    /// pill, which taps her too. Only the pointer reached her, and a player on the keys could not work a step.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Return, false)]
+    [InlineData(Key.Space, false)]
+    [InlineData(Key.Return, true)]
+    public void ATappingStepIsWorkedOnTheKeysAlone(Key key, bool tabbed)
+    {
+        var (data, screen) = OpenTheSequenceEvent();
+        m_game.Edit(call => call.Player[$"inventory/{data.Energy}"] = 50);
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+        m_game.Settle();
+        var step = data.SequenceData!.Steps[0];
+        m_game.Click("Step");
+        var tapping = m_game.WaitFor<EventClickingContainer>();
+        m_game.WaitUntil(() => tapping.TapButton.IsUsable && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Seconds(1.2f);
+        if (tabbed)
+            m_game.TabTo(m_game.Control("TapToWork", tapping));
+        for (int tap = 0; tap < 2 * step.RequiredScore && !tapping.IsComplete(); tap++)
+        {
+            m_game.Press(key);
+            m_game.Seconds(0.3f);
+        }
+        Assert.True(tapping.IsComplete(), "the keys did not reach the step's score");
+
+        long gold = Stored("inventory/c_gold").AsLong();
+        m_game.Press(Key.Escape);
+        m_game.WaitUntil(() => !tapping.Visible);
+        m_game.Settle();
+        Assert.Equal(gold + step.ClickRewards.GetCount("c_gold"), Stored("inventory/c_gold").AsLong());
+        Assert.Equal(step.RequiredScore, Stored($"progress/content/eventClick/{step.Param}").AsLong());
+    }
+
+    /// <summary>
     /// A tapping step's prize shows as the taps that reach its score are answered: granted on the server, it waited for
     /// the next read of the bag, and the game showed 500 gold less than the server kept until then.
     /// </summary>

@@ -309,9 +309,13 @@ internal sealed partial class EventsScenario : Scenario
         game.Settle();
     }
 
-    /// <summary>Taps the step's character until the step is done, then closes, which sends the taps at once.</summary>
+    /// <summary>
+    /// Taps the step's character until the step is done, then closes, which sends the taps at once. The second step is
+    /// worked on the keys alone: Space taps her, and Escape closes.
+    /// </summary>
     private static void TapThroughAStep(GameDriver game, SequenceEventScene screen, int step)
     {
+        bool byKeys = step == 1;
         var row = screen.Activities.Rows[step].Element;
         var info = row.Info!.StepData;
         game.Expect(!row.IsLocked, $"step {step + 1} open");
@@ -323,16 +327,22 @@ internal sealed partial class EventsScenario : Scenario
         int taps = 0;
         while (!clicking.IsComplete())
         {
-            game.Click(clicking.TapButton);
+            if (byKeys)
+                game.Press(Key.Space);
+            else
+                game.Click(clicking.TapButton);
             game.Seconds(0.22f);
-            if (++taps == 3 && step == 0)
-                game.Shot("story-tapping");
+            if (++taps == 3 && step <= 1)
+                game.Shot(byKeys ? "story-tapping-by-keys" : "story-tapping");
         }
         game.ExpectEqual(info.RequiredScore / info.ScorePerClick, (long)taps);
         game.ExpectEqual(energy - taps, InventoryManager.Instance.GetGenericCount(screen.Current!.Energy));
         if (step == 0)
             game.Shot("story-tapping-done");
-        game.Click("CloseClicking");
+        if (byKeys)
+            game.Press(Key.Escape);
+        else
+            game.Click("CloseClicking");
         game.WaitUntil(() => !clicking.Visible && !OverlayManager.Instance.IsCurtainUp);
         game.Settle();
         game.ExpectEqual(

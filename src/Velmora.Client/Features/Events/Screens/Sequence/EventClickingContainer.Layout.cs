@@ -16,6 +16,7 @@ public sealed partial class EventClickingContainer
     private readonly List<Widget> HideWhenFinished = [];
     private Widget FinishedBanner = null!;
     private Button InteractButton = null!;
+    private Button TapByKeys = null!;
     private readonly List<EnhancedButton> BackButtons = [];
     private EnhancedButton ShopButton = null!;
     private Widget BrushDisplayContainer = null!;
@@ -43,15 +44,22 @@ public sealed partial class EventClickingContainer
                 IconButton("shop", null, Tone.Gold, 96).Named("ClickingShop").As(out ShopButton)
             )
             .Gap(Theme.GAP);
-        var cost = Pill(
-                Row(
-                        Label(GameConfigurationManager.GamePrefix + "tap_to_work", Theme.TEXT_NORMAL).OneLine(),
-                        Picture().Size(52).As(out Icon),
-                        Label(null, Theme.TEXT_NORMAL).OneLine().As(out CostText)
+        // The cost's pill taps her as well, so that the keys have her within reach: Tab stops on it, and a Return or a
+        // Space with nothing lit presses it, where only the pointer could tap her and the step could not be worked.
+        var cost = Clickable(
+                OnButton,
+                Pill(
+                        Row(
+                                Label(GameConfigurationManager.GamePrefix + "tap_to_work", Theme.TEXT_NORMAL).OneLine(),
+                                Picture().Size(52).As(out Icon),
+                                Label(null, Theme.TEXT_NORMAL).OneLine().As(out CostText)
+                            )
+                            .Gap(Theme.GAP_SMALL)
                     )
-                    .Gap(Theme.GAP_SMALL)
+                    .Padding((28, 10))
             )
-            .Padding((28, 10))
+            .Named("TapToWork")
+            .As(out TapByKeys)
             .As(out BrushDisplayContainer);
         HideWhenFinished.Add(cost);
         return Box(
@@ -75,7 +83,7 @@ public sealed partial class EventClickingContainer
                 .At(Align.Bottom, 0, PillBottom)
                 .Untouchable()
                 .As(out FinishedBanner),
-            Box(cost.At(Align.Center)).At(Align.Bottom, 0, PillBottom).Untouchable(),
+            cost.At(Align.Bottom, 0, PillBottom),
             top.Padding(Theme.GAP_LARGE).Dock(Align.Top)
         );
     }

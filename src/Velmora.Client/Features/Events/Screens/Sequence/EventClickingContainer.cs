@@ -33,6 +33,9 @@ public sealed partial class EventClickingContainer : View
     /// <summary>The score gained in this opening and not yet sent.</summary>
     public Button TapButton => InteractButton;
 
+    /// <summary>The control that taps her on the keys: the cost's pill, while the step has a cost and is unfinished.</summary>
+    public Button? KeysTap => TapByKeys.IsLive ? TapByKeys : null;
+
     public void Init(EventStepData stepData)
     {
         (m_data, m_nScore) = (stepData, 0);
@@ -199,7 +202,8 @@ public sealed partial class EventClickingContainer : View
     public void TapEffect()
     {
         var burst = Append(Shape("glow", Theme.Gold).Size(160).Floating().Untouchable());
-        burst.Position = Input.Pointer;
+        // A tap on the keys bursts on her, wherever the pointer rests.
+        burst.Position = EventSystem.SubmitUsed ? GirlAnchor.Rect.WorldRect.Center : Input.Pointer;
         burst
             .Animate(0.35f, t => burst.Scaled(0.3f + 0.9f * t).Opacity(1 - t), Ease.OutQuad)
             .Unscaled()

@@ -17,6 +17,9 @@ public sealed partial class SequenceEventScene : IScene, IRefreshableInventoryDi
 
     public override bool EnableTapEffect => !ClickingContainer.Visible;
 
+    /// <summary>While a step is being tapped, Return and Space tap her, as a click on her does.</summary>
+    public override Selectable? DefaultButton => ClickingContainer.Visible ? ClickingContainer.KeysTap : null;
+
     public EventActivityContainer Activities => ActivityContainer;
     public EventClickingContainer Clicking => ClickingContainer;
     public EventStoreView Store => StoreView;
