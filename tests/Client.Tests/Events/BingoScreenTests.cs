@@ -38,4 +38,25 @@ public sealed class BingoScreenTests : IDisposable
         Assert.NotNull(m_game.FindControl("Minus", bingo));
         Assert.Equal(track, slider.Rect.WorldRect);
     }
+
+    /// <summary>
+    /// The exchange opens and closes on the keys alone, and Escape closes it before it leaves the screen: from the
+    /// exchange, Escape left the bingo for the main screen.
+    /// </summary>
+    [Fact]
+    public void EscapeClosesTheExchangeBeforeItLeavesTheBingo()
+    {
+        var bingo = EnterBingo();
+        m_game.TabTo(m_game.Control("Exchange", bingo));
+        m_game.Press(Key.Return);
+        m_game.Settle();
+        var exchange = m_game.Find<BingoExchange>();
+
+        m_game.Press(Key.Escape);
+        m_game.Settle();
+        Assert.False(exchange.Visible);
+        Assert.IsType<EventMinigameScene>(IScene.Current);
+        m_game.Press(Key.Escape);
+        m_game.WaitFor<MainScene>();
+    }
 }

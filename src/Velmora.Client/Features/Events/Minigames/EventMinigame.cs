@@ -37,6 +37,9 @@ public abstract partial class EventMinigame : View
     /// <summary>Whether the screen's own back may leave now: by default only between plays.</summary>
     public virtual bool MayLeave => IsIdle;
 
+    /// <summary>Closes a panel of the game's own that stands open over it, as its close does: whether one stood.</summary>
+    public virtual bool ClosePanel() => false;
+
     /// <summary>Explains the game, page by page; its pages are "info_" and the event's id.</summary>
     protected PopupInfoButton? InfoButton;
 

@@ -94,9 +94,11 @@ public sealed partial class EventMinigameScene : IScene
             return;
         if (OverlayManager.Instance is { AnyPopupShowing: true } or { IsCurtainUp: true })
             return;
+        // Back closes what stands over the game first, as its cross does: from the bingo's exchange, Escape left the
+        // screen for the main one.
         if (EventShop.Visible)
             EventShop.GoBack();
-        else if (m_minigame?.MayLeave != false)
+        else if (m_minigame?.ClosePanel() != true && m_minigame?.MayLeave != false)
         {
             m_bLeavingScene = true;
             GoBack();

@@ -50,7 +50,7 @@ public sealed partial class BingoExchange
         );
     }
 
-    private void Close()
+    public void Close()
     {
         Visible = false;
         SoundManager.Instance.PlaySound("snd_popup_close");

@@ -148,6 +148,14 @@ public sealed partial class MinigameBingo : EventMinigame
             ButtonPlay.Text.Color = Theme.Red;
     }
 
+    public override bool ClosePanel()
+    {
+        if (!Exchange.Visible)
+            return false;
+        Exchange.Close();
+        return true;
+    }
+
     public void ShowExchange()
     {
         Exchange.Visible = true;
