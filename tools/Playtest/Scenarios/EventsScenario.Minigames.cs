@@ -246,6 +246,16 @@ internal sealed partial class EventsScenario
     private static void BuyEnergyWithGems(GameDriver game, EventData data)
     {
         long gems = game.StoredPlayer.At("inventory").Long(ItemIds.GEMS);
+        // On the keys first: Tab and Return open the exchange, and Escape closes it, staying on the bingo.
+        game.TabTo(game.Control("Exchange"));
+        game.Press(Key.Return);
+        game.WaitUntil(() => Scenes.Find<BingoExchange>() is { Visible: true });
+        game.Settle();
+        game.Shot("bingo-exchange-by-keys");
+        game.Press(Key.Escape);
+        game.Settle();
+        game.Expect(Scenes.Find<BingoExchange>() is not { Visible: true }, "Escape to close the exchange");
+        game.Expect(IScene.Current is EventMinigameScene, "Escape to stay on the bingo");
         game.Click("Exchange");
         game.Click("Plus");
         game.Shot("bingo-exchange");

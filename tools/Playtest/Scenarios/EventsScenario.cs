@@ -324,6 +324,11 @@ internal sealed partial class EventsScenario : Scenario
         game.WaitUntil(() => clicking.Visible && clicking.Step == info && !OverlayManager.Instance.IsCurtainUp);
         game.Seconds(1.1f);
         long energy = InventoryManager.Instance.GetGenericCount(screen.Current!.Energy);
+        if (byKeys)
+        {
+            game.TabTo(game.Control("TapToWork", clicking));
+            game.Shot("story-tapping-pill-lit");
+        }
         int taps = 0;
         while (!clicking.IsComplete())
         {
