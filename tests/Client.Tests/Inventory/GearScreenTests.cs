@@ -379,6 +379,41 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     }
 
     /// <summary>
+    /// The empty place beside the main pet, tapped, offers a spare pet of a kind not yet placed, and that popup's Equip
+    /// puts it into the tapped place without asking where: tapped, the place did nothing, and a player with a second pet
+    /// could not tell how to bring it along.
+    /// </summary>
+    [Fact]
+    public void TheEmptyPetPlaceOffersASparePetWhoseEquipPutsItThere()
+    {
+        var worn = Gear.GetEquippedPets().Select(pet => pet.Data.GetName()).ToHashSet();
+        var data = Inventory.Catalog.Gear.First(data =>
+            Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic && !worn.Contains(data.GetName())
+        );
+        Own(data, 1);
+        var screen = Open<PetScene>("PetScene");
+        var beside = screen.GetAllInChildren<PetSlotItemView>().First(place => !place.IsMain && place.IsLive);
+        if (beside.ItemView.InventoryItem is { } held)
+        {
+            screen.Unequip(held.Data.Slot, held.SlottedId, 0, main: false, null);
+            Settle();
+        }
+        Assert.Null(beside.ItemView.InventoryItem);
+
+        Driver.Click(beside.Clickable);
+        var popup = Driver.WaitFor<PetPopup>();
+        var offered = popup.Item!;
+        Assert.Null(Gear.EquippedSame(offered));
+        Driver.Settle();
+        Driver.Click(popup.EquipButton);
+        Settle();
+        Driver.Settle();
+
+        Assert.Null(Driver.FindControl("PickSlotBack"));
+        Assert.Equal(offered.Data.Id, beside.ItemView.InventoryItem?.Data.Id);
+    }
+
+    /// <summary>
     /// The keys reach a spare piece and a spare pet as the pointer does, and Return opens it: Tab went past every one of
     /// them, and nothing could be worn by the keys alone.
     /// </summary>

@@ -66,6 +66,7 @@ public sealed partial class PetScene
                 m_serverWait.Visible = true;
                 var item = popup.Item;
                 bool equipped = popup.Equipped;
+                int? place = m_placeOffered;
                 ShowPetPopup(false, null, false);
                 if (item is null)
                 {
@@ -75,7 +76,7 @@ public sealed partial class PetScene
                 if (equipped)
                     TakeOut(item);
                 else
-                    PutIn(item);
+                    PutIn(item, place);
             });
 
     private void TakeOut(InventoryItem pet)
@@ -99,7 +100,8 @@ public sealed partial class PetScene
         m_serverWait.Visible = false;
     }
 
-    private void PutIn(InventoryItem pet)
+    /// <param name="place">The empty place whose tap offered the pet, which it goes into without asking again.</param>
+    private void PutIn(InventoryItem pet, int? place)
     {
         m_serverWait.Visible = false;
         // A pet of an unconfirmed merge is refused before anything else moves.
@@ -117,7 +119,10 @@ public sealed partial class PetScene
             Equip(pet.Data.Slot, pet.SlottedId, main, index, placed => Equipped(placed, main));
             return;
         }
-        ShowPickSlot(picked => Picked(pet, picked), () => ShowPetPopup(true, pet, equipped: false));
+        if (place is { } offered)
+            Picked(pet, offered);
+        else
+            ShowPickSlot(picked => Picked(pet, picked), () => ShowPetPopup(true, pet, equipped: false));
     }
 
     private void Picked(InventoryItem pet, int picked)

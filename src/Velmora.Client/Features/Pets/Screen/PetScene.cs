@@ -21,6 +21,9 @@ public sealed partial class PetScene : GearScreen, IGearScreen
     private PetPopup? m_petPopup;
     private PetStorePopup? m_storePopup;
 
+    /// <summary>The place, as the place picker counts them, whose tap opened the popup: its Equip puts the pet there.</summary>
+    private int? m_placeOffered;
+
     public override PersistentFlags UiFlags => PersistentFlags.Everything;
 
     private static GearManager Gear => GearManager.Instance;
@@ -70,6 +73,7 @@ public sealed partial class PetScene : GearScreen, IGearScreen
             OverlayManager.InstanceOrNull?.RefreshTopPane();
             return;
         }
+        m_placeOffered = null;
         if (item is null)
         {
             DebugManager.Log(DebugType.Error, "PANIC! No item provided!");
@@ -272,6 +276,8 @@ public sealed partial class PetScene : GearScreen, IGearScreen
                 OnSlotPicked(pick);
             else if (view.ItemView.InventoryItem is { } shown)
                 ShowPetPopup(true, shown, equipped: true);
+            else
+                OfferForEmptyPlace(pick);
         }
         view.Clickable.SetClick(Tapped);
         view.ItemView.SetClick(_ => Tapped());
@@ -281,6 +287,28 @@ public sealed partial class PetScene : GearScreen, IGearScreen
             m_arrSlottedGear.Add(pet.SlottedId);
         }
     }
+
+    /// <summary>
+    /// An empty place opens the first spare pet, in the list's order, whose Equip then puts it there; one of a kind
+    /// already placed would take that one's place instead, so it is not offered. With none to offer, the place says
+    /// so. Tapped, an empty place did nothing, and a player with a second pet could not tell how to bring it along.
+    /// </summary>
+    private void OfferForEmptyPlace(int pick)
+    {
+        if (Listed.FirstOrDefault(pet => Gear.EquippedSame(pet) is null) is { } spare)
+        {
+            ShowPetPopup(true, spare, equipped: false);
+            m_placeOffered = pick;
+            return;
+        }
+        var message = Listed.Select(Gear.EquippedSame).FirstOrDefault(twin => twin is not null) is { } placed
+            ? new QuickMessageData("empty_pet_place_kind_placed", Util.Localize(placed.Data.GetName()))
+            : new QuickMessageData(NoSparePet);
+        OverlayManager.Instance.ShowQuickMessage(message);
+    }
+
+    /// <summary>What the list and an empty place say with no pet spare: that every pet is placed, or that none is owned.</summary>
+    private static string NoSparePet => Gear.GetEquippedPets().Any() ? "pets_all_placed" : "pets_empty";
 
     /// <summary>A tile of the list opens the popup of whichever pet it shows at the time.</summary>
     private InventoryItemView ListTile()
@@ -307,7 +335,7 @@ public sealed partial class PetScene : GearScreen, IGearScreen
         ShowSortMode();
         m_listEmpty.Visible = m_gearPool.Count == 0;
         // With every pet placed, the list is empty but the player is not without pets.
-        m_listEmpty.SetText(Gear.GetEquippedPets().Any() ? "pets_all_placed" : "pets_empty");
+        m_listEmpty.SetText(NoSparePet);
     }
 
     private void ShowSortMode() => m_sortText.SetText(Prefix + m_gearSortingTexts[m_sortMode]);
