@@ -1589,6 +1589,42 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A passive's card names the skills it pairs with as large as the "Pairs with" beside their pictures, every passive
+    /// of the game: on one line that shrank to the card's width, "Fire Pistols, Quadra Shot" stood about 10 pixels high
+    /// at 1280x720, pale on the card's purple.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(608, 1080)]
+    public void APassivesCardNamesWhatItPairsWithAsLargeAsItsCaption(int width, int height)
+    {
+        var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height);
+        var skills = CharacterManager.Instance;
+        var row = popup.GetAllInChildren<ChoiceRow>().Single();
+        var passives = InfiniteTables
+            .Requirements.Values.Where(needs => needs.Length == 1)
+            .Select(needs => needs[0].Type)
+            .Distinct()
+            .Where(passive => skills.GetInfiniteEffectChoice(passive) is not null)
+            .ToList();
+        List<string> small = [];
+        foreach (var offer in passives.Chunk(3))
+        {
+            row.Deal(scene, [.. offer.Select(skills.GetInfiniteEffectChoice)], _ => { });
+            Driver.Settle();
+            foreach (var card in row.Cards.Where(card => card.Evolves))
+            {
+                var (names, caption) = (card.EvolutionNames, card.PairsWith);
+                if (names.FittedSize < caption.FittedSize || names.Overflows)
+                    small.Add($"{names.Text} at {names.FittedSize}");
+            }
+        }
+
+        Assert.NotEmpty(passives);
+        Assert.True(small.Count == 0, string.Join("; ", small));
+    }
+
+    /// <summary>
     /// Every word of a level-up's offer reads at the window's shape, with its reroll, the names of the bar's two rows
     /// too: drawn at the least size in a window shrunk to fit the screen, "Skills" and "Passives" stood at 16.
     /// </summary>

@@ -25,7 +25,11 @@ public sealed partial class ChoiceItem
     /// </summary>
     public static float NumberReach => KeyBadge.SIZE / 2 + NUMBER_DROP + (HIGHLIGHT_SCALE - 1) * EVOLVING_HEIGHT / 2;
 
-    /// <summary>The line of the evolved skills' names, with the gap over it.</summary>
+    /// <summary>
+    /// The line of the evolved skills' names, with the gap over it. Names that need a second line take it from the
+    /// card's words, which a passive's few leave: a second line of height pushed the tallest offer, its reroll too, up
+    /// onto the level bar at 1920x990.
+    /// </summary>
     private const float EVO_NAMES_HEIGHT = Theme.TEXT_SMALL + 6;
 
     /// <summary>The size of a card's words where they fit, as the cards of an offer share it.</summary>
@@ -51,6 +55,7 @@ public sealed partial class ChoiceItem
     private EnhancedText m_gainedText = null!;
     private Widget m_evolution = null!;
     private EnhancedText m_evolutionNames = null!;
+    private EnhancedText m_pairsWith = null!;
     private Image m_header = null!;
     private Image m_glow = null!;
     private Image m_icon = null!;
@@ -122,11 +127,13 @@ public sealed partial class ChoiceItem
                 // The skills it evolves are named under their pictures: a player meets the picture of one she has
                 // never held here first, and could not tell what it was.
                 Column(
-                        Row(Caption("battle_pairs_with").OneLine(), Row([.. m_imageEvos]).Gap(2)).Gap(Theme.GAP_SMALL),
-                        // On one short line, which leaves the card's words above it all the room they had.
-                        Body(null, Theme.TEXT_SMALL - 4)
-                            .Tint(Theme.Muted)
-                            .OneLine()
+                        Row(Caption("battle_pairs_with").OneLine().As(out m_pairsWith), Row([.. m_imageEvos]).Gap(2))
+                            .Gap(Theme.GAP_SMALL),
+                        // At the size of the "Pairs with" over them, in even lines: on one line, shrunk to the
+                        // card's width, two names stood about 10 pixels high at 1280x720.
+                        Body(null, Theme.TEXT_SMALL)
+                            .Tint(Theme.Lilac)
+                            .Balanced()
                             .MaxSize(InnerWidth)
                             .As(out m_evolutionNames)
                     )

@@ -38,6 +38,11 @@ public sealed partial class ChoiceItem : Button
 
     /// <summary>The words under its picture.</summary>
     internal Label Description => m_description;
+    internal Label EvolutionNames => m_evolutionNames;
+
+    /// <summary>A space that a line does not break at.</summary>
+    private const char NO_BREAK = '\u00A0';
+    internal Label PairsWith => m_pairsWith;
     internal Label Tags => m_tags;
 
     /// <summary>The stars that show its level, full and empty, as drawn.</summary>
@@ -317,9 +322,12 @@ public sealed partial class ChoiceItem : Button
     private List<PersistentEffectType> ShowEvos(List<PersistentEffectType> actives)
     {
         m_evolution.Visible = actives.Count > 0;
+        // The lines break between the names, not inside one: "Drill, Hyper" over "Slash, Fire Flask" read as four.
         m_evolutionNames.Text = string.Join(
             ", ",
-            actives.Select(active => SkillIcons.TitleOf($"{active}") is { } title ? Util.Localize(title) : "")
+            actives.Select(active =>
+                SkillIcons.TitleOf($"{active}") is { } title ? Util.Localize(title).Replace(' ', NO_BREAK) : ""
+            )
         );
         foreach (var (index, image) in m_imageEvos.Index())
         {
