@@ -47,4 +47,62 @@ public sealed class ProfilePanelTests
         float off = Math.Abs(hero.Center.X - panel.Center.X) / standings.Canvas!.ScaleFactor;
         Assert.True(off < 2, $"the hero {off:0} from the panel's middle at {width}x{height}");
     }
+
+    /// <summary>
+    /// A standing's profile opens and closes on the keys alone: Tab stops on each row, Return opens its player's
+    /// profile and Escape closes it, staying on the boss screen. Tab went past every row, and Escape on a profile left
+    /// the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Velmora, 1920, 990)]
+    [InlineData(Game.Vurozoz, 675, 1200)]
+    public void AStandingsProfileOpensOnTheKeys(Game game, int width, int height)
+    {
+        using var driver = StartAVeteran(game, width, height);
+        var boss = EventManager.Instance.GetEvents(EventCategory.Boss, activeOnly: true)[0];
+        NavigationManager.LoadScene("EventBossScene", new NavigationPayload { Param = boss.Id }, LoadPauseMode.None);
+        var standings = driver.WaitFor<EventBossScene>().StandingsView;
+        driver.Settle();
+        var (row, _) = standings.Rows[1];
+
+        driver.TabTo(row.GetInChildren<Selectable>()!);
+        driver.Press(Key.Return);
+        driver.WaitUntil(() => standings.Profile.Visible, 5, "the profile");
+        driver.Press(Key.Escape);
+        driver.Seconds(1);
+        Assert.Equal((false, true), (standings.Profile.Visible, IScene.Current is EventBossScene));
+    }
+
+    /// <summary>
+    /// In the league's window from the main screen, Escape closes a standing's profile and then the season's rewards
+    /// before the window: it closed the whole league from over either.
+    /// </summary>
+    [Fact]
+    public void EscapeInTheLeagueClosesWhatStandsOverTheStandingsFirst()
+    {
+        using var driver = StartAVeteran(Game.Velmora, 1920, 990);
+        var boss = EventManager.Instance.GetEvents(EventCategory.Boss, activeOnly: true)[0];
+        var league = OverlayManager.Instance.Show<PopupLeague>(
+            new PopupLeagueData { LeaderboardId = boss.BossData!.Leaderboard }
+        );
+        driver.WaitUntil(() => league.Leaderboard.Rows.Count > 1 && !OverlayManager.Instance.IsCurtainUp);
+        driver.Seconds(2);
+        league.Leaderboard.Show(StoreManager.Instance.Id);
+        driver.Settle();
+        driver.Click("SeasonRewards", league);
+        driver.Settle();
+        var season = league.GetAllInChildren<LeaderboardRewardPopup>().Single();
+
+        foreach (var (profile, rewards) in new[] { (true, false), (false, false) })
+        {
+            driver.Press(Key.Escape);
+            driver.Settle();
+            Assert.Equal(
+                (profile, rewards, true),
+                (league.Leaderboard.Profile.Visible, season.Visible, league.Exists())
+            );
+        }
+        driver.Press(Key.Escape);
+        driver.WaitUntil(() => !league.Exists());
+    }
 }

@@ -121,6 +121,16 @@ internal sealed partial class EventsScenario : Scenario
         game.ExpectEqual(1, mine?.Attempts?.Values.Sum(day => day.Count) ?? 0);
         game.Shot("boss-screen-after");
 
+        // A standing's profile on the keys: Tab to a row, Return opens it, Escape closes it.
+        game.TabTo(screen.StandingsView.Rows[1].Element.GetInChildren<Selectable>()!);
+        game.Press(Key.Return);
+        game.WaitUntil(() => screen.StandingsView.Profile.Visible);
+        game.Settle();
+        game.Shot("boss-profile-by-keys");
+        game.Press(Key.Escape);
+        game.WaitUntil(() => !screen.StandingsView.Profile.Visible);
+        game.Expect(IScene.Current is EventBossScene, "Escape to close the profile and stay");
+
         game.Click("SeasonRewards");
         game.Settle();
         game.Shot("boss-season-rewards");

@@ -48,6 +48,9 @@ public sealed class LeaderboardItemView(bool podium) : View, IPoolableElement<Le
         DamageDisplay.Init(item.Value);
         RefreshCrowns(item.Index);
         ButtonAction.OnClick(m_parent is null ? null : () => m_parent.Show(item.Id));
+        // A row that opens a profile is one stop of the keys, as any button is: Tab went past every row, and the
+        // standings' profiles opened only to a tap. A row that opens nothing, as the boss screen's own, is no stop.
+        ButtonAction.Focusable = m_parent is not null;
         CurrentOverlay.Visible = own;
     }
 

@@ -159,6 +159,15 @@ public sealed class PopupLeaderboard : View
         ScrollContainer.NormalizedPosition = position with { Y = position.Y + remaining * GLIDE_SHARE };
     }
 
+    /// <summary>Closes the profile open over the standings, as its cross does: whether one stood open.</summary>
+    public bool CloseProfile()
+    {
+        if (!PanelPlayer.Visible)
+            return false;
+        PanelPlayer.HideSelf();
+        return true;
+    }
+
     /// <summary>Opens a row's profile: another player's as read from the server, the player's own from here.</summary>
     public void Show(string? userId)
     {

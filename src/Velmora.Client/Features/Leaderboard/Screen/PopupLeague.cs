@@ -58,6 +58,18 @@ public sealed class PopupLeague : IPopup<PopupLeagueData>
             .Instance.GetEvents(EventCategory.Boss, activeOnly: true)
             .FirstOrDefault(data => data.BossData?.Leaderboard == Data.LeaderboardId);
 
+    /// <summary>
+    /// Escape closes the season's rewards or a standing's profile first, as their crosses do: it closed the whole league
+    /// from over either.
+    /// </summary>
+    protected override bool BackWithin()
+    {
+        if (!SeasonRewards.Visible)
+            return Standings.CloseProfile();
+        SeasonRewards.Visible = false;
+        return true;
+    }
+
     private void ShowSeasonRewards()
     {
         if (BossEvent() is not { } boss)

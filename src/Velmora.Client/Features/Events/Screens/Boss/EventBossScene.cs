@@ -270,7 +270,12 @@ public sealed partial class EventBossScene : IScene
             ShowDivisionRewardPopup(false);
         else if (PopupAdvance.Visible)
             PopupAdvance.Visible = false;
-        else if (!m_bLeavingScene && OverlayManager.Instance is { AnyPopupShowing: false, IsCurtainUp: false })
+        // A standing's profile closes first, as its cross does: Escape on it left the screen.
+        else if (
+            !PopupLeaderboard.CloseProfile()
+            && !m_bLeavingScene
+            && OverlayManager.Instance is { AnyPopupShowing: false, IsCurtainUp: false }
+        )
         {
             m_bLeavingScene = true;
             GoBack();
