@@ -2608,6 +2608,43 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Two walking pets of hers come to rest on the two sides of the hero, wherever they come up from: every pet came
+        /// into the room at one spot beside her and rested on the side it came up on, so the cat stood behind the turtle
+        /// at her feet, one drawn over the other.
+        /// </summary>
+        [Theory]
+        // where both pets start from the hero, and whether they start there (else where the room brings them in)
+        [InlineData(0, 0, false)]
+        [InlineData(1.5f, 0, true)]
+        [InlineData(-1.2f, 0.6f, true)]
+        [InlineData(0.3f, 1.5f, true)]
+        public void TwoWalkingPetsRestOnTheTwoSidesOfTheHero(float x, float y, bool placed)
+        {
+            var scene = StartInAClearedRoom();
+            var hero = scene.Stage.Hero;
+            foreach (string name in new[] { "g_pet_cat", "g_pet_turtle" })
+            {
+                var kind = InventoryManager.Instance.Catalog.Gear.First(data => data.GetName() == name);
+                hero.SpawnPet(InventoryItem.Gear(kind, kind.Id));
+            }
+            var pets = Scenes.FindAll<Pet>().Where(pet => pet is not PetTemporary).ToList();
+            Assert.Equal(2, pets.Count);
+            if (placed)
+                pets.ForEach(pet => pet.Teleport(hero.Position + new Vector2(x, y)));
+
+            Driver.Seconds(4);
+
+            var offsets = pets.Select(pet => pet.Position - hero.Position).ToList();
+            string where = string.Join(" and ", offsets);
+            Assert.True(MathF.Sign(offsets[0].X) != MathF.Sign(offsets[1].X), $"both pets on one side, at {where}");
+            Assert.All(
+                offsets,
+                offset => Assert.True(MathF.Abs(offset.X) >= 0.4f && offset.Length() < 0.8f, $"a pet away, at {where}")
+            );
+            Assert.All(pets, pet => Assert.Equal(Vector2.Zero, pet.Body.Velocity));
+        }
+
+        /// <summary>
         /// The props strewn round a room stay out of its view in a window of the variant's shape, in wider ones, and
         /// after the window changes shape while the room stands: cleared for the view the room was built under, before
         /// the camera was fitted, rocks stood cut off along the view's edges of a window 720 by 960.

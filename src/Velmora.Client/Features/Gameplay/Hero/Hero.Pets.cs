@@ -10,8 +10,24 @@ public sealed partial class Hero
     /// </summary>
     public static readonly Vector2 PET_OFFSET = new(0.5f, 0);
 
-    /// <summary>The equipped pets, by the slotted id of their item.</summary>
+    /// <summary>The equipped pets, by the slotted id of their item, in the order they came into the room.</summary>
     private readonly Dictionary<string, Pet> m_arrPets = [];
+
+    /// <summary>
+    /// The side of the hero that a pet of hers rests on, and how many of its offsets out: the first of her equipped pets
+    /// on whichever side it comes up on, each one after it on the side away from the one before, the third and fourth a
+    /// step further out. Every pet came into the room at one spot beside her and rested on the side it came up on, so
+    /// two pets stood one over the other at her feet. A pet that a perk calls is none of hers here, and takes its own
+    /// side as the first does.
+    /// </summary>
+    public (float Side, float Reach)? PlaceOf(Pet pet)
+    {
+        int rank = m_arrPets.Values.ToList().IndexOf(pet);
+        if (rank <= 0 || m_arrPets.Values.First() is not { } first)
+            return null;
+        float firstSide = first.Position.X < Position.X ? -1 : 1;
+        return (rank % 2 == 1 ? -firstSide : firstSide, 1 + rank / 2);
+    }
 
     /// <summary>Brings the equipped pets into a room.</summary>
     public void InitPets()
@@ -70,7 +86,9 @@ public sealed partial class Hero
             return null;
         }
 
-        var pet = template.Instantiate<T>(Transform.Parent, Position + PET_OFFSET);
+        // Her own pets come in on alternate sides of her, as they rest (PlaceOf).
+        float side = item is not null && m_arrPets.Count % 2 == 1 ? -1 : 1;
+        var pet = template.Instantiate<T>(Transform.Parent, Position + PET_OFFSET * side);
         (pet.Hero, pet.SceneObject.Name) = (this, $"Pet [{petId}]");
         pet.Init(Stage, EntityManager.Instance.AllEntities[petId], item);
         return pet;

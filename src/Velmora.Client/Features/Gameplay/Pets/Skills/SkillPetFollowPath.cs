@@ -26,8 +26,24 @@ public sealed class SkillPetFollowPath(SkillData data, Pet pet) : PetBehaviour(d
         get
         {
             var offset = Pet.Position - Pet.Hero.Position;
-            return offset.Length() < MathF.Max(ARRIVED, Data.MinRange) && MathF.Abs(offset.X) >= BESIDE
+            var (side, reach) = Place;
+            return offset.Length() < MathF.Max(ARRIVED, Data.MinRange) * reach
+                    && MathF.Abs(offset.X) >= BESIDE * reach
+                    && SideOf(offset.X) == side
                 || Pet.Position.DistanceTo(RestingPlace) < ARRIVED;
+        }
+    }
+
+    /// <summary>
+    /// The side of the hero the pet rests on, and how many of its offsets out: its own side of her, unless the hero
+    /// keeps it a place beside another pet of hers (<see cref="Hero.PlaceOf"/>).
+    /// </summary>
+    private (float Side, float Reach) Place
+    {
+        get
+        {
+            float own = SideOf(Pet.Position.X - Pet.Hero.Position.X);
+            return Pet.Hero.PlaceOf(Pet) ?? (own, 1);
         }
     }
 
@@ -37,17 +53,19 @@ public sealed class SkillPetFollowPath(SkillData data, Pet pet) : PetBehaviour(d
         get
         {
             var hero = Pet.Hero.Position;
-            float side = Pet.Position.X < hero.X ? -1 : 1;
+            var (side, reach) = Place;
             var place = Beside(side);
             return MathF.Abs(place.X - hero.X) >= BESIDE ? place : Beside(-side);
 
             Vector2 Beside(float way)
             {
-                var point = hero + Hero.PET_OFFSET * way;
+                var point = hero + Hero.PET_OFFSET * way * reach;
                 return Pet.Stage?.KeepOnFloor(point, Pet.Get<CircleCollider>()?.Radius ?? 0) ?? point;
             }
         }
     }
+
+    private static float SideOf(float x) => x < 0 ? -1 : 1;
 
     public override void Start()
     {
