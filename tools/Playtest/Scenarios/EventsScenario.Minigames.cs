@@ -326,7 +326,7 @@ internal sealed partial class EventsScenario
                 LookAtTheExplanationMidCast(game, fishing);
             while (fishing.IsPlaying)
             {
-                // The first release only readies the gauge; every later one is a try, made over the green.
+                // The Cast click's own release readied the gauge; each click on the water is a try, made over the green.
                 game.WaitUntil(() => fishing.HandleInGreen, 10);
                 game.ClickAt(fishing.PondCentre);
                 if (fishing.TriesLeft == 1)
