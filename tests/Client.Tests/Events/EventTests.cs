@@ -780,6 +780,37 @@ public sealed class EventTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// A play pressed on the boss screen while its standings are still on their way goes into the battle: the standings'
+    /// late answer lowered the curtain that the battle had raised, the battle was given up under it, and the free play
+    /// the server had taken was lost, its button still offering it.
+    /// </summary>
+    [Fact]
+    public void APlayPressedBeforeTheStandingsAnswerStillEntersTheBattle()
+    {
+        const int STANDINGS_LATE = 90;
+        var boss = Events.GetEvents(EventCategory.Boss, activeOnly: true)[0];
+        // The first visit enrols her in the league; the standings of a later one are all it waits for.
+        NavigationManager.LoadScene("EventBossScene", new NavigationPayload { Param = boss.Id }, LoadPauseMode.Black);
+        m_game.WaitFor<EventBossScene>();
+        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+        m_game.WaitFor<MainScene>();
+
+        m_game.AnswerDelay = GameDriver.Delays(("leaderboard-getLeaderboard", STANDINGS_LATE));
+        // As a run's end comes back to it: the navigation lowers the curtain, and the screen asks for its standings.
+        NavigationManager.LoadScene("EventBossScene", new NavigationPayload { Param = boss.Id }, LoadPauseMode.Black);
+        m_game.WaitUntil(() => Scenes.Find<EventBossScene>() is not null);
+        var scene = m_game.Find<EventBossScene>();
+        // The press lands a few frames before the standings, which come while the battle's curtain rises.
+        int asked = Time.Frame;
+        m_game.WaitUntil(() => Time.Frame >= asked + STANDINGS_LATE - 6);
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+        Assert.Null(scene.Standings);
+
+        m_game.Click(scene.PlayButton);
+        Assert.True(WaitForBattle().IsBossEvent);
+    }
+
     [Fact]
     public void AWonLimitedRunIsPaidTheChapterThatItEnteredAfterMidnightToo()
     {

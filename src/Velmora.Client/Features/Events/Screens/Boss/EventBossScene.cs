@@ -22,6 +22,9 @@ public sealed partial class EventBossScene : IScene
     private int m_nEnrolRounds;
     private bool m_bExiting;
 
+    /// <summary>The curtain as the screen came under it, which its wait for the standings may lower.</summary>
+    private int m_curtainMark;
+
     public EventData? Event => m_event;
     public Leaderboard? Standings => m_leaderboard;
     public bool IsAdvanceShown => PopupAdvance.Visible;
@@ -29,6 +32,7 @@ public sealed partial class EventBossScene : IScene
     public override void OnLoaded(NavigationPayload payload)
     {
         base.OnLoaded(payload);
+        m_curtainMark = Curtain.Mark;
         var events = EventManager.Instance;
         m_eventId = payload.Param ?? events.GetEvents(EventCategory.Boss, activeOnly: true).FirstOrDefault()?.Id ?? "";
         m_event = events.Find(m_eventId);
@@ -115,7 +119,7 @@ public sealed partial class EventBossScene : IScene
                     m_bSeasonOver = standings.CurrentPhase > league.MaxPhases;
                 if (m_bSeasonOver)
                 {
-                    Curtain.Lower();
+                    LowerCurtain();
                     OverlayManager.Instance.ShowQuickMessage("ld_season_ended");
                     return;
                 }
@@ -138,7 +142,7 @@ public sealed partial class EventBossScene : IScene
                         );
                         break;
                     default:
-                        Curtain.Lower();
+                        LowerCurtain();
                         break;
                 }
             }
@@ -296,7 +300,7 @@ public sealed partial class EventBossScene : IScene
         if (++m_nEnrolRounds > MAX_ENROL_ROUNDS)
         {
             DebugManager.Log(DebugType.Warning, "EventBossScene:: the league still asks for an enrolment");
-            Curtain.Lower();
+            LowerCurtain();
             return;
         }
         LeaderboardManager.Instance.SendLeaderboard(
@@ -305,9 +309,15 @@ public sealed partial class EventBossScene : IScene
             boss.Parent.Start,
             () => this.OrNull()?.ServerSync(),
             // A failed write keeps the screen as it is, without the curtain.
-            () => Curtain.Lower()
+            LowerCurtain
         );
     }
+
+    /// <summary>
+    /// Ends the wait for the standings, unless the curtain has been raised again since the screen came: a Play pressed
+    /// before they came raises it on the way into the battle, which lowering it here gave up, the play already paid.
+    /// </summary>
+    private void LowerCurtain() => Curtain.LowerIfStill(m_curtainMark);
 
     private void ShowPlay(long attempts, bool showCost)
     {
