@@ -11,10 +11,15 @@ public class NameTests
     public void TheFirstNameIsFreeAndAChangeCostsAndLocksTheNextForADay()
     {
         m_player[$"inventory/{ItemIds.GEMS}"] = 500;
-        Assert.True(Change("<b>Ash</b>", cost: "false").Bool("success"));
+        var free = Change("<b>Ash</b>", cost: "false");
+        Assert.True(free.Bool("success"));
+        Assert.Null(free["spent"]);
         Assert.Equal(("<b>Ash</b>", 0L, 500L), Stored());
 
-        Assert.True(Change("Ash the Second").Bool("success"));
+        // The client takes what the answer says was spent.
+        var paid = Change("Ash the Second");
+        Assert.True(paid.Bool("success"));
+        Assert.Equal(200, new RewardList(paid["spent"]).GetCount(ItemIds.GEMS));
         Assert.Equal(("Ash the Second", m_player.Realm.Now, 300L), Stored());
 
         m_player.Clock.Advance(TimeSpan.FromHours(23));

@@ -10,7 +10,8 @@ internal static class NameFunctions
 
     /// <summary>
     /// Answers "success", or an "error" code that the client shows: a name that cannot be shown, a change that is
-    /// still locked, or one that the player cannot pay. Whether it is the first name is the server's to know.
+    /// still locked, or one that the player cannot pay. Whether it is the first name is the server's to know, and so is
+    /// the price: a paid change answers what it took ("spent"), for the client to take it too.
     /// </summary>
     [CloudFunction("player-changeName")]
     private static JsonNode ChangeName(Call call)
@@ -21,6 +22,7 @@ internal static class NameFunctions
 
         var rules = call.Tables.Server.Child("name_change");
         bool first = call.Player.Text(NAME) == "";
+        var reply = new JsonObject { ["success"] = true };
         if (!first)
         {
             long lockedUntil = call.Player.Long(CHANGED_AT) + rules.Long("lock_seconds") * 1000;
@@ -31,12 +33,13 @@ internal static class NameFunctions
                 return Refused("not_enough_gems");
             call.Spend(cost);
             call.Player[CHANGED_AT] = call.Now;
+            reply["spent"] = cost.ToJson();
         }
         call.Player[NAME] = name;
         var profile = call.Documents[$"public/{call.UserId}"];
         if (profile.Has("hero"))
             profile["nick"] = name;
-        return new JsonObject { ["success"] = true };
+        return reply;
     }
 
     private static JsonObject Refused(string error) => new() { ["success"] = false, ["error"] = error };

@@ -95,6 +95,8 @@ public sealed class PopupChangeName : IPopup
         Curtain.Lower();
         if (reply.Bool("success"))
         {
+            // What a paid change took is the server's price, which it names.
+            InventoryManager.Instance.Consume(Util.ExtractRewards(reply, "spent"));
             Player.Nick = name;
             if (!first)
                 Player.NickTimestamp = TimeManager.Instance.Now;
