@@ -326,6 +326,9 @@ internal sealed class QuestsScenario : Scenario
         game.Press(Key.Escape);
         game.WaitUntilGone<PopupChangeName>();
         game.Press(Key.Escape);
+        game.WaitUntil(() => !league.Leaderboard.Profile.Visible);
+        game.Settle();
+        game.Press(Key.Escape);
         game.WaitUntilGone<PopupLeague>();
         game.Settle();
     }
