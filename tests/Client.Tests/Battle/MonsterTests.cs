@@ -793,6 +793,52 @@ public sealed class MonsterTests : ArenaFixture
         Assert.True(taken <= most, $"one volley took {taken:0} where his quake takes {most:0}");
     }
 
+    /// <summary>
+    /// A hero standing where puddles lie over each other is bitten as by one puddle, once a second: a bite holds every
+    /// zone's next one on her for its second, whether the puddles are of one volley or of two monsters', King Gloop's
+    /// gobs or the Dune Stinger's venom.
+    /// </summary>
+    [Theory]
+    [InlineData("p_gob")]
+    [InlineData("p_venom")]
+    public void PuddlesLyingOverEachOtherBiteAHeroAsOne(string lob)
+    {
+        float one = TakenUnderLobs(lob, monsters: 1, lobs: 1);
+
+        Assert.True(one > 0, $"no {lob} bit her");
+        Assert.Equal(one, TakenUnderLobs(lob, monsters: 1, lobs: 2));
+        Assert.Equal(one, TakenUnderLobs(lob, monsters: 2, lobs: 1));
+    }
+
+    /// <summary>What a hero who stands still loses to the puddles of what each monster lobs at her feet in one volley.</summary>
+    private float TakenUnderLobs(string lob, int monsters, int lobs)
+    {
+        (Hero.BHP, Hero.Health) = (100_000, 100_000);
+        var lobbers = Enumerable
+            .Range(0, monsters)
+            .Select(index =>
+                Spawn(
+                    index == 0 ? AFAR : -AFAR,
+                    new SkillData
+                    {
+                        Id = "lobs",
+                        Type = SkillType.BossWave,
+                        TargetMode = TargetMode.RandomAroundHero,
+                        Param = "1",
+                        ProjectileIds = [lob],
+                        ProjectileCount = lobs,
+                        Duration = 1000,
+                        Cooldown = 60_000,
+                    }
+                )
+            )
+            .ToList();
+        // A gob comes down some six seconds after it is lobbed from afar, and the puddles dry up a few seconds later.
+        Play(12);
+        lobbers.ForEach(lobber => lobber.SceneObject.Destroy());
+        return Hero.BHP - Hero.Health;
+    }
+
     /// <summary>Whether a monster's shot flies on a line that passes through her body, or too near it for a player's eye.</summary>
     private bool ComesAtHer(BaseProjectile shot, Dictionary<BaseProjectile, Vector2> was)
     {

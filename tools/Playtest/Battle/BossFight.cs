@@ -2,9 +2,9 @@ namespace Velmora.Playtest;
 
 /// <summary>
 /// One boss's fight as the damage and health rules lay it out: his full health once he stands, the hero's sheet and
-/// skills as he came, what each skill took off him, and the most he took off her in any one second. What a skill took
-/// is given beside its worth of hits, the take over what one plain hit of it on him comes to by the sheet, so that a
-/// figure can be held against the skill's own rate.
+/// skills as he came, what each skill took off him, the most he took off her in any one second, and her health as he
+/// came and the least of it while he stood. What a skill took is given beside its worth of hits, the take over what one
+/// plain hit of it on him comes to by the sheet, so that a figure can be held against the skill's own rate.
 /// </summary>
 internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefore)
 {
@@ -47,6 +47,10 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
     private float m_others;
 
     public float FastestSecond { get; private set; }
+
+    /// <summary>The hero's health as his fight began and the least of it while he stood, as shares of all of it.</summary>
+    public float? HealthAtStart { get; private set; }
+    public float LowestHealth { get; private set; } = 1;
     public float? Seconds { get; private set; }
 
     /// <summary>The share of his fight that his body stood within her blades' reach; none while he was never on the field.</summary>
@@ -62,6 +66,8 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
         // Until he has climbed out and stands he can be neither hurt nor reached, and she walks in on where he rises.
         if (hero is not null && boss.Initiated && Time.Scale > 0)
         {
+            HealthAtStart ??= hero.Health / hero.BHP;
+            LowestHealth = Math.Min(LowestHealth, Math.Max(0, hero.Health) / hero.BHP);
             m_frames++;
             float distance = boss.Position.DistanceTo(hero.Position);
             m_distance += distance;
@@ -126,6 +132,6 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
             });
         return $"{id} of {m_health:0} health, "
             + (Seconds is { } seconds ? $"felled in {seconds:0.0} s ({m_health / seconds:0}/s)" : "standing")
-            + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0}; {Field()}";
+            + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0}; her health {HealthAtStart ?? 1:P0} as he came, at least {LowestHealth:P0}; {Field()}";
     }
 }

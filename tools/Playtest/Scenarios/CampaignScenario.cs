@@ -226,6 +226,9 @@ internal sealed class CampaignScenario : Scenario
             var slower = Play(game, 0, new Autopilot(game, reflexes), $"new-player-{how.Replace(' ', '-')}");
             Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1, {how}: {slower}");
             Console.WriteLine($"campaign {game.Game}: what hurt the new player {how} in chapter 1: {slower.Blows()}");
+            Console.WriteLine(
+                $"campaign {game.Game}: the bosses the new player {how} met in chapter 1: {slower.BossFights()}"
+            );
             if (!game.IsVelmora)
                 Console.WriteLine(
                     $"campaign {game.Game}: what each room of chapter 1 cost the new player {how}: {slower.ByRoom()}"
@@ -337,6 +340,9 @@ internal sealed class CampaignScenario : Scenario
             );
             Console.WriteLine(
                 $"campaign {game.Game}: what each room of chapter {index + 1} cost the new player {how}: {slower.ByRoom()}"
+            );
+            Console.WriteLine(
+                $"campaign {game.Game}: the bosses the new player {how} met in chapter {index + 1}: {slower.BossFights()}"
             );
             if (index + 1 == BlowByBlow())
                 Console.WriteLine(
