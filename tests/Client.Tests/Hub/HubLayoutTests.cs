@@ -303,6 +303,40 @@ public abstract class HubLayoutTests(Game game) : GameFixture(game)
             );
     }
 
+    /// <summary>
+    /// An announcement's words stand on a plate of their own, deep enough that the chapter's banner under them does not
+    /// read through, at every shape of window: on the dim alone, "Your bag holds your blueprints, materials and keys"
+    /// ran straight over "2. Glass Dunes" and the hero, and neither could be read.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AnAnnouncementsWordsStandOnAPlateThatHidesTheScreenUnderThem(int shape)
+    {
+        var hub = StartInTheHub(2);
+        var (width, height) = Driver.ResizeToShape(shape, [(1280, 720), (1920, 1200)], [(675, 1200), (540, 960)]);
+        Driver.Settle();
+        var popup = OverlayManager.Instance.Show<PopupFeature>();
+        popup.Init(hub.ButtonTrials, null, "btn_trials", null);
+        popup.Counted(2, 3);
+        Driver.Frames(2);
+
+        var letters = popup.Caption.LettersWorldRect;
+        Assert.True(
+            popup
+                .GetAllInChildren<Image>()
+                .Any(plate =>
+                    plate.IsLive
+                    && plate.Color.A >= Theme.DimDeep.A
+                    && plate.Rect.WorldRect is var place
+                    && place.Width < Screen.Size.X
+                    && place.Contains(letters.Min)
+                    && place.Contains(letters.Max)
+                ),
+            $"no plate under '{popup.Caption.Text}' at {letters} at {width}x{height}"
+        );
+    }
+
     [Fact]
     public void AnOpenChapterShowsABestOnlyOnceItHasBeenPlayed()
     {

@@ -22,6 +22,12 @@ public sealed class PopupFeature : IPopup
     private static float CAPTION_WIDTH => Wide(1200, 840);
 
     /// <summary>
+    /// The caption stands on a plate of its own, hugging its lines: on the dim alone, the chapter's banner and the hero
+    /// under it read through the words, and neither could be read.
+    /// </summary>
+    private static readonly Insets CAPTION_PADDING = new(Theme.GAP_LARGE, Theme.GAP);
+
+    /// <summary>
     /// The air between the icon's foot and the caption, which hangs from there: pinned far under the middle, it ran over
     /// Play and the chapters' map button on a wide window's short screen.
     /// </summary>
@@ -119,8 +125,8 @@ public sealed class PopupFeature : IPopup
         m_icon.Rect.SetScale(scale + (LandingScale(origin) - scale) * 0.1f);
         foreach (var group in new[] { m_dimmer, m_rays })
             group.Alpha *= FADE;
-        m_text.Alpha *= CAPTION_FADE;
-        m_place.Alpha = m_text.Alpha;
+        m_words.Alpha *= CAPTION_FADE;
+        m_place.Alpha = m_words.Alpha;
     }
 
     /// <summary>
@@ -150,7 +156,12 @@ public sealed class PopupFeature : IPopup
                 .Size(Theme.ICON * 2)
                 .Pinned(Align.Center)
                 .As(out m_middle),
-            TapArea(LandOnceRead, Label(null, Theme.TEXT_TITLE).Width(CAPTION_WIDTH).As(out m_text))
+            TapArea(
+                    LandOnceRead,
+                    Shape("plate", Theme.DimDeep, Label(null, Theme.TEXT_TITLE).Balanced().As(out m_text))
+                        .Padding(CAPTION_PADDING)
+                        .MaxSize(CAPTION_WIDTH)
+                )
                 .Named("AnnouncementWords")
                 .Pinned(Align.Center)
                 .Pivot(Align.Top)
@@ -176,7 +187,7 @@ public sealed class PopupFeature : IPopup
             return;
         }
         m_text.SetText(text);
-        (m_dimmer.Alpha, m_rays.Alpha, m_text.Alpha, m_place.Alpha) = (1, 1, 1, 1);
+        (m_dimmer.Alpha, m_rays.Alpha, m_words.Alpha, m_place.Alpha) = (1, 1, 1, 1);
         (m_icon.Sprite, m_icon.Color) = (icon, Color.White);
         m_icon.Rect.SetScale(scale);
         m_middle.Rect.SetScale(scale);
