@@ -237,7 +237,7 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
         Assert.Contains(levelUp.GetAllInChildren<EnhancedText>(), label => label.Text == "4");
         Assert.Contains(
             levelUp.GetAllInChildren<EnhancedText>(),
-            label => label.IsLive && label.Text == $"What levels {levelUp.Data.FirstLevel} to 4 pay, together"
+            label => label.IsLive && label.Text == $"Rewards for levels {levelUp.Data.FirstLevel} to 4"
         );
         Assert.True(levelUp.Data.Rewards.SameAs(told));
         AssertCounted(levelUp);
@@ -274,7 +274,7 @@ public abstract class AccountLevelTests(Game game) : GameFixture(game)
         Assert.True(levelUp.Data.Rewards.SameAs(PlayerManager.Instance.GetLevelupRewards(before, 4)));
         Assert.Contains(
             levelUp.GetAllInChildren<EnhancedText>(),
-            label => label.IsLive && label.Text == $"What levels {before + 1} to 4 pay, together"
+            label => label.IsLive && label.Text == $"Rewards for levels {before + 1} to 4"
         );
     }
 
