@@ -207,6 +207,32 @@ public abstract class GearPopupTests(Game game)
     }
 
     /// <summary>
+    /// A batch sent as its screen is left, and answered on the hero screen while that screen still reads its heroes,
+    /// leaves the hero screen's curtain up: it lowered it, and the hero's upgrade stood in sight with no hero behind it,
+    /// which a tap broke.
+    /// </summary>
+    [Fact]
+    public void ABatchAnsweredOnTheHeroScreenKeepsItsCurtainUpUntilTheHeroesAreRead()
+    {
+        var stack = OwnWithMaterials();
+        Open().ShowGearPopup(true, stack, equipped: false);
+        var popup = Driver.WaitFor<GearPopup>();
+        Press(popup);
+        var piece = popup.Item!;
+        HeroManager.Instance.SetClean(false);
+        Driver.AnswerDelay = GameDriver.Delays(("gear-upgrade", 30), ("heroes.json", 240));
+        NavigationManager.LoadScene(nameof(HeroScene), LoadPauseMode.Black);
+        Driver.WaitUntil(() => IScene.Current is HeroScene);
+        Driver.Seconds(2);
+
+        Assert.Equal(2, Driver.StoredPlayer["inventory"]![piece.SlottedId]!["level"]!.GetValue<long>());
+        Assert.False(FirebaseManager.Instance.IsIdle, "the heroes were read already");
+        Assert.True(OverlayManager.Instance.IsCurtainUp);
+        Driver.Settle();
+        Assert.False(OverlayManager.Instance.IsCurtainUp);
+    }
+
+    /// <summary>
     /// A press that the bag cannot pay for changes nothing and says so, and the live-operations profile learns that
     /// the player wanted more than they had, which the offers' rules read.
     /// </summary>

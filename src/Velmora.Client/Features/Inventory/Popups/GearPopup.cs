@@ -201,6 +201,8 @@ public partial class GearPopup : IPopup<GearPopupData>
             return;
         Gear.SplitGear(item, null, silent: true);
         OverlayManager.InstanceOrNull?.ShowLoad(true, LoadPauseMode.Dark);
+        // The answer may come on the next screen, once it has raised the curtain for a wait of its own.
+        int curtain = Curtain.Mark;
         var stats = HeroManager.Instance.GetEquippedGearStats();
         string endpoint = QueryText.Append(
             "gear-upgrade",
@@ -229,16 +231,14 @@ public partial class GearPopup : IPopup<GearPopupData>
                 Inventory.Reread -= KeepSent;
                 // The screen, or this popup, may have closed while the call was on its way.
                 var refresh = Parent?.Refresh(true, true) ?? Promise.Resolved();
-                refresh
-                    .Finally(() => OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark))
-                    .Then(() => onComplete?.Invoke());
+                refresh.Finally(() => Curtain.LowerIfStill(curtain)).Then(() => onComplete?.Invoke());
                 if (close)
                     Parent?.CloseGearPopup(this);
             },
             error =>
             {
                 Inventory.Reread -= KeepSent;
-                OverlayManager.InstanceOrNull?.ShowLoad(false, LoadPauseMode.Dark);
+                Curtain.LowerIfStill(curtain);
                 DebugManager.Log(DebugType.Error, $"Gear upgrade failed : {error.Message}");
                 Parent?.CloseGearPopup(this);
                 onException?.Invoke(error);
