@@ -59,7 +59,10 @@ public sealed class ShopScreenTests : ShopSession
         Assert.Equal(Tone.Green, FreeGold().Button.Tone);
     }
 
-    /// <summary>A price in gems that the player cannot pay is red, on an offer as on a row and a chest.</summary>
+    /// <summary>
+    /// A price in gems that the player cannot pay is red, on an offer as on a row and a chest, and red tells only that:
+    /// the old price struck out beside the Weekend Deal's was red too, and the two reds side by side read oddly.
+    /// </summary>
     [Fact]
     public void APriceThePlayerCannotPayIsRed()
     {
@@ -73,6 +76,8 @@ public sealed class ShopScreenTests : ShopSession
                 .Select(row => row.Button.Text.Color)
                 .Append(weekend.BuyButton.Text.Color)
         );
+        Assert.True(weekend.OldPrice.IsLive, "the Weekend Deal's old price struck out");
+        Assert.NotEqual(Theme.Red, weekend.OldPrice.Color);
     }
 
     /// <summary>

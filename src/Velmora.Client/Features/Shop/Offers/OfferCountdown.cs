@@ -49,6 +49,12 @@ public static class OfferCountdown
         return slashedPrice > 0 && paid > 0 ? 100f * old / paid : slashedPrice;
     }
 
+    /// <summary>
+    /// The old price's colour, under its red line: red itself, it stood beside a price in red that the player could not
+    /// pay, and the two reds read as one meaning. In a pale lilac it faded into the offers' bright cards.
+    /// </summary>
+    public static readonly Color OldPriceColor = Color.White;
+
     /// <summary>A label with a line through it.</summary>
     public static Widget Struck(EnhancedText label) =>
         Kit.Box(label, Kit.Fill(Theme.Red).Height(5).Floating().Untouchable().Span(Align.Left, Align.Right).Turned(-6))

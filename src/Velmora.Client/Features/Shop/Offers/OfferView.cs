@@ -11,6 +11,9 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
     private EnhancedText SubtitleText = null!;
     private EnhancedText LimitText = null!;
     private EnhancedText SlashedText = null!;
+
+    /// <summary>The old price, struck out beside the price.</summary>
+    internal EnhancedText OldPrice => SlashedText;
     private FirebaseRewardButton Buy = null!;
     private ValueStamp Stamp = null!;
     private RewardDisplay RewardDisplay = null!;
@@ -108,7 +111,10 @@ public sealed class OfferView : View, IPoolableElement<LiveOpsOffer>
                         Make(new RewardDisplay { TileSize = 130 }).Flex().As(out RewardDisplay),
                         Row(
                                 OfferCountdown.Struck(
-                                    Label(null, Theme.TEXT_NORMAL).OneLine().Tint(Theme.Red).As(out SlashedText)
+                                    Label(null, Theme.TEXT_NORMAL)
+                                        .OneLine()
+                                        .Tint(OfferCountdown.OldPriceColor)
+                                        .As(out SlashedText)
                                 ),
                                 CostButton(Tone.Gold).Named("BuyOffer").Width(300).As(out Buy)
                             )

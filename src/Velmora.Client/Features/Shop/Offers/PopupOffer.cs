@@ -236,7 +236,10 @@ public class PopupOffer : IPopup<PopupOfferData>
                                 .As(out TimerContainer),
                             Row(
                                     OfferCountdown.Struck(
-                                        Label(null, Theme.TEXT_LARGE).OneLine().Tint(Theme.Red).As(out SlashedText)
+                                        Label(null, Theme.TEXT_LARGE)
+                                            .OneLine()
+                                            .Tint(OfferCountdown.OldPriceColor)
+                                            .As(out SlashedText)
                                     ),
                                     CostButton(Tone.Gold).Named("BuyOffer").Width(340).As(out Button)
                                 )
