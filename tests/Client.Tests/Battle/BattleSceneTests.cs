@@ -454,6 +454,36 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// The brutes' banner, given way unseen to a herd's that came on its heels, as under the level's cards, is shown once
+    /// the herd's has stood its time: it gave way for good, and a player saw the skulls at the screen's edge for chapters
+    /// with no word of what they were. A herd's banner that gave way to the brutes' is not said late.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBrutesBannerThatGaveWayUnseenComesAfterTheNewerOne(bool brutesFirst)
+    {
+        var scene = StartBattle(1);
+        Driver.WaitUntil(() => !scene.Hud.WarningContainer.Visible);
+        var (first, then) = brutesFirst
+            ? (("wave_elite", ISpawner.MonsterType.Elite), ("wave_stampede_east", ISpawner.MonsterType.Mob))
+            : (("wave_stampede_east", ISpawner.MonsterType.Mob), ("wave_elite", ISpawner.MonsterType.Elite));
+        scene.Hud.Warn(first.Item1, first.Item2);
+        scene.Hud.Warn(then.Item1, then.Item2);
+
+        List<string> said = [];
+        for (int frame = 0; frame < 8 * Time.FRAMES_PER_SECOND; frame++)
+        {
+            Driver.Frames(1);
+            var banner = scene.Hud.WarningContainer;
+            if (banner.Visible && banner.GetAllInChildren<EnhancedText>().FirstOrDefault()?.Key is { } key)
+                if (said.LastOrDefault() != key)
+                    said.Add(key);
+        }
+        Assert.Equal(brutesFirst ? ["wave_stampede_east", "wave_elite"] : ["wave_elite"], said);
+    }
+
+    /// <summary>
     /// Escape pressed at a chapter's opening story is the story's, and pauses no fight after it, the one that ends its
     /// last line too: on a window, whose curtain hands the fight over a frame later, that Escape paused the fight.
     /// </summary>

@@ -36,6 +36,15 @@ public sealed partial class GameplayHud(Action onPause) : View
 
     private (string Text, ISpawner.MonsterType Type)? m_warning;
 
+    /// <summary>
+    /// Banners of what stays on the field until it is beaten, the brutes and a boss, that a newer banner took the place
+    /// of before they had been seen whole: each is shown in its turn after it. The brutes' banner, held under the
+    /// level's cards, gave way to a herd's that came before the cards closed, and a player saw the skulls at the
+    /// screen's edge for chapters with no word of what they stood for. A herd's, a rush's or a surge's banner is not
+    /// said late: its wave has gone by.
+    /// </summary>
+    private readonly Queue<(string Text, ISpawner.MonsterType Type)> m_unseen = [];
+
     /// <summary>When the banner shown goes; null while it waits to be shown.</summary>
     private float? m_warningUntil;
 
@@ -236,6 +245,12 @@ public sealed partial class GameplayHud(Action onPause) : View
     /// <summary>Announces a wave or a boss, once nothing covers the banner.</summary>
     public void Warn(string text, ISpawner.MonsterType type)
     {
+        if (
+            m_warning is { Type: ISpawner.MonsterType.Elite or ISpawner.MonsterType.Boss } older
+            && older.Text != text
+            && !m_unseen.Contains(older)
+        )
+            m_unseen.Enqueue(older);
         m_warning = (text, type);
         m_warningUntil = null;
     }
@@ -255,7 +270,7 @@ public sealed partial class GameplayHud(Action onPause) : View
             if (covered)
                 m_warningUntil = null;
             else
-                m_warning = null;
+                (m_warning, m_warningUntil) = (m_unseen.Count > 0 ? m_unseen.Dequeue() : null, null);
             return;
         }
         if (m_warningUntil is not null)
