@@ -314,11 +314,7 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     [Fact]
     public void ThePetsScreenTakesNoPetInBeforeItHasReadTheirPlaces()
     {
-        var worn = Gear.GetEquippedPets().Select(pet => pet.Data.GetName()).ToHashSet();
-        var data = Inventory.Catalog.Gear.First(data =>
-            Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic && !worn.Contains(data.GetName())
-        );
-        Own(data, 1);
+        var data = OwnAPetOfAKindNotPlaced();
         Driver.AnswerDelay = GameDriver.Delays(("inventory.json", 4 * Time.FRAMES_PER_SECOND));
         Driver.Click("nav_pets");
         Driver.WaitUntil(() => Scenes.Find<PetScene>() is not null);
@@ -356,11 +352,7 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     [Fact]
     public void AskedForAPlaceTheKeysStandOnTheFirstFreeOneAndReturnPutsThePetThere()
     {
-        var worn = Gear.GetEquippedPets().Select(pet => pet.Data.GetName()).ToHashSet();
-        var data = Inventory.Catalog.Gear.First(data =>
-            Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic && !worn.Contains(data.GetName())
-        );
-        Own(data, 1);
+        var data = OwnAPetOfAKindNotPlaced();
         var screen = Open<PetScene>("PetScene");
         var places = screen.GetAllInChildren<PetSlotItemView>().OrderBy(place => place.IsMain ? 0 : 1).ToList();
         var free = places.FirstOrDefault(place => place.ItemView.InventoryItem is null) ?? places[0];
@@ -386,11 +378,7 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     [Fact]
     public void TheEmptyPetPlaceOffersASparePetWhoseEquipPutsItThere()
     {
-        var worn = Gear.GetEquippedPets().Select(pet => pet.Data.GetName()).ToHashSet();
-        var data = Inventory.Catalog.Gear.First(data =>
-            Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic && !worn.Contains(data.GetName())
-        );
-        Own(data, 1);
+        var data = OwnAPetOfAKindNotPlaced();
         var screen = Open<PetScene>("PetScene");
         var beside = screen.GetAllInChildren<PetSlotItemView>().First(place => !place.IsMain && place.IsLive);
         if (beside.ItemView.InventoryItem is { } held)
@@ -1542,6 +1530,17 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
         Inventory.Catalog.Gear.First(data => Gear.Rules.IsPetSlot(data.Slot) == pets && !data.IsSGradeEpic);
 
     /// <summary>A stack of so many copies, as the server keeps it, and as the device then reads it.</summary>
+    /// <summary>Gives the player one pet of a kind that none of her placed pets is, and returns its kind.</summary>
+    private InventoryData OwnAPetOfAKindNotPlaced()
+    {
+        var placed = Gear.GetEquippedPets().Select(pet => pet.Data.GetName()).ToHashSet();
+        var data = Inventory.Catalog.Gear.First(data =>
+            Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic && !placed.Contains(data.GetName())
+        );
+        Own(data, 1);
+        return data;
+    }
+
     private void Own(InventoryData data, int copies) => Own([(data, copies)]);
 
     private void Own(IEnumerable<(InventoryData Data, int Copies)> stacks)
