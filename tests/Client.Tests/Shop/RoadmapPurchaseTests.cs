@@ -60,13 +60,20 @@ public abstract class RoadmapPurchaseTests(Game game) : ShopSession(game)
         Assert.Equal(1, Driver.StoredPlayer.At("stats/purchases/off_roadmap_0").AsInt());
     }
 
-    /// <summary>An open road whose time runs out keeps no step to buy: its button sold nothing and logged a fault.</summary>
-    [Fact]
-    public void AnOpenRoadWhoseTimeRunsOutOffersNoStep()
+    /// <summary>
+    /// An open road whose time runs out keeps no step to buy: its button sold nothing and logged a fault, and so did a
+    /// tap that came before the timer's next tick drew the road again.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnOpenRoadWhoseTimeRunsOutOffersNoStep(bool tappedAtOnce)
     {
         var popup = OpenOfferPack<PopupRoadmapOffer>("roadmap");
         Assert.NotNull(Driver.FindControl("RoadBuy", popup));
         Skip(TimeSpan.FromDays(8));
+        if (tappedAtOnce)
+            popup.OnButton();
         Driver.Frames(90);
 
         Assert.Null(Driver.FindControl("RoadBuy", popup) ?? Driver.FindControl("RoadClaim", popup));

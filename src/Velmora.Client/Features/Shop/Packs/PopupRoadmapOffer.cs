@@ -46,9 +46,13 @@ public sealed class PopupRoadmapOffer : IPopup
 
     public void Refresh() => Build();
 
-    /// <summary>Buys the step to take now, the only one whose button shows.</summary>
+    /// <summary>
+    /// Buys the step to take now, the only one whose button shows. A road whose time has run out since the timer's last
+    /// tick is drawn again first, with nothing to buy.
+    /// </summary>
     public void OnButton()
     {
+        RefreshTimer();
         if (m_nextPurchasable is { } offer)
             PurchaseManager.Instance.Purchase(offer, () => OnSuccess(offer), null, OfferStepsPopup.ShowFailure);
     }
