@@ -127,6 +127,14 @@ public sealed class EventTests : IDisposable
         return (data, screen);
     }
 
+    /// <summary>Gives the player a stack on the server and has the game read her bag again.</summary>
+    private void HoldOnTheServer(string item, long count)
+    {
+        m_game.Edit(call => call.Player[$"inventory/{item}"] = count);
+        InventoryManager.Instance.SetClean(false);
+        InventoryManager.Instance.Refresh();
+    }
+
     /// <summary>
     /// A row of a story event's store or of a minigame's writes a money price as the shop does, from the same
     /// hundredths, and an in-game price as a count; the purchase popup asks the same money. The minigame's crate of
@@ -225,9 +233,7 @@ public sealed class EventTests : IDisposable
     public void ATappingStepIsWorkedOnTheKeysAlone(Key key, bool tabbed)
     {
         var (data, screen) = OpenTheSequenceEvent();
-        m_game.Edit(call => call.Player[$"inventory/{data.Energy}"] = 50);
-        InventoryManager.Instance.SetClean(false);
-        InventoryManager.Instance.Refresh();
+        HoldOnTheServer(data.Energy, 50);
         m_game.Settle();
         var step = data.SequenceData!.Steps[0];
         m_game.Click("Step");
@@ -259,9 +265,7 @@ public sealed class EventTests : IDisposable
     public void ATappingStepsPrizeShowsAsTheTapsThatFinishItAreAnswered()
     {
         var (data, screen) = OpenTheSequenceEvent();
-        m_game.Edit(call => call.Player[$"inventory/{data.Energy}"] = 50);
-        InventoryManager.Instance.SetClean(false);
-        InventoryManager.Instance.Refresh();
+        HoldOnTheServer(data.Energy, 50);
         m_game.Settle();
         var step = data.SequenceData!.Steps[0];
         screen.ShowClicking(step);
@@ -355,9 +359,7 @@ public sealed class EventTests : IDisposable
     public void AGeneratorLeftOpenPastItsEventsEndAsksNothing(string tap)
     {
         var (data, screen) = OpenTheSequenceEvent();
-        m_game.Edit(call => call.Player[$"inventory/{data.Material}"] = 100_000);
-        InventoryManager.Instance.SetClean(false);
-        InventoryManager.Instance.Refresh();
+        HoldOnTheServer(data.Material, 100_000);
         // Minutes before the end, so that the upgrade's claim is still fresh past it: the generator is claimed first.
         m_game.SkipTime(TimeSpan.FromMilliseconds(data.TimeLeftPlusGrace) - TimeSpan.FromMinutes(3));
         m_game.Click("generator");
