@@ -333,6 +333,32 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
     }
 
     /// <summary>
+    /// A reader who closes the end's question of a library story and stays on its last line can still skip out of it:
+    /// the Skip that had brought the question did nothing from there, though Next asked again.
+    /// </summary>
+    [Fact]
+    public void Skip_from_the_last_line_after_the_ends_question_was_closed_asks_again()
+    {
+        var viewer = ReadTheFirstStory();
+        var player = viewer.Player!;
+        Driver.WaitUntil(() =>
+        {
+            player.Skip();
+            Driver.Seconds(0.2f);
+            return OverlayManager.Instance.FindPopup<PopupOption>() is not null;
+        });
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => OverlayManager.Instance.FindPopup<PopupOption>() is null);
+        Driver.Settle();
+        Assert.Same(viewer, IScene.Current);
+
+        Driver.Click("ButtonSkip", player);
+        Driver.Seconds(0.5f);
+        Assert.NotNull(OverlayManager.Instance.FindPopup<PopupOption>());
+    }
+
+    /// <summary>
     /// A story read from the library ends back in the library, and its way back leads to the main screen it was
     /// opened from: Escape there took the player to the bar.
     /// </summary>

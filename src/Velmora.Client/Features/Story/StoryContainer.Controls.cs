@@ -50,6 +50,12 @@ public sealed partial class StoryContainer
         if (m_bUnskippable || m_story is not { } story || m_bPreloading || m_bFinishing)
             return;
         ToggleSpeed(-1);
+        // A reader who stayed at the end when asked whether to leave is asked again, as a step on would ask her.
+        if (m_nIndex >= story.Fragments.Count)
+        {
+            EndOfStory();
+            return;
+        }
         int target = story.SkipTarget(m_nIndex, IsUnpassedGate);
         if (target <= m_nIndex)
             return;
