@@ -284,13 +284,7 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
     {
         var viewer = ReadTheFirstStory();
         var player = viewer.Player!;
-        Driver.WaitUntil(() =>
-        {
-            player.Skip();
-            Driver.Seconds(0.2f);
-            return OverlayManager.Instance.FindPopup<PopupOption>() is not null;
-        });
-        var question = OverlayManager.Instance.FindPopup<PopupOption>()!;
+        var question = SkipToTheEndsQuestion(player);
 
         // The player leaves by a road that does not touch the popup, as a link or the navigation pane does.
         NavigationManager.LoadScene("InventoryScene", null, LoadPauseMode.Black);
@@ -341,12 +335,7 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
     {
         var viewer = ReadTheFirstStory();
         var player = viewer.Player!;
-        Driver.WaitUntil(() =>
-        {
-            player.Skip();
-            Driver.Seconds(0.2f);
-            return OverlayManager.Instance.FindPopup<PopupOption>() is not null;
-        });
+        SkipToTheEndsQuestion(player);
         Driver.Seconds(KeySettle.CAREFUL_SECONDS);
         Driver.Press(Key.Escape);
         Driver.WaitUntil(() => OverlayManager.Instance.FindPopup<PopupOption>() is null);
@@ -385,12 +374,7 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         var viewer = ReadTheFirstStory();
         var player = viewer.Player!;
         var (host, curtain) = ((DrivenHost)App.Host, Scenes.Find<LoadPause>(includeInactive: true)!);
-        Driver.WaitUntil(() =>
-        {
-            player.Skip();
-            Driver.Seconds(0.2f);
-            return OverlayManager.Instance.FindPopup<PopupOption>() is not null;
-        });
+        SkipToTheEndsQuestion(player);
         Driver.Seconds(1);
         Driver.Click(GameConfigurationManager.GamePrefix + "btn_exit");
         Driver.WaitUntil(() => IScene.Current is StoryScene && curtain.Alpha is > 0 and < 1);
@@ -485,6 +469,18 @@ public sealed class CurtainTests() : GameFixture(Game.Velmora)
         Driver.WaitUntil(() => viewer.Player?.Story is not null);
         Driver.Settle();
         return viewer;
+    }
+
+    /// <summary>Skips on through the story until the question at its end stands.</summary>
+    private PopupOption SkipToTheEndsQuestion(StoryContainer player)
+    {
+        Driver.WaitUntil(() =>
+        {
+            player.Skip();
+            Driver.Seconds(0.2f);
+            return OverlayManager.Instance.FindPopup<PopupOption>() is not null;
+        });
+        return OverlayManager.Instance.FindPopup<PopupOption>()!;
     }
 
     private StoryScene OpenTheLibrary()
