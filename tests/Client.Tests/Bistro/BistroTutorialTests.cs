@@ -139,6 +139,39 @@ public abstract class BistroTutorialTests(Game game) : GameFixture(game)
         Assert.False(rim.Overlaps(cost), $"the rim at {rim} over the gift's cost at {cost}");
     }
 
+    /// <summary>
+    /// The chat's price that the step points at wears no ring until a key asks for it, for no Return presses it
+    /// unchosen: ringed faint from the start, it read as chosen, and the Return that answered "Tab, then Return"
+    /// read as a press that did nothing. A Return rings it with those words, and Tab there chooses it; Tab first
+    /// chooses it at once; either way Return spends once its ring has filled.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Return)]
+    [InlineData(Key.Tab)]
+    public void TheChatsPriceIsRingedOnlyOnceAKeyAsksAndThenSpendsByTabAndReturn(Key first)
+    {
+        StartAtTheBarsTutorial();
+        Follow(() => GameDriver.TutorialTarget() is { Spends: true });
+        var price = GameDriver.TutorialTarget()!;
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Assert.Null(EventSystem.ShownDefault);
+        Assert.NotSame(price, EventSystem.Selected);
+
+        Driver.Press(first);
+        Driver.Frames(3);
+        Assert.Same(price, EventSystem.Selected);
+        if (first == Key.Return)
+        {
+            Assert.Equal((price, "keys_spend_choose"), KeySettle.Caption);
+            Driver.Press(Key.Tab);
+            Assert.Same(price, EventSystem.Selected);
+        }
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+        Assert.Equal((price, "keys_spend_ready"), KeySettle.Caption);
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => GameDriver.TutorialTarget() != price, seconds: 5);
+    }
+
     private static bool Inside(Rect inner, Rect outer) =>
         outer.Expanded(0.5f) is var room && room.Contains(inner.Min) && room.Contains(inner.Max);
 

@@ -105,7 +105,7 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         EventSystem.ReadsAsSeen = () => IPopup.Open.Count == 0;
         // A popup's own answer shows its ring from the start, as the one a confirm would press.
         EventSystem.DefaultFocus = () =>
-            IPopup.Open.Count > 0 ? IPopup.Front?.DefaultInFront : IScene.Current?.PopupAnswer;
+            IPopup.Open.Count > 0 ? IPopup.Front?.RingedInFront : IScene.Current?.PopupAnswer;
         EventSystem.KeysMayUse = control => IPopup.KeysReach(control) && KeySettle.KeysMayUse(control);
         EventSystem.FocusRingShare = KeySettle.ReadyShare;
         EventSystem.PointerMayReach = widget => IPopup.PointerReaches(widget) && KeySettle.PointerReaches(widget);

@@ -472,6 +472,9 @@ public abstract partial class IPopup : View
     /// <summary>The default button, while the popup stands in front.</summary>
     internal Selectable? DefaultInFront => IsHiding ? null : DefaultButton;
 
+    /// <summary>The default button whose ring shows while the popup stands in front.</summary>
+    internal virtual Selectable? RingedInFront => DefaultInFront;
+
     /// <summary>The player closes it without choosing anything.</summary>
     protected virtual void Dismiss() => Hide();
 

@@ -47,6 +47,13 @@ public sealed partial class PopupTutorial : IPopup<PopupTutorialData>
     /// </summary>
     protected override Selectable? DefaultButton => Data.Button ?? (FullButton.Visible ? FullButton : null);
 
+    /// <summary>
+    /// What the step points at wears no ring of its own where it spends, for no confirm presses it unchosen: the arrow
+    /// and the light mark it, and a confirm rings it with the word to choose it with Tab. Ringed faint from the start,
+    /// the price of the bar's first chat stood as though chosen, and the Return on it seemed to do nothing.
+    /// </summary>
+    internal override Selectable? RingedInFront => DefaultInFront is { Spends: false } shown ? shown : null;
+
     /// <summary>The model that speaks the step, when it has one.</summary>
     public Rig? CurrentGirl { get; private set; }
 
