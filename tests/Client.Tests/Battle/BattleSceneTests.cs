@@ -1555,9 +1555,8 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(900, 1600)]
     public void TheTitleAndTheHeldSkillsKeepTheirPlacesWhateverTheCards(int width, int height)
     {
-        var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height);
+        var (scene, popup, row) = OpenTheCardsHoldingThreeActives(width, height);
         var skills = CharacterManager.Instance;
-        var row = popup.GetAllInChildren<ChoiceRow>().Single();
         (Rect Title, Rect Held) Places(params PersistentEffectType[] offered)
         {
             row.Deal(scene, [.. offered.Select(skills.GetInfiniteEffectChoice)], _ => { });
@@ -1590,9 +1589,8 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(900, 1600)]
     public void ACardsWordsReadAtTheirSizeBesideOnesThatNeedLess(int width, int height)
     {
-        var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height);
+        var (scene, popup, row) = OpenTheCardsHoldingThreeActives(width, height);
         var skills = CharacterManager.Instance;
-        var row = popup.GetAllInChildren<ChoiceRow>().Single();
         row.Deal(
             scene,
             [.. new[] { InfiniteA_Aura, InfiniteA_Nuke, InfiniteP_LootRange }.Select(skills.GetInfiniteEffectChoice)],
@@ -1628,9 +1626,8 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(608, 1080)]
     public void APassivesCardNamesWhatItPairsWithAsLargeAsItsCaption(int width, int height)
     {
-        var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height);
+        var (scene, popup, row) = OpenTheCardsHoldingThreeActives(width, height);
         var skills = CharacterManager.Instance;
-        var row = popup.GetAllInChildren<ChoiceRow>().Single();
         var passives = InfiniteTables
             .Requirements.Values.Where(needs => needs.Length == 1)
             .Select(needs => needs[0].Type)
@@ -1680,6 +1677,16 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>A level-up's offer at the window's shape, the run holding three actives, whose passives name them.</summary>
+    /// <summary>The row of a level's cards, in a run that holds three actives, at the given window size.</summary>
+    private (GameplayScene Scene, LevelUpPopup Popup, ChoiceRow Row) OpenTheCardsHoldingThreeActives(
+        int width,
+        int height
+    )
+    {
+        var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height);
+        return (scene, popup, popup.GetAllInChildren<ChoiceRow>().Single());
+    }
+
     private (GameplayScene Scene, LevelUpPopup Popup) OpenALevelUpHoldingThreeActives(
         int width,
         int height,
@@ -6916,8 +6923,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(1280, 960)]
         public void ACardsNumberStandsClearOfTheHeldSkills(int width, int height)
         {
-            var (scene, popup) = OpenALevelUpHoldingThreeActives(width, height);
-            var row = popup.GetAllInChildren<ChoiceRow>().Single();
+            var (scene, popup, row) = OpenTheCardsHoldingThreeActives(width, height);
             row.Deal(
                 scene,
                 [
