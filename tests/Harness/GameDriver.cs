@@ -133,6 +133,7 @@ public sealed partial class GameDriver : IDisposable
                 DataFolder = m_folder.CreateSubdirectory("cache").FullName,
                 PreferencesFile = PreferencesFile,
                 LockstepRequests = true,
+                LockstepWrites = true,
                 LockstepDelay = request => AnswerDelay?.Invoke(request) ?? 0,
                 ScreenSize = m_options.ScreenSize ?? (IsVelmora ? new Vector2(1280, 720) : new Vector2(608, 1080)),
             }

@@ -28,6 +28,12 @@ public class Host
     /// <summary>In lockstep, the frames by which an answer is held back, to play a slow connection.</summary>
     public Func<WebRequest, int>? LockstepDelay { get; init; }
 
+    /// <summary>
+    /// Makes a frame that changed the preferences wait for the write before it, so that its changes go out with it
+    /// whatever the disk's speed, as a program's frames, paced by the clock, give a write the time it takes.
+    /// </summary>
+    public bool LockstepWrites { get; init; }
+
     public virtual Vector2 ScreenSize { get; set; } = new(1920, 1080);
     public virtual Vector2 DisplaySize => new(1920, 1080);
     public virtual bool FullScreen { get; set; }

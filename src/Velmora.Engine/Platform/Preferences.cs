@@ -83,11 +83,16 @@ public static class Preferences
     /// a write is still on its way: the save of a later frame then takes this one's changes along. A change is on the
     /// disk a frame or two after it is made, so that a program killed a moment later keeps it, where saved every three
     /// seconds a setting, the pets' places or the chosen chapter set a second before a kill came back as they were.
+    /// In lockstep (<see cref="Host.LockstepWrites"/>) the frame waits for the write on its way and saves its own.
     /// </summary>
     internal static void SaveFrame()
     {
         if (!s_writing.IsCompleted)
-            return;
+        {
+            if (!s_changed || !App.Host.LockstepWrites)
+                return;
+            s_writing.Wait();
+        }
         if (s_failure is not null)
         {
             s_retryAt = Time.Unscaled + RETRY_SECONDS;

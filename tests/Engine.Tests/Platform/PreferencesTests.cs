@@ -64,6 +64,28 @@ public sealed class PreferencesTests : IDisposable
         GameLoop.Stop();
     }
 
+    /// <summary>
+    /// In lockstep a frame's change is written with that frame however slow the disk: a run steps its frames far faster
+    /// than a program does, and a change held back behind a write still on its way was left unwritten through the
+    /// seconds of frames that followed, so that a kill after them lost it, as no program's kill would.
+    /// </summary>
+    [Fact]
+    public void InLockstepAChangeMadeWhileAWriteIsOnItsWayIsWrittenWithItsFrame()
+    {
+        GameLoop.Start(new Host { PreferencesFile = File, LockstepWrites = true });
+        GameLoop.Step();
+        // A write of some megabytes, still on its way when the next frame ends.
+        Preferences.SetText("Notes", new string('n', 16 << 20));
+        Preferences.SetText("Main pet", "wisp");
+        GameLoop.Step();
+        Preferences.SetText("Main pet", "gloop");
+        GameLoop.Step();
+        Preferences.AwaitWrites();
+
+        Assert.Equal("gloop", Saved(File)["Main pet"]);
+        GameLoop.Stop();
+    }
+
     private static Dictionary<string, string> Saved(string file) =>
         System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(System.IO.File.ReadAllBytes(file))!;
 }
