@@ -80,6 +80,25 @@ public abstract class RoadmapPurchaseTests(Game game) : ShopSession(game)
     }
 
     /// <summary>
+    /// The welcome pack's window, open as the pack's days run out, goes with them, as its button on the main screen
+    /// does: it stood with its Buy, and a tap on it sold nothing and logged a fault.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnOpenWelcomePackWhoseTimeRunsOutCloses(bool tappedAtOnce)
+    {
+        var popup = OpenOfferPack<PopupOfferPack>("ftuethreedays");
+        Assert.NotNull(Driver.FindControl("PackBuy", popup));
+        Skip(TimeSpan.FromDays(4));
+        if (tappedAtOnce)
+            popup.OnButton();
+        Driver.Frames(90);
+
+        Assert.True(popup.IsDestroyed || popup.IsHiding);
+    }
+
+    /// <summary>
     /// A pack is sold only while it lasts: the welcome pack, whose three days ran out while the store's question stood,
     /// still sold its first step four days on.
     /// </summary>

@@ -27,6 +27,7 @@ public sealed class PopupOfferPack : OfferStepsPopup
     {
         base.Init(data);
         m_data = data as PopupOfferPackData;
+        Every(1, CloseIfRunOut, 0).Unscaled();
         Build();
     }
 
@@ -36,12 +37,24 @@ public sealed class PopupOfferPack : OfferStepsPopup
         (IScene.Current as MainScene)?.RefreshFtueThreeDaySpecialButton();
     }
 
+    /// <summary>Buys or claims the next step; a pack whose time has run out since the last tick closes first.</summary>
     public override void OnButton()
     {
-        if (m_nextPurchasable is null)
+        CloseIfRunOut();
+        if (m_nextPurchasable is null || IsHiding)
             return;
         PurchaseButton.Visible = ClaimButton.Visible = ReturnLaterText.Visible = false;
         base.OnButton();
+    }
+
+    /// <summary>
+    /// A pack whose time runs out as its window stands open takes the window with it, as it takes its button off the
+    /// main screen: nothing in it can be bought or claimed any more.
+    /// </summary>
+    private void CloseIfRunOut()
+    {
+        if (m_data?.Pack.Expired == true && !IsHiding)
+            Hide();
     }
 
     private void Build()
