@@ -153,7 +153,7 @@ public abstract class TutorialStepsTests(Game game) : GameFixture(game)
         )
             yield return "the words across the edge of the dialog it explains";
         // The bar's new level shows beside her at the step on her bubble, and no part of it lies under the step: its
-        // ribbon's tail lay under "Tap to hear what she says".
+        // ribbon's tail lay under the step's words.
         if (Scenes.Find<BistroScene>()?.LevelUpPlace is { } levelUp)
         {
             if (box?.Overlaps(levelUp) == true)

@@ -194,7 +194,7 @@ public sealed partial class BistroScene
         // lay across the panel's heading and picture.
         if (OpenPanel is { } panel)
             taken.Add(Local(panel.Rect.WorldRect));
-        // The tutorial's box and guide stand over the room, in front of it: "Tap to hear what she says" lay on the
+        // The tutorial's box and guide stand over the room, in front of it: the bubble step's words lay on the
         // ribbon's tail. Not before the step has set them in their places: kept off them in the middle of the screen,
         // where they stand for their first frame, it jumped away from words that were never there.
         if (FtueShowing && PopupTutorial!.IsPlaced)
