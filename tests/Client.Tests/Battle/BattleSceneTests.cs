@@ -4096,6 +4096,50 @@ public abstract class BattleSceneTests : IDisposable
             Assert.InRange(1e6f - hero.Health, 0, 546);
         }
 
+        /// <summary>
+        /// A lair's boss never takes a hero who stops to see what he does most of the health a player brings to it
+        /// within two seconds: the third chapter's Dune Stinger, two dashes of his lunge ending on her with his stings
+        /// and his venom, took a player from 546 to nothing in about four seconds, and the sixth chapter's Warden, his
+        /// quake coming on her where his pull had set her down, with his touch and his volley, 808 in about two.
+        /// </summary>
+        [Theory]
+        [InlineData(2, 4, "boss_stinger_room", 546)]
+        [InlineData(5, 6, "boss_warden_room", 808)]
+        public void ALairsBossTakesAHeroWhoStandsStillLessThanHalfHerHealthInTwoSeconds(
+            int chapterIndex,
+            int room,
+            string boss,
+            float health
+        )
+        {
+            const float WINDOW = 2;
+            var first = StartBattle(chapterIndex);
+            // The room before his, won.
+            Run.Stage = first.Chapter!.Stage = room - 2;
+            first.OnWin();
+            var scene = WaitForBattle(previous: first);
+            var hero = scene.Stage.Hero;
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            var lair = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            Assert.Equal($"Monster [{boss}]", lair.SceneObject.Name);
+            (lair.BHP, lair.Health) = (1e7f, 1e7f);
+            hero.m_invincible = false;
+            (hero.BHP, hero.Health) = (1e6f, 1e6f);
+            List<(float At, float Health)> course = [];
+            Driver.EachFrame = () => course.Add((Time.Now, hero.Health));
+
+            // A step in from the gate starts the fight; then she stands.
+            Driver.Hold(Key.W, 0.2f);
+            Driver.Seconds(40);
+            Driver.EachFrame = null;
+
+            float most = course.Max(then =>
+                then.Health - course.Where(later => later.At - then.At <= WINDOW).Min(later => later.Health)
+            );
+            Assert.True(most > 0, $"{boss} never touched her");
+            Assert.True(most < health / 2, $"{boss} took {most:0} of her {health:0} within {WINDOW} s");
+        }
+
         private GameplayScene EnterTheLastRoom(int chapterIndex)
         {
             var first = StartBattle(chapterIndex);
@@ -4148,13 +4192,13 @@ public abstract class BattleSceneTests : IDisposable
             float family = untamed.EntityData!.ATK;
             untamed.SceneObject.Destroy();
             var chapter = scene.Chapter!;
+            float tamed = boss.EntityData!.ATK;
             float share =
-                CampaignManager.Instance.AllEntityChapterData["boss_gloop"]!.Data[chapter.Data.Id]!.GetForStage(
+                CampaignManager.Instance.AllEntityChapterData["boss_gloop_room"]!.Data[chapter.Data.Id]!.GetForStage(
                     Stat.ATK,
                     chapter.Stage
-                ) / family;
+                ) / tamed;
 
-            float tamed = boss.EntityData!.ATK;
             float grown = boss.GetCharacterSheet().Get(Stat.ATK);
             Assert.True(tamed < family, $"tamed to {tamed} in his room from his family's {family}");
             Assert.Equal(tamed * (1 + share), grown, 1f);
