@@ -396,6 +396,26 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         Assert.All(stood, line => Assert.True(line.Seconds >= 1, $"line {line.Line} stood {line.Seconds:0.00} s"));
     }
 
+    /// <summary>
+    /// The first story's box comes up with the first letter of its line in it: it came empty and the letters began a
+    /// couple of frames later, so that on a loaded machine the box stood empty over the crash for a frame of a fifth of a
+    /// second or more, and read as broken.
+    /// </summary>
+    [Fact]
+    public void TheBoxComesUpWithTheFirstLetterOfItsLine()
+    {
+        var (_, player) = OpenAnnasFirstThread();
+        var opening = Content.AllStoryData["chapter_ftue_open"]!;
+        player.Init(opening, _ => { });
+        Driver.WaitUntil(() => player.Story == opening && !OverlayManager.Instance.IsCurtainUp);
+
+        var box = player.TextBox;
+        Driver.WaitUntil(() => box.Opacity > 0, seconds: 10);
+
+        Assert.Equal(StoryFragmentType.Text, box.Fragment?.Type);
+        Assert.True(box.LettersShown >= 1, $"the box came with {box.LettersShown} letters");
+    }
+
     /// <summary>A thread opened straight from the bar draws its row before the read; the row shows the read once it ends.</summary>
     [Fact]
     public void AThreadReadFromALinkShowsItsProgressInItsRowOnceItEnds()

@@ -60,6 +60,9 @@ public sealed class StoryDialog : View
     public StoryFragment? Fragment => m_fragment;
     public float Opacity => m_box.Alpha;
 
+    /// <summary>How many letters of the line stand in the box.</summary>
+    internal int LettersShown => Math.Min(m_text.VisibleLetters, m_text.LetterCount);
+
     public void Show(bool visible) => m_bVisible = visible;
 
     public void Clear()
@@ -92,10 +95,12 @@ public sealed class StoryDialog : View
         m_name.SetText(NameOf(fragment));
         PlaceNamePlate(fragment.IsPlayer());
 
+        // A typed line starts from its first letter: begun from none, the box stood empty for its first frames, which
+        // on a loaded machine are long, and over the first story's crash it read as broken.
         if (delayText > 0.005f)
         {
-            (m_typing, m_typed, m_onFinished) = (true, 0, onFinished);
-            m_text.VisibleLetters = 0;
+            (m_typing, m_typed, m_onFinished) = (true, 1, onFinished);
+            m_text.VisibleLetters = 1;
         }
         else
         {
