@@ -51,6 +51,7 @@ public sealed partial class EventMinigameScene
                 .Gap(Theme.GAP_SMALL)
                 .Padding((Theme.GAP_LARGE, Theme.TOP_PANE_HEIGHT, Theme.GAP_LARGE, Theme.GAP_LARGE))
                 .As(out m_page),
+            Box().As(out m_windows),
             Make<EventShopView>().Hidden().As(out EventShop)
         );
     }
@@ -63,6 +64,17 @@ public sealed partial class EventMinigameScene
 
     private Image m_backdrop = null!;
     private Widget m_page = null!;
+
+    /// <summary>Where the minigame's own windows stand, over the whole screen.</summary>
+    private Widget m_windows = null!;
+
+    /// <summary>
+    /// Stands a window of the minigame's over the whole screen, so that its dim covers the title, the counters and the
+    /// way back as a popup's does: held in the minigame's own place under them, it left them bright and the keys went
+    /// from its buy button out to the header and back.
+    /// </summary>
+    public T HoldOverTheScreen<T>(T window)
+        where T : Widget => m_windows.Append(window);
 
     /// <summary>
     /// Where on the screen a line of the backdrop's picture lies, given as a share of the picture's height from its top,

@@ -10,10 +10,28 @@ public sealed partial class BingoExchange : View
     private EventData m_event = null!;
     private Action? m_onBought;
     private MinigameBingo? m_parent;
+    private Selectable? m_opener;
+    private bool m_openedWithTheFocus;
 
     public int Value => m_nValue;
 
-    public void Init(MinigameBingo parent, EventData data, int conversion, Action? onBought)
+    /// <summary>
+    /// Shows the exchange. Opened on the keys, its count takes the focus, which Left and Right change and Tab goes on
+    /// from to the buy button and the cross: opened by Return, nothing in it was lit, and the focus stood on the button
+    /// under its dim.
+    /// </summary>
+    public void Open(MinigameBingo parent, EventData data, int conversion, Action? onBought)
+    {
+        Visible = true;
+        Init(parent, data, conversion, onBought);
+        // A click takes the focus off every control, so the button that opened the exchange is the one under the pointer.
+        m_openedWithTheFocus = EventSystem.Selected is not null;
+        m_opener = EventSystem.Selected ?? EventSystem.UnderPointer?.GetInParents<Selectable>();
+        if (m_openedWithTheFocus)
+            EventSystem.Select(Slider);
+    }
+
+    private void Init(MinigameBingo parent, EventData data, int conversion, Action? onBought)
     {
         (m_parent, m_event, m_nConversion, m_onBought) = (parent, data, conversion, onBought);
         var energy = new Reward(InventoryCategory.Currency, data.Energy, 1);
@@ -87,7 +105,7 @@ public sealed partial class BingoExchange : View
         m_parent?.Parent.RefreshCurrency();
         m_onBought?.Invoke();
         Curtain.Lower();
-        Visible = false;
+        Hide();
         OverlayManager.Instance.ShowRewards(granted);
         SoundManager.Instance.PlaySound("snd_claim");
     }

@@ -44,6 +44,7 @@ public sealed partial class MinigameBingo : EventMinigame
         ButtonGolden.Visible = false;
         ButtonExchange.SetClick(ShowExchange);
         Exchange.Visible = false;
+        parent.HoldOverTheScreen(Exchange);
         Girl.Show(Data.Girl, 0);
 
         m_bingoData = new BingoData(Data);
@@ -158,8 +159,7 @@ public sealed partial class MinigameBingo : EventMinigame
 
     public void ShowExchange()
     {
-        Exchange.Visible = true;
-        Exchange.Init(this, Event, GEMS_PER_ENERGY, InitButton);
+        Exchange.Open(this, Event, GEMS_PER_ENERGY, InitButton);
         SoundManager.Instance.PlaySound("snd_popup_open");
     }
 
