@@ -50,8 +50,9 @@ public sealed class ProfilePanelTests
 
     /// <summary>
     /// A standing's profile opens and closes on the keys alone: Tab stops on each row, Return opens its player's
-    /// profile and Escape closes it, staying on the boss screen. Tab went past every row, and Escape on a profile left
-    /// the screen.
+    /// profile with the focus on the panel, and Escape closes it, staying on the boss screen with the focus back on the
+    /// row. Tab went past every row, Escape on a profile left the screen, and the focus stayed on the row under the
+    /// panel, its ring hidden there.
     /// </summary>
     [Theory]
     [InlineData(Game.Velmora, 1920, 990)]
@@ -65,12 +66,23 @@ public sealed class ProfilePanelTests
         driver.Settle();
         var (row, _) = standings.Rows[1];
 
-        driver.TabTo(row.GetInChildren<Selectable>()!);
+        var opener = row.GetInChildren<Selectable>()!;
+        driver.TabTo(opener);
         driver.Press(Key.Return);
         driver.WaitUntil(() => standings.Profile.Visible, 5, "the profile");
+        for (int tab = 0; tab < 3; tab++)
+        {
+            var focus = EventSystem.Selected!;
+            Assert.True(
+                focus.Transform.IsInside(standings.Profile.Transform) && EventSystem.CanReach(focus),
+                $"the focus on {focus} under the profile at {width}x{height}"
+            );
+            driver.Press(Key.Tab);
+        }
         driver.Press(Key.Escape);
         driver.Seconds(1);
         Assert.Equal((false, true), (standings.Profile.Visible, IScene.Current is EventBossScene));
+        Assert.Same(opener, EventSystem.Selected);
     }
 
     /// <summary>

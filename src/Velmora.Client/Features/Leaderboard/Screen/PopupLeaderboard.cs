@@ -184,8 +184,7 @@ public sealed class PopupLeaderboard : View
     {
         if (this.OrNull() is null)
             return;
-        PanelPlayer.Visible = true;
-        PanelPlayer.Init(this, profile, row);
+        PanelPlayer.Open(this, profile, row);
     }
 
     private static PublicProfile OwnProfile()

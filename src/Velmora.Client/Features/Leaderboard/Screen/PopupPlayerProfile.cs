@@ -28,6 +28,8 @@ public sealed class PopupPlayerProfile : View
     private Widget ContainerAttempts = null!;
     private PoolableList<LeaderboardAttemptView, LeaderboardAttempt> m_arrAttempts = null!;
     private PopupLeaderboard? m_parent;
+    private EnhancedButton ButtonClose = null!;
+    private readonly WindowFocus m_focus = new();
 
     public PopupChangeName? ChangeNamePopup { get; private set; }
 
@@ -63,9 +65,28 @@ public sealed class PopupPlayerProfile : View
             }
         );
 
-    public void HideSelf() => Visible = false;
+    /// <summary>
+    /// Shows the profile, or shows it again as it changes. Opened on the keys, its cross takes the focus, and Tab goes
+    /// on to its tabs: the focus stood on the row under the panel, its ring hidden there.
+    /// </summary>
+    public void Open(PopupLeaderboard parent, PublicProfile profile, LeaderboardItem? row)
+    {
+        bool byKeys = !Visible && m_focus.Opened();
+        Visible = true;
+        Init(parent, profile, row);
+        if (byKeys)
+            EventSystem.Select(ButtonClose);
+    }
 
-    public void Init(PopupLeaderboard parent, PublicProfile profile, LeaderboardItem? row)
+    public void HideSelf()
+    {
+        if (!Visible)
+            return;
+        Visible = false;
+        m_focus.Closed();
+    }
+
+    private void Init(PopupLeaderboard parent, PublicProfile profile, LeaderboardItem? row)
     {
         m_parent = parent;
         ButtonEdit.Visible = profile.Id == StoreManager.Instance.Id;
@@ -174,7 +195,7 @@ public sealed class PopupPlayerProfile : View
                             .Flex()
                     )
                     .Gap(Theme.GAP),
-                CloseCross(HideSelf).Named("CloseProfile")
+                CloseCross(HideSelf).Named("CloseProfile").As(out ButtonClose)
             )
             .Tint(Theme.Navy)
             .Solid();

@@ -56,14 +56,9 @@ public sealed partial class BingoExchange
         SoundManager.Instance.PlaySound("snd_popup_close");
     }
 
-    /// <summary>
-    /// The focus goes back to the button that opened the exchange when it had the focus then, or when a key closes it:
-    /// left on the hidden exchange, the next key started nowhere.
-    /// </summary>
     private void Hide()
     {
         Visible = false;
-        bool byKey = Input.Keys.AnyPressed || Input.Pad.Buttons.AnyPressed;
-        EventSystem.Select(m_openedWithTheFocus || byKey ? m_opener : null);
+        m_focus.Closed();
     }
 }

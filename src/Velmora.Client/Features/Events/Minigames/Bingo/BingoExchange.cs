@@ -10,8 +10,7 @@ public sealed partial class BingoExchange : View
     private EventData m_event = null!;
     private Action? m_onBought;
     private MinigameBingo? m_parent;
-    private Selectable? m_opener;
-    private bool m_openedWithTheFocus;
+    private readonly WindowFocus m_focus = new();
 
     public int Value => m_nValue;
 
@@ -24,10 +23,7 @@ public sealed partial class BingoExchange : View
     {
         Visible = true;
         Init(parent, data, conversion, onBought);
-        // A click takes the focus off every control, so the button that opened the exchange is the one under the pointer.
-        m_openedWithTheFocus = EventSystem.Selected is not null;
-        m_opener = EventSystem.Selected ?? EventSystem.UnderPointer?.GetInParents<Selectable>();
-        if (m_openedWithTheFocus)
+        if (m_focus.Opened())
             EventSystem.Select(Slider);
     }
 

@@ -5,9 +5,8 @@ public abstract class BattlePanel : View
 {
     private Widget m_window = null!;
     private EnhancedButton m_closeButton = null!;
-    private Selectable? m_opener;
+    private readonly WindowFocus m_focus = new();
     private Selectable? m_goOnTo;
-    private bool m_openedWithTheFocus;
 
     /// <param name="goOnTo">
     /// The control that goes on from what the panel is opened over, which takes the focus when it closes: a result read
@@ -18,9 +17,7 @@ public abstract class BattlePanel : View
         m_goOnTo = goOnTo;
         Visible = true;
         Refresh();
-        // A click takes the focus off every control, so the button that opened the panel is the one under the pointer.
-        m_openedWithTheFocus = EventSystem.Selected is not null;
-        m_opener = EventSystem.Selected ?? EventSystem.UnderPointer?.GetInParents<Selectable>();
+        m_focus.Opened();
         EventSystem.Select(m_closeButton);
         Animate(0.2f, t => m_window.Rect.SetScale(float.Lerp(0.9f, 1, t)), Ease.OutBack);
     }
@@ -33,12 +30,7 @@ public abstract class BattlePanel : View
     public void Hide()
     {
         Visible = false;
-        bool byKey = Input.Keys.AnyPressed || Input.Pad.Buttons.AnyPressed;
-        EventSystem.Select(
-            m_goOnTo is { IsUsable: true } ? m_goOnTo
-            : m_openedWithTheFocus || byKey ? m_opener
-            : null
-        );
+        m_focus.Closed(m_goOnTo);
     }
 
     public abstract void Refresh();
