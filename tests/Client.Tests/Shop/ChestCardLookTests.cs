@@ -85,8 +85,9 @@ public abstract class ChestCardLookTests(Game game) : GameFixture(game)
     }
 
     /// <summary>
-    /// The tag saying how many keys she has stands over its button, clear of the face's edge, on the shop's key
-    /// chests and on the pets' baskets: resting on the edge, "have 0" read as stuck on the button's rim.
+    /// The tag saying how many keys she has stands over its button, clear of the face's edge and inside the focus ring, on
+    /// the shop's key chests and on the pets' baskets: resting on the edge, "have 0" read as stuck on the button's rim,
+    /// and with the ring's edge under its foot "have 2159" read as sitting on the ring.
     /// </summary>
     [Theory]
     [InlineData(0)]
@@ -116,6 +117,12 @@ public abstract class ChestCardLookTests(Game game) : GameFixture(game)
             Assert.True(
                 air >= 2,
                 $"'{button.OwnedCaption}' {air:0.#} units over its button's edge at {width}x{height}"
+            );
+            var ring = EventSystem.FocusRingPlace(button.Rect).Transformed(button.Rect.WorldMatrix);
+            var clear = tag.Rect.WorldRect.Expanded(EventSystem.FOCUS_RING_REACH * shop.Canvas.ScaleFactor * 0.5f);
+            Assert.True(
+                ring.Contains(clear.Min) && ring.Contains(clear.Max),
+                $"'{button.OwnedCaption}' on the edge of its ring at {width}x{height}"
             );
         }
     }

@@ -35,6 +35,30 @@ public sealed class FocusRingTests : DataScene
     }
 
     /// <summary>
+    /// The ring takes in a tag marked to stand inside it where it stands out over the control's edge, its whole margin
+    /// beyond the tag: the ring's edge ran under the foot of the keys' count over a basket's button.
+    /// </summary>
+    [Fact]
+    public void TheRingTakesInATagStandingOutOfItsControl()
+    {
+        var tag = Widget.Create<Widget>().Size(80, 30).At(Align.TopRight, 0, 40).Floating().InsideFocusRing();
+        var button = Widget.Create<Button>(tag).Size(300, 100);
+        Canvas.Open(0, button.At(Align.Center));
+        GameLoop.Step();
+
+        var ring = EventSystem.FocusRingPlace(button.Rect).Transformed(button.Rect.WorldMatrix);
+        var around = tag.Rect.WorldRect.Expanded(EventSystem.FOCUS_RING_REACH - 0.01f);
+        Assert.True(
+            ring.Contains(around.Min) && ring.Contains(around.Max),
+            $"{ring} round the tag at {tag.Rect.WorldRect}"
+        );
+        Assert.True(
+            ring.Contains(button.Rect.WorldRect.Expanded(EventSystem.FOCUS_RING_REACH - 0.01f).Min),
+            $"{ring} round {button.Rect.WorldRect}"
+        );
+    }
+
+    /// <summary>
     /// A part marked to stand over the ring is drawn after it, from however deep inside the control, and the rest
     /// before: the ring struck through the number on a price's tag that stands on the face's edge.
     /// </summary>

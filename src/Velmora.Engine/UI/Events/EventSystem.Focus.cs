@@ -164,14 +164,22 @@ public static partial class EventSystem
     }
 
     /// <summary>
-    /// The ring stands a little outside its control, but never off the window: round a control at the window's edge,
-    /// such as the top pane's profile, it is drawn along that edge, where it was cut and read as no ring at all.
+    /// The ring stands a little outside its control and the tags it takes in, but never off the window: round a control
+    /// at the window's edge, such as the top pane's profile, it is drawn along that edge, where it was cut and read as no
+    /// ring at all.
     /// </summary>
     internal static Rect FocusRingPlace(RectTransform rect)
     {
-        var ring = rect.LocalRect.Expanded(FOCUS_RING_REACH + PulseSwell);
         if (!Matrix3x2.Invert(rect.WorldMatrix, out var toLocal))
-            return ring;
+            return rect.LocalRect.Expanded(FOCUS_RING_REACH + PulseSwell);
+        var ringed = rect.LocalRect;
+        foreach (var part in rect.SceneObject.GetAllInChildren<Widget>())
+            if (part.Rect.InsideFocusRing)
+            {
+                var place = part.Rect.WorldRect.Transformed(toLocal);
+                ringed = Rect.Between(Vector2.Min(ringed.Min, place.Min), Vector2.Max(ringed.Max, place.Max));
+            }
+        var ring = ringed.Expanded(FOCUS_RING_REACH + PulseSwell);
         var window = new Rect(Vector2.Zero, Screen.Size).Transformed(toLocal);
         return window.Overlaps(rect.LocalRect) ? ring.Intersection(window) : ring;
     }

@@ -83,6 +83,9 @@ public static class Fluent
         /// <summary>Drawn over the focus ring round the control it stands on.</summary>
         public T OverFocusRing() => widget.Set(w => w.Rect.OverFocusRing = true);
 
+        /// <summary>Taken inside the focus ring round the control it stands on, where it stands out of the control.</summary>
+        public T InsideFocusRing() => widget.Set(w => w.Rect.InsideFocusRing = true);
+
         public T Pivot(Vector2 pivot) => widget.Set(w => w.Rect.Pivot = pivot);
 
         public T Offset(float x, float y) => widget.Set(w => w.Rect.AnchoredPosition = new Vector2(x, y));

@@ -64,6 +64,12 @@ public sealed partial class RectTransform : Transform
     /// </summary>
     public bool OverFocusRing { get; set; }
 
+    /// <summary>
+    /// Taken inside the focus ring round the control it stands on: a tag standing out over the control's edge, which the
+    /// ring's edge ran under as if the tag sat on it.
+    /// </summary>
+    public bool InsideFocusRing { get; set; }
+
     /// <summary>Takes no room in its parent; its slot is the parent's whole rectangle, padding included.</summary>
     public bool IgnoreLayout
     {

@@ -90,6 +90,7 @@ public sealed class FirebaseRewardButton : EnhancedButton
             .Pivot(new Vector2(1, 0))
             .Floating()
             .OverFocusRing()
+            .InsideFocusRing()
             .Untouchable()
             .Hidden()
             .Named(OWNED_TAG)
