@@ -90,8 +90,11 @@ internal static class EventAccess
             if (live.Category is not (LiveEvent.SEQUENCE or LiveEvent.MINIGAME))
                 return;
             string occurrence = call.PrivateOf(live, "start");
-            if (call.Private.Long(occurrence) == live.Start)
+            long past = call.Private.Long(occurrence);
+            if (past == live.Start)
                 return;
+            if (live.Category == LiveEvent.SEQUENCE && past != 0)
+                call.MailStepsLeftUnclaimed(live, past);
 
             // Written as zeros rather than removed: the client keeps what a read leaves out.
             call.Player[$"{PROGRESS}/{Tree.CheckKey(live.Id)}"] = new JsonObject
@@ -115,6 +118,34 @@ internal static class EventAccess
             call.Player.Remove($"{QuestStats.PAST}/{Tree.CheckKey(live.Id)}");
             if (live.Category == LiveEvent.SEQUENCE)
                 call.StartPersistence(live.Id, live.Start, live.End);
+        }
+    }
+
+    extension(Call call)
+    {
+        /// <summary>
+        /// The steps that the player completed in the occurrence gone by and never claimed pay by mail what they hold
+        /// beyond the event's own currencies, which end with it: the next occurrence begins its steps afresh, and a step
+        /// finished in the last hours of the event, or not claimed in time, was lost without a word.
+        /// </summary>
+        private void MailStepsLeftUnclaimed(LiveEvent live, long past)
+        {
+            int claimed = call.Player.Int(call.ProgressOf(live, "claimed"));
+            RewardList owed =
+            [
+                .. live
+                    .Steps.Skip(claimed)
+                    .TakeWhile(step => EventFunctions.IsComplete(call, step))
+                    .SelectMany(step => new RewardList(step.Child("rewards")))
+                    .Where(reward => !live.Currencies.Contains(reward.Type)),
+            ];
+            if (owed.Count > 0)
+                call.SendMail(
+                    $"{live.Id}_{past}_steps",
+                    $"{call.Prefix}event_steps_mail_title",
+                    $"{call.Prefix}event_steps_mail_text",
+                    owed
+                );
         }
     }
 

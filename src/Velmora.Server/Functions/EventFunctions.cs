@@ -226,7 +226,7 @@ internal static class EventFunctions
             : null;
 
     /// <summary>A thread step is complete once its thread is read to the end, any other once its score is reached.</summary>
-    private static bool IsComplete(Call call, JsonNode step)
+    internal static bool IsComplete(Call call, JsonNode step)
     {
         string param = step.Text("param");
         if (step.Text("type") != "Thread")

@@ -151,6 +151,30 @@ public class EventFunctionTests
     }
 
     /// <summary>
+    /// Steps finished and never claimed when the occurrence ends come by mail, once, with what they pay beyond the event's
+    /// own currencies, which end with it; a claimed step is not paid again. They went with the occurrence, unpaid and
+    /// unsaid.
+    /// </summary>
+    [Fact]
+    public void StepsLeftUnclaimedAtTheEndComeByMailOnce()
+    {
+        m_player.Edit(call =>
+        {
+            foreach (var step in call.Event(HARVEST).Steps.Take(3))
+                call.Player[EventAccess.ClickPath(step.Text("param"))] = step.Long("score");
+        });
+        m_player.Call("event-claimAll", ("id", HARVEST), ("tier", 1));
+        Assert.Null(m_player[Mailbox.INBOX]);
+
+        m_player.Clock.Advance(TimeSpan.FromDays(7));
+        for (int login = 0; login < 2; login++)
+            m_player.Call("login-login");
+        var mail = Assert.Single(m_player[Mailbox.INBOX]!.AsObject()).Value!;
+        Assert.True(new RewardList(mail["rewards"]).SameAs(Reward.Gems(30 + 40)), mail.ToJsonString());
+        Assert.Equal(0, m_player[$"stats/event/{HARVEST}/claimed"].AsInt());
+    }
+
+    /// <summary>
     /// A store's grant can be the first call of an occurrence: what the last one left goes then, and the grant stays
     /// for the first taps instead of going with the rest.
     /// </summary>
