@@ -91,6 +91,33 @@ public abstract class ChapterSelectTests(Game game) : GameFixture(game)
         Assert.All(seen, look => Assert.Equal(look.Locked ? 1 : 0, look.Grey));
     }
 
+    /// <summary>
+    /// Chapter select opened by Return lights its Select, beside its Back, and Escape gives the focus back to the map
+    /// button: nothing in it was lit, the focus stood on the hidden map button, and Tab went through the counters at the
+    /// top before it reached the chapters.
+    /// </summary>
+    [Fact]
+    public void ChapterSelectOpenedByTheKeysLightsItsSelectAndGivesTheFocusBack()
+    {
+        var hub = StartInTheHub(1);
+        var map = Driver.Control("Chapters");
+        Driver.TabTo(map);
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => hub.IsPortalZoomed);
+        Driver.Settle();
+        Assert.Equal("Select", EventSystem.Selected?.SceneObject.Name);
+        Assert.True(EventSystem.CanReach(EventSystem.Selected!));
+
+        Driver.TabBack();
+        Assert.Equal("Back", EventSystem.Selected?.SceneObject.Name);
+
+        Driver.Seconds(1.6f);
+        Driver.Press(Key.Escape);
+        Driver.WaitUntil(() => !hub.IsPortalZoomed);
+        Driver.Settle();
+        Assert.Same(map, EventSystem.Selected);
+    }
+
     /// <summary>Opens chapter select and goes a chapter along, or none.</summary>
     private void Browse(MainScene hub, int direction)
     {

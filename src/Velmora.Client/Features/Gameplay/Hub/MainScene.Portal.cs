@@ -283,11 +283,19 @@ public sealed partial class MainScene
             PortalBackground.Init(chapter.Data.Id);
     }
 
+    /// <summary>
+    /// Chapter select opened on the keys lights its Select, and gives the focus back to the map button as it closes:
+    /// opened by Return nothing in it was lit, the focus stood on the hidden map button, and Tab went through the
+    /// counters at the top before it reached the chapters.
+    /// </summary>
+    private readonly WindowFocus m_chapterChoiceFocus = new();
+
     /// <summary>Between the overview and chapter select.</summary>
     public void SwitchPortalMode()
     {
         m_bPortalZoomed = !m_bPortalZoomed;
         bool zoomed = m_bPortalZoomed;
+        bool byKeys = zoomed && m_chapterChoiceFocus.Opened();
         SetActive(DropdownPane, false);
         OverlayManager.Instance.ShowUi(zoomed ? PersistentFlags.Top : UiFlags, TopFlags);
         foreach (var group in HideOnZoom)
@@ -301,6 +309,10 @@ public sealed partial class MainScene
         Portal.ButtonPortal.Interactable = !zoomed;
         if (zoomed)
             Portal.Scroll?.ScrollToIndex(Portal.CurrentIndex, instant: true);
+        if (byKeys)
+            EventSystem.Select(ButtonSelect);
+        else if (!zoomed)
+            m_chapterChoiceFocus.Closed();
         FixSandboxAndPortal();
     }
 
