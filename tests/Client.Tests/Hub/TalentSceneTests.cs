@@ -243,6 +243,47 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The bubble of the talent that a special hangs beside, learnt and tapped again, covers no talent: on the tall tree
+    /// its "Unlocked" stood over the next talent up the track, kept off the special on one side and a few pixels short of
+    /// room on the other, and took the tap meant for that talent.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheBubbleOfALearntTalentBesideASpecialCoversNoTalent(int shape)
+    {
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1366, 768), (1280, 720), (1920, 1080), (1280, 960)],
+            [(630, 1120), (608, 1080), (675, 1200), (900, 1200)]
+        );
+        OpenTheTreeWithGold();
+        var special = Scenes.FindAll<TalentView>().First(view => view.IsSpecial);
+        TalentView Beside() =>
+            Scenes
+                .FindAll<TalentView>()
+                .Where(view => !view.IsSpecial)
+                .MinBy(view => Vector2.Distance(view.Rect.WorldRect.Center, special.Rect.WorldRect.Center))!;
+        for (int bought = 0; bought < 12 && Beside().CurrentState != TalentView.State.Claimed; bought++)
+        {
+            Driver.ClickAt(NextOnTheTrack().Rect.WorldRect.Center);
+            Driver.Seconds(0.5f);
+            Driver.Click("Buy");
+            Driver.Seconds(0.5f);
+            Driver.Settle();
+        }
+        var beside = Beside();
+        Assert.Equal(TalentView.State.Claimed, beside.CurrentState);
+
+        Driver.ClickAt(beside.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+
+        AssertTheBubbleCoversNoTalent($"of the learnt talent beside the special at {width}x{height}");
+    }
+
+    /// <summary>
     /// The bubble of a locked talent at the far end of the tree, the tree scrolled there, covers no talent: with no room
     /// past the tree's last row, it stood over the next talent along.
     /// </summary>

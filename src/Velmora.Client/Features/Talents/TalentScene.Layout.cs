@@ -54,7 +54,9 @@ public sealed partial class TalentScene
     /// talent where the tree had too little room above and below it. The tall screen's stands beside the tree that runs
     /// up its middle, narrower, off the talents above and below, and narrow enough to stand beside it: a locked talent
     /// at the end of a tree scrolled to its end on the short tall screen, with no room above, found none beside either,
-    /// and its bubble stood over it and the next one down.
+    /// and its bubble stood over it and the next one down. Narrow enough, too, for the room on the trunk's far side from
+    /// a special, with the arrow or the tick that the talent wears over its corner: a few pixels too wide for it, the
+    /// bubble of the talent that a special hangs beside stood over the next talent up, and took the tap meant for it.
     /// </summary>
     private Image Bubble()
     {
@@ -71,7 +73,7 @@ public sealed partial class TalentScene
                 Theme.IsLandscape ? Row(words.Flex(), price.Width(PRICE_WIDTH)).Gap(24) : Column(words, price).Gap(12)
             )
             .Padding(24)
-            .Width(Wide(640, 380))
+            .Width(Wide(640, 340))
             .Pinned(Align.Center)
             .Solid()
             .Also(new UiAnimGrow())
