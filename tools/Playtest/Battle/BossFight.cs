@@ -48,6 +48,9 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
 
     public float FastestSecond { get; private set; }
 
+    /// <summary>That second's loss as a share of all her health then: a late run's health is the rewards' and her levels'.</summary>
+    public float FastestShare { get; private set; }
+
     /// <summary>The hero's health as his fight began and the least of it while he stood, as shares of all of it.</summary>
     public float? HealthAtStart { get; private set; }
     public float LowestHealth { get; private set; } = 1;
@@ -82,6 +85,8 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
         while (m_recent.TryPeek(out var oldest) && Time.Now - oldest.At > WINDOW)
             m_lostInWindow -= m_recent.Dequeue().Lost;
         FastestSecond = Math.Max(FastestSecond, m_lostInWindow);
+        if (hero is { BHP: > 0 })
+            FastestShare = Math.Max(FastestShare, m_lostInWindow / hero.BHP);
     }
 
     public void Fell(float seconds)
@@ -132,6 +137,6 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
             });
         return $"{id} of {m_health:0} health, "
             + (Seconds is { } seconds ? $"felled in {seconds:0.0} s ({m_health / seconds:0}/s)" : "standing")
-            + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0}; her health {HealthAtStart ?? 1:P0} as he came, at least {LowestHealth:P0}; {Field()}";
+            + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0} ({FastestShare:P0} of her health); her health {HealthAtStart ?? 1:P0} as he came, at least {LowestHealth:P0}; {Field()}";
     }
 }
