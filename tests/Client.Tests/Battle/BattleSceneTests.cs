@@ -7975,9 +7975,61 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// On the open field a second in one of King Gloop's puddles takes a fair share of a new hero's health, not a
-        /// third of it: at 60 a bite a player who had not yet made out that the goo was what hurt her was down to 90 of
-        /// her 200 within two seconds.
+        /// A chapter's last boss on the open field touches as hard as his chapter asks: the fifth's, met by a hero who
+        /// brings three times the health of a new one, three times as hard as the first's. Every boss there came with his
+        /// family's attack, and the fifth chapter's took a never-buyer's health 2 to 5 % in his whole fight.
+        /// </summary>
+        [Fact]
+        public void TheFifthChaptersLastBossTouchesThreeTimesAsHardAsTheFirsts()
+        {
+            float Touch(int chapterIndex)
+            {
+                long length = CampaignManager.Instance.MainChapter(chapterIndex)!.Data.MaxLevel;
+                var scene = StartBattle(CampaignManager.Instance.ChapterByIndex(chapterIndex)!, timer: (int)length - 5);
+                var (stage, hero) = (scene.Stage, scene.Stage.Hero);
+                hero.m_invincible = true;
+                Driver.Hold(Key.D, 0.3f);
+                Monster? Boss() => stage.Monsters.Find(monster => monster.Is(EntityType.Boss));
+                PickUntil(scene, () => Boss() is { Initiated: true });
+                var boss = Boss()!;
+
+                List<float> touches = [];
+                float before = hero.Health;
+                Driver.EachFrame = () =>
+                {
+                    foreach (var monster in stage.Monsters.Where(monster => monster != boss).ToList())
+                        monster.SceneObject.Destroy();
+                    foreach (var shot in Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByMonster))
+                        shot.SceneObject.Destroy();
+                    foreach (var zone in Scenes.FindAll<AreaEffect>())
+                        zone.SceneObject.Destroy();
+                    boss.Health = boss.BHP;
+                    hero.Transform.Position = boss.Position;
+                    if (hero.Health < before)
+                        touches.Add(before - hero.Health);
+                    (hero.Health, before) = (hero.BHP, hero.BHP);
+                };
+                hero.m_invincible = false;
+                Driver.Seconds(4);
+                Driver.EachFrame = null;
+                Assert.NotEmpty(touches);
+                return touches.Max();
+            }
+
+            float first = Touch(0);
+            float fifth = Touch(4);
+            Assert.True(
+                fifth >= 3 * first,
+                $"the fifth chapter's last boss touched for {fifth}, the first's for {first}"
+            );
+        }
+
+        /// <summary>
+        /// On the open field a second in one of King Gloop's puddles takes a small share of a new hero's health, less than
+        /// a shot of his fans: his puddle, his shot and his touch each bite once a second, and a player who stands in it
+        /// while his fans fly at her is bitten by all three. At 60 a bite a player who had not yet made out that the goo
+        /// was what hurt her was down to 90 of her 200 within two seconds; at 30, with his shots, halfway through the
+        /// third chapter a player went from 244 of her 352 to nothing in three.
         /// </summary>
         [Fact]
         public void ASecondInKingGloopsPuddleOnTheFieldTakesAFairShareOfANewHerosHealth()
@@ -8004,7 +8056,7 @@ public abstract class BattleSceneTests : IDisposable
 
             Assert.True(hero.Health < before, "the puddle did not bite");
             Assert.True(
-                before - hero.Health <= 0.16f * hero.BHP,
+                before - hero.Health <= 0.1f * hero.BHP,
                 $"a second in it took {before - hero.Health} of {hero.BHP}"
             );
         }
