@@ -26,6 +26,7 @@ internal sealed partial class EventsScenario : Scenario
         PlayTheLimitedEvent(game);
         FightTheBoss(game);
         SeeTheLeagueSettle(game);
+        ReadTheLeaguesMail(game);
         PlayTheStoryEvent(game);
         PlayMinigames(game);
     }
@@ -174,6 +175,24 @@ internal sealed partial class EventsScenario : Scenario
         game.Settle();
         game.Shot("boss-left");
         game.Click("OK");
+        Home(game);
+    }
+
+    /// <summary>The settled period's rewards come by mail, which names the division in the player's words.</summary>
+    private static void ReadTheLeaguesMail(GameDriver game)
+    {
+        game.Click("inbox");
+        var inbox = game.WaitFor<PopupInbox>();
+        game.Settle();
+        var row = Scenes
+            .FindAll<InboxItemView>()
+            .First(row => row.Visible && row.Mail?.Id.StartsWith("league_") == true);
+        game.Click(row);
+        game.Settle();
+        string words = string.Join(" ", GameDriver.TextsOn(inbox));
+        game.Expect(!words.Contains("league_"), $"the league's mail in words, not keys: {words}");
+        game.Shot("league-mail");
+        game.CloseOpenPopups();
         Home(game);
     }
 

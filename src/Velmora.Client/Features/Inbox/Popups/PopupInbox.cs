@@ -243,13 +243,19 @@ public sealed partial class PopupInbox : IPopup
         );
     }
 
-    /// <summary>The title and text of a mail: keys with its parameters, or its own words.</summary>
+    /// <summary>
+    /// The title and text of a mail: keys with its parameters, or its own words. A parameter that is itself a text key
+    /// (the league's division) is read in the player's language; any other stands as it is.
+    /// </summary>
     public static void ShowTexts(InboxItemData mail, EnhancedText? title, EnhancedText text)
     {
         if (mail.Translate)
         {
             title?.SetText(mail.Title);
-            text.SetText(mail.Text, [.. mail.Params]);
+            text.SetText(
+                mail.Text,
+                [.. mail.Params.Select(param => Util.HasTranslation(param) ? Util.Localize(param) : param)]
+            );
         }
         else
         {
