@@ -102,6 +102,30 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.InRange(chests, waves.Count, 8 * waves.Count);
     }
 
+    /// <summary>
+    /// Every elite wave of the campaign has sent all its elites before a boss comes: a boss clears the field of the
+    /// waves before him, and the middle wave of the chapters of three, begun seven seconds before the boss halfway
+    /// came, was cleared with him after a few elites, and the rest of its elites and chests never came.
+    /// </summary>
+    [Fact]
+    public void EveryEliteWaveEndsBeforeTheNextBossComes()
+    {
+        int chapters = CampaignManager.Instance.CampaignChaptersByIndex[CampaignManager.MainCategory]!.Count;
+        for (int chapter = 0; chapter < chapters; chapter++)
+        {
+            var entries = Level(chapter).Instantiate<SpawnerController>(Stage.Transform).SpawnerList;
+            var bosses = entries.Where(entry => entry.MonsterType == ISpawner.MonsterType.Boss).ToList();
+            foreach (var wave in entries.Where(entry => entry.MonsterType == ISpawner.MonsterType.Elite))
+            {
+                var next = bosses.Where(boss => boss.Start > wave.Start).MinBy(boss => boss.Start);
+                Assert.True(
+                    next is not null && wave.End < next.Start,
+                    $"chapter {chapter + 1}'s elites from {wave.Start} to {wave.End} s, its boss at {next?.Start} s"
+                );
+            }
+        }
+    }
+
     /// <summary>The timeline of the main campaign's chapter at an index, as its map loads it.</summary>
     private Template Level(int chapter)
     {
