@@ -7513,7 +7513,9 @@ public abstract class BattleSceneTests : IDisposable
         {
             var (scene, hero) = StartTheUprightLaneMoving();
             var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
-            var rust = timeline.SpawnerList.First(entry => entry.Spawner?.SceneObject.Name == "mite_rust_above_2");
+            var rust = timeline.SpawnerList.First(entry =>
+                entry.Spawner?.SceneObject.Name.StartsWith("mite_rust_above_") == true
+            );
             var lane = StageUtil.ArenaOf(InfinityMode.Vertical);
             timeline.ForceSpawn(rust);
             var horde = (MonsterSpawner)rust.Spawner!;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 
 namespace Velmora.Client.Tests;
 
@@ -137,27 +138,37 @@ public sealed class SpawnerTests : ArenaFixture
     }
 
     /// <summary>
-    /// The fifth chapter's first minute, its opening horde and the mites after it, comes at the strength of the fourth,
-    /// and the waves of its second minute at its own: at its own, a hero fresh from the fourth chapter's rewards met two
-    /// hundred mites at the chapter's full touch half a minute in, and lost some two thirds of her health in the first
-    /// minute where the fourth had cost her about half.
+    /// The first minute of the second to the fifth chapter, and the third's first rust mites too, comes at the strength
+    /// of an easier chapter, and the waves after at the chapter's own. At its own the fifth's mites half a minute in
+    /// took some two thirds of the health of a hero fresh from the fourth's rewards, where the fourth had cost her
+    /// about half; with the fewer skills of a battle's first minute, new players fell to the second's and the third's
+    /// openings, and the fourth's took half their health or more and felled them soon after. The fourth opens at the
+    /// second's strength: the third's, which touches harder than its power in its lane, took more there than the
+    /// fourth's own.
     /// </summary>
-    [Fact]
-    public void TheFifthChaptersFirstMinuteComesAtTheStrengthOfTheFourth()
+    [Theory]
+    [InlineData(1, "", "_1", 60)]
+    [InlineData(2, "_1", "_2", 90)]
+    [InlineData(3, "_1", "_3", 60)]
+    [InlineData(4, "_3", "_4", 60)]
+    public void AChaptersOpeningComesAtTheStrengthOfTheOneBefore(int chapter, string before, string own, int opened)
     {
-        var waves = Level(4)
+        var waves = Level(chapter)
             .Instantiate<SpawnerController>(Stage.Transform)
-            .SpawnerList.Where(entry => entry is { MonsterType: ISpawner.MonsterType.Mob, Start: < 90 })
+            .SpawnerList.Where(entry => entry.MonsterType == ISpawner.MonsterType.Mob && entry.Start < opened + 30)
             .Where(entry => entry.Spawner is MonsterSpawner and not BoxSpawner)
             .OrderBy(entry => entry.Start)
             .ToList();
-        Assert.Equal([1, 30, 60], waves.Select(entry => entry.Start).Distinct().Take(3));
+        Assert.Equal(
+            [1, .. Enumerable.Range(1, opened / 30).Select(wave => 30f * wave)],
+            waves.Select(entry => entry.Start).Distinct().Take(opened / 30 + 1)
+        );
 
         foreach (var wave in waves)
         {
             var horde = (MonsterSpawner)wave.Spawner!;
-            string mob = horde.SceneObject.Name[..horde.SceneObject.Name.LastIndexOf('_')];
-            var strength = Template.Load($"hordes/{mob}{(wave.Start < 60 ? "_3" : "_4")}").Get<MonsterSpawner>()!;
+            string mob = Regex.Replace(horde.SceneObject.Name, @"_\d$", "");
+            var strength = Template.Load($"hordes/{mob}{(wave.Start < opened ? before : own)}").Get<MonsterSpawner>()!;
             Assert.True(
                 (horde.Damage, horde.Health, horde.MaxCount) == (strength.Damage, strength.Health, strength.MaxCount),
                 $"{wave} touches {horde.Damage} with {horde.Health} health, {horde.MaxCount} of them"
