@@ -163,7 +163,13 @@ internal sealed class BattlePopupsScenario : Scenario
         scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
         game.Seconds(2.5f);
         game.Expect(!scene.LevelUpPopup.Visible, "the level-up to wait behind the open chest");
-        game.Press(Key.Return);
+        // A Return pressed on at the pace of the ones that answered the windows before may be held as theirs, and a
+        // player presses again.
+        for (int press = 0; press < 3 && scene.GachaGamePopup.Visible; press++)
+        {
+            game.Press(Key.Return);
+            game.Seconds(1);
+        }
         game.WaitUntil(() => scene.LevelUpPopup.IsShowing);
         game.Expect(!scene.GachaGamePopup.Visible, "the chest collected before the level-up");
         AnswerLevelUps(game, scene);
