@@ -4113,18 +4113,7 @@ public abstract class BattleSceneTests : IDisposable
         )
         {
             const float WINDOW = 2;
-            var first = StartBattle(chapterIndex);
-            // The room before his, won.
-            Run.Stage = first.Chapter!.Stage = room - 2;
-            first.OnWin();
-            var scene = WaitForBattle(previous: first);
-            var hero = scene.Stage.Hero;
-            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
-            var lair = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
-            Assert.Equal($"Monster [{boss}]", lair.SceneObject.Name);
-            (lair.BHP, lair.Health) = (1e7f, 1e7f);
-            hero.m_invincible = false;
-            (hero.BHP, hero.Health) = (1e6f, 1e6f);
+            var (_, hero, _) = FaceALairsBoss(chapterIndex, room, boss);
             List<(float At, float Health)> course = [];
             Driver.EachFrame = () => course.Add((Time.Now, hero.Health));
 
@@ -4138,6 +4127,63 @@ public abstract class BattleSceneTests : IDisposable
             );
             Assert.True(most > 0, $"{boss} never touched her");
             Assert.True(most < health / 2, $"{boss} took {most:0} of her {health:0} within {WINDOW} s");
+        }
+
+        /// <summary>
+        /// A hero whom a lair's boss has walked onto gets out from under him by walking away, along the wall at her back
+        /// or off it on a slant, and his touch, once a second, bites her once or twice as she goes: a player who held her
+        /// keys to run from the third chapter's Dune Stinger and Scrap Baron as they sat on her against the near wall
+        /// found them staying on her.
+        /// </summary>
+        [Theory]
+        [InlineData(4, "boss_stinger_room", new[] { Key.D })]
+        [InlineData(4, "boss_stinger_room", new[] { Key.W, Key.A })]
+        [InlineData(8, "boss_baron_room", new[] { Key.A })]
+        [InlineData(8, "boss_baron_room", new[] { Key.W, Key.D })]
+        public void AHeroWhoWalksOutFromUnderALairsBossTakesABiteOrTwoOfHisTouch(int room, string boss, Key[] away)
+        {
+            var (scene, hero, lair) = FaceALairsBoss(2, room, boss);
+            Driver.Hold(Key.W, 0.2f);
+            Driver.Seconds(3);
+            var floor = scene.Stage.Floor;
+            hero.Teleport(new Vector2(floor.Center.X, floor.Min.Y + 0.6f));
+            lair.Teleport(hero.Position);
+            var (bites, free) = (0, true);
+            Driver.EachFrame = () =>
+            {
+                bool allowed = hero.CanTakeDamage(DamageTags.Collision);
+                bites += free && !allowed ? 1 : 0;
+                free = allowed;
+            };
+
+            Array.ForEach(away, key => Input.Keys.Feed(key, true));
+            Driver.Seconds(4);
+            Array.ForEach(away, key => Input.Keys.Feed(key, false));
+            Driver.EachFrame = null;
+
+            // Straight along the wall she is clear of his touch at once; on a slant, out past his side, after its second.
+            Assert.InRange(bites, 1, away.Length);
+            Assert.True(MathF.Abs(hero.Position.X - floor.Center.X) > 3, $"she walked to {hero.Position}");
+        }
+
+        /// <summary>
+        /// A chapter's <paramref name="room"/> once its boss has come, the room before it won; he never falls and she
+        /// never dies there.
+        /// </summary>
+        private (GameplayScene Scene, Hero Hero, Monster Boss) FaceALairsBoss(int chapterIndex, int room, string boss)
+        {
+            var first = StartBattle(chapterIndex);
+            Run.Stage = first.Chapter!.Stage = room - 2;
+            first.OnWin();
+            var scene = WaitForBattle(previous: first);
+            var hero = scene.Stage.Hero;
+            Driver.WaitUntil(() => scene.Stage.Monsters.Exists(monster => monster.Is(EntityType.Boss)));
+            var lair = scene.Stage.Monsters.First(monster => monster.Is(EntityType.Boss));
+            Assert.Equal($"Monster [{boss}]", lair.SceneObject.Name);
+            (lair.BHP, lair.Health) = (1e7f, 1e7f);
+            hero.m_invincible = false;
+            (hero.BHP, hero.Health) = (1e6f, 1e6f);
+            return (scene, hero, lair);
         }
 
         private GameplayScene EnterTheLastRoom(int chapterIndex)
