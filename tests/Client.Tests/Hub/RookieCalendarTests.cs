@@ -55,6 +55,29 @@ public abstract class RookieCalendarTests(Game game) : GameFixture(game)
         Assert.True(player.IsRookieRewardDayClaimed(2));
     }
 
+    /// <summary>
+    /// The days' prizes stay in the bag over a read of it that left before the claim: answered after the prizes were
+    /// shown, it took the gold and the key off the device again while the server had paid them.
+    /// </summary>
+    [Fact]
+    public void AReadOfTheBagSentBeforeAClaimKeepsItsPrizes()
+    {
+        StartInTheHub(chapters: 1);
+        Driver.SkipTime(TimeSpan.FromDays(2));
+        var inventory = InventoryManager.Instance;
+        long gold = inventory.GetGenericCount(ItemIds.GOLD);
+        Driver.AnswerDelay = GameDriver.Delays(("inventory.json", 30));
+        inventory.SetClean(false);
+        inventory.Refresh();
+        PlayerManager.Instance.ClaimRookieRewards();
+        Driver.AnswerDelay = null;
+        Driver.Settle();
+
+        long stored = Driver.StoredPlayer.At($"inventory/{ItemIds.GOLD}").AsLong();
+        Assert.True(stored > gold);
+        Assert.Equal(stored, inventory.GetGenericCount(ItemIds.GOLD));
+    }
+
     [Fact]
     public void AnEndedCalendarOffersNoClaim()
     {

@@ -39,17 +39,20 @@ public sealed partial class PlayerManager
         Scenes.Find<MainScene>()?.RefreshRookieNotification();
         bool serverRolls = rewards.HasRandom;
         var overlay = OverlayManager.InstanceOrNull;
+        var answered = new Promise();
         if (serverRolls)
             Curtain.Raise(LoadPauseMode.Dark);
         else
         {
             overlay?.ShowRewards(rewards);
-            InventoryManager.Instance.Claim(rewards);
+            // Kept over a read of the bag sent before the claim, which holds them unpaid.
+            InventoryManager.Instance.ClaimAhead(rewards, answered);
         }
         FirebaseManager.Instance.CallFunction(
             QueryText.Append("loot-claimRookieRewards", ("prefix", GameConfigurationManager.DataPrefix)),
             answer =>
             {
+                answered.Resolve();
                 if (!serverRolls)
                     return;
                 var rolled = Util.ExtractRewards(answer);
@@ -59,6 +62,7 @@ public sealed partial class PlayerManager
             },
             error =>
             {
+                answered.Resolve();
                 DebugManager.Log(DebugType.Info, $"Error : claimRookieRewards failed : {error.Message}");
                 Claimed = before;
                 SetClean(false);
