@@ -1918,6 +1918,27 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// Collect comes a beat after the last card dealt, however many prizes stand on each: a chest whose skill came four
+    /// times showed its two cards whole and held Collect greyed for most of a second more, as long as three more cards
+    /// would have taken to come.
+    /// </summary>
+    [Fact]
+    public void CollectComesABeatAfterTheLastCardDealtWhenASkillComesAgain()
+    {
+        var scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        var chest = scene.GachaGamePopup;
+        var kunai = ($"{InfiniteA_Kunai}", "");
+        chest.DealAgain([kunai, kunai, kunai, kunai, ($"{InfiniteD_Heal}", "")]);
+        float dealt = Time.Unscaled;
+        Assert.Equal(2, chest.ChoiceItems.Count());
+
+        Driver.WaitUntil(() => chest.DefaultButton.IsUsable, 5);
+        // The opening, the two cards one after the other, and the beat after them.
+        Assert.InRange(Time.Unscaled - dealt, 1.2f, 1.45f);
+    }
+
+    /// <summary>
     /// A chest's sheet reads whole on a window less high than the variant's own, its chest drawn smaller over it: on a
     /// window wider than 16:9, whose canvas is less than 1080 high, it ran off the screen at both ends.
     /// </summary>

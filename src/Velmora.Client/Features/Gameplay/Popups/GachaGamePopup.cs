@@ -61,12 +61,14 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         m_keepsPrizes = Parent.HoldStoresForTreasure();
         int count = deal();
 
-        // Collect comes once the cards are dealt; until then it stands greyed, so that a chest of one card reads as
-        // still dealing rather than as a sheet without a way out. Greyed, not faded: the battle showed through a faint
-        // button and read as drawn over it.
+        // Collect comes a beat after the last card dealt; until then it stands greyed, so that a chest of one card reads
+        // as still dealing rather than as a sheet without a way out. Greyed, not faded: the battle showed through a faint
+        // button and read as drawn over it. Timed by the cards, not the prizes: a skill that came four times stands on
+        // one card, and Collect stood greyed for most of a second under two cards long since whole.
         m_buttonConfirm.Interactable = false;
+        int dealt = m_cards.Count(card => card.Visible);
         Animate(OPENING_SECONDS, Rattle, Ease.Linear).Then(() => BurstOpen(count));
-        After(OPENING_SECONDS + (count + 1) * SECONDS_PER_CARD, OnCardAnimFinished).Unscaled();
+        After(OPENING_SECONDS + (dealt + 1) * SECONDS_PER_CARD, OnCardAnimFinished).Unscaled();
     }
 
     /// <summary>Whether the sheet shows the chests of a won field, which open on it as they arrive.</summary>
