@@ -267,21 +267,7 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     [Fact]
     public void PetsPlacedOnTheirScreenAreInPlaceAfterARestart()
     {
-        var kinds = Inventory
-            .Catalog.Gear.Where(data => Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic)
-            .DistinctBy(data => data.GetName())
-            .Take(2)
-            .ToList();
-        Assert.Equal(2, kinds.Count);
-        Own(kinds.Select(data => (data, 1)));
-        var screen = Open<PetScene>("PetScene");
-        screen.Equip(kinds[0].Slot, kinds[0].Id, main: true, 0, screen.OnMainPetChanged);
-        Settle();
-        screen.Equip(kinds[1].Slot, kinds[1].Id, main: false, 0, null);
-        Settle();
-        screen.GoBack();
-        Driver.WaitFor<InventoryScene>();
-        Settle();
+        var kinds = PlaceTwoPetsAndLeave();
         Driver.Settle();
         var placed = Placed();
         Assert.Equal(2, Gear.GetEquippedPets().Count);
@@ -303,6 +289,59 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
                     .Order(StringComparer.Ordinal)
                     .Append($"main {Gear.GetMainPet()?.Data.Id}")
             );
+    }
+
+    /// <summary>Puts a pet of one kind in the main place and one of another beside it, and leaves their screen.</summary>
+    private List<InventoryData> PlaceTwoPetsAndLeave()
+    {
+        var kinds = Inventory
+            .Catalog.Gear.Where(data => Gear.Rules.IsPetSlot(data.Slot) && !data.IsSGradeEpic)
+            .DistinctBy(data => data.GetName())
+            .Take(2)
+            .ToList();
+        Assert.Equal(2, kinds.Count);
+        Own(kinds.Select(data => (data, 1)));
+        var screen = Open<PetScene>("PetScene");
+        screen.Equip(kinds[0].Slot, kinds[0].Id, main: true, 0, screen.OnMainPetChanged);
+        Settle();
+        screen.Equip(kinds[1].Slot, kinds[1].Id, main: false, 0, null);
+        Settle();
+        screen.GoBack();
+        Driver.WaitFor<InventoryScene>();
+        Settle();
+        return kinds;
+    }
+
+    /// <summary>
+    /// A program killed after the slots were sent but before the main pet was comes back with the server naming a pet no
+    /// longer worn: the pet in the main place stood in no place, the main place looked empty, and a pet put there made
+    /// three pets in two places, which the server refused.
+    /// </summary>
+    [Fact]
+    public void ThePetInTheMainPlaceStaysMainWhenTheServerNamesAPetNoLongerWorn()
+    {
+        var kinds = PlaceTwoPetsAndLeave();
+        // The main pet's report lost to the kill: the server still names the one it had before.
+        FirebaseManager.Instance.CallFunction(
+            "gear-reportMainPet",
+            ("prefix", GameConfigurationManager.GamePrefix),
+            ("id", "")
+        );
+        Settle();
+        Driver.Settle();
+
+        Driver.Kill();
+        Driver.Start<MainScene>();
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
+        Settle();
+        Driver.Settle();
+        Assert.Equal(kinds[0].Id, Gear.GetMainPet()?.Data.Id);
+        Open<PetScene>("PetScene");
+        Settle();
+        Assert.Equal(
+            [kinds[0].Id, kinds[1].Id],
+            Scenes.FindAll<PetSlotItemView>().Select(place => place.ItemView.InventoryItem?.Data.Id)
+        );
     }
 
     /// <summary>

@@ -6,6 +6,9 @@ public sealed partial class GearManager
     private const int PET_POSITIONS = 2;
     private const int NO_PET_POSITION = 10;
 
+    /// <summary>The position the device gives the main pet.</summary>
+    public const int MAIN_PET_POSITION = 9999;
+
     /// <summary>The gear key at each pet position, which the device remembers.</summary>
     private readonly Dictionary<int, string> m_arrPetPositions = [];
 
@@ -15,8 +18,23 @@ public sealed partial class GearManager
 
     public List<InventoryItem> GetEquippedPets() => [.. Slots.Keys.Where(Rules.IsPetSlot).SelectMany(EquippedIn)];
 
-    public bool IsMainPet(InventoryItem? item) =>
-        item is { Data.IsGear: true } && item.SlottedId == PlayerManager.Instance.MainPetSlottedId;
+    /// <summary>
+    /// The pet the server names as main, else the worn one the device keeps in the main place: a program killed between
+    /// sending the slots and the main pet comes back with the server naming a pet no longer worn, and the pet in the main
+    /// place stood in no place at all.
+    /// </summary>
+    public bool IsMainPet(InventoryItem? item)
+    {
+        if (item is not { Data.IsGear: true })
+            return false;
+        string? named = PlayerManager.Instance.MainPetSlottedId;
+        if (item.SlottedId == named)
+            return true;
+        var worn = GetEquippedPets();
+        return worn.Contains(item)
+            && !worn.Exists(pet => pet.SlottedId == named)
+            && m_arrPetPositions.GetValueOrDefault(MAIN_PET_POSITION) == item.SlottedId;
+    }
 
     public InventoryItem? GetMainPet() => GetEquippedPets().Find(IsMainPet);
 

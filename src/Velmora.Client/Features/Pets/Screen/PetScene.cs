@@ -9,7 +9,7 @@ public sealed partial class PetScene : GearScreen, IGearScreen
     public const string SORT_MODE_KEY = "PET_SORT_MODE";
 
     private const float VOLUME = 0.4f;
-    private const int MAIN_PET_PLACE = 9999;
+    private const int MAIN_PET_PLACE = GearManager.MAIN_PET_POSITION;
     private const string NO_ITEM = "NULL";
     private const string TREATS = "c_pet";
 
