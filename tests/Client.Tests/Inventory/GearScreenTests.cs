@@ -247,11 +247,7 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
         var shown = Holding();
         Assert.True(Inventory.ItemsBySlottedId[pet]?.Level > 2, $"{button} to buy levels: {shown}");
 
-        Driver.Kill();
-        Driver.Start<MainScene>();
-        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
-        Settle();
-        Driver.Settle();
+        RestartOnTheMainScreen();
         Assert.Equal(shown, Holding());
 
         // The pet's level, and what is left of each thing that its levels cost.
@@ -273,11 +269,7 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
         Assert.Equal(2, Gear.GetEquippedPets().Count);
         Assert.NotNull(Gear.GetMainPet());
 
-        Driver.Kill();
-        Driver.Start<MainScene>();
-        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
-        Settle();
-        Driver.Settle();
+        RestartOnTheMainScreen();
         Assert.Equal(placed, Placed());
 
         // Each pet placed, its kind and where it stands, and which is the main one.
@@ -330,11 +322,7 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
         Settle();
         Driver.Settle();
 
-        Driver.Kill();
-        Driver.Start<MainScene>();
-        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
-        Settle();
-        Driver.Settle();
+        RestartOnTheMainScreen();
         Assert.Equal(kinds[0].Id, Gear.GetMainPet()?.Data.Id);
         Open<PetScene>("PetScene");
         Settle();
@@ -1838,6 +1826,16 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     }
 
     private void Settle() => Driver.WaitUntil(() => FirebaseManager.Instance.IsIdle);
+
+    /// <summary>Kills the program and starts it again on the main screen, with the server's calls and the frames settled.</summary>
+    private void RestartOnTheMainScreen()
+    {
+        Driver.Kill();
+        Driver.Start<MainScene>();
+        Driver.WaitUntil(() => Scenes.Find<MainScene>() is { IsReady: true });
+        Settle();
+        Driver.Settle();
+    }
 
     /// <summary>The merge screen over the crew's gear.</summary>
     private MergeScene OpenMerge() =>

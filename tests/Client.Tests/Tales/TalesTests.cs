@@ -370,10 +370,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     [Fact]
     public void AutoLeavesEachLineStandingLongEnoughToReadIt()
     {
-        var (_, player) = OpenAnnasFirstThread();
-        var opening = Content.AllStoryData["chapter_ftue_open"]!;
-        player.Init(opening, _ => { });
-        Driver.WaitUntil(() => player.Story == opening && !OverlayManager.Instance.IsCurtainUp);
+        var (player, opening) = PlayTheFirstChaptersOpening();
         player.ToggleSpeed();
 
         List<(int Line, float Seconds)> stood = [];
@@ -404,10 +401,7 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     [Fact]
     public void TheBoxComesUpWithTheFirstLetterOfItsLine()
     {
-        var (_, player) = OpenAnnasFirstThread();
-        var opening = Content.AllStoryData["chapter_ftue_open"]!;
-        player.Init(opening, _ => { });
-        Driver.WaitUntil(() => player.Story == opening && !OverlayManager.Instance.IsCurtainUp);
+        var (player, opening) = PlayTheFirstChaptersOpening();
 
         var box = player.TextBox;
         Driver.WaitUntil(() => box.Opacity > 0, seconds: 10);
@@ -1573,6 +1567,16 @@ public abstract class TalesTests(Game game) : HubFixture(game)
         var content = Driver.WaitFor<ContentScene>();
         Driver.WaitUntil(() => content.IsStoryShown);
         return (content, content.StoryContainer);
+    }
+
+    /// <summary>Plays the first chapter's opening in the story player of Anna's first thread, its curtain lifted.</summary>
+    private (StoryContainer Player, StoryData Opening) PlayTheFirstChaptersOpening()
+    {
+        var (_, player) = OpenAnnasFirstThread();
+        var opening = Content.AllStoryData["chapter_ftue_open"]!;
+        player.Init(opening, _ => { });
+        Driver.WaitUntil(() => player.Story == opening && !OverlayManager.Instance.IsCurtainUp);
+        return (player, opening);
     }
 
     /// <summary>Reads a thread as the player does: each choice is pressed, and at the end the reader leaves.</summary>
