@@ -3141,6 +3141,43 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// A press that goes down on the revival as its count runs out, and comes up just after, was in time: the hero
+        /// gets up. Let go a moment after the end, the click was lost and the defeat came in its place. A press held on
+        /// long past the end, or one on Give Up, holds nothing: the defeat comes.
+        /// </summary>
+        [Theory]
+        // the button pressed, how long after the count's end it comes up, whether the hero gets up
+        [InlineData("revive", 0.1f, true)]
+        [InlineData("revive", 0.3f, true)]
+        [InlineData("revive", 2f, false)]
+        [InlineData("give up", 0.1f, false)]
+        public void APressOnTheRevivalAsItsCountRunsOutIsAnsweredWhenItComesUp(
+            string button,
+            float upAfter,
+            bool getsUp
+        )
+        {
+            var scene = StartBattle(0);
+            Fell(scene.Stage.Hero);
+            Driver.WaitUntil(() => scene.RevivePopup.Visible);
+            var buttons = scene.RevivePopup.GetAllInChildren<EnhancedButton>();
+            var pressed =
+                button == "revive"
+                    ? buttons.OfType<FirebaseRewardButton>().Single()
+                    : buttons.Single(control => !control.Spends);
+            Input.Pointer = pressed.Rect.WorldRect.Center;
+            Driver.WaitUntil(() => scene.RevivePopup.SecondsLeft <= 2 * Time.FRAME_LENGTH);
+            Input.Mouse.Feed(MouseButton.Left, true);
+            Driver.Frames(3);
+            Assert.Equal(0, scene.RevivePopup.SecondsLeft);
+            Driver.Seconds(upAfter);
+            Input.Mouse.Feed(MouseButton.Left, false);
+            Driver.Seconds(0.5f);
+
+            Assert.Equal((getsUp, !getsUp), (scene.Stage.Hero.IsAlive, scene.EndGamePopup.Visible));
+        }
+
+        /// <summary>
         /// The pause shows what the run holds by icon alone: a tap on one, the pointer then resting there, names it. The
         /// icons lay in a scrolling list that took the pointer for itself, and no bubble ever opened.
         /// </summary>

@@ -5,6 +5,12 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
 {
     private const int SECONDS = 10;
 
+    /// <summary>
+    /// How long past the end of the count a press that went down on the revival in time may take to come up, and still be
+    /// answered: a tap lasts a tenth of a second or two, and one that began as the count ran out came up on the defeat.
+    /// </summary>
+    private const float PRESS_SECONDS = 0.5f;
+
     private PopupReviveData? m_data;
     private float m_fTimer;
 
@@ -50,7 +56,8 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
 
     /// <summary>
     /// Ten seconds from when it could be seen, on the clock: counted in frames, a busy machine's offer stood for a minute
-    /// and more, and one whose pictures were late lost their wait.
+    /// and more, and one whose pictures were late lost their wait. A press already down on the revival as they run out
+    /// was made in time, and the offer stands for it to come up.
     /// </summary>
     protected override void OnFrame()
     {
@@ -58,7 +65,7 @@ public sealed partial class RevivePopup(GameplayScene parent) : BattlePopup(pare
             return;
         m_fTimer = MathF.Max(SECONDS - SeenFor, 0);
         ShowTimer();
-        if (m_fTimer > 0)
+        if (m_fTimer > 0 || m_button.IsHeld && SeenFor < SECONDS + PRESS_SECONDS)
             return;
         NoteClosedByItself();
         Answer(revive: false);
