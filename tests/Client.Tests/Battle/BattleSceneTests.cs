@@ -1939,6 +1939,43 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// A card that comes onto a sheet already offering Collect greys it again until a beat after the card has come,
+    /// whether a chest touched after the first brings it or Next turns to the page it stands on: Collect stood green
+    /// while the card still unfolded, and a Return took it before the card could be read.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CollectComesABeatAfterACardThatComesLate(bool onTheNextPage)
+    {
+        var scene = StartBattle(1);
+        scene.Stage.Hero.m_invincible = true;
+        // A skill of the run's own, which the second chest raises.
+        Run.AddSessionReward(CharacterManager.Instance.GetInfiniteEffectChoice(InfiniteA_Kunai), storeStats: true);
+        var chest = scene.GachaGamePopup;
+        // Five purses, which a second chest pools into one so that its skill stands on the next page; or one purse.
+        scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, onTheNextPage ? "0;0;0;100" : "0;100;0;0");
+        Driver.WaitUntil(() => chest.DefaultButton.IsUsable, 5);
+        int shown = chest.ChoiceItems.Count();
+
+        scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, "0;100;0;0");
+        if (onTheNextPage)
+        {
+            Assert.Single(chest.ChoiceItems);
+            Assert.True(chest.DefaultButton.IsUsable, "no card came, and Next was held all the same");
+            Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+            Driver.Press(Key.Return);
+            Assert.True(chest.Visible, "Next closed the sheet");
+        }
+        else
+            Assert.Equal(shown + 1, chest.ChoiceItems.Count());
+        float came = Time.Unscaled;
+        Assert.False(chest.DefaultButton.IsUsable, "Collect stood green over the card still unfolding");
+        Driver.WaitUntil(() => chest.DefaultButton.IsUsable, 5);
+        Assert.InRange(Time.Unscaled - came, 0.3f, 0.6f);
+    }
+
+    /// <summary>
     /// A chest's sheet reads whole on a window less high than the variant's own, its chest drawn smaller over it: on a
     /// window wider than 16:9, whose canvas is less than 1080 high, it ran off the screen at both ends.
     /// </summary>

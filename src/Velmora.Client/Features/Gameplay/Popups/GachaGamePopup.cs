@@ -65,11 +65,36 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
         // as still dealing rather than as a sheet without a way out. Greyed, not faded: the battle showed through a faint
         // button and read as drawn over it. Timed by the cards, not the prizes: a skill that came four times stands on
         // one card, and Collect stood greyed for most of a second under two cards long since whole.
-        m_buttonConfirm.Interactable = false;
-        int dealt = m_cards.Count(card => card.Visible);
+        m_collectTask?.Stop();
+        m_collectTask = null;
         Animate(OPENING_SECONDS, Rattle, Ease.Linear).Then(() => BurstOpen(count));
-        After(OPENING_SECONDS + (dealt + 1) * SECONDS_PER_CARD, OnCardAnimFinished).Unscaled();
+        CollectAfterCards(OPENING_SECONDS);
     }
+
+    /// <summary>
+    /// Greys Collect until a beat after the last of the cards just dealt has come, the first of them
+    /// <paramref name="firstIn"/> seconds from now, and not before the cards dealt earlier: a chest that joined the sheet
+    /// unfolded its card under a Collect long since offered, which a Return pressed on from the first chest's took
+    /// before the new card could be read.
+    /// </summary>
+    private void CollectAfterCards(float firstIn)
+    {
+        m_buttonConfirm.Interactable = false;
+        float readyAt = Time.Unscaled + firstIn + (m_arrived + 1) * SECONDS_PER_CARD;
+        if (m_collectTask is not null)
+            readyAt = MathF.Max(readyAt, m_collectAt);
+        m_collectTask?.Stop();
+        m_collectAt = readyAt;
+        m_collectTask = After(readyAt - Time.Unscaled, OnCardAnimFinished).Unscaled();
+    }
+
+    /// <summary>When Collect comes, while it waits for cards still coming.</summary>
+    private Tween? m_collectTask;
+
+    private float m_collectAt;
+
+    /// <summary>How many cards the last chest dealt brought into sight.</summary>
+    private int m_arrived;
 
     /// <summary>Whether the sheet shows the chests of a won field, which open on it as they arrive.</summary>
     public bool TakesLeftovers => Visible && Parent.Stage.LeftoversCalledIn;
@@ -89,6 +114,8 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
     public void Join(Type type, string? param)
     {
         Roll(type, param);
+        if (m_arrived > 0)
+            CollectAfterCards(0);
         BattleSound.Play("snd_card_open_1");
     }
 
@@ -133,6 +160,7 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
                 card.AnimateIn((m_chests == 1 ? OPENING_SECONDS : 0) + arriving++ * SECONDS_PER_CARD);
             }
         }
+        m_arrived = arriving;
         m_buttonConfirm.Text.SetText(HasNextPage ? "info_next" : "battle_collect");
         FitRows();
         return count;
@@ -260,6 +288,8 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
             prize.Card.Visible = true;
             prize.Card.AnimateIn(arriving++ * SECONDS_PER_CARD);
         }
+        m_arrived = arriving;
+        CollectAfterCards(0);
         m_buttonConfirm.Text.SetText(HasNextPage ? "info_next" : "battle_collect");
         FitRows();
     }
@@ -374,6 +404,7 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
 
     private void OnCardAnimFinished()
     {
+        m_collectTask = null;
         m_buttonConfirm.Interactable = true;
         if (HasInput)
             EventSystem.Select(m_buttonConfirm);
