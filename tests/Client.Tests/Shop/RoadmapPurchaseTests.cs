@@ -80,22 +80,29 @@ public abstract class RoadmapPurchaseTests(Game game) : ShopSession(game)
     }
 
     /// <summary>
-    /// The welcome pack's window, open as the pack's days run out, goes with them, as its button on the main screen
-    /// does: it stood with its Buy, and a tap on it sold nothing and logged a fault.
+    /// The welcome pack's windows, open as the pack's days run out, go with them, as its button on the main screen
+    /// does, the one the button opens and the one that pops up by itself alike: they stood with their Buy, and a tap on
+    /// it sold nothing and logged a fault; the one that pops up by itself stood so for days.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AnOpenWelcomePackWhoseTimeRunsOutCloses(bool tappedAtOnce)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AnOpenWelcomePackWhoseTimeRunsOutCloses(bool tappedAtOnce, bool poppedUpByItself)
     {
-        var popup = OpenOfferPack<PopupOfferPack>("ftuethreedays");
-        Assert.NotNull(Driver.FindControl("PackBuy", popup));
+        Driver.PassesTheStarterOffer = false;
+        OfferStepsPopup popup = poppedUpByItself
+            ? OpenOfferPack<PopupFtueThreeDaySpecial>("ftuethreedays")
+            : OpenOfferPack<PopupOfferPack>("ftuethreedays");
+        Driver.WaitUntil(() => Driver.FindControl("PackBuy", popup) is not null);
         Skip(TimeSpan.FromDays(4));
         if (tappedAtOnce)
             popup.OnButton();
         Driver.Frames(90);
 
         Assert.True(popup.IsDestroyed || popup.IsHiding);
+        Assert.Null(Scenes.Find<PopupOption>());
     }
 
     /// <summary>

@@ -2,7 +2,7 @@ namespace Velmora.Client;
 
 public sealed partial class MainScene
 {
-    private const string STARTER_PACK = "ftuethreedays";
+    private const string STARTER_PACK = PopupFtueThreeDaySpecial.PACK;
     private const float PACK_CHECK_SECONDS = 2;
     private const float TIMER_SECONDS = 1;
     private const int TIMER_UNITS = 2;

@@ -40,6 +40,26 @@ public abstract class OfferStepsPopup : IPopup
 
     protected abstract bool FullyClaimed { get; }
 
+    /// <summary>The pack whose steps the window offers, whose time is the window's.</summary>
+    protected abstract OfferPack? Pack { get; }
+
+    public override void Init(IPopupData? data)
+    {
+        base.Init(data);
+        Every(1, CloseIfRunOut, 0).Unscaled();
+    }
+
+    /// <summary>
+    /// A pack whose time runs out as its window stands open takes the window with it, as it takes its button off the
+    /// main screen: nothing in it can be bought or claimed any more. Both windows of the three-day offer ask this one
+    /// question: the one that pops up by itself asked none, and stood selling its first day days after it ran out.
+    /// </summary>
+    private void CloseIfRunOut()
+    {
+        if (Pack?.Expired == true && !IsHiding)
+            Hide();
+    }
+
     /// <summary>
     /// The welcome offer counts as shown once it has stood in sight or been closed: opened by itself as she clicked a tab
     /// on arrival, it went with the screen before she saw it, and was never offered again.
@@ -68,11 +88,18 @@ public abstract class OfferStepsPopup : IPopup
         ClaimButton.Init(OnButton, null, GameConfigurationManager.GamePrefix + "claim");
     }
 
-    public virtual void OnButton()
+    /// <summary>Buys or claims the next step; a pack whose time has run out since the last tick closes first.</summary>
+    public void OnButton()
     {
-        if (m_nextPurchasable is { } offer)
-            PurchaseManager.Instance.Purchase(offer, () => OnSuccess(offer), null, OnFail);
+        CloseIfRunOut();
+        if (m_nextPurchasable is not { } offer || IsHiding)
+            return;
+        AsPurchaseAsked();
+        PurchaseManager.Instance.Purchase(offer, () => OnSuccess(offer), null, OnFail);
     }
+
+    /// <summary>For the moment a step's purchase is asked for, before the store answers.</summary>
+    protected virtual void AsPurchaseAsked() { }
 
     protected abstract void OnSuccess(LiveOpsOffer offer);
 

@@ -16,6 +16,9 @@ public sealed class PopupFtueThreeDaySpecial : OfferStepsPopup
         "off_ftuethreedays_2",
     ];
 
+    /// <summary>The pack whose days the offer runs on, which the main screen's button opens in a window of its own.</summary>
+    public const string PACK = "ftuethreedays";
+
     private const string OFFER_MASK = "off_ftuethreedays";
 
     private PoolableList<PopupFtueThreeDaySpecialItem, PopupFtueThreeDaySpecialItemPayload>? m_pool;
@@ -26,6 +29,8 @@ public sealed class PopupFtueThreeDaySpecial : OfferStepsPopup
     protected override bool FirstBought => m_allInfo.WasPurchased(0);
 
     protected override bool FullyClaimed => m_allInfo.FullyClaimed;
+
+    protected override OfferPack? Pack => PurchaseManager.Instance.OfferPacks[PACK];
 
     public override void Init(IPopupData? data)
     {

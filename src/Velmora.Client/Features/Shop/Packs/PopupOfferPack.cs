@@ -23,11 +23,12 @@ public sealed class PopupOfferPack : OfferStepsPopup
 
     protected override bool FullyClaimed => m_data?.Pack.FullyClaimed == true;
 
+    protected override OfferPack? Pack => m_data?.Pack;
+
     public override void Init(IPopupData? data)
     {
-        base.Init(data);
         m_data = data as PopupOfferPackData;
-        Every(1, CloseIfRunOut, 0).Unscaled();
+        base.Init(data);
         Build();
     }
 
@@ -37,25 +38,9 @@ public sealed class PopupOfferPack : OfferStepsPopup
         (IScene.Current as MainScene)?.RefreshFtueThreeDaySpecialButton();
     }
 
-    /// <summary>Buys or claims the next step; a pack whose time has run out since the last tick closes first.</summary>
-    public override void OnButton()
-    {
-        CloseIfRunOut();
-        if (m_nextPurchasable is null || IsHiding)
-            return;
+    /// <summary>The buttons go while the store asks, and come back with its answer.</summary>
+    protected override void AsPurchaseAsked() =>
         PurchaseButton.Visible = ClaimButton.Visible = ReturnLaterText.Visible = false;
-        base.OnButton();
-    }
-
-    /// <summary>
-    /// A pack whose time runs out as its window stands open takes the window with it, as it takes its button off the
-    /// main screen: nothing in it can be bought or claimed any more.
-    /// </summary>
-    private void CloseIfRunOut()
-    {
-        if (m_data?.Pack.Expired == true && !IsHiding)
-            Hide();
-    }
 
     private void Build()
     {
