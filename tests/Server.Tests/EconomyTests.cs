@@ -68,6 +68,43 @@ public class EconomyTests
         Assert.Equal(KEY, player["stats/main_pet"]?.AsText());
     }
 
+    /// <summary>
+    /// The main pet named is one still worn: once the slots sent no longer hold it, the pet sent first, which the device
+    /// keeps in its main place, or none when no pet is worn. The name of a pet put away stood until the player chose
+    /// another, while the device had long taken the pet in its main place for the main one.
+    /// </summary>
+    [Theory]
+    [InlineData(2, "0,1", 0)]
+    [InlineData(2, "1,0", 1)]
+    [InlineData(1, "0,1", 1)]
+    [InlineData(2, "", null)]
+    [InlineData(null, "0", null)]
+    public void TheMainPetNamedIsOneWorn(int? named, string worn, int? main)
+    {
+        string[] keys = [KEY, OTHER_KEY, "33333333-3333-3333-3333-333333333333"];
+        m_player.Edit(call =>
+        {
+            var pets = call
+                .Items.Catalog.Gear.Where(data => data.Slot == GearLimitGroup.PETS)
+                .DistinctBy(data => data.GetName())
+                .Take(keys.Length)
+                .ToList();
+            for (int i = 0; i < keys.Length; i++)
+                call.Armory.PutNew(keys[i], call.Armory.NewPiece(pets[i].Id));
+        });
+        if (named is { } index)
+            m_player.Call("gear-reportMainPet", ("id", keys[index]), ("prefix", "O_"));
+        var slots = new JsonObject
+        {
+            [GearLimitGroup.PETS] = new JsonArray([
+                .. worn.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(i => (JsonNode)keys[int.Parse(i)]),
+            ]),
+        };
+
+        m_player.Call("hero-set", ("hero", "h_robot_kunai"), ("slots", slots.ToJsonString()));
+        Assert.Equal(main is { } shown ? keys[shown] : null, m_player["stats/main_pet"]?.AsText());
+    }
+
     [Fact]
     public void ASplitNeedsAFreshWellFormedKey()
     {

@@ -83,7 +83,31 @@ internal static class HeroFunctions
         Refusal.If(overfull is not null, $"'{overfull?.GroupId}' does not hold that much");
         var twice = GearRules.WornTwice(call.Armory.Worn());
         Refusal.If(twice is not null, $"'{twice}' is worn twice");
+        NameAWornMainPet(call);
         GearFunctions.ReportEquippedRange(call);
+    }
+
+    /// <summary>
+    /// The main pet named is one still worn: when the slots no longer hold it, the pet sent first, which the device
+    /// keeps in the main place, or none. The device takes the pet in its main place for the main pet once the one named
+    /// is no longer worn, and the name of one put away stood here until the player chose another.
+    /// </summary>
+    private static void NameAWornMainPet(Call call)
+    {
+        string named = call.Player.Text(Armory.MAIN_PET);
+        string[] pets =
+        [
+            .. call.Player["slots"]
+                .Members()
+                .Where(slot => call.Items.Gear.IsPetSlot(slot.Key))
+                .SelectMany(slot => slot.Value.Items().Select(key => key.AsText())),
+        ];
+        if (named == "" || pets.Contains(named))
+            return;
+        if (pets.FirstOrDefault() is { } first)
+            call.Player[Armory.MAIN_PET] = first;
+        else
+            call.Player.Remove(Armory.MAIN_PET);
     }
 
     public static bool Owns(Call call, string heroId) => call.Player.Int($"heroes/{heroId}/level") > 0;

@@ -10,8 +10,11 @@ public sealed partial class HeroManager
             return;
         var range = GetEquippedGearStats();
         var slots = new JsonObject();
-        foreach (var (slotId, items) in GearManager.Instance.Slots)
-            slots[slotId] = SlottedIds(items);
+        var gear = GearManager.Instance;
+        // The pet in the main place goes first: the server names it main once the pet it names is no longer worn.
+        string? mainPet = gear.GetMainPet()?.SlottedId;
+        foreach (var (slotId, items) in gear.Slots)
+            slots[slotId] = gear.Rules.IsPetSlot(slotId) ? MainFirst(SlottedIds(items), mainPet) : SlottedIds(items);
 
         SetClean(false);
         FirebaseManager.Instance.CallFunction(
@@ -46,6 +49,9 @@ public sealed partial class HeroManager
         }
         return [.. slot.OfType<InventoryItem>().Select(item => (JsonNode)item.SlottedId)];
     }
+
+    private static JsonArray MainFirst(JsonArray worn, string? main) =>
+        [.. worn.Select(key => key!.AsText()).OrderBy(key => key != main).Select(key => (JsonNode)key)];
 
     /// <summary>The range of the worn gear for quests. Rarities count from 1; the minima are -1 until all is worn.</summary>
     public readonly record struct GearQuestStat(long MinLevel, long MaxLevel, long MinRarity, long MaxRarity);
