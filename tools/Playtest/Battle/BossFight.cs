@@ -8,8 +8,9 @@ namespace Velmora.Playtest;
 /// </summary>
 internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefore)
 {
-    /// <summary>The window of his fastest damage, in the battle's seconds.</summary>
+    /// <summary>The windows of his fastest damage, in the battle's seconds: a second, and the two a player needs to answer.</summary>
     private const float WINDOW = 1;
+    private const float WIDE_WINDOW = 2;
 
     /// <summary>A boss not yet initialised stands at this health, so that nothing fells him early.</summary>
     private const float UNSTARTED = 1e9f;
@@ -17,6 +18,8 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
     private readonly Dictionary<int, float> m_dealtBefore = new(dealtBefore);
     private readonly Queue<(float At, float Lost)> m_recent = [];
     private float m_lostInWindow;
+    private readonly Queue<(float At, float Lost)> m_recentWide = [];
+    private float m_lostInWideWindow;
     private string? m_hero;
     private (string Name, float Plain)[] m_skills = [];
     private Dictionary<int, float> m_dealt = [];
@@ -50,6 +53,9 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
 
     /// <summary>That second's loss as a share of all her health then: a late run's health is the rewards' and her levels'.</summary>
     public float FastestShare { get; private set; }
+
+    /// <summary>The most she lost in any two seconds while he stood, as a share of all her health then.</summary>
+    public float FastestTwoShare { get; private set; }
 
     /// <summary>The hero's health as his fight began and the least of it while he stood, as shares of all of it.</summary>
     public float? HealthAtStart { get; private set; }
@@ -85,8 +91,15 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
         while (m_recent.TryPeek(out var oldest) && Time.Now - oldest.At > WINDOW)
             m_lostInWindow -= m_recent.Dequeue().Lost;
         FastestSecond = Math.Max(FastestSecond, m_lostInWindow);
+        m_recentWide.Enqueue((Time.Now, lost));
+        m_lostInWideWindow += lost;
+        while (m_recentWide.TryPeek(out var oldest) && Time.Now - oldest.At > WIDE_WINDOW)
+            m_lostInWideWindow -= m_recentWide.Dequeue().Lost;
         if (hero is { BHP: > 0 })
+        {
             FastestShare = Math.Max(FastestShare, m_lostInWindow / hero.BHP);
+            FastestTwoShare = Math.Max(FastestTwoShare, m_lostInWideWindow / hero.BHP);
+        }
     }
 
     public void Fell(float seconds)
@@ -137,6 +150,6 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
             });
         return $"{id} of {m_health:0} health, "
             + (Seconds is { } seconds ? $"felled in {seconds:0.0} s ({m_health / seconds:0}/s)" : "standing")
-            + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0} ({FastestShare:P0} of her health); her health {HealthAtStart ?? 1:P0} as he came, at least {LowestHealth:P0}; {Field()}";
+            + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0} ({FastestShare:P0} of her health), in two seconds {FastestTwoShare:P0}; her health {HealthAtStart ?? 1:P0} as he came, at least {LowestHealth:P0}; {Field()}";
     }
 }
