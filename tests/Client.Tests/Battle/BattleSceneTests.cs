@@ -4554,6 +4554,59 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// King Gloop's volley in a room follows a hero who steps off its marks: three waves, each thrown at where she
+        /// stands as it leaves, so that a player who stepped aside and stopped to shoot finds the next mark on her. At
+        /// two waves 0.45 s apart both came down where she had not yet left, and one step took her off the volley.
+        /// </summary>
+        [Fact]
+        public void KingGloopsGobsFollowAHeroWhoStepsOffTheirMarks()
+        {
+            var (scene, boss) = FaceTheFirstBoss(unkillable: true);
+            var hero = scene.Stage.Hero;
+            var floor = scene.Stage.Floor;
+            Vector2[] spots =
+            [
+                new(floor.Center.X - 2.5f, floor.Min.Y + 0.6f),
+                new(floor.Center.X + 2.5f, floor.Min.Y + 0.6f),
+            ];
+            Skill? gobs = null;
+            boss.Require<SkillController>().SkillStarted += skill => gobs ??= skill.Data.Id == "gobs" ? skill : null;
+            EntityManager.Instance.CanAct = true;
+            Driver.WaitUntil(() => gobs is not null, seconds: 20);
+
+            // Each wave's marks, with where she stood as they showed; she steps to the other spot as each wave shows.
+            HashSet<Transform> seen = [];
+            List<(Vector2 Mark, Vector2 Stood)> waves = [];
+            int spot = 0;
+            hero.Teleport(spots[spot]);
+            Driver.EachFrame = () =>
+            {
+                var shown = Scenes
+                    .FindAll<SpriteRenderer>()
+                    .Where(mark => mark is { IsLive: true, Enabled: true, Sprite.Name: "monsters/marks/target" })
+                    .Select(mark => mark.Transform)
+                    .Where(seen.Add)
+                    .ToList();
+                if (shown.Count == 0)
+                    return;
+                waves.AddRange(shown.Select(mark => (mark.Position, hero.Position)));
+                hero.Teleport(spots[++spot % spots.Length]);
+            };
+            Driver.WaitUntil(() => !gobs!.Started, seconds: 6);
+            Driver.EachFrame = null;
+
+            Assert.True(spot >= 3, $"{spot} waves of gobs");
+            Assert.All(
+                waves,
+                wave =>
+                    Assert.True(
+                        wave.Mark.DistanceTo(wave.Stood) < 1.2f,
+                        $"a mark at {wave.Mark} where she stood at {wave.Stood}"
+                    )
+            );
+        }
+
+        /// <summary>
         /// King Gloop oozes on for two seconds and more between his attacks in a room, so that a player who looks once
         /// in two seconds sees each of them begin before the next: at his field's gap of a second, his gobs, leap and
         /// fans followed each other faster than she looked.
@@ -7074,8 +7127,11 @@ public abstract class BattleSceneTests : IDisposable
             };
             Driver.Seconds(20);
 
-            // Then he stands, and she walks in at him from his left and from his right, a little behind his feet.
-            boss.Require<SkillController>().Enabled = false;
+            // Then he stands, and she walks in at him from his left and from his right, a little behind his feet. He is
+            // let finish what he is doing first: stopped in the air of a leap, he would stay off the ground for good.
+            var skills = boss.Require<SkillController>();
+            Driver.WaitUntil(() => skills.ActiveSkillNumber == 0, seconds: 10);
+            skills.Enabled = false;
             boss.Halt();
             float behind = (boss.BodyCollider!.Bounds.Center.Y - boss.Position.Y) / 3;
             foreach (var (side, key) in new[] { (-1, Key.D), (1, Key.A) })
