@@ -4346,6 +4346,36 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// Each chapter's room bosses hit harder than the chapter's before and softer than the next's, a step at a time:
+        /// the fifth chapter's hit by its rooms' threat, as hard as the sixth's, and two of the Geode Queen's shards at
+        /// once took 250-290 of the 600 health of a player who never buys.
+        /// </summary>
+        [Fact]
+        public void EachChaptersRoomBossesHitHarderThanTheChaptersBeforeAndSofterThanTheNexts()
+        {
+            var chapters = Enumerable
+                .Range(0, CampaignManager.Instance.CampaignChaptersByIndex[CampaignManager.MainCategory]!.Count)
+                .Select(index => CampaignManager.Instance.MainChapter(index)!.Data.Id)
+                .ToList();
+            var bosses = CampaignManager
+                .Instance.AllEntityChapterData.Where(entry =>
+                    entry.Key.StartsWith("boss_", StringComparison.Ordinal)
+                    && entry.Key.EndsWith("_room", StringComparison.Ordinal)
+                )
+                .ToList();
+
+            Assert.NotEmpty(bosses);
+            foreach (var (id, data) in bosses)
+            {
+                var attacks = chapters.Select(chapter => data!.Data[chapter]!.GetForStage(Stat.ATK, 0)).ToList();
+                Assert.True(
+                    attacks.Zip(attacks.Skip(1)).All(pair => pair.First < pair.Second),
+                    $"{id} by chapter: {string.Join(", ", attacks)}"
+                );
+            }
+        }
+
+        /// <summary>
         /// King Gloop, met in the second chapter's fourth room, wears down a hero who stands where she came in, but no
         /// bite of his takes her from full health to nothing in two: she sees her bar fall and has time to step away.
         /// </summary>
