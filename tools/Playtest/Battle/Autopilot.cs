@@ -113,6 +113,44 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
             _ => 0,
         };
 
+    /// <summary>
+    /// A player's picks, as the players who met the bosses made them: an ultimate or an active's evolution the moment
+    /// it is offered, then the cards that raise all her skills' damage and their pace, then the passive that evolves a
+    /// skill she holds and the next level of a skill she holds, the furthest first, and a new skill only while she holds
+    /// few. The picks of <see cref="Worth"/> pass the damage passives by for almost anything, and her skills hit a boss
+    /// at their plain damage all run long.
+    /// </summary>
+    public static ChoiceItem LikeAPlayer(IReadOnlyList<ChoiceItem> cards) => cards.MaxBy(DamageWorth)!;
+
+    /// <summary>The most actives she takes new before she would rather raise the ones she has.</summary>
+    private const int FEW_ACTIVES = 4;
+
+    private static int DamageWorth(ChoiceItem card) =>
+        card.Choice?.EffectData is PersistentEffectData data ? DamageWorth(data)
+        : card.Choice?.EffectData is FireEffectData ? 8
+        : 0;
+
+    private static int DamageWorth(PersistentEffectData card)
+    {
+        var type = card.PersistentType;
+        var held = SessionManager.Instance.LastActivated.PersistentEffects;
+        if (type.IsUltimate)
+            return 40;
+        if (type.IsActive && card.Next is null && InfiniteTables.Requirements[type] is [_])
+            return 36;
+        if (type == PersistentEffectType.InfiniteP_AttackDamage)
+            return 30;
+        if (type == PersistentEffectType.InfiniteP_EffectCooldown)
+            return 26;
+        if (EvolvesAHeldSkill(type))
+            return 22;
+        if (type.IsActive && held[type] is not null)
+            return 12 + card.Count;
+        if (type.IsActive)
+            return held.Values.Count(skill => skill?.Data.PersistentType.IsActive == true) < FEW_ACTIVES ? 18 : 9;
+        return 1;
+    }
+
     private static bool EvolvesAHeldSkill(PersistentEffectType passive) =>
         !passive.IsActive
         && SessionManager.Instance.LastActivated.PersistentEffects[passive] is null

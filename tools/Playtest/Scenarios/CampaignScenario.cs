@@ -17,6 +17,8 @@ namespace Velmora.Playtest;
 /// answering so many seconds late, as a slower player does, and VELMORA_GLANCE=2,3 as looking at the battle only once
 /// in so many seconds, each move made on what she saw at the look before, as a player who glances between her moves.
 /// The slower hands try each later chapter of VELMORA_CASUAL too, from the account she comes to it with.
+/// VELMORA_PICKS=player has the new player's hands, the slower ones too, pick their cards as a player does who goes for
+/// damage: evolutions, and the passives that raise every skill's damage and pace, before the rest.
 /// VELMORA_CLOSE=1 has the new player's hands, the slower ones too, fight every boss from his side rather than from
 /// anywhere within her own weapon's reach of him.
 /// VELMORA_BLOWS=n prints every blow she took in her first try at the nth chapter, one by one, and for the first
@@ -133,6 +135,15 @@ internal sealed class CampaignScenario : Scenario
     private static Reflexes NewPlayer() =>
         Environment.GetEnvironmentVariable("VELMORA_CLOSE") == "1" ? Reflexes.Casual.StayingClose() : Reflexes.Casual;
 
+    /// <summary>
+    /// The new player's hands on the keys, picking her cards as the campaign's own player does, or, with
+    /// VELMORA_PICKS=player, as the players who met the bosses picked theirs, damage and evolutions first.
+    /// </summary>
+    private static Autopilot NewPilot(GameDriver game, Reflexes reflexes) =>
+        Environment.GetEnvironmentVariable("VELMORA_PICKS") == "player"
+            ? new Autopilot(game, reflexes) { Picks = Autopilot.LikeAPlayer }
+            : new Autopilot(game, reflexes);
+
     private static IEnumerable<float> Seconds(string variable) =>
         (Environment.GetEnvironmentVariable(variable) ?? "")
             .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
@@ -150,7 +161,7 @@ internal sealed class CampaignScenario : Scenario
     /// </summary>
     private static void PlayCasually(GameDriver game, JsonObject afterTutorial, Figures standing)
     {
-        var figures = Play(game, 0, new Autopilot(game, NewPlayer()));
+        var figures = Play(game, 0, NewPilot(game, NewPlayer()));
         Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1: {figures}");
         Console.WriteLine($"campaign {game.Game}: what hurt the new player in chapter 1: {figures.Blows()}");
         Console.WriteLine($"campaign {game.Game}: the bosses the new player met in chapter 1: {figures.BossFights()}");
@@ -194,7 +205,7 @@ internal sealed class CampaignScenario : Scenario
             if (index + 1 == StandingChapter())
                 StandStillAt(game, index, worn);
             TrySlowerAt(game, index, worn);
-            figures = Play(game, index, new Autopilot(game, NewPlayer()));
+            figures = Play(game, index, NewPilot(game, NewPlayer()));
             Console.WriteLine(
                 $"campaign {game.Game}: a new player's first try at chapter {index + 1}, wearing {worn}, with {figures.FullHealth:0} health and {figures.FullAttack:0} attack: {figures}"
             );
@@ -223,7 +234,7 @@ internal sealed class CampaignScenario : Scenario
         // A slower player's first try at the first chapter, measured and held to nothing.
         foreach (var (reflexes, how) in SlowerPlayers())
         {
-            var slower = Play(game, 0, new Autopilot(game, reflexes), $"new-player-{how.Replace(' ', '-')}");
+            var slower = Play(game, 0, NewPilot(game, reflexes), $"new-player-{how.Replace(' ', '-')}");
             Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1, {how}: {slower}");
             Console.WriteLine($"campaign {game.Game}: what hurt the new player {how} in chapter 1: {slower.Blows()}");
             Console.WriteLine(
@@ -262,7 +273,7 @@ internal sealed class CampaignScenario : Scenario
             if (game.FindControl("Play") is null)
                 continue;
             string worn = Worn();
-            var figures = Play(game, index, new Autopilot(game, NewPlayer()));
+            var figures = Play(game, index, NewPilot(game, NewPlayer()));
             Console.WriteLine(
                 $"campaign {game.Game}: the saved player's first try at chapter {index + 1}, wearing {worn}, with {figures.FullHealth:0} health and {figures.FullAttack:0} attack: {figures}"
             );
@@ -332,7 +343,7 @@ internal sealed class CampaignScenario : Scenario
             var slower = Play(
                 game,
                 index,
-                new Autopilot(game, reflexes),
+                NewPilot(game, reflexes),
                 limit: game.IsVelmora ? float.MaxValue : SLOWER_SECONDS
             );
             Console.WriteLine(
