@@ -667,12 +667,16 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
-    /// Clicks reading the opening story on, one on its words every moment, start no fight as they go on at the same spot
-    /// once the field has come into sight: they were the story's, and the room was already running when she looked. A
-    /// click after a rest, or elsewhere, is her first move.
+    /// Clicks reading the opening story on, one on its words every moment, or one every few seconds as she reads each
+    /// line, start no fight as they go on at the same spot and her pace once the field has come into sight: they were
+    /// the story's, and the room was already running when she looked. Read at her leisure, the click after the last
+    /// line started the room under it. A click after a rest, or the next one after that, is her first move.
     /// </summary>
-    [Fact]
-    public void ClicksReadingOnThroughTheOpeningStoryStartNoFightAsTheFieldComes()
+    [Theory]
+    // seconds between her clicks on the story
+    [InlineData(0.8f)]
+    [InlineData(2.5f)]
+    public void ClicksReadingOnThroughTheOpeningStoryStartNoFightAsTheFieldComes(float pace)
     {
         (bool down, Vector2 spot, float lastAt) = (false, default, float.NegativeInfinity);
         Driver.PassesBattleStories = false;
@@ -691,7 +695,7 @@ public abstract class BattleSceneTests : IDisposable
                 || GameplayScene.InPlay is { GameplayDimmer.Visible: false } && !OverlayManager.Instance.IsCurtainUp
             )
                 return;
-            if (Time.Unscaled - lastAt < READING_PACE)
+            if (Time.Unscaled - lastAt < pace)
                 return;
             lastAt = Time.Unscaled;
             Input.Pointer = spot;
@@ -701,7 +705,7 @@ public abstract class BattleSceneTests : IDisposable
         Driver.WaitUntil(() => !scene.GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp);
         Driver.EachFrame = null;
         Assert.True(lastAt > float.NegativeInfinity, "no click on the story");
-        Driver.Seconds(READING_PACE - (Time.Unscaled - lastAt));
+        Driver.Seconds(MathF.Max(pace - (Time.Unscaled - lastAt), 0));
 
         Driver.ClickAt(spot);
         Driver.Seconds(0.2f);
@@ -711,9 +715,6 @@ public abstract class BattleSceneTests : IDisposable
         Driver.Seconds(0.1f);
         Assert.True(scene.AutoFire, "a click after a rest did not start the fight");
     }
-
-    /// <summary>The pace at which a hand clicks a story on.</summary>
-    private const float READING_PACE = 0.8f;
 
     /// <summary>
     /// A click meant for the opening story's buttons that lands as auto mode runs the story out, while it fades, in the

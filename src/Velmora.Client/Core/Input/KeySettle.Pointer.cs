@@ -53,18 +53,44 @@ public partial struct KeySettle
         && Time.Unscaled - s_front.ShownAt < PRESSED_ON_SECONDS;
 
     /// <summary>
-    /// Whether a click going down now at the point goes on with a run of clicks that began before
-    /// <paramref name="since"/>: soon after the one before, about the spot where the run began.
+    /// The player's last click and the one before it: where each went down, when, and how long after the click before
+    /// it, where she was clicking on at a pace, some seconds or less between them (<see cref="LONGEST_PACE"/>);
+    /// otherwise 0.
     /// </summary>
-    public static bool ClickGoesOnFrom(Vector2 at, float since) => GoesOnWithTheClicks(at) && s_clicks.BeganAt < since;
+    private static (Vector2 Spot, float At, float Pace) s_lastClick = (default, float.NegativeInfinity, 0),
+        s_clickBefore = (default, float.NegativeInfinity, 0);
+
+    /// <summary>The frame whose click <see cref="s_lastClick"/> is.</summary>
+    private static int s_clickHeardIn = -1;
+
+    /// <summary>The last click that went down before this frame, whether or not this frame's has been heard yet.</summary>
+    private static (Vector2 Spot, float At, float Pace) ClickBeforeThisFrame =>
+        s_clickHeardIn == Time.Frame ? s_clickBefore : s_lastClick;
+
+    /// <summary>
+    /// Whether a click going down now at the point goes on with a run of clicks that began before
+    /// <paramref name="since"/>: soon after the one before, about the spot where the run began; or with clicks at the
+    /// player's own pace that went on until then, the next of her rhythm about the spot of the last, before what came
+    /// at <paramref name="since"/> has stood a few seconds in sight. A reader clicking a story's lines on as she read
+    /// each, a click every two or three seconds, clicked once more as the room came after its last line, and the
+    /// fight began under her click before she had looked at it.
+    /// </summary>
+    public static bool ClickGoesOnFrom(Vector2 at, float since) =>
+        GoesOnWithTheClicks(at) && s_clicks.BeganAt < since
+        || ClickBeforeThisFrame is { Pace: > 0 } before
+            && before.At < since
+            && Time.Unscaled - since < PRESSED_ON_SECONDS
+            && Time.Unscaled - before.At < MathF.Max(CAREFUL_SECONDS, REST_OVER_PACE * before.Pace)
+            && Vector2.Distance(at, before.Spot) <= ClickRunReach;
 
     /// <summary>
     /// Whether a click going down now at the point is of the run of clicks: soon after the one before, and about the
     /// spot where the run began.
     /// </summary>
     private static bool GoesOnWithTheClicks(Vector2 at) =>
-        Time.Unscaled - s_clicks.LastAt < CAREFUL_SECONDS
-        && Vector2.Distance(at, s_clicks.Spot) <= CLICK_RUN_REACH * MathF.Min(Screen.Width, Screen.Height);
+        Time.Unscaled - s_clicks.LastAt < CAREFUL_SECONDS && Vector2.Distance(at, s_clicks.Spot) <= ClickRunReach;
+
+    private static float ClickRunReach => CLICK_RUN_REACH * MathF.Min(Screen.Width, Screen.Height);
 
     /// <summary>
     /// Whether a click going down now at the point on a control that spends is one of a run that began before what
@@ -88,6 +114,9 @@ public partial struct KeySettle
         var at = Input.PressPoint;
         s_pressingOn = s_pressingOnByClicks && ClickPressedOn(at);
         float pressedAt = Time.Unscaled;
+        float gap = pressedAt - s_lastClick.At;
+        (s_clickBefore, s_lastClick) = (s_lastClick, (at, pressedAt, gap <= LONGEST_PACE ? gap : 0));
+        s_clickHeardIn = Time.Frame;
         s_clicks = GoesOnWithTheClicks(at) ? s_clicks with { LastAt = pressedAt } : (at, pressedAt, pressedAt);
     }
 }

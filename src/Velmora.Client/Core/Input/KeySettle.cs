@@ -158,7 +158,10 @@ public partial struct KeySettle
         if (s_windowCameAt > Time.Unscaled)
             s_windowCameAt = float.NegativeInfinity;
         if (s_clicks.LastAt > Time.Unscaled)
+        {
             s_clicks = (default, float.NegativeInfinity, float.NegativeInfinity);
+            s_lastClick = s_clickBefore = (default, float.NegativeInfinity, 0);
+        }
     }
 
     /// <summary>
