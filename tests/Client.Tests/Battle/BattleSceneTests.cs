@@ -1942,7 +1942,8 @@ public abstract class BattleSceneTests : IDisposable
     /// <summary>
     /// A card that comes onto a sheet already offering Collect greys it again until a beat after the card has come,
     /// whether a chest touched after the first brings it or Next turns to the page it stands on: Collect stood green
-    /// while the card still unfolded, and a Return took it before the card could be read.
+    /// while the card still unfolded, and a Return took it before the card could be read. A Return meanwhile waits for
+    /// Collect, as one pressed while the first cards are dealt does.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -1972,8 +1973,11 @@ public abstract class BattleSceneTests : IDisposable
             Assert.Equal(shown + 1, chest.ChoiceItems.Count());
         float came = Time.Unscaled;
         Assert.False(chest.DefaultButton.IsUsable, "Collect stood green over the card still unfolding");
-        Driver.WaitUntil(() => chest.DefaultButton.IsUsable, 5);
-        Assert.InRange(Time.Unscaled - came, 0.3f, 0.6f);
+        // A Return meanwhile collects once Collect has come, and not before.
+        Driver.Press(Key.Return);
+        Assert.True(chest.Visible && !chest.IsClosing, "the Return collected the sheet over the card still unfolding");
+        Driver.WaitUntil(() => chest.IsClosing || !chest.Visible, 5);
+        Assert.InRange(Time.Unscaled - came, 0.3f, 0.7f);
     }
 
     /// <summary>

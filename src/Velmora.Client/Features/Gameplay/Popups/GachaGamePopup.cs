@@ -79,6 +79,10 @@ public sealed partial class GachaGamePopup(GameplayScene parent) : BattlePopup(p
     /// </summary>
     private void CollectAfterCards(float firstIn)
     {
+        // A confirm pressed meanwhile waits for Collect, as one pressed while the first cards are dealt does, rather than
+        // falling on the greyed button that kept the focus.
+        if (EventSystem.Selected == m_buttonConfirm)
+            EventSystem.Select(null);
         m_buttonConfirm.Interactable = false;
         float readyAt = Time.Unscaled + firstIn + (m_arrived + 1) * SECONDS_PER_CARD;
         if (m_collectTask is not null)
