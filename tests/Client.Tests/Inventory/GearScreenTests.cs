@@ -333,6 +333,37 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     }
 
     /// <summary>
+    /// The places keep their pets while the screen reads the server again, as it does when an enhanced pet's popup
+    /// closes: emptied until the answer came, the place beside the main pet looked free, its tap offered a spare pet,
+    /// and that one went in beside the pet still worn there, which stood in no place from then on; a pet put in the
+    /// main place after that made three pets in two places, which the server refused.
+    /// </summary>
+    [Fact]
+    public void ThePetsPlacesKeepTheirPetsWhileTheScreenReadsTheServerAgain()
+    {
+        var kinds = PlaceTwoPetsAndLeave();
+        OwnAPetOfAKindNotPlaced();
+        var screen = Open<PetScene>("PetScene");
+        Settle();
+        var places = screen.GetAllInChildren<PetSlotItemView>().Where(place => place.IsLive).ToList();
+        var beside = places.First(place => !place.IsMain);
+
+        Driver.AnswerDelay = GameDriver.Delays(("inventory.json", 4 * Time.FRAMES_PER_SECOND));
+        screen.Refresh(false, true, null, false);
+        Driver.Frames(10);
+        Assert.Equal(
+            [kinds[0].Id, kinds[1].Id],
+            places.OrderBy(place => place.IsMain ? 0 : 1).Select(place => place.ItemView.InventoryItem?.Data.Id)
+        );
+        Driver.Click(beside.Clickable);
+        var popup = Driver.WaitFor<PetPopup>();
+        Assert.Equal((kinds[1].Id, true), (popup.Item?.Data.Id, popup.Equipped));
+        Driver.AnswerDelay = null;
+        Settle();
+        Driver.Settle();
+    }
+
+    /// <summary>
     /// The pets' screen takes no pet in before it has read their places: put in the main place while the inventory was
     /// still being read, a pet was taken out again by the read of the places that came next, though the device kept it
     /// as the main pet and never told the server. On the next visit that place looked empty, and a pet put there made

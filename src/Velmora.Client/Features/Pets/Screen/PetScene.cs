@@ -84,10 +84,14 @@ public sealed partial class PetScene : GearScreen, IGearScreen
         SoundManager.Instance.PlaySound("snd_popup_open", volume: VOLUME);
     }
 
-    /// <summary>Reads what the server holds and draws it; a failure keeps what the device shows.</summary>
+    /// <summary>
+    /// Reads what the server holds and draws it; a failure keeps what the device shows. The places keep their pets until
+    /// the redraw: emptied while the read was on its way, a place beside the main pet looked free, its tap offered a
+    /// spare pet, and that one went in beside the pet still worn there, which then stood in no place on the screen.
+    /// </summary>
     public Promise Refresh(bool silent, bool skipSlots, Action? onComplete, bool forceSkipInventoryRefresh)
     {
-        EmptySlots();
+        EmptyList();
         // A re-read of the slots would take back what this visit changed and has not sent yet.
         if (!skipSlots && m_bSlotsChanged)
             ServerSync();
@@ -237,10 +241,8 @@ public sealed partial class PetScene : GearScreen, IGearScreen
         return room ? InventoryItem.NotificationType.Equip : InventoryItem.NotificationType.None;
     }
 
-    private void EmptySlots()
+    private void EmptyList()
     {
-        foreach (var slot in AllSlots)
-            slot.Refresh(null);
         foreach (var tile in m_gearPool.Elements)
             tile.Refresh((InventoryItem?)null);
     }
@@ -248,6 +250,8 @@ public sealed partial class PetScene : GearScreen, IGearScreen
     private void PopulateSlots()
     {
         m_arrSlottedGear.Clear();
+        foreach (var slot in AllSlots)
+            slot.Refresh(null);
         var pets = Gear.GetEquippedPets();
         var main = pets.LastOrDefault(GearUtil.IsMainPet);
         InitSlot(main, GearLimitGroup.PETS, 0, main: true);
