@@ -35,6 +35,34 @@ public abstract class BistroChatLineTests(Game game, int width, int height) : Bi
             );
     }
 
+    /// <summary>
+    /// Each topic's bar says that it counts her chats on it, the one just had included: a bare "0/300" under the
+    /// topic, beside her relation's "5/10", read as a second relation with no word of what it was.
+    /// </summary>
+    [Fact]
+    public void EachTopicsBarSaysItCountsTheChatsOnIt()
+    {
+        var bistro = OpenTheBarAt(width, height);
+        Driver.Edit(call => call.Player[$"inventory/{BistroManager.ACTION}"] = 20);
+        Driver.Reread(InventoryManager.Instance);
+        Driver.Click("BistroGirl", bistro.GirlItems.OrderBy(item => item.Girl!.Index).First());
+        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+        Driver.Click("ButtonChat");
+        Driver.Settle();
+        var chat = Driver.Find<BistroPanelChat>();
+        Driver.Click("Chat_bar", chat);
+        Driver.WaitUntil(() => bistro.Bubble.Visible);
+        Driver.Seconds(1);
+        Driver.Press(Key.Return);
+        Driver.Frames(2);
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => !bistro.Bubble.Visible && chat.Visible);
+        Driver.Frames(2);
+
+        var bars = chat.GetAllInChildren<ProgressBar>().Select(bar => bar.Caption.Text);
+        Assert.Equal(["1/300 chats", "0/300 chats", "0/300 chats"], bars);
+    }
+
     public sealed class InVelmora() : BistroChatLineTests(Game.Velmora, 1920, 1080);
 
     public sealed class InVurozoz() : BistroChatLineTests(Game.Vurozoz, 608, 1080);

@@ -2,7 +2,7 @@ namespace Velmora.Client;
 
 /// <summary>
 /// Three things to talk about: the bar, gifts and dates. Each chat costs energy, shows her answer, and may teach the
-/// player what she likes of that kind; the bar fills with each try.
+/// player what she likes of that kind; the bar counts the chats on each, which make the next likelier to find it out.
 /// </summary>
 public sealed class BistroPanelChat : BistroPanel
 {
@@ -77,7 +77,10 @@ public sealed class BistroPanelChat : BistroPanel
         {
             var (like, _, category, _) = TOPICS[i];
             var (bar, known, button) = m_displays[i];
-            bar.Show(Math.Min(girl.Chances[like], CHANCE_MAX), CHANCE_MAX);
+            // The count says what it counts: beside her relation's "5/10", a bare "0/300" read as a second relation.
+            int chats = Math.Min(girl.Chances[like], CHANCE_MAX);
+            bar.Show(chats, CHANCE_MAX);
+            bar.Caption.SetText("bistro_topic_chats", chats, CHANCE_MAX);
             known.SetText(
                 girl.Known[like] ? Util.IsLocalized(Util.Localize(LikeName(girl, like))) : "bistro_like_unknown"
             );
