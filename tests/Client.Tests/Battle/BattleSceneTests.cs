@@ -1765,6 +1765,32 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// The Head Start's cards come before the fight, however soon she first moves: a step taken before they came by the
+    /// clock started the room, and they stood over monsters already on their way. Her move deals them at once, and
+    /// their pick starts the room.
+    /// </summary>
+    [Fact]
+    public void AFirstMoveBeforeTheHeadStartDealsItsCardsAndTheRoomWaitsForThePick()
+    {
+        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
+        Driver.Kill();
+        Driver.Start<MainScene>();
+        var scene = StartBattle(1);
+        int held = Run.Icons.Values.Sum();
+        Driver.Hold(Key.W, 0.3f);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing, seconds: 1.5f);
+        Assert.False(scene.AutoFire, "the first step started the fight before the Head Start");
+        Assert.False(EntityManager.Instance.CanAct, "the monsters came on under the Head Start's cards");
+
+        Driver.Settle();
+        Driver.Press(Key.Digit1);
+        Driver.WaitUntil(() => !scene.LevelUpPopup.Visible);
+        Driver.Frames(2);
+        Assert.Equal(held + 1, Run.Icons.Values.Sum());
+        Assert.True(scene.AutoFire, "the pick did not start the room");
+    }
+
+    /// <summary>
     /// The extra skill that a talent gives at a run's start comes by itself, on the heels of the story's lines: a player
     /// pressing Return on through them at a steady pace took its first card unseen. Her run of presses chooses nothing
     /// while the cards are new; once she pauses, or moves the light herself, Return takes the card she sees lit.

@@ -52,7 +52,7 @@ public partial class GameplayScene
         // A room holds the hero at its entry while it opens round him: one who came through the gate with a key held
         // walked on in the dark, and came into sight far up the floor among its monsters.
         m_bHeldAtEntry = !IsLevelUpChapter;
-        m_bMoveOwed = false;
+        (m_bMoveOwed, m_bHeadStartOwed) = (false, false);
         HeroInput.SetLockedInput(m_bHeldAtEntry);
         if (!IsLevelUpChapter)
             SetupVurOzoz(chapter.Data, chapter.Stage);
@@ -130,7 +130,37 @@ public partial class GameplayScene
         if (Modifiers[GameplayModifierType.SkillChoices] is { } count)
             After(SPECIAL_CHOICE_DELAY, () => InitSpecialPopup((int)count));
         else if (PlayerManager.Instance.GetSpecial(Stat.PlusSkill) is not null && !Run.GainedStartingSkill)
-            After(STARTING_SKILL_DELAY, OfferStartingSkill);
+        {
+            m_bHeadStartOwed = true;
+            m_headStartComing = After(
+                STARTING_SKILL_DELAY,
+                () =>
+                {
+                    m_headStartComing = null;
+                    OfferStartingSkill();
+                }
+            );
+        }
+    }
+
+    /// <summary>The Head Start's cards are still to be picked: the room waits for them before it starts.</summary>
+    private bool m_bHeadStartOwed;
+
+    /// <summary>The Head Start's cards on their way by the clock, until they are dealt.</summary>
+    private Tween? m_headStartComing;
+
+    /// <summary>
+    /// A first move made before the Head Start's cards came by the clock deals them at once, and the room waits for
+    /// their pick: by the clock alone they came before her first step in one room and after it in another, where she
+    /// had already begun to fight.
+    /// </summary>
+    private void DealTheHeadStartNow()
+    {
+        if (m_headStartComing is not { } coming)
+            return;
+        m_headStartComing = null;
+        coming.Stop();
+        OfferStartingSkill();
     }
 
     /// <summary>
@@ -147,6 +177,7 @@ public partial class GameplayScene
             {
                 Run.GainedStartingSkill = true;
                 SessionManager.Instance.SessionChanged();
+                m_bHeadStartOwed = false;
                 m_bMoveOwed = true;
             },
             headStart: true

@@ -263,10 +263,15 @@ public partial class GameplayScene : IScene
             && (m_bMoveOwed || IsPlayerActing)
         )
         {
-            AutoFire = EntityManager.Instance.CanAct = true;
-            // Started by a card, the key she came in with walks her from now on like any other.
-            if (m_bMoveCarriedIn)
-                LetCarriedMoveGo();
+            if (m_bHeadStartOwed)
+                DealTheHeadStartNow();
+            else
+            {
+                AutoFire = EntityManager.Instance.CanAct = true;
+                // Started by a card, the key she came in with walks her from now on like any other.
+                if (m_bMoveCarriedIn)
+                    LetCarriedMoveGo();
+            }
         }
         RefreshDisplay();
     }
