@@ -7447,9 +7447,9 @@ public abstract class BattleSceneTests : IDisposable
         /// it runs on, so that she sees where she stands before the herd moves. A player picked a card, collected a
         /// treasure, and picked again as a herd's way lay under her; each window cut short her walk out of it, and the
         /// last left her in it with the herd a second away, which ran her down. Out of its way, nothing is said again.
+        /// A level's cards no longer open over a herd's way (the test after this one).
         /// </summary>
         [Theory]
-        [InlineData("level", true)]
         [InlineData("level", false)]
         [InlineData("treasure", true)]
         [InlineData("pause", true)]
@@ -7507,6 +7507,55 @@ public abstract class BattleSceneTests : IDisposable
             {
                 float still = runsAt!.Value - closedAt;
                 Assert.True(inTheWay ? still > 0.4f : still < 0.3f, $"the field ran {still:0.00} s after the pick");
+            }
+        }
+
+        /// <summary>
+        /// A level that comes while the hero stands in a herd's marked way keeps its cards back, the field running, until
+        /// she has stepped out of it, or, for a hero who stays, until the herd has come: its cards hid the field as a
+        /// player walked out of a lane, and she came back from them to her walk begun again with the herd on her. Out of
+        /// every way, the cards come as ever, a second after the level's sound.
+        /// </summary>
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void ALevelsCardsWaitWhileTheHeroStandsInAHerdsWay(bool stepsOut)
+        {
+            var (scene, herd) = StandInAHerdsWay();
+            var hero = scene.Stage.Hero;
+            var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
+            bool InTheWay() => timeline.HerdBearingOn(hero.Position) is not null;
+            Assert.True(InTheWay());
+
+            scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+            Driver.Seconds(2);
+            Assert.False(scene.LevelUpPopup.IsShowing, "the cards came over the herd's way");
+            Assert.True(Time.Scale > 0, "the field stood still");
+
+            if (stepsOut)
+            {
+                Input.Keys.Feed(Key.W, true);
+                Driver.WaitUntil(() => !InTheWay(), seconds: 5);
+                Input.Keys.Feed(Key.W, false);
+                Driver.Seconds(0.2f);
+                Assert.True(scene.LevelUpPopup.IsShowing, "the cards waited on once she was out of the way");
+            }
+            else
+            {
+                bool herdCame = false;
+                Driver.WaitUntil(
+                    () =>
+                    {
+                        herdCame |= !InTheWay();
+                        Assert.True(herdCame || !scene.LevelUpPopup.IsShowing, "the cards came before the herd");
+                        return scene.LevelUpPopup.IsShowing;
+                    },
+                    seconds: 12
+                );
+                Assert.True(
+                    Scenes.FindAll<MonsterSpawner>().Any(horde => horde.Data == herd && horde.ActiveMirrors.Count > 0),
+                    "the herd had come"
+                );
             }
         }
 

@@ -12,6 +12,13 @@ public partial class GameplayScene
     /// </summary>
     private const float BEAT_SECONDS = 0.6f;
 
+    /// <summary>
+    /// The longest, in seconds of play, that a level's choice waits for the hero to be out of a herd's marked way: the
+    /// way lies until the herd is upon where she stood, some nine seconds at the most, and one laid after another
+    /// keeps a hero who never steps off from her cards no longer than this.
+    /// </summary>
+    private const float HERD_WAIT_SECONDS = 10;
+
     private bool m_bXpAnimation;
 
     /// <summary>The levels gained at once that are being offered, or whose offer is on its way.</summary>
@@ -148,7 +155,8 @@ public partial class GameplayScene
                 LevelUpPopup.Init(rounds, forceEquipped, afterLast, headStart);
                 Stage.Hero.OrNull()?.LevelUp();
             },
-            afterLast
+            afterLast,
+            waitsOutHerds: true
         );
     }
 
@@ -181,18 +189,23 @@ public partial class GameplayScene
     /// an encounter or a revive opened meanwhile is answered first: the choice would hide it. So is a pause, which the
     /// choice would cover while the pause still took the keys. A hero who has fallen gets up, or loses, first: the
     /// choice would stop the time in which his fall runs on to the revive. So does a fallen boss play his death and his
-    /// burst: the levels of his kill came a second into his fall, and he stood frozen in it under their cards. The choice
-    /// then comes a beat of play after what it waited for has closed. A run whose result came meanwhile is over, and so
-    /// is an open field whose timeline has been won, its result on the way: the choice never opens.
+    /// burst: the levels of his kill came a second into his fall, and he stood frozen in it under their cards. A level's
+    /// choice waits, too, while the hero stands in a herd's marked way, until she is out of it or the herd has come: the
+    /// cards hid the field as a player walked out of a lane, and she came back from them with the herd on her and her
+    /// walk to begin again. The choice then comes a beat of play after what it waited for has closed. A run whose result
+    /// came meanwhile is over, and so is an open field whose timeline has been won, its result on the way: the choice
+    /// never opens.
     /// </summary>
     /// <param name="unopened">Called instead when the choice does not open.</param>
-    private void AfterLevelUpSound(Action open, Action? unopened) =>
-        After(LEVEL_UP_SOUND_DELAY, () => StartRoutine(OpenWhenAnswered(open, unopened))).Unscaled();
+    /// <param name="waitsOutHerds">Whether it waits for the hero to be out of a herd's way: a level's choice does.</param>
+    private void AfterLevelUpSound(Action open, Action? unopened, bool waitsOutHerds = false) =>
+        After(LEVEL_UP_SOUND_DELAY, () => StartRoutine(OpenWhenAnswered(open, unopened, waitsOutHerds))).Unscaled();
 
     private bool IsOver => m_bEnded || CurrentSpawner is { IsWon: true };
 
-    private IEnumerator OpenWhenAnswered(Action open, Action? unopened)
+    private IEnumerator OpenWhenAnswered(Action open, Action? unopened, bool waitsOutHerds)
     {
+        float herdWaitEnds = Time.Now + HERD_WAIT_SECONDS;
         while (
             (
                 IsOverlayOpen
@@ -200,6 +213,7 @@ public partial class GameplayScene
                 || Stage.Hero.OrNull() is { IsAlive: false }
                 || Stage.IsABossFalling
                 || Time.Now - PopupClosedAt < BEAT_SECONDS
+                || waitsOutHerds && Time.Now < herdWaitEnds && HerdOnTheHero is not null
             ) && !IsOver
         )
             yield return null;
