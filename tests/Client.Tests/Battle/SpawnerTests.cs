@@ -104,6 +104,51 @@ public sealed class SpawnerTests : ArenaFixture
     }
 
     /// <summary>
+    /// A chapter's first elite wave, felled as fast as it comes, leaves gems that raise a hero who meets it at her
+    /// fifteenth level by no more than a level in each 14 s of the wave, not by one in each 8 or 9: the elites' big gems,
+    /// with the chapter's thickest hordes about them, opened 12 to 17 level-ups and treasures in the wave's busiest
+    /// minute of play, one every few seconds.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AnEliteWavesGemsRaiseAHeroAFewLevels(int chapter)
+    {
+        Rng.Seed(34);
+        var timeline = Level(chapter).Instantiate<SpawnerController>(Stage.Transform);
+        var wave = timeline
+            .SpawnerList.Where(entry => entry.MonsterType == ISpawner.MonsterType.Elite)
+            .MinBy(e => e.Start)!;
+        (wave.Start, wave.End) = (0, wave.End - wave.Start);
+        timeline.SpawnerList = [wave];
+        var pickups = Template.Load("O_Gameplay/Pickups").Instantiate(Stage.Transform);
+        var gems = pickups.GetAllInChildren<XpSpawner>().ToList();
+        timeline.Bind(Hero, null, [.. gems], pickups.GetAllInChildren<ItemSpawner>());
+
+        for (float end = Time.Now + wave.End + 1; Time.Now < end; Frames(1))
+            foreach (var horde in Hordes)
+            foreach (var elite in horde.ActiveMirrors.Values.ToList())
+            {
+                horde.SpawnXpAndItems(elite);
+                elite.InstaKill();
+            }
+
+        int xp = gems.Sum(gem => gem.Value * gem.System.ParticleCount);
+        var costs = SessionManager.Instance.XpLimits.Skip(14).ToList();
+        int levels = 0;
+        for (int left = xp; levels < costs.Count && left >= costs[levels]; levels++)
+            left -= costs[levels];
+        Assert.True(xp > 0, "the elites left no gems");
+        float seconds = wave.End - wave.Start;
+        Assert.True(
+            levels <= seconds / 14,
+            $"the wave's {xp} experience raised her {levels} levels from her fifteenth in {seconds} s"
+        );
+    }
+
+    /// <summary>
     /// Every elite wave of the campaign has sent all its elites before a boss comes: a boss clears the field of the
     /// waves before him, and the middle wave of the chapters of three, begun seven seconds before the boss halfway
     /// came, was cleared with him after a few elites, and the rest of its elites and chests never came.
