@@ -227,6 +227,37 @@ public abstract class BattleSceneTests : IDisposable
         Assert.NotEqual(taken, CardsOfTheNextLevel(resumed));
     }
 
+    /// <summary>
+    /// A level that comes while the hero stands inside the mark of a blow on its way keeps its cards back, the field
+    /// running, until the blow has come: a player standing in a mortar's circle as a level's card came up came back from
+    /// it to the blow, her keys to press again. Out of the mark, the cards come as ever.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALevelsCardsWaitWhileTheHeroStandsInABlowsMark(bool inTheMark)
+    {
+        var scene = StartBattle(1);
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = true;
+        DebugManager.Instance.StopXpIncrease = true;
+        m_game.Press(Key.D);
+        var mark = Template.Load("entities/indicators/warn_leap_high").Instantiate(scene.Stage.Transform);
+        mark.Transform.Position = hero.Position + (inTheMark ? Vector2.Zero : new Vector2(6, 0));
+
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.Seconds(1.6f);
+        Assert.True(mark.Exists(), "the mark lies");
+        Assert.Equal(!inTheMark, scene.LevelUpPopup.IsShowing);
+        if (!inTheMark)
+            return;
+        Assert.True(Time.Scale > 0, "the field stood still");
+
+        Driver.WaitUntil(() => !mark.Exists(), seconds: 3);
+        Driver.Seconds(0.3f);
+        Assert.True(scene.LevelUpPopup.IsShowing, "the cards waited on once the blow had come");
+    }
+
     /// <summary>Offers the one level above the run's, and reads its cards.</summary>
     protected string[] CardsOfTheNextLevel(GameplayScene scene)
     {

@@ -48,6 +48,49 @@ public partial class GameplayScene
             : null;
 
     /// <summary>
+    /// The pictures that outline a blow's mark on the ground, and whether each is round; what fills them lies inside.
+    /// </summary>
+    private static readonly Dictionary<string, bool> BLOW_MARKS = new()
+    {
+        ["monsters/marks/ring"] = true,
+        ["monsters/marks/target"] = true,
+        ["monsters/marks/lane"] = false,
+        ["monsters/marks/line"] = false,
+        ["monsters/marks/beam"] = false,
+        ["monsters/marks/flame"] = false,
+    };
+
+    /// <summary>How much of a round mark's picture its rim fills, from the middle.</summary>
+    private const float MARK_RIM = 0.9f;
+
+    /// <summary>
+    /// Whether the hero stands where the ground warns of what is coming: in a herd's way, or inside the mark of a blow on
+    /// its way down. Read only while something waits on it: it looks at every picture on the field.
+    /// </summary>
+    private bool IsHeroWarned =>
+        HerdOnTheHero is not null
+        || Stage.Hero.OrNull() is { } hero
+            && Scenes
+                .FindAll<SpriteRenderer>()
+                .Exists(mark =>
+                    mark is { Enabled: true, SortingLayer: SortingLayer.Warnings, Alpha: > 0.1f, Sprite: { } sprite }
+                    && BLOW_MARKS.TryGetValue(sprite.Name, out bool round)
+                    && Covers(mark.Transform, sprite.Bounds, round, hero.Position)
+                );
+
+    private static bool Covers(Transform mark, Rect bounds, bool round, Vector2 at)
+    {
+        var scale = Vector2.Abs(mark.Scale);
+        if (scale.X < 1e-4f || scale.Y < 1e-4f)
+            return false;
+        var local = mark.ToLocal(at);
+        if (!round)
+            return bounds.Contains(local);
+        var off = (local - bounds.Center) / (bounds.Size / 2 * MARK_RIM);
+        return off.LengthSquared() <= 1;
+    }
+
+    /// <summary>
     /// As a window goes, says again that the hero stands in a herd's way, if she does: its banner, which stood its time
     /// out under the cards or the treasure, comes back from its start. A banner that went up under the window, the herd's
     /// own or a boss's, comes in its place and is not lost. Whether she does.

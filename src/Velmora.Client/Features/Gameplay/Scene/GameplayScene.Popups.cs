@@ -13,11 +13,11 @@ public partial class GameplayScene
     private const float BEAT_SECONDS = 0.6f;
 
     /// <summary>
-    /// The longest, in seconds of play, that a level's choice waits for the hero to be out of a herd's marked way: the
-    /// way lies until the herd is upon where she stood, some nine seconds at the most, and one laid after another
-    /// keeps a hero who never steps off from her cards no longer than this.
+    /// The longest, in seconds of play, that a level's choice waits for the hero to be out of a herd's marked way or a
+    /// blow's mark: a herd's way lies until the herd is upon where she stood, some nine seconds at the most, a blow's
+    /// mark a few, and one laid after another keeps a hero who never steps off from her cards no longer than this.
     /// </summary>
-    private const float HERD_WAIT_SECONDS = 10;
+    private const float WARNED_WAIT_SECONDS = 10;
 
     private bool m_bXpAnimation;
 
@@ -156,7 +156,7 @@ public partial class GameplayScene
                 Stage.Hero.OrNull()?.LevelUp();
             },
             afterLast,
-            waitsOutHerds: true
+            waitsOutWarnings: true
         );
     }
 
@@ -190,22 +190,24 @@ public partial class GameplayScene
     /// choice would cover while the pause still took the keys. A hero who has fallen gets up, or loses, first: the
     /// choice would stop the time in which his fall runs on to the revive. So does a fallen boss play his death and his
     /// burst: the levels of his kill came a second into his fall, and he stood frozen in it under their cards. A level's
-    /// choice waits, too, while the hero stands in a herd's marked way, until she is out of it or the herd has come: the
-    /// cards hid the field as a player walked out of a lane, and she came back from them with the herd on her and her
-    /// walk to begin again. The choice then comes a beat of play after what it waited for has closed. A run whose result
+    /// choice waits, too, while the hero stands in a herd's marked way or a blow's mark, until she is out of it or what
+    /// it warned of has come: the cards hid the field as a player walked out of a lane, and as another stood in a
+    /// mortar's circle, and each came back from them with the blow on her and her walk to begin again. The choice then comes a beat of play after what it waited for has closed. A run whose result
     /// came meanwhile is over, and so is an open field whose timeline has been won, its result on the way: the choice
     /// never opens.
     /// </summary>
     /// <param name="unopened">Called instead when the choice does not open.</param>
-    /// <param name="waitsOutHerds">Whether it waits for the hero to be out of a herd's way: a level's choice does.</param>
-    private void AfterLevelUpSound(Action open, Action? unopened, bool waitsOutHerds = false) =>
-        After(LEVEL_UP_SOUND_DELAY, () => StartRoutine(OpenWhenAnswered(open, unopened, waitsOutHerds))).Unscaled();
+    /// <param name="waitsOutWarnings">
+    /// Whether it waits for the hero to be out of what the ground warns of: a level's choice does.
+    /// </param>
+    private void AfterLevelUpSound(Action open, Action? unopened, bool waitsOutWarnings = false) =>
+        After(LEVEL_UP_SOUND_DELAY, () => StartRoutine(OpenWhenAnswered(open, unopened, waitsOutWarnings))).Unscaled();
 
     private bool IsOver => m_bEnded || CurrentSpawner is { IsWon: true };
 
-    private IEnumerator OpenWhenAnswered(Action open, Action? unopened, bool waitsOutHerds)
+    private IEnumerator OpenWhenAnswered(Action open, Action? unopened, bool waitsOutWarnings)
     {
-        float herdWaitEnds = Time.Now + HERD_WAIT_SECONDS;
+        float warnedWaitEnds = Time.Now + WARNED_WAIT_SECONDS;
         while (
             (
                 IsOverlayOpen
@@ -213,7 +215,7 @@ public partial class GameplayScene
                 || Stage.Hero.OrNull() is { IsAlive: false }
                 || Stage.IsABossFalling
                 || Time.Now - PopupClosedAt < BEAT_SECONDS
-                || waitsOutHerds && Time.Now < herdWaitEnds && HerdOnTheHero is not null
+                || waitsOutWarnings && Time.Now < warnedWaitEnds && IsHeroWarned
             ) && !IsOver
         )
             yield return null;
