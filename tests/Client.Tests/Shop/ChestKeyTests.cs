@@ -12,13 +12,42 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
     [InlineData(Key.Escape)]
     public void TheKeysTakeAnOpeningThroughToTheShop(Key key)
     {
-        Change(call => call.Player["inventory/c_gems"] = 5000, Inventory);
-        NavigationManager.LoadScene(ShopScene.SCENE, LoadPauseMode.Black);
-        Driver.WaitFor<ShopScene>();
-        Settle();
-        Driver.Click("Open", Scenes.FindAll<ChestCard>().First(card => card.SceneObject.Name == "chest_normal"));
-        var opening = Driver.WaitFor<ChestSceneBase>();
+        OpenOneToItsWayOut(key);
+        Assert.Null(EventSystem.Selected);
 
+        Driver.Press(key);
+        Driver.WaitFor<ShopScene>();
+    }
+
+    /// <summary>
+    /// A launch's frames count from its start, and a confirm that a control took in one frame of an earlier launch is
+    /// no confirm of the later's: played again in the same program, the opening's Return and Space came in the very
+    /// frame in which the launch before had left one with the keys on its way out, were taken as used already, and the
+    /// opening stood.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Return)]
+    [InlineData(Key.Space)]
+    public void TheKeysTakeAnOpeningInTheFrameInWhichTheLaunchBeforeUsedOne(Key key)
+    {
+        // Well after either launch's way out shows.
+        const int PRESSED_IN_FRAME = 3000;
+        Driver.TabTo(Driver.Control(OpenOneToItsWayOut(key)));
+        PressInFrame(Key.Return, PRESSED_IN_FRAME);
+        Driver.WaitFor<ShopScene>();
+
+        Driver.Start<MainScene>();
+        Driver.WaitUntil(() => Shop.BalancyInittializedAndAuthenticated);
+        OpenOneToItsWayOut(key);
+        Assert.Null(EventSystem.Selected);
+        PressInFrame(key, PRESSED_IN_FRAME);
+        Driver.WaitFor<ShopScene>();
+    }
+
+    /// <summary>Opens one of the shop's plain chests, its card turned by the key if it has one: its way out.</summary>
+    private string OpenOneToItsWayOut(Key key)
+    {
+        var opening = StartOneChest();
         if (Driver.IsVelmora)
         {
             Driver.WaitUntil(() => Driver.FindControl("SingleCard") is not null);
@@ -31,10 +60,15 @@ public abstract class ChestKeyTests(Game game) : ShopSession(game)
         }
         string wayOut = Driver.IsVelmora ? "ChestOk" : "ChestClose";
         Driver.WaitUntil(() => Driver.FindControl(wayOut) is not null);
-        Assert.Null(EventSystem.Selected);
+        return wayOut;
+    }
 
+    /// <summary>Presses the key so that the frame numbered so sees it go down.</summary>
+    private void PressInFrame(Key key, int frame)
+    {
+        Assert.True(Time.Frame < frame, $"frame {Time.Frame} already past {frame}");
+        Driver.Frames(frame - 1 - Time.Frame);
         Driver.Press(key);
-        Driver.WaitFor<ShopScene>();
     }
 
     /// <summary>

@@ -74,6 +74,8 @@ public static partial class EventSystem
             float.NegativeInfinity
         );
         s_underRestingPointer = (null, float.NegativeInfinity);
+        // The frames count from the start again: a frame marked by the launch before is not this one's of that number.
+        (s_submittedInFrame, s_shownDefault) = (-1, (-1, null, null));
     }
 
     /// <summary>
