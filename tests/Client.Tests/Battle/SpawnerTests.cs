@@ -174,9 +174,10 @@ public sealed class SpawnerTests : ArenaFixture
 
     /// <summary>
     /// The fourth and fifth chapters' last bosses, the Foreman and the Geode Queen, fight from afar with blows that are
-    /// all marked or seen in flight, and bite harder than the middle boss before them, who walks onto the hero: at the
-    /// chapter's one figure for both, a player who stepped off their marks came out of their whole fights having lost at
-    /// most a twelfth of her health in any second of them, where the middle boss had taken up to two fifths in all.
+    /// all marked or seen in flight, and every shot of theirs bites harder than the middle boss before them, who walks
+    /// onto the hero: at the chapter's one figure for both, a player who stepped off their marks came out of their whole
+    /// fights having lost at most a twelfth of her health in any second of them, where the middle boss had taken up to
+    /// two fifths in all.
     /// </summary>
     [Theory]
     [InlineData(3, "boss_furnace", "boss_stinger")]
@@ -190,10 +191,13 @@ public sealed class SpawnerTests : ArenaFixture
             .Select(entry => (BossSpawner)entry.Spawner!)
             .ToList();
         Assert.Equal([middle, last], bosses.Select(boss => boss.ToSpawn!.EntityData!.Id));
-        Assert.True(
-            bosses[1].Damage >= 1.4f * bosses[0].Damage,
-            $"{last} bites for {bosses[1].Damage}, {middle} for {bosses[0].Damage}"
-        );
+        var shots = bosses[1].ToSpawn!.EntityData!.Skills.Where(skill => skill.ProjectileIds.Count > 0).ToList();
+        Assert.NotEmpty(shots);
+        foreach (var shot in shots)
+            Assert.True(
+                bosses[1].Damage * shot.DamageMultiplier >= 1.4f * bosses[0].Damage,
+                $"{last}'s {shot.Id} bites for {bosses[1].Damage * shot.DamageMultiplier}, {middle} for {bosses[0].Damage}"
+            );
     }
 
     /// <summary>The timeline of the main campaign's chapter at an index, as its map loads it.</summary>
