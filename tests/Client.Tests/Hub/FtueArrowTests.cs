@@ -74,6 +74,15 @@ public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
             control => control.IsLive && control != city && control.Rect.WorldRect.Overlaps(pill)
         );
         Assert.Equal(0, words.Rect.WorldMatrix.M12, 3);
+        // They stand with the Town, just out to its left on its level: at 900x1200 a full row of offers left them no
+        // room there, and they dropped under the row, where they read as its last offer's.
+        var town = city!.Rect.WorldRect;
+        Assert.True(
+            pill.Max.Y > town.Min.Y && pill.Min.Y < town.Max.Y && pill.Max.X <= town.Min.X + 1,
+            $"the words at {pill} off the Town's level at {town}"
+        );
+        // Beside the outer of two columns they stand out to the left of the inner one's button, the arrow's way.
+        Assert.True(town.Min.X - pill.Max.X < 2 * town.Width, $"the words at {pill} far from the Town at {town}");
 
         // Nor does the arrow stand on another button as it bobs: beside the outer of two columns it lay over a third
         // of the Menu, its icon included, and read as a part of the Menu.
@@ -91,6 +100,18 @@ public sealed class FtueArrowTests() : GameFixture(Game.Vurozoz)
             );
             Driver.Frames(1);
         }
+
+        // A dialog's dimmer over the screen leaves them where they stand: they went up onto the arrow's level behind
+        // the offers, where only "own" read.
+        Driver.Click("menu");
+        Driver.Settle();
+        var covered = words.GetInParents<Image>()!.Rect.WorldRect;
+        // Under the arrow of a lone column they go on bobbing with it.
+        float bob = drawn.Rect.WorldRect.Width / 3.5f;
+        Assert.True(
+            Math.Abs(covered.Center.Y - pill.Center.Y) < 1 && Math.Abs(covered.Center.X - pill.Center.X) < bob,
+            $"the words moved from {pill} to {covered}"
+        );
     }
 
     [Theory]

@@ -80,8 +80,38 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
         var swept = new Rect(place.Min - new Vector2(bob, 0), place.Size + new Vector2(2 * bob, 0));
         return Scenes
             .FindAll<Selectable>()
-            .FirstOrDefault(control => control.IsLive && control != target && control.Rect.WorldRect.Overlaps(swept));
+            .FirstOrDefault(control => IsNeighbour(control, target) && control.Rect.WorldRect.Overlaps(swept));
     }
+
+    /// <summary>
+    /// A live control beside the arrow's own, not one laid over it: a dialog's dimmer, which takes the taps round the
+    /// dialog, lay over every button of the screen, so that no place was clear of it, and the words went up onto the
+    /// arrow's level behind the offers, where only the end of "town" read.
+    /// </summary>
+    private static bool IsNeighbour(Selectable control, Selectable? target) =>
+        control.IsLive
+        && control != target
+        && !(target is not null && control.Rect.WorldRect.Contains(target.Rect.WorldRect.Center));
+
+    /// <summary>
+    /// The inner column of controls that the arrow stood over when it last showed: the room kept for its words stays
+    /// kept while a step of the tutorial hides it, so that the offers do not move under the player's pointer.
+    /// </summary>
+    private Selectable? m_crossed;
+
+    /// <summary>
+    /// The room that the words ask on the arrow's level beside the inner of two columns, in world units, and none when
+    /// they stand elsewhere: the main screen's row of offers stops short of it. A full row ran up to the inner column,
+    /// and the words, with no room on the Town's level, dropped under the row, where they read as the last offer's.
+    /// </summary>
+    /// <summary>Where the words stand on the arrow's level beside the inner of two columns, if they do.</summary>
+    public Rect? WordsBeside =>
+        m_crossed is not null && m_words is { } words && m_enabled ? words.Rect.WorldRect : null;
+
+    public float RoomAsked =>
+        m_crossed is not null && m_words is { } words && m_enabled
+            ? (LEAST_ROOM + 2 * Theme.GAP_SMALL + words.Rect.Padding.Left + words.Rect.Padding.Right) * Scale
+            : 0;
 
     /// <summary>The world's units to one of the arrow's own.</summary>
     private float Scale => Rect.WorldRect.Height / Math.Max(Rect.LocalRect.Height, 1);
@@ -112,7 +142,7 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
         float edge = MovingPart.Rect.ToLocal(inner.Min).X;
         var others = Scenes
             .FindAll<Selectable>()
-            .Where(control => control.IsLive && control != target && control != crossed)
+            .Where(control => IsNeighbour(control, target) && control != crossed)
             .Select(control => control.Rect.WorldRect)
             .ToList();
         words
@@ -194,6 +224,8 @@ public sealed class FtueArrow(string id, bool beside = false, string? words = nu
             return;
         }
         var crossed = MovingPart.Visible ? Crossed() : null;
+        if (MovingPart.Visible)
+            m_crossed = crossed;
         MovingPart.Rect.AnchoredPosition = Vector2.UnitX * (bob + ShiftClearOf(crossed));
         if (m_words is { } placed && MovingPart.Visible)
             PlaceTheWordsBeside(placed, crossed);

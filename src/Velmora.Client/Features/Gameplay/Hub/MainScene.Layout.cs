@@ -414,7 +414,7 @@ public sealed partial class MainScene
                         map.Append(
                             Theme.IsLandscape
                                 ? FtueArrow.Over(CityScene.FTUE_MARKER, CityScene.FTUE_HINT)
-                                : FtueArrow.Beside(CityScene.FTUE_MARKER, CityScene.FTUE_HINT)
+                                : m_cityArrow = FtueArrow.Beside(CityScene.FTUE_MARKER, CityScene.FTUE_HINT)
                         );
                 }),
             SideButton("book", "story", OnStoryButton, Tone.Purple).As(out ButtonStory),
@@ -451,8 +451,19 @@ public sealed partial class MainScene
     internal IEnumerable<Button> TimedOffers =>
         TimedPanes.SelectMany(pane => pane.Pane.GetAllInChildren<Button>()).Where(offer => offer.IsLive);
 
-    /// <summary>The tall screen's timed row runs between the two columns, a gap off each.</summary>
-    private float TimedRoom => Rect.Size.X - LeftPane.Rect.Size.X - RightPane.Rect.Size.X - 4 * Theme.GAP;
+    /// <summary>
+    /// The tall screen's timed row runs between the two columns, a gap off each, and short of the room that the Town's
+    /// arrow asks for its words on its level.
+    /// </summary>
+    private float TimedRoom =>
+        Rect.Size.X
+        - LeftPane.Rect.Size.X
+        - RightPane.Rect.Size.X
+        - 4 * Theme.GAP
+        - (m_cityArrow?.RoomAsked ?? 0) * Rect.Size.X / Math.Max(Rect.WorldRect.Width, 1);
+
+    /// <summary>The arrow beside the Town, with the words of what it points at.</summary>
+    private FtueArrow? m_cityArrow;
 
     /// <summary>Each group of timed entries with its pane: one a side on the wide screen, one row on the tall one.</summary>
     private IEnumerable<(Widget Pane, List<Widget> Order)> TimedPanes =>

@@ -301,7 +301,9 @@ public sealed partial class MainScene : IScene
 
     /// <summary>
     /// The toggle of faster battles stands under the last line of the timed entries over it, or at the top where none
-    /// stands there: a fixed line's height under the top pane, it lay on the tall screen's second line.
+    /// stands there: a fixed line's height under the top pane, it lay on the tall screen's second line. It stands under
+    /// the words of the Town's arrow too, which the Town's level is kept for: at the top it took that level, and the
+    /// words dropped under it, away from the Town.
     /// </summary>
     private void StandTheToggleUnderTheTopRow(float unit)
     {
@@ -311,10 +313,12 @@ public sealed partial class MainScene : IScene
         var place = toggle.WorldRect;
         float top = place.Max.Y - toggle.AnchoredPosition.Y * unit;
         float under = top;
-        foreach (var entry in TimedEntries)
+        var over = TimedEntries.Where(entry => entry.IsLive).Select(entry => entry.Rect.WorldRect);
+        if (m_cityArrow?.WordsBeside is { } words)
+            over = over.Append(words);
+        foreach (var at in over)
         {
-            var at = entry.Rect.WorldRect;
-            if (entry.IsLive && at.Max.X > place.X && at.X < place.Max.X)
+            if (at.Max.X > place.X && at.X < place.Max.X)
                 under = Math.Min(under, at.Y - SidePane.SPACING * unit);
         }
         toggle.AnchoredPosition = new Vector2(toggle.AnchoredPosition.X, (under - top) / unit);
