@@ -344,6 +344,56 @@ public abstract class UnaskedPopupTests(Game game) : GameFixture(game)
     public sealed class InVurozoz() : UnaskedPopupTests(Game.Vurozoz)
     {
         /// <summary>
+        /// A player clicking on at her own pace about one spot, a click every two seconds and more, closes the news
+        /// with one of them, and the Welcome Pack comes up by itself before the next, its price under her pointer: that
+        /// click spends nothing, and the one after it, the pack seen, is hers. The click meant for the news opened the
+        /// purchase's confirm.
+        /// </summary>
+        [Fact]
+        public void AClickAtHerPaceAfterTheNewsSpendsNothingOnTheWelcomePackThatCameMeanwhile()
+        {
+            BackToTheMainScreenAsTheWelcomePackOpens();
+            var first = OverlayManager.Instance.FindPopup<PopupFtueThreeDaySpecial>()!;
+            Driver.Seconds(1);
+            var spot = PriceOf(first).Rect.WorldRect.Center;
+            Driver.Press(Key.Escape);
+            Driver.WaitUntil(() => first.IsDestroyed);
+            GoTo<TalentScene>(LoadPauseMode.Black);
+            foreach (var news in InboxManager.Instance.AllMotdItems.Values)
+                news.Seen = false;
+            PlayerManager.Instance.ClearSeen(PopupOfferPack.SEEN_CATEGORY, PopupOfferPack.SEEN_ID);
+            Driver.Press(Key.Escape);
+            Driver.WaitUntil(() =>
+                NavigationManager.IsShowing(NavigationManager.MAIN_SCENE) && !OverlayManager.Instance.IsCurtainUp
+            );
+            Assert.Null(EventSystem.HitTest(spot)?.GetInParents<Selectable>());
+
+            Driver.ClickAt(spot);
+            var motd = Driver.WaitFor<PopupMotd>();
+            Driver.Seconds(PACE);
+            Driver.ClickAt(spot);
+            Driver.WaitUntil(() => motd.IsDestroyed);
+            var pack = Driver.WaitFor<PopupFtueThreeDaySpecial>();
+            Driver.Seconds(PACE - 0.3f);
+            Assert.Same(PriceOf(pack), EventSystem.HitTest(spot)?.GetInParents<Selectable>());
+            Driver.ClickAt(spot);
+            Driver.Seconds(0.5f);
+            Assert.False(IPopup.Open.Any(popup => popup != pack && !popup.IsHiding), "the click bought the pack");
+            Assert.False(pack.IsHiding);
+
+            Driver.Seconds(PACE - 0.5f);
+            Driver.ClickAt(spot);
+            Driver.Seconds(0.5f);
+            Assert.True(IPopup.Open.Any(popup => popup != pack && !popup.IsHiding), "the price took no click");
+        }
+
+        /// <summary>A reader's pace, clicking on as she reads: some two seconds a click.</summary>
+        private const float PACE = 2.2f;
+
+        private static Selectable PriceOf(IPopup pack) =>
+            pack.GetAllInChildren<Selectable>().Single(control => control.SceneObject.Name == "PackBuy");
+
+        /// <summary>
         /// A click on Play below the Welcome Pack's window, in the moment after the pack opened by itself as the player
         /// came back to the main screen, was aimed at Play, which she had seen there: the battle begins, and the pack,
         /// unseen, is offered again. The click fell on nothing, the pack stood, and Play had to be clicked again once it

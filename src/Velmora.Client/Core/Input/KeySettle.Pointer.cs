@@ -95,13 +95,18 @@ public partial struct KeySettle
     /// <summary>
     /// Whether a click going down now at the point on a control that spends is one of a run that began before what
     /// stands in front came into sight: the control was not to be seen as the run began, and takes none of its clicks,
-    /// however long the run goes on. One that a tutorial's step points at is aimed at: the gift that the bar's
-    /// tutorial asked for, come where the button that opened it had been, took none of a steady hand's clicks.
+    /// however long the run goes on. Where what stands in front came by itself, no answer to her, the next click of
+    /// her own pace about the spot of the last is of the run too, as long as a room's start holds it
+    /// (<see cref="ClickGoesOnFrom"/>): a player closing the announcements with a click every two seconds had the
+    /// Welcome Pack come up between two of them, and her next click fell on its price. One that a tutorial's step
+    /// points at is aimed at: the gift that the bar's tutorial asked for, come where the button that opened it had
+    /// been, took none of a steady hand's clicks.
     /// </summary>
     private static bool SpendCameDuringTheClicks(Selectable control, Vector2 at) =>
-        GoesOnWithTheClicks(at)
-        && s_front.ShownAt >= s_clicks.BeganAt
-        && !(control is Button pointed && PopupTutorial.PointsAt(pointed));
+        (
+            GoesOnWithTheClicks(at) && s_front.ShownAt >= s_clicks.BeganAt
+            || !s_answering && ClickGoesOnFrom(at, s_front.ShownAt)
+        ) && !(control is Button pointed && PopupTutorial.PointsAt(pointed));
 
     /// <summary>
     /// For a click that went down in this frame: it goes on with the run of clicks or begins one, and it ends a run of
