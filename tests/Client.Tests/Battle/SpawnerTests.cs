@@ -920,6 +920,50 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.True(worst < NEW_HERO / 3, $"{worst:0} taken within {WINDOW} s");
     }
 
+    /// <summary>
+    /// A boss climbs out where the hero can see him and step from him, whether she stood still through the banner that
+    /// announced him or walked on towards where he was marked: his arrival point was set as the banner came and he
+    /// landed on it three seconds later, on a hero who had walked there, his touch on her before he had finished his
+    /// climb. Nothing of his reaches her in the first two seconds after he is up.
+    /// </summary>
+    [Theory]
+    [InlineData("spawners/boss_gloop_ftue", 0f)]
+    [InlineData("spawners/boss_gloop_ftue", 1f)]
+    [InlineData("spawners/boss_gloop_1", 1f)]
+    [InlineData("spawners/boss_stinger_2", 0f)]
+    [InlineData("spawners/boss_stinger_2", 1f)]
+    [InlineData("spawners/boss_stinger_2", -1f)]
+    public void ABossClimbsOutAwayFromTheHeroAndLetsHerSeeHimFirst(string spawner, float walk)
+    {
+        const float APART = 3;
+        const float UNTOUCHED = 2;
+        Disarm();
+        Timeline($$"""{ "Start": 0.1, "End": 1, "StopTime": true, "MonsterType": "Boss", "Spawner": "{{spawner}}" }""");
+        Monster? boss = null;
+        float landed = 0;
+        float? hurt = null;
+        for (float end = Time.Now + 12; Time.Now < end; )
+        {
+            float before = Hero.Health;
+            if (boss is null)
+                Hero.Position += new Vector2(walk * Engine.Time.FRAME_LENGTH, 0);
+            Frames(1);
+            if (boss is null && Stage.Monsters.FirstOrDefault() is { } up)
+            {
+                (boss, landed) = (up, Time.Now);
+                float apart = Vector2.Distance(up.Position, Hero.Position);
+                Assert.True(apart >= APART - 0.01f, $"he climbed out {apart:0.00} from her");
+            }
+            if (boss is not null && before > Hero.Health)
+                hurt ??= Time.Now;
+            Hero.ForceHeal(Hero.BHP);
+        }
+
+        Assert.NotNull(boss);
+        Assert.NotNull(hurt);
+        Assert.True(hurt - landed >= UNTOUCHED, $"his first blow came {hurt - landed:0.00} s after he was up");
+    }
+
     [Theory]
     [InlineData(12.9f, 12)]
     [InlineData(-12.9f, -12)]

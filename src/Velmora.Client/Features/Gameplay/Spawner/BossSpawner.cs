@@ -104,6 +104,35 @@ public sealed partial class BossSpawner : ISpawner
         return hero with { X = x };
     }
 
+    /// <summary>
+    /// Where he climbs out, three seconds after his point was set beside the hero: there, unless she has walked up to
+    /// it meanwhile, as a player does who walks on through the banner that announces him; then as far from her as it
+    /// was set, on the same side of her, or on another where the field's wall stands too near. Landing on the point she
+    /// stood on, he was on her before his climb had ended, his touch biting her while she could not yet step from him.
+    /// </summary>
+    private Vector2 Landing(float reach)
+    {
+        var point = Anchor?.Position ?? Position;
+        if (!Hero.Exists())
+            return point;
+
+        var hero = Hero.Position;
+        var away = point - hero;
+        if (away.Length() >= reach)
+            return point;
+
+        var way = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : Vector2.UnitX;
+        var field = StageUtil.ArenaOf(Stage?.Mode ?? InfinityMode.Full);
+        var room = Rect.Between(field.Min + new Vector2(ARRIVAL_ROOM), field.Max - new Vector2(ARRIVAL_ROOM));
+        Vector2[] sides = [way, -way, new(-way.Y, way.X), new(way.Y, -way.X)];
+        foreach (var side in sides)
+        {
+            if (room.Contains(hero + side * reach))
+                return hero + side * reach;
+        }
+        return room.Clamp(hero + way * reach);
+    }
+
     protected override void OnStart()
     {
         Marker?.SceneObject.SetActive(Lifetime <= 0);
@@ -151,7 +180,11 @@ public sealed partial class BossSpawner : ISpawner
         if (!DefinitionOf(ToSpawn).AllowClone)
             count = 1;
 
-        var center = Anchor?.Position ?? Position;
+        var center = Landing(count == 1 ? ARRIVAL_OFFSET : ARRIVAL_OFFSET + CLONE_RADIUS);
+        if (Anchor is not null)
+            Anchor.Position = center;
+        if (Marker is not null)
+            Marker.Position = center;
         for (int i = 0; i < count; i++)
         {
             var position = count == 1 ? center : center + Vector2.FromAngle(360f / count * i) * CLONE_RADIUS;
