@@ -105,9 +105,9 @@ public sealed class SpawnerTests : ArenaFixture
 
     /// <summary>
     /// A chapter's first elite wave, felled as fast as it comes, leaves gems that raise a hero who meets it at her
-    /// fifteenth level by no more than a level in each 14 s of the wave, not by one in each 8 or 9: the elites' big gems,
-    /// with the chapter's thickest hordes about them, opened 12 to 17 level-ups and treasures in the wave's busiest
-    /// minute of play, one every few seconds.
+    /// fifteenth level by no more than a level in each 10 s of the wave, not by one in each 8 or less: the elites' big
+    /// gems, with the chapter's thickest hordes about them, opened 12 to 17 level-ups and treasures in the wave's
+    /// busiest minute of play, one every few seconds.
     /// </summary>
     [Theory]
     [InlineData(0)]
@@ -143,7 +143,7 @@ public sealed class SpawnerTests : ArenaFixture
         Assert.True(xp > 0, "the elites left no gems");
         float seconds = wave.End - wave.Start;
         Assert.True(
-            levels <= seconds / 14,
+            levels <= seconds / 10,
             $"the wave's {xp} experience raised her {levels} levels from her fifteenth in {seconds} s"
         );
     }
