@@ -53,6 +53,32 @@ public abstract class HeldSkillNameTests(Game game) : GameFixture(game)
         Assert.Equal([Util.Localize("choice_frostball_tags")], kinds);
     }
 
+    /// <summary>
+    /// A card names another skill only where it works through that one, which the run then holds as the card is
+    /// offered: Judgement said what its marks did with Reaper's Tally to a hero who had never seen that perk.
+    /// </summary>
+    [Fact]
+    public void ACardsWordsNameNoSkillButTheOneItWorksThrough()
+    {
+        StartInTheHub(1);
+        var cards = SessionManager
+            .Instance.AllChoices.Where(card => card.Key.StartsWith("choice_") && card.Value is not null)
+            .Select(card => (Key: card.Key, Title: Util.Localize(card.Key), Choice: card.Value!))
+            .ToList();
+        Assert.Contains(cards, card => card.Key == "choice_justice");
+
+        var strays =
+            from card in cards
+            let words = Util.Localize($"eff_{card.Key["choice_".Length..]}")
+            from other in cards
+            where other.Key != card.Key && words.Contains(other.Title, StringComparison.Ordinal)
+            where
+                other.Key != $"choice_{card.Choice.Needs}".ToLowerInvariant()
+                && other.Key != $"choice_{card.Choice.NeedsHit}".ToLowerInvariant()
+            select $"{card.Key}: {other.Title}";
+        Assert.Empty(strays);
+    }
+
     public sealed class InVelmora() : HeldSkillNameTests(Game.Velmora);
 
     public sealed class InVurozoz() : HeldSkillNameTests(Game.Vurozoz);
