@@ -1796,19 +1796,22 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
-    /// The Head Start's cards come before the fight, however soon she first moves: a step taken before they came by the
-    /// clock started the room, and they stood over monsters already on their way. Her move deals them at once, and
-    /// their pick starts the room.
+    /// The Head Start's cards come as the room does, before the fight, however soon she first moves: by the clock they
+    /// came 2.4 s in, before the first step of a player who looked round the room first and after that of one who
+    /// stepped off at once, which had started the room under them. Their pick starts the room.
     /// </summary>
-    [Fact]
-    public void AFirstMoveBeforeTheHeadStartDealsItsCardsAndTheRoomWaitsForThePick()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHeadStartsCardsComeWithTheRoomAndTheRoomWaitsForThePick(bool movesAtOnce)
     {
         Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
         Driver.Kill();
         Driver.Start<MainScene>();
         var scene = StartBattle(1);
         int held = Run.Icons.Values.Sum();
-        Driver.Hold(Key.W, 0.3f);
+        if (movesAtOnce)
+            Driver.Hold(Key.W, 0.3f);
         Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing, seconds: 1.5f);
         Assert.False(scene.AutoFire, "the first step started the fight before the Head Start");
         Assert.False(EntityManager.Instance.CanAct, "the monsters came on under the Head Start's cards");

@@ -150,9 +150,8 @@ public partial class GameplayScene
     private Tween? m_headStartComing;
 
     /// <summary>
-    /// A first move made before the Head Start's cards came by the clock deals them at once, and the room waits for
-    /// their pick: by the clock alone they came before her first step in one room and after it in another, where she
-    /// had already begun to fight.
+    /// Deals the Head Start's cards as the room comes into sight, and the room waits for their pick: by the clock alone
+    /// they came before her first step in one room and after it in another, where she had already begun to fight.
     /// </summary>
     private void DealTheHeadStartNow()
     {

@@ -254,6 +254,10 @@ public partial class GameplayScene : IScene
         // takes none.
         m_bMoveOwed |= !AutoFire && m_bHeldAtEntry && IsOpening && IsWalkingKeyPressed;
         HearClicksReadingOn();
+        // The Head Start's cards come as the room does, before a first step can: by the clock, a player who looked
+        // round the room first met them before her first step, and one who stepped off at once met them after it.
+        if (m_bHeadStartOwed && IsInSight && !IsBusy && !PausePopup.Visible)
+            DealTheHeadStartNow();
         if (
             !AutoFire
             && !m_bHeldAtEntry
