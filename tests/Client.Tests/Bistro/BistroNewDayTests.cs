@@ -312,6 +312,28 @@ public sealed class BistroNewDayTests : BistroRoomTests
         Assert.True(closedAt - shownAt >= KeySettle.PRESSED_ON_SECONDS, $"the takings stood {closedAt - shownAt:F1} s");
     }
 
+    /// <summary>
+    /// While the car climbs behind the shut doors the line under the lift says that a guest is coming, not whom, and it
+    /// goes as the doors open on her: a shut lift with no word over Next read as an empty one.
+    /// </summary>
+    [Fact]
+    public void TheShutLiftSaysAGuestIsComingWhileItsCarClimbs()
+    {
+        var popup = m_bistro.NewDay;
+        popup.Show();
+        Driver.Settle();
+        OpenTheDoors();
+        Driver.WaitUntil(() => popup.Lift.Phase == BistroDoorAnimation.Ride.Climbing);
+        Driver.Frames(2);
+        Assert.Equal(Util.Localize("bistro_lift_coming"), popup.ComingWords);
+        Assert.Empty(popup.ArrivalName);
+
+        Driver.WaitUntil(() => popup.IsGuestWaiting, seconds: 30);
+        Driver.Frames(2);
+        Assert.Empty(popup.ComingWords);
+        Assert.NotEmpty(popup.ArrivalName);
+    }
+
     /// <summary>A guest's name goes with her once the doors have shut on her: it stood under the empty shaft until the next came up.</summary>
     [Fact]
     public void TheNameUnderTheLiftGoesWhenTheDoorsShutOnHer()

@@ -44,6 +44,15 @@ public sealed class BistroNewDayPopup : View
     private EnhancedButton ButtonDone = null!;
     private BistroDoorAnimation DoorAnimation = null!;
     private EnhancedText TextName = null!;
+
+    /// <summary>
+    /// Says, while the car climbs behind the shut doors, that a guest is on her way up: with no word, the lift read as
+    /// empty, Next under it, and a player pressed on past the guest inside.
+    /// </summary>
+    private EnhancedText TextComing = null!;
+
+    /// <summary>What the line under the lift says while no guest stands in it.</summary>
+    public string ComingWords => TextComing.Alpha > 0 ? TextComing.Text : "";
     private BistroGirlItem? m_arrivalItem;
 
     public Page Current { get; private set; }
@@ -125,7 +134,10 @@ public sealed class BistroNewDayPopup : View
                 Column(
                         Title("bistro_arrivals"),
                         Fitted(Make<BistroDoorAnimation>().As(out DoorAnimation)).Flex(),
-                        Label(null, Theme.TEXT_LARGE).OneLine().As(out TextName),
+                        Box(
+                            Label(null, Theme.TEXT_LARGE).OneLine().As(out TextName),
+                            Label("bistro_lift_coming").OneLine().Floating().As(out TextComing)
+                        ),
                         SecondaryButton("bistro_next", OnGirlPressed).Named("ButtonNextArrival").As(out ButtonNext)
                     )
                     .Height(PAGE_HEIGHT)
@@ -431,6 +443,7 @@ public sealed class BistroNewDayPopup : View
         if (Current == Page.Results && Visible)
             ShowPatronTotal();
         TextName.Alpha = DoorAnimation.IsOpen ? 1 : 0;
+        TextComing.Alpha = Current == Page.Arrivals && DoorAnimation.Phase == BistroDoorAnimation.Ride.Climbing ? 1 : 0;
     }
 
     /// <summary>
