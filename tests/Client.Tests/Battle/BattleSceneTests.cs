@@ -65,6 +65,17 @@ public abstract class BattleSceneTests : IDisposable
         return (landed.Count, widest);
     }
 
+    /// <summary>
+    /// Starts the program again with the first special talent learnt, the Head Start, which it reads from the account
+    /// as it starts.
+    /// </summary>
+    private void RestartWithTheFirstSpecialTalent()
+    {
+        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
+        Driver.Kill();
+        Driver.Start<MainScene>();
+    }
+
     protected GameplayScene StartBattle(int chapterIndex) =>
         StartBattle(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
 
@@ -881,9 +892,7 @@ public abstract class BattleSceneTests : IDisposable
     /// <summary>Learns the first special talent, the Head Start, and enters chapter 2 until the talent's card stands.</summary>
     private GameplayScene StartAtTheHeadStartsCard()
     {
-        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
-        Driver.Kill();
-        Driver.Start<MainScene>();
+        RestartWithTheFirstSpecialTalent();
         var scene = StartBattle(1);
         Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing, seconds: 10);
         return scene;
@@ -1768,10 +1777,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(false)]
     public void TheStartingSkillOfATalentOutlivesAKilledProgram(bool picked)
     {
-        // The first special talent, which the program reads from the account as it starts.
-        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
-        Driver.Kill();
-        Driver.Start<MainScene>();
+        RestartWithTheFirstSpecialTalent();
         Assert.NotNull(PlayerManager.Instance.GetSpecial(Stat.PlusSkill));
         var scene = StartBattle(1);
         int held = SkillLevels();
@@ -1805,9 +1811,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(true)]
     public void TheHeadStartsCardsComeWithTheRoomAndTheRoomWaitsForThePick(bool movesAtOnce)
     {
-        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
-        Driver.Kill();
-        Driver.Start<MainScene>();
+        RestartWithTheFirstSpecialTalent();
         var scene = StartBattle(1);
         int held = Run.Icons.Values.Sum();
         if (movesAtOnce)
@@ -1834,9 +1838,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(true)]
     public void ReturnsPressedOnIntoTheStartingSkillChooseNothingUntilThePlayerPauses(bool movesTheLight)
     {
-        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
-        Driver.Kill();
-        Driver.Start<MainScene>();
+        RestartWithTheFirstSpecialTalent();
         var scene = StartBattle(1);
         int held = Run.Icons.Values.Sum();
         for (int press = 0; !scene.LevelUpPopup.IsShowing; press++)
@@ -1883,9 +1885,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(Key.Return, 3.5f, false)]
     public void AStoryReadAtAPaceChoosesNoHeadStartCardUnseen(Key key, float pace, bool stepsTheLight)
     {
-        Driver.Edit(call => call.Player["stats/talents"] = new JsonObject { ["special"] = 1 });
-        Driver.Kill();
-        Driver.Start<MainScene>();
+        RestartWithTheFirstSpecialTalent();
         Driver.PassesBattleStories = false;
         int paceFrames = Maths.RoundToInt(pace * Time.FRAMES_PER_SECOND);
         (int frame, bool down, int storyPresses, int pressesAtCards, int held) = (0, false, 0, 0, 0);

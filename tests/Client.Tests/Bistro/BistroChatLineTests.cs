@@ -43,10 +43,7 @@ public abstract class BistroChatLineTests(Game game, int width, int height) : Bi
     public void EachTopicsBarSaysItCountsTheChatsOnIt()
     {
         var bistro = OpenTheBarAt(width, height);
-        Driver.Edit(call => call.Player[$"inventory/{BistroManager.ACTION}"] = 20);
-        Driver.Reread(InventoryManager.Instance);
-        Driver.Click("BistroGirl", bistro.GirlItems.OrderBy(item => item.Girl!.Index).First());
-        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+        ChooseTheFirstGuestWithEnergy(bistro);
         Driver.Click("ButtonChat");
         Driver.Settle();
         var chat = Driver.Find<BistroPanelChat>();

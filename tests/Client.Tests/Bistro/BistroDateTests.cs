@@ -12,10 +12,7 @@ public abstract class BistroDateTests(Game game, int width, int height) : Bistro
     public void HerLineAndNewLevelStandClearOfTheDatesBesideHer()
     {
         var bistro = OpenTheBarAt(width, height, withADate: true);
-        Driver.Edit(call => call.Player[$"inventory/{BistroManager.ACTION}"] = 20);
-        Driver.Reread(InventoryManager.Instance);
-        Driver.Click("BistroGirl", bistro.GirlItems.OrderBy(guest => guest.Girl!.Index).First());
-        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+        ChooseTheFirstGuestWithEnergy(bistro);
         Driver.Click("ButtonDate");
         Driver.Settle();
         var dates = bistro.OpenPanel!;

@@ -49,6 +49,15 @@ public abstract class BistroRoomFixture(Game game) : GameFixture(game)
         return bistro;
     }
 
+    /// <summary>Gives her the energy for any of a guest's actions and chooses the first guest, whose buttons then stand.</summary>
+    protected void ChooseTheFirstGuestWithEnergy(BistroScene bistro)
+    {
+        Driver.Edit(call => call.Player[$"inventory/{BistroManager.ACTION}"] = 20);
+        Driver.Reread(InventoryManager.Instance);
+        Driver.Click("BistroGirl", bistro.GirlItems.OrderBy(guest => guest.Girl!.Index).First());
+        Driver.WaitUntil(() => bistro.ButtonsShown && bistro.IsReady);
+    }
+
     /// <summary>
     /// Every seat, a guest's or one for sale, stands whole in the view or wholly out of it, give or take half a pixel of
     /// rounding either way: a seat whose edge met the view's at 687.9999 was none the less out of it.

@@ -10,22 +10,7 @@ internal sealed class GroundReading(Reflexes reflexes)
 {
     private const float HERO_RADIUS = 0.2f;
 
-    /// <summary>How much of a round mark's picture its rim fills, from the middle.</summary>
-    private const float RIM = 0.9f;
-
     private static readonly int POOLS = Physics.Mask(Layers.MONSTER_SHOT_GROUND);
-
-    /// <summary>The pictures that outline a mark, and whether it is round; what fills them lies inside.</summary>
-    private static readonly Dictionary<string, bool> OUTLINES = new()
-    {
-        ["monsters/marks/ring"] = true,
-        ["monsters/marks/target"] = true,
-        ["monsters/marks/lane"] = false,
-        ["monsters/marks/line"] = false,
-        // A beam's, thin while it locks on and as wide as it burns after.
-        ["monsters/marks/beam"] = false,
-        ["monsters/marks/flame"] = false,
-    };
 
     private readonly List<Mark> m_marks = [];
 
@@ -54,7 +39,7 @@ internal sealed class GroundReading(Reflexes reflexes)
         {
             if (
                 renderer is { Enabled: true, Alpha: > 0.1f, Sprite: { } sprite }
-                && OUTLINES.TryGetValue(sprite.Name, out bool round)
+                && GameplayScene.BlowMarks.TryGetValue(sprite.Name, out bool round)
             )
                 Add(renderer, round);
         }
@@ -126,7 +111,7 @@ internal sealed class GroundReading(Reflexes reflexes)
         var margin = new Vector2(HERO_RADIUS) / scale;
         if (!mark.IsRound)
             return new Rect(mark.Bounds.Min - margin, mark.Bounds.Size + 2 * margin).Contains(local);
-        var half = mark.Bounds.Size / 2 * RIM + margin;
+        var half = mark.Bounds.Size / 2 * GameplayScene.MARK_RIM + margin;
         var off = (local - mark.Bounds.Center) / half;
         return off.LengthSquared() <= 1;
     }

@@ -49,19 +49,21 @@ public partial class GameplayScene
 
     /// <summary>
     /// The pictures that outline a blow's mark on the ground, and whether each is round; what fills them lies inside.
+    /// The campaign's hands read the ground by them too.
     /// </summary>
-    private static readonly Dictionary<string, bool> BLOW_MARKS = new()
+    public static readonly IReadOnlyDictionary<string, bool> BlowMarks = new Dictionary<string, bool>
     {
         ["monsters/marks/ring"] = true,
         ["monsters/marks/target"] = true,
         ["monsters/marks/lane"] = false,
         ["monsters/marks/line"] = false,
+        // A beam's, thin while it locks on and as wide as it burns after.
         ["monsters/marks/beam"] = false,
         ["monsters/marks/flame"] = false,
     };
 
     /// <summary>How much of a round mark's picture its rim fills, from the middle.</summary>
-    private const float MARK_RIM = 0.9f;
+    public const float MARK_RIM = 0.9f;
 
     /// <summary>
     /// Whether the hero stands where the ground warns of what is coming: in a herd's way, or inside the mark of a blow on
@@ -74,7 +76,7 @@ public partial class GameplayScene
                 .FindAll<SpriteRenderer>()
                 .Exists(mark =>
                     mark is { Enabled: true, SortingLayer: SortingLayer.Warnings, Alpha: > 0.1f, Sprite: { } sprite }
-                    && BLOW_MARKS.TryGetValue(sprite.Name, out bool round)
+                    && BlowMarks.TryGetValue(sprite.Name, out bool round)
                     && Covers(mark.Transform, sprite.Bounds, round, hero.Position)
                 );
 
