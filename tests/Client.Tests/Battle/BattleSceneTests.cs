@@ -76,6 +76,22 @@ public abstract class BattleSceneTests : IDisposable
         Driver.Start<MainScene>();
     }
 
+    /// <summary>Enters the chapter of that index with a hero whom nothing harms, so that the test watches the battle alone.</summary>
+    protected GameplayScene StartBattleUnhurt(int chapterIndex)
+    {
+        var scene = StartBattle(chapterIndex);
+        scene.Stage.Hero.m_invincible = true;
+        return scene;
+    }
+
+    /// <summary>Enters chapter 2 with the Head Start learnt, and counts the skills the run holds before its card.</summary>
+    private (GameplayScene Scene, int Held) EnterWithTheHeadStart()
+    {
+        RestartWithTheFirstSpecialTalent();
+        var scene = StartBattle(1);
+        return (scene, Run.Icons.Values.Sum());
+    }
+
     protected GameplayScene StartBattle(int chapterIndex) =>
         StartBattle(CampaignManager.Instance.ChapterByIndex(chapterIndex)!);
 
@@ -1748,8 +1764,7 @@ public abstract class BattleSceneTests : IDisposable
     [Fact]
     public void ACardClickedAsALevelReachedByExperienceIsDealtIsPicked()
     {
-        var scene = StartBattle(1);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(1);
         Driver.WaitUntil(() => !scene.IsLevelingUp);
         BeginALevel(scene);
         Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
@@ -1811,9 +1826,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(true)]
     public void TheHeadStartsCardsComeWithTheRoomAndTheRoomWaitsForThePick(bool movesAtOnce)
     {
-        RestartWithTheFirstSpecialTalent();
-        var scene = StartBattle(1);
-        int held = Run.Icons.Values.Sum();
+        var (scene, held) = EnterWithTheHeadStart();
         if (movesAtOnce)
             Driver.Hold(Key.W, 0.3f);
         Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing, seconds: 1.5f);
@@ -1838,9 +1851,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(true)]
     public void ReturnsPressedOnIntoTheStartingSkillChooseNothingUntilThePlayerPauses(bool movesTheLight)
     {
-        RestartWithTheFirstSpecialTalent();
-        var scene = StartBattle(1);
-        int held = Run.Icons.Values.Sum();
+        var (scene, held) = EnterWithTheHeadStart();
         for (int press = 0; !scene.LevelUpPopup.IsShowing; press++)
         {
             Assert.True(press < 20, "no starting skill came");
@@ -1942,8 +1953,7 @@ public abstract class BattleSceneTests : IDisposable
     [Fact]
     public void ALevelReachedAsAChestOpensComesABeatAfterItIsCollected()
     {
-        var scene = StartBattle(1);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(1);
         var (levelUp, chest) = (scene.LevelUpPopup, scene.GachaGamePopup);
         scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
         scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, null);
@@ -1965,8 +1975,7 @@ public abstract class BattleSceneTests : IDisposable
     [Fact]
     public void ReturnPressedWhileTheChestDealsCollectsOnceItHasDealt()
     {
-        var scene = StartBattle(1);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(1);
         var chest = scene.GachaGamePopup;
         scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, "0;0;0;100");
         Driver.Seconds(0.8f);
@@ -1986,8 +1995,7 @@ public abstract class BattleSceneTests : IDisposable
     [Fact]
     public void CollectComesABeatAfterTheLastCardDealtWhenASkillComesAgain()
     {
-        var scene = StartBattle(1);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(1);
         var chest = scene.GachaGamePopup;
         var kunai = ($"{InfiniteA_Kunai}", "");
         chest.DealAgain([kunai, kunai, kunai, kunai, ($"{InfiniteD_Heal}", "")]);
@@ -2010,8 +2018,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(true)]
     public void CollectComesABeatAfterACardThatComesLate(bool onTheNextPage)
     {
-        var scene = StartBattle(1);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(1);
         // A skill of the run's own, which the second chest raises.
         Run.AddSessionReward(CharacterManager.Instance.GetInfiniteEffectChoice(InfiniteA_Kunai), storeStats: true);
         var chest = scene.GachaGamePopup;
@@ -2047,8 +2054,7 @@ public abstract class BattleSceneTests : IDisposable
     [Fact]
     public void AChestsSheetReadsWholeOnAShortWindow()
     {
-        var scene = StartBattle(1);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(1);
         Driver.ResizeToShape(0, [(1920, 990)], [(608, 960)]);
         var chest = scene.GachaGamePopup;
         scene.InitGameGachaPopup(GachaGamePopup.Type.Gold, "0;0;100;0");
@@ -2069,8 +2075,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(Key.Space)]
     public void AChestsSheetSaysHowItClosesAndEachKeyThatGoesOnCollects(Key key)
     {
-        var scene = StartBattle(1);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(1);
         var chest = scene.GachaGamePopup;
         bool HintShows() =>
             chest
@@ -2103,8 +2108,7 @@ public abstract class BattleSceneTests : IDisposable
     [Fact]
     public void EscapesPressedOnFromBeforeAChestCameCollectNothingOfIt()
     {
-        var scene = StartBattle(1);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(1);
         var chest = scene.GachaGamePopup;
         scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, null);
         Driver.WaitUntil(() => chest.DefaultButton.IsUsable);
@@ -2206,8 +2210,7 @@ public abstract class BattleSceneTests : IDisposable
     [InlineData(true, 0.35f)]
     public void AnEscapeJustAfterAWindowIsAnsweredPausesTheFight(bool treasure, float after)
     {
-        var scene = StartBattle(1);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(1);
         BattlePopup window = treasure ? scene.GachaGamePopup : scene.LevelUpPopup;
         if (treasure)
             scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, null);
@@ -2249,8 +2252,7 @@ public abstract class BattleSceneTests : IDisposable
         bool busy
     )
     {
-        var scene = StartBattle(1);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(1);
         var walk = scene.Stage.Hero.Require<HeroInput>();
         var popup = scene.LevelUpPopup;
         if (busy)
@@ -2304,8 +2306,7 @@ public abstract class BattleSceneTests : IDisposable
     [Fact]
     public void AWalkingKeyFoundStillHeldAfterALapseOfTheKeyboardMovesNoLightAndWalksOn()
     {
-        var scene = StartBattle(1);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(1);
         var popup = scene.LevelUpPopup;
         Input.Keys.Feed(Key.D, true);
         Driver.Seconds(0.3f);
@@ -3844,8 +3845,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(true)]
         public void AKeyHeldAsTheClearedRoomsLevelComesWalksTheHeroOnAfterThePick(bool byClick)
         {
-            var scene = StartBattle(1);
-            scene.Stage.Hero.m_invincible = true;
+            var scene = StartBattleUnhurt(1);
             var walk = scene.Stage.Hero.Require<HeroInput>();
             var popup = scene.LevelUpPopup;
             Input.Keys.Feed(Key.A, true);
@@ -7651,8 +7651,7 @@ public abstract class BattleSceneTests : IDisposable
         /// </summary>
         private (GameplayScene Scene, SpawnerData Herd) StandInAHerdsWay()
         {
-            var scene = StartBattle(0);
-            scene.Stage.Hero.m_invincible = true;
+            var scene = StartBattleUnhurt(0);
             var timeline = scene.Stage.InfiniteMapController!.CurrentSpawner!;
             var herd = timeline
                 .SpawnerList.Where(entry => entry.Spawner?.Get<HerdLane>() is not null)
@@ -9048,8 +9047,7 @@ public abstract class BattleSceneTests : IDisposable
         /// <summary>The first chapter's open field with a hero nothing hurts, and its spawner of chests to lay them by.</summary>
         private (GameplayScene Scene, ItemSpawner Chests) StartAmongChests()
         {
-            var scene = StartBattle(1);
-            scene.Stage.Hero.m_invincible = true;
+            var scene = StartBattleUnhurt(1);
             var chests = scene.Stage.InfiniteMapController!.CurrentSpawner!.ItemSpawners[
                 ItemSpawner.ItemSpawnType.Chest
             ]!;
@@ -9124,8 +9122,7 @@ public abstract class BattleSceneTests : IDisposable
         [InlineData(true)]
         public void AProgramKilledUnderATreasuresSheetComesBackToTheSameSheet(bool asALevelIsDue)
         {
-            var scene = StartBattle(0);
-            scene.Stage.Hero.m_invincible = true;
+            var scene = StartBattleUnhurt(0);
             SessionManager.GrantInfiniteEffect(PersistentEffectType.InfiniteA_Shield);
             SessionManager.GrantInfiniteEffect(PersistentEffectType.InfiniteA_Shield);
             SessionManager.Instance.SessionChanged();

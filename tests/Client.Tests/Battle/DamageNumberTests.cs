@@ -131,8 +131,7 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     [InlineData(true)]
     public void APopupOverTheBattleCoversItsNumbers(bool levelUp)
     {
-        var scene = StartBattle(0);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(0);
         var spot = new SceneObject("Target", scene.Stage.Transform).Transform;
         spot.Position = scene.Stage.Hero.Position + new Vector2(2.5f, 0.5f);
         for (int hit = 0; hit < 4; hit++)
@@ -267,8 +266,7 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     public void AStormOfHitsShowsNoMoreThanSoManyNumbersAtOnce()
     {
         const int PER_FRAME = 6;
-        var scene = StartBattle(0);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(0);
         var view = NumberLayout.UnderTheDisplay(Camera.Main!.View);
         var spots = Enumerable
             .Range(0, 48)
@@ -332,8 +330,7 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
     [InlineData(0f, null)]
     public void AHitShowsTheWholePointsItTookAndNeverNought(float damage, string? digits)
     {
-        var scene = StartBattle(0);
-        scene.Stage.Hero.m_invincible = true;
+        var scene = StartBattleUnhurt(0);
         Assert.Equal(digits, ShownFor(scene, damage));
     }
 
@@ -442,8 +439,7 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
         [Fact]
         public void TheHitsOfOneSkillOnOneMonsterAddUpInOneNumber()
         {
-            var scene = StartBattle(0);
-            scene.Stage.Hero.m_invincible = true;
+            var scene = StartBattleUnhurt(0);
             var monster = new SceneObject("Target", scene.Stage.Transform).Transform;
             monster.Position = scene.Stage.Hero.Position + new Vector2(2.5f, 0.5f);
             var numbers = Field(scene).TextSystem!;
@@ -562,8 +558,7 @@ public abstract class DamageNumberTests(Game game) : BattleSceneTests(game)
         [Fact]
         public void SmallHitsOnOneMonsterAddUpInOneNumber()
         {
-            var scene = StartBattle(0);
-            scene.Stage.Hero.m_invincible = true;
+            var scene = StartBattleUnhurt(0);
             Driver.WaitUntil(() => scene.Stage.Monsters.Count > 0);
             var monster = scene.Stage.Monsters[0];
             var before = Texts().ToHashSet();
