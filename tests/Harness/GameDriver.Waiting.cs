@@ -45,18 +45,24 @@ public sealed partial class GameDriver
         {
             if (++FramesPlayed > m_options.MostFrames)
                 throw new ScenarioException($"Still playing after {m_options.MostFrames:N0} frames");
+            m_part = Part.EachFrame;
             EachFrame?.Invoke();
             Clock.Advance(TimeSpan.FromSeconds(1.0 / Time.FRAMES_PER_SECOND));
+            m_part = Part.Step;
             GameLoop.Step();
+            m_part = Part.AfterEachFrame;
             AfterEachFrame?.Invoke();
+            m_part = Part.Passing;
             PassTheWelcome();
             PassTheNews();
             PassTheStarterOffer();
             PassTheUnseenOffer();
             if (PassesBattleStories && IScene.Current is GameplayScene && Time.Frame % 4 == 0)
                 PassStory();
+            m_part = Part.Present;
             if (Time.Frame % FRAMES_PER_PICTURE == 0)
                 m_options.Display?.Present();
+            m_part = Part.Between;
             ThrowOnProblems();
         }
     }
@@ -69,11 +75,20 @@ public sealed partial class GameDriver
         [CallerArgumentExpression(nameof(condition))] string what = ""
     )
     {
-        for (int left = (int)(seconds * Time.FRAMES_PER_SECOND); !condition(); left--)
+        var outer = m_waitingFor;
+        m_waitingFor = new Wait(what, Time.Frame, outer);
+        try
         {
-            if (left == 0)
-                throw new ScenarioException($"Waited {seconds} s in vain for {what}");
-            Frames();
+            for (int left = (int)(seconds * Time.FRAMES_PER_SECOND); !condition(); left--)
+            {
+                if (left == 0)
+                    throw new ScenarioException($"Waited {seconds} s in vain for {what}");
+                Frames();
+            }
+        }
+        finally
+        {
+            m_waitingFor = outer;
         }
     }
 
@@ -214,7 +229,10 @@ public sealed partial class GameDriver
         if (CaptionChecks.Faults() is [_, ..] faults)
             Console.Error.WriteLine($"Texts that do not read at {name}:\n  " + string.Join("\n  ", faults));
         if (m_options is { Display: { } display, ShotPrefix: { } prefix })
+        {
+            using var shooting = Doing($"taking the shot {name}");
             File.WriteAllBytes($"{prefix}-{++m_shots:00}-{name}.png", display.Capture().ToPng());
+        }
     }
 
     private void PassTheNews()

@@ -87,7 +87,14 @@ public sealed partial class GameDriver : IDisposable
     public Realm Realm => Backend[Game];
 
     /// <summary>A copy of the player's tree as the server has it now.</summary>
-    public JsonObject StoredPlayer => Realm.ReadPlayer(UserId);
+    public JsonObject StoredPlayer
+    {
+        get
+        {
+            using var reading = Doing("reading the account from the server");
+            return Realm.ReadPlayer(UserId);
+        }
+    }
 
     /// <summary>The device's preferences, as the program has written them so far.</summary>
     public string PreferencesFile => Path.Combine(m_folder.FullName, "preferences.json");
@@ -98,7 +105,11 @@ public sealed partial class GameDriver : IDisposable
     public void Prepare(Action<Call> change) => m_prepare += change;
 
     /// <summary>Changes the account on the server now, behind the client's back.</summary>
-    public void Edit(Action<Call> change) => Realm.Edit(UserId, change);
+    public void Edit(Action<Call> change)
+    {
+        using var editing = Doing("editing the account on the server");
+        Realm.Edit(UserId, change);
+    }
 
     /// <summary>
     /// Quits and puts the player's tree back on the server as <see cref="StoredPlayer"/> once gave it, for the next
@@ -123,6 +134,7 @@ public sealed partial class GameDriver : IDisposable
     public void Launch(params string[] arguments)
     {
         Quit();
+        using var launching = Doing("launching the program");
         GameLoop.Start(
             new DrivenHost
             {
@@ -164,7 +176,8 @@ public sealed partial class GameDriver : IDisposable
             return;
 
         m_running = false;
-        GameLoop.Stop();
+        using (Doing("quitting the program"))
+            GameLoop.Stop();
         ThrowOnProblems();
     }
 
@@ -178,6 +191,7 @@ public sealed partial class GameDriver : IDisposable
             return;
 
         ThrowOnProblems();
+        using var killing = Doing("killing the program");
         Preferences.AwaitWrites();
         byte[]? written = File.Exists(PreferencesFile) ? File.ReadAllBytes(PreferencesFile) : null;
         // What the program would send as it closes, the changes its screens hold until they are left among them, never

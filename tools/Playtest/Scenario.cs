@@ -17,6 +17,15 @@ internal abstract class Scenario
     /// </summary>
     public virtual TimeSpan Hang => TimeSpan.FromMinutes(25);
 
+    /// <summary>
+    /// How long a run of it may go on the wall clock with no <see cref="Headway"/> before it is ended as hung, saying
+    /// where it stands: far beyond any honest frame on a loaded machine, and well within <see cref="Hang"/>.
+    /// </summary>
+    public virtual TimeSpan Stall => TimeSpan.FromMinutes(3);
+
+    /// <summary>A count that grows as a run goes on: the frames stepped, for a scenario that plays them itself.</summary>
+    public virtual long Headway(GameDriver game) => game.FramesPlayed;
+
     /// <summary>How many random actions a scenario that plays at random takes; null leaves it its own count.</summary>
     public int? Actions { get; set; }
 

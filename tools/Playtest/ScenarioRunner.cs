@@ -8,6 +8,9 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
 {
     public const string ALL = "all";
 
+    /// <summary>The exit code of a run ended by its watchdog.</summary>
+    private const int STALLED = 3;
+
     public int Run(string name, Game? game, IReadOnlyCollection<string> skip)
     {
         var runs = (name == ALL ? Catalog<Scenario>.Names.Except(skip) : [name])
@@ -49,6 +52,11 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
                 ScreenSize = size is null ? null : ParseSize(size),
             }
         );
+        using var watchdog = new FrameWatchdog(
+            () => scenario.Headway(driver),
+            scenario.Stall,
+            still => EndStalled(name, game, driver, still)
+        );
         try
         {
             scenario.Play(driver);
@@ -69,6 +77,23 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
             driver.Shot("failure");
             return false;
         }
+    }
+
+    /// <summary>
+    /// Ends a run that has stopped stepping, from the watchdog's thread: what it was doing, the stacks of its threads,
+    /// and an exit that fails it, soon and whatever the blocked thread holds.
+    /// </summary>
+    private static void EndStalled(string name, Game game, GameDriver driver, TimeSpan still)
+    {
+        Console.WriteLine(
+            $"FAIL  {name} {game}: no progress for {still.TotalSeconds:0} s, hung at {driver.Whereabouts}\n"
+                + ThreadStacks.Describe()
+        );
+        Console.Out.Flush();
+        // The exit's handlers may wait on what the blocked thread holds; a kill does not.
+        new Thread(() => Environment.Exit(STALLED)) { IsBackground = true }.Start();
+        Thread.Sleep(TimeSpan.FromSeconds(10));
+        Process.GetCurrentProcess().Kill();
     }
 
     private string? ClearShots(string name, Game game)

@@ -21,6 +21,13 @@ internal sealed class CrashScenario : Scenario
     /// </summary>
     public override TimeSpan Hang => TimeSpan.FromMinutes(28);
 
+    /// <summary>Its progress is its rounds, each bounded by its waits of <see cref="PATIENCE"/> for the child.</summary>
+    public override TimeSpan Stall => 4 * PATIENCE;
+
+    public override long Headway(GameDriver game) => Volatile.Read(ref m_rounds);
+
+    private int m_rounds;
+
     public override void Play(GameDriver game)
     {
         var folder = Directory.CreateTempSubdirectory("velmora-crash-");
@@ -46,6 +53,7 @@ internal sealed class CrashScenario : Scenario
                 }
                 killed += closes ? 0 : 1;
                 inFlight += end == Ending.InFlight ? 1 : 0;
+                Interlocked.Increment(ref m_rounds);
             }
         }
         finally
