@@ -12,10 +12,12 @@ internal abstract class Scenario
     public virtual int MostFrames => 200_000;
 
     /// <summary>
-    /// How long a run of it may take on the wall clock, beside the others on a busy machine, before it counts as hung: a
-    /// guard against a wait that no frame ends, far beyond any run that steps its frames.
+    /// How long a run of it may take on the wall clock, beside the others on a busy machine, before it counts as hung: the
+    /// last guard, behind <see cref="Stall"/>, against a wait that no frame ends, far beyond any run that steps its
+    /// frames (the longest, the random player's, took six minutes on a machine loaded eight times over), and short
+    /// enough that a run of every scenario still ends within half an hour when one hangs.
     /// </summary>
-    public virtual TimeSpan Hang => TimeSpan.FromMinutes(25);
+    public virtual TimeSpan Hang => TimeSpan.FromMinutes(15);
 
     /// <summary>
     /// How long a run of it may go on the wall clock with no <see cref="Headway"/> before it is ended as hung, saying

@@ -17,9 +17,10 @@ internal sealed class CrashScenario : Scenario
 
     /// <summary>
     /// A hundred starts of the program, a third of them into a battle, each living for its seconds on the wall clock: its
-    /// children's frames are not its own, so only this bound holds it.
+    /// children's frames are not its own, so its rounds are what <see cref="Stall"/> watches, and the whole took up to
+    /// nine minutes on a busy machine.
     /// </summary>
-    public override TimeSpan Hang => TimeSpan.FromMinutes(28);
+    public override TimeSpan Hang => TimeSpan.FromMinutes(20);
 
     /// <summary>Its progress is its rounds, each bounded by its waits of <see cref="PATIENCE"/> for the child.</summary>
     public override TimeSpan Stall => 4 * PATIENCE;
