@@ -219,6 +219,7 @@ public sealed partial class GameDriver : IDisposable
 
     public void Dispose()
     {
+        using var closing = Doing("closing the program and the back end");
         if (m_running)
             GameLoop.Stop();
         Log.Written -= OnLog;

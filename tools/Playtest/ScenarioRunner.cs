@@ -1,15 +1,19 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Velmora.Playtest;
 
 /// <summary>Plays one scenario here, or several side by side, each in a process of its own.</summary>
-internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? actions, string? size)
+internal sealed partial class ScenarioRunner(int seed, bool window, string? shots, int? actions, string? size)
 {
     public const string ALL = "all";
 
     /// <summary>The exit code of a run ended by its watchdog.</summary>
     private const int STALLED = 3;
+
+    /// <summary>The exit code of a process that the system ended on its alarm (<see cref="ExitWithin"/>).</summary>
+    private const int ALARMED = 128 + 14;
 
     public int Run(string name, Game? game, IReadOnlyCollection<string> skip)
     {
@@ -41,22 +45,43 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
         var watch = Stopwatch.StartNew();
         var scenario = Catalog<Scenario>.Create(name);
         scenario.Actions = actions;
-        using var display = window ? new WindowDisplay(game) : null;
-        using var driver = new GameDriver(
-            new DriverOptions(game)
-            {
-                Seed = seed,
-                Display = display,
-                ShotPrefix = ClearShots(name, game),
-                MostFrames = scenario.MostFrames,
-                ScreenSize = size is null ? null : ParseSize(size),
-            }
-        );
+        GameDriver? driver = null;
+        string stage = "opening the window";
+        // Made first and let go last, it watches the window and the back end open and close as well as the play.
         using var watchdog = new FrameWatchdog(
-            () => scenario.Headway(driver),
+            () => driver is null ? 0 : scenario.Headway(driver),
             scenario.Stall,
-            still => EndStalled(name, game, driver, still)
+            still => EndStalled(name, game, stage, driver, still)
         );
+        bool passed;
+        using (var display = window ? new WindowDisplay(game) : null)
+        {
+            stage = "starting the back end";
+            using (
+                driver = new GameDriver(
+                    new DriverOptions(game)
+                    {
+                        Seed = seed,
+                        Display = display,
+                        ShotPrefix = ClearShots(name, game),
+                        MostFrames = scenario.MostFrames,
+                        ScreenSize = size is null ? null : ParseSize(size),
+                    }
+                )
+            )
+            {
+                stage = "playing";
+                passed = Play(name, game, scenario, driver, watch);
+                stage = "closing the game and its back end";
+            }
+            stage = "closing the window";
+        }
+        ExitWithin(scenario.Stall);
+        return passed;
+    }
+
+    private static bool Play(string name, Game game, Scenario scenario, GameDriver driver, Stopwatch watch)
+    {
         try
         {
             scenario.Play(driver);
@@ -83,11 +108,11 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
     /// Ends a run that has stopped stepping, from the watchdog's thread: what it was doing, the stacks of its threads,
     /// and an exit that fails it, soon and whatever the blocked thread holds.
     /// </summary>
-    private static void EndStalled(string name, Game game, GameDriver driver, TimeSpan still)
+    private static void EndStalled(string name, Game game, string stage, GameDriver? driver, TimeSpan still)
     {
         Console.WriteLine(
-            $"FAIL  {name} {game}: no progress for {still.TotalSeconds:0} s, hung at {driver.Whereabouts}\n"
-                + ThreadStacks.Describe()
+            $"FAIL  {name} {game}: no progress for {still.TotalSeconds:0} s while {stage}, "
+                + $"hung at {driver?.Whereabouts ?? "no frame yet"}\n{ThreadStacks.Describe()}"
         );
         Console.Out.Flush();
         // The exit's handlers may wait on what the blocked thread holds; a kill does not.
@@ -95,6 +120,20 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
         Thread.Sleep(TimeSpan.FromSeconds(10));
         Process.GetCurrentProcess().Kill();
     }
+
+    /// <summary>
+    /// Has the system end the process if it is still there so long after its run, which no thread of its own could be
+    /// trusted to do once it has begun to exit: what the graphics and window libraries do as a process exits runs
+    /// after every watch of the runtime's.
+    /// </summary>
+    private static void ExitWithin(TimeSpan time)
+    {
+        if (OperatingSystem.IsLinux())
+            Alarm((uint)Math.Ceiling(time.TotalSeconds));
+    }
+
+    [LibraryImport("libc", EntryPoint = "alarm")]
+    private static partial uint Alarm(uint seconds);
 
     private string? ClearShots(string name, Game game)
     {
@@ -130,7 +169,13 @@ internal sealed class ScenarioRunner(int seed, bool window, string? shots, int? 
         var hang = Catalog<Scenario>.Create(name).Hang;
         using var child = Process.Start("dotnet", arguments);
         if (child.WaitForExit(hang))
+        {
+            if (child.ExitCode == ALARMED)
+                Console.WriteLine(
+                    $"FAIL  {name} {game}: its run was over, but its process had not ended a while after"
+                );
             return child.ExitCode == 0;
+        }
 
         child.Kill();
         Console.WriteLine($"FAIL  {name} {game}: hung, still running after {hang.TotalMinutes} minutes");
