@@ -156,6 +156,7 @@ public sealed partial class CampaignManager : ICanReportResult
         var loot = Util.ExtractRewards(answer);
         loot.RemoveAll(reward => reward.Category == InventoryCategory.XP);
         InventoryManager.Instance.Claim(loot);
+        TellWorn(GearManager.Instance.WearWonWhileShut(loot));
         if (QuestManager.InstanceOrNull is not { } quests)
             return;
 
@@ -164,6 +165,13 @@ public sealed partial class CampaignManager : ICanReportResult
         quests.ModifyStat("clear_chapter_max", CompletedChapters, "set");
         quests.ModifyStat("kill_mobs", run.SessionMonsterKills, "inc");
         quests.ModifyStat("kill_bosses", run.SessionBossKills, "inc");
+    }
+
+    /// <summary>Says what was put on at once, so that a piece won is not taken for one lying spare.</summary>
+    private static void TellWorn(List<InventoryItem> worn)
+    {
+        if (worn.Count > 0 && OverlayManager.InstanceOrNull is { } overlay)
+            overlay.ShowQuickMessage(new QuickMessageData("gear_worn_at_once", Util.Localize(worn[0].Data.GetName())));
     }
 
     private static void OnResultFailed(Exception error)
