@@ -2228,6 +2228,31 @@ public abstract class BattleSceneTests : IDisposable
     }
 
     /// <summary>
+    /// An Escape at a level's cards, once they are in sight, keeps them, says that the pause comes after the pick, and
+    /// pauses once she has picked: it did nothing, and a player pressing it for the pause took the key for unheard.
+    /// </summary>
+    [Fact]
+    public void AnEscapeAtTheCardsPausesAfterThePick()
+    {
+        var scene = StartBattleUnhurt(1);
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        Driver.Seconds(KeySettle.CAREFUL_SECONDS);
+
+        Driver.Press(Key.Escape);
+        Driver.Seconds(1);
+        Assert.True(scene.LevelUpPopup.Visible, "the Escape put the cards away");
+        Assert.False(scene.PausePopup.Visible, "the pause opened over the cards");
+        string said = string.Join(" ", GameDriver.TextsOn(Driver.WaitFor<QuickMessage>()));
+        Assert.Contains(Util.Localize(GameplayScene.PAUSE_AFTER_PICK), said);
+
+        Driver.Press(Key.Digit1);
+        Driver.Seconds(1);
+        Assert.False(scene.LevelUpPopup.Visible, "the pick left the cards up");
+        Assert.True(scene.PausePopup.Visible, "the pick did not bring the pause asked for");
+    }
+
+    /// <summary>
     /// A walk key held through a level-up's choice walks the hero on once the choice closes, however she picks: by its
     /// number, by a click, or by Return once the card's ring has filled, on a quick machine as on a busy one whose frames
     /// come five a second; also a key first pressed while the cards stand, or in the very frame that they open, as she

@@ -371,7 +371,17 @@ public partial class GameplayScene : IScene
         // pick, it was lost, and the battle ran on while the player, looking away, took it for paused.
         else if ((asked || IsPauseClicked) && (IsChoiceUnseen || IsWindowGoing))
             m_bPauseOwed = true;
+        // The cards stand in the way of the pause, which the fight's time waits for with them: an Escape at them is
+        // kept for after the pick, and says so. Taken by nothing, it read as a key the game did not hear.
+        else if (asked && IsChoosing && m_bCanPause)
+        {
+            m_bPauseOwed = true;
+            OverlayManager.Instance.ShowQuickMessage(PAUSE_AFTER_PICK);
+        }
     }
+
+    /// <summary>What an Escape at a level's cards answers.</summary>
+    internal const string PAUSE_AFTER_PICK = "battle_pause_after_pick";
 
     /// <summary>A click that went down and came up on the pause button's place, whatever stood over it by then.</summary>
     private bool IsPauseClicked =>
