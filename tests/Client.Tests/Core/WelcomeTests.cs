@@ -121,12 +121,42 @@ public abstract class WelcomeTests(Game game) : IDisposable
         Driver.Settle();
         Assert.True(terms.IsOn);
         Assert.False(welcome.IsHiding, "the press that ticked the box started too");
-        if (tickedBy != "Space")
+        if (tickedBy == "the mouse")
             Assert.Same(start, EventSystem.ShownDefault);
         Driver.Press(Key.Return);
         Driver.Settle();
         Assert.True(terms.IsOn, "Return ticked the box off");
         Assert.True(welcome.IsHiding || !welcome.IsLive, "Return left the ticked welcome up");
+    }
+
+    /// <summary>
+    /// Tab goes through the welcome as it reads, and from the box ticked by a key on to "Let's go": ticked by Space or
+    /// Return at its ring, the ring went on to "Let's go" by itself, the next Tab went on from there round to Music, and
+    /// the Return meant for "Let's go" turned the music off.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Space, false)]
+    [InlineData(Key.Return, false)]
+    [InlineData(Key.Space, true)]
+    public void TabFromTheTickedBoxGoesOnToLetsGo(Key tick, bool tabbedToTheBox)
+    {
+        Driver.Launch();
+        var welcome = Driver.WaitFor<PopupFirstLogin>(60);
+        Driver.Settle();
+        var terms = Assert.IsType<Toggle>(Driver.Control("Terms"), exactMatch: false);
+        var start = Driver.Control("first_login_start");
+        if (tabbedToTheBox)
+            Driver.TabTo(terms);
+        Driver.Press(tick);
+        Driver.Settle();
+        Assert.True(terms.IsOn, "the key did not tick the box");
+
+        Driver.Press(Key.Tab);
+        Assert.Same(start, EventSystem.Selected);
+        Driver.Press(Key.Return);
+        Driver.Settle();
+        Assert.True(SettingManager.Get<bool>(SettingOption.VolumeMusic), "the music was turned off");
+        Assert.True(welcome.IsHiding || !welcome.IsLive, "Return on Let's go left the ticked welcome up");
     }
 
     /// <summary>

@@ -43,7 +43,7 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
     {
         m_music.IsOn = SettingManager.Get<bool>(SettingOption.VolumeMusic);
         m_sound.IsOn = SettingManager.Get<bool>(SettingOption.VolumeSound);
-        m_terms.Changed += ShowTerms;
+        m_terms.Changed += OnTermsChanged;
         m_terms.ReturnWhenOn = m_start;
         ShowTerms(m_terms.IsOn);
     }
@@ -70,6 +70,18 @@ public sealed class PopupFirstLogin : IPopup<PopupFirstLoginData>
                 )
                 .Gap(Theme.GAP_LARGE)
         );
+
+    /// <summary>
+    /// The box ticked by a key at its ring keeps the focus there, where the player pressed, and Tab goes on from it to
+    /// "Let's go": the ring went on to "Let's go" by itself, and her next Tab, meant to reach it, went on from it round to
+    /// Music, which her Return then turned off.
+    /// </summary>
+    private void OnTermsChanged(bool accepted)
+    {
+        ShowTerms(accepted);
+        if (EventSystem.Selected is null && EventSystem.SubmitPressed())
+            EventSystem.Select(m_terms);
+    }
 
     /// <summary>The start button stays pressable, so that a press can say what is missing, but looks it.</summary>
     private void ShowTerms(bool accepted)
