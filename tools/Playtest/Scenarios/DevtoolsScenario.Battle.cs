@@ -27,19 +27,34 @@ internal sealed partial class DevtoolsScenario
         }
         game.Shot("cheats-done");
 
-        // What the list left on goes off again, from the same buttons.
+        // What the list left on goes off again, from the same buttons. The gems come back last: with the attraction
+        // still on they would fly to the hero at once, and a level-up that came by itself amid this run of clicks
+        // would take none of the clicks after it, the interface shown again among them.
         foreach (
-            string name in new[] { "Toggle XP Drops", "Toggle Invincible", "Toggle Ultradamage", "Toggle Lowdamage" }
+            string name in new[]
+            {
+                "Show UI",
+                "AutoAttract",
+                "NoHeroTarget",
+                "Insane Crit",
+                "Toggle Invincible",
+                "Toggle Ultradamage",
+                "Toggle Lowdamage",
+                "Toggle XP Drops",
+            }
         )
             RunCheat(game, cheats.FindIndex(cheat => cheat.Description == name));
-        RunCheat(game, cheats.FindIndex(cheat => cheat.Description == "Insane Crit"));
-        RunCheat(game, cheats.FindIndex(cheat => cheat.Description == "NoHeroTarget"));
-        RunCheat(game, cheats.FindIndex(cheat => cheat.Description == "AutoAttract"));
-        RunCheat(game, cheats.FindIndex(cheat => cheat.Description == "Show UI"));
         game.Expect(
-            !Debug.StopXpDrops && !Debug.InvincibleHero && !Debug.InsaneDamage && !Debug.OneDamage,
+            !Debug.StopXpDrops
+                && !Debug.InvincibleHero
+                && !Debug.InsaneDamage
+                && !Debug.OneDamage
+                && !Debug.InsaneCrit
+                && !Debug.NoHeroTarget
+                && !Debug.AutoAttract,
             "the switches to be off again"
         );
+        game.Expect(scene.Hud.SceneObject.ActiveInHierarchy, "the interface to be back");
         game.Expect(!scene.DebugFlag.Container.Visible, "the switch markers to go with their switches");
 
         int gems = Scenes.FindAll<XpSpawner>().Sum(spawner => spawner.System.ParticleCount);
