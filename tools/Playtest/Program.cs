@@ -84,16 +84,19 @@ internal static class Program
         Argument<Game> game = new("game");
         Argument<int> round = new("round");
         Option<double?> closeAfter = new("--close-after") { Description = "Close after so many seconds" };
+        Option<int> seed = new("--seed") { DefaultValueFactory = _ => 1 };
         Command child = new("crash-child") { Hidden = true };
         child.Add(folder);
         child.Add(game);
         child.Add(round);
         child.Add(closeAfter);
+        child.Add(seed);
         child.SetAction(given =>
             CrashChild.Play(
                 given.GetValue(folder)!,
                 given.GetValue(game),
                 given.GetValue(round),
+                given.GetValue(seed),
                 given.GetValue(closeAfter) is { } seconds ? TimeSpan.FromSeconds(seconds) : null
             )
         );

@@ -19,11 +19,13 @@ internal static class CrashChild
     private const int BATTLE_EVERY = 3;
     private const float FIGHTING_SECONDS = 0.5f;
 
+    /// <param name="seed">The walk's seed: each of its starts plays its own game and presses, and another seed others.</param>
     /// <param name="closeAfter">Closes the program as the window's button does after so long; null plays until killed.</param>
-    public static int Play(string folder, Game variant, int round, TimeSpan? closeAfter)
+    public static int Play(string folder, Game variant, int round, int seed, TimeSpan? closeAfter)
     {
         bool fresh = !Directory.Exists(Path.Combine(folder, "saves"));
-        using var game = new GameDriver(new DriverOptions(variant) { Folder = folder, Seed = round + 1 });
+        int start = (seed - 1) * CrashScenario.MOMENTS + round;
+        using var game = new GameDriver(new DriverOptions(variant) { Folder = folder, Seed = start + 1 });
         // Random play meets refusals and errors that other scenarios answer for; here only the saves count.
         game.Tolerate("");
         if (fresh)
@@ -56,7 +58,7 @@ internal static class CrashChild
             game.StartBattle(chapter: 0);
         Say(READY);
 
-        var input = new RandomInput(game, new Random(round));
+        var input = new RandomInput(game, new Random(start));
         // A start that goes into a battle fights it properly, and so reaches the points where a run is stored.
         var pilot = StartsInBattle(round) ? new Autopilot(game) { Revives = true } : null;
         var playing = System.Diagnostics.Stopwatch.StartNew();

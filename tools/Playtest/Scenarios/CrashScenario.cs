@@ -10,7 +10,7 @@ namespace Velmora.Playtest;
 /// </summary>
 internal sealed class CrashScenario : Scenario
 {
-    private const int MOMENTS = 100;
+    public const int MOMENTS = 100;
     private const int CLOSE_EVERY = 10;
     private const double LONGEST_LIFE_SECONDS = 6;
     private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(90);
@@ -32,7 +32,8 @@ internal sealed class CrashScenario : Scenario
     public override void Play(GameDriver game)
     {
         var folder = Directory.CreateTempSubdirectory("velmora-crash-");
-        var random = new Random(MOMENTS + (int)game.Game);
+        // The seed picks the lives and, through each start, its game and presses; seed 1, the default, walks as before.
+        var random = new Random((game.Seed - 1) * 31 + MOMENTS + (int)game.Game);
         (int killed, int inFlight, int resumed) = (0, 0, 0);
         try
         {
@@ -41,7 +42,7 @@ internal sealed class CrashScenario : Scenario
                 bool closes = round % CLOSE_EVERY == CLOSE_EVERY - 1;
                 double life = random.NextDouble() * LONGEST_LIFE_SECONDS;
                 bool runStored = RunStored(folder.FullName);
-                var said = Live(folder.FullName, game.Game, round, life, closes);
+                var said = Live(folder.FullName, game.Game, game.Seed, round, life, closes);
                 var end = Check(game, said, Path.Combine(folder.FullName, "saves", $"{game.Game.Id}.db"), closes);
 
                 if (runStored && said.Contains(CrashChild.READY))
@@ -73,11 +74,19 @@ internal sealed class CrashScenario : Scenario
     }
 
     /// <summary>Starts the program and ends it: killed after its life, or closed by itself.</summary>
-    private static List<string> Live(string folder, Game game, int round, double life, bool closes)
+    private static List<string> Live(string folder, Game game, int seed, int round, double life, bool closes)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
-            ArgumentList = { typeof(CrashScenario).Assembly.Location, "crash-child", folder, $"{game}", $"{round}" },
+            ArgumentList =
+            {
+                typeof(CrashScenario).Assembly.Location,
+                "crash-child",
+                folder,
+                $"{game}",
+                $"{round}",
+                $"--seed={seed}",
+            },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
