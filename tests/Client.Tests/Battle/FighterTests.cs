@@ -281,7 +281,8 @@ public sealed class FighterTests : IDisposable
             bool wasCrit,
             bool showText,
             float collisionTick,
-            PersistentEffectType dealer
+            PersistentEffectType dealer,
+            Entity? striker
         )
         {
             Hits.Add(value);

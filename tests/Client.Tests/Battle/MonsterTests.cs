@@ -810,6 +810,54 @@ public sealed class MonsterTests : ArenaFixture
         Assert.Equal(one, TakenUnderLobs(lob, monsters: 2, lobs: 1));
     }
 
+    /// <summary>
+    /// A boss lands one blow on her in a moment, whatever he strikes with: his touch and a puddle of his under her are
+    /// two kinds of harm, each of which holds off only its own next, and as King Gloop's leap came down beside a hero
+    /// his touch, his ring and a puddle's bite took most of her health at once. A puddle that another monster left
+    /// still bites beside his touch, and his own next blow lands once his moment is over.
+    /// </summary>
+    [Fact]
+    public void ABossStrikesTheHeroOnceInAMomentWhateverHeStrikesWith()
+    {
+        float touch = TakenBeside(touch: true, puddleOf: null);
+        float puddle = TakenBeside(touch: false, puddleOf: EntityType.Boss);
+
+        Assert.True(touch > 0 && puddle > 0, $"his touch took {touch:0} and his puddle {puddle:0}");
+        Assert.Equal(Math.Max(touch, puddle), TakenBeside(touch: true, puddleOf: EntityType.Boss), precision: 1);
+        Assert.Equal(touch + puddle, TakenBeside(touch: true, puddleOf: EntityType.Mob), precision: 1);
+        Assert.Equal(
+            2 * touch,
+            TakenBeside(touch: true, puddleOf: null, seconds: Hero.BOSS_MOMENT + 0.1f),
+            precision: 1
+        );
+    }
+
+    /// <summary>
+    /// What a hero loses in so long to a boss who stands on her or beside her, with a puddle under her that he or a
+    /// monster of the given type left there.
+    /// </summary>
+    private float TakenBeside(bool touch, EntityType? puddleOf, float seconds = 0.5f)
+    {
+        // Whatever struck her before holds off nothing by now.
+        Play(Hero.BOSS_MOMENT + 0.1f);
+        (Hero.BHP, Hero.Health) = (100_000, 100_000);
+        var boss = Dummy(
+            Stage,
+            "Entities/Monsters/m_rock",
+            Hero.Position + (touch ? Vector2.Zero : AFAR),
+            EntityType.Boss
+        );
+        var other = puddleOf == EntityType.Mob ? Spawn(-AFAR) : null;
+        if (puddleOf is not null)
+            Stage.PlaceArea("a_puddle", other ?? boss, Hero.Position);
+        Play(seconds);
+        boss.SceneObject.Destroy();
+        other?.SceneObject.Destroy();
+        Scenes.FindAll<AreaEffect>().ForEach(zone => zone.SceneObject.Destroy());
+        Frames(1);
+        return Hero.BHP - Hero.Health;
+    }
+
     /// <summary>What a hero who stands still loses to the puddles of what each monster lobs at her feet in one volley.</summary>
     private float TakenUnderLobs(string lob, int monsters, int lobs)
     {

@@ -12,6 +12,9 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
     private const float WINDOW = 1;
     private const float WIDE_WINDOW = 2;
 
+    /// <summary>The moment in which blows that land together read as one: a second and a half.</summary>
+    public const float MOMENT = 1.5f;
+
     /// <summary>A boss not yet initialised stands at this health, so that nothing fells him early.</summary>
     private const float UNSTARTED = 1e9f;
 
@@ -20,6 +23,8 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
     private float m_lostInWindow;
     private readonly Queue<(float At, float Lost)> m_recentWide = [];
     private float m_lostInWideWindow;
+    private readonly Queue<(float At, float Lost)> m_recentMoment = [];
+    private float m_lostInMoment;
     private string? m_hero;
     private (string Name, float Plain)[] m_skills = [];
     private Dictionary<int, float> m_dealt = [];
@@ -56,6 +61,10 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
 
     /// <summary>The most she lost in any two seconds while he stood, as a share of all her health then.</summary>
     public float FastestTwoShare { get; private set; }
+
+    /// <summary>The most she lost in any moment while he stood, as a share of all her health then, and when it ended.</summary>
+    public float FastestMomentShare { get; private set; }
+    public float? FastestMomentAt { get; private set; }
 
     /// <summary>The hero's health as his fight began and the least of it while he stood, as shares of all of it.</summary>
     public float? HealthAtStart { get; private set; }
@@ -95,10 +104,16 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
         m_lostInWideWindow += lost;
         while (m_recentWide.TryPeek(out var oldest) && Time.Now - oldest.At > WIDE_WINDOW)
             m_lostInWideWindow -= m_recentWide.Dequeue().Lost;
+        m_recentMoment.Enqueue((Time.Now, lost));
+        m_lostInMoment += lost;
+        while (m_recentMoment.TryPeek(out var oldest) && Time.Now - oldest.At > MOMENT)
+            m_lostInMoment -= m_recentMoment.Dequeue().Lost;
         if (hero is { BHP: > 0 })
         {
             FastestShare = Math.Max(FastestShare, m_lostInWindow / hero.BHP);
             FastestTwoShare = Math.Max(FastestTwoShare, m_lostInWideWindow / hero.BHP);
+            if (m_lostInMoment > 0 && m_lostInMoment / hero.BHP > FastestMomentShare)
+                (FastestMomentShare, FastestMomentAt) = (m_lostInMoment / hero.BHP, Time.Now);
         }
     }
 
@@ -150,6 +165,6 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
             });
         return $"{id} of {m_health:0} health, "
             + (Seconds is { } seconds ? $"felled in {seconds:0.0} s ({m_health / seconds:0}/s)" : "standing")
-            + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0} ({FastestShare:P0} of her health), in two seconds {FastestTwoShare:P0}; her health {HealthAtStart ?? 1:P0} as he came, at least {LowestHealth:P0}; {Field()}";
+            + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0} ({FastestShare:P0} of her health), in two seconds {FastestTwoShare:P0}, in {MOMENT:0.0} s {FastestMomentShare:P0}; her health {HealthAtStart ?? 1:P0} as he came, at least {LowestHealth:P0}; {Field()}";
     }
 }

@@ -704,7 +704,20 @@ internal sealed class CampaignScenario : Scenario
         public BossClock Bosses { get; } = new();
 
         public string BossFights() =>
-            string.Join(" | ", Bosses.Details.Select(fight => fight.ToString()).DefaultIfEmpty("none"));
+            string.Join(" | ", Bosses.Details.Select(fight => fight + Moment(fight)).DefaultIfEmpty("none"));
+
+        /// <summary>The blows that made the worst moment of a boss's fight, each with how long it was to be seen before.</summary>
+        private string Moment(BossFight fight) =>
+            fight.FastestMomentAt is not { } end
+                ? ""
+                : $"; the worst {BossFight.MOMENT:0.0} s: "
+                    + string.Join(
+                        ", ",
+                        Hurt.Blows.Where(blow => blow.At > end - BossFight.MOMENT && blow.At <= end)
+                            .Select(blow =>
+                                $"+{blow.At - (end - BossFight.MOMENT):0.00}s {blow.Source} {blow.Damage:0}{(blow.Warned is { } warned ? $" ({warned:0.00})" : " (unmarked)")}"
+                            )
+                    );
 
         public PopupLedger Sheets { get; } = new();
 

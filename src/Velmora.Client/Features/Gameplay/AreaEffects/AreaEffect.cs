@@ -130,7 +130,7 @@ public sealed class AreaEffect : Component
             damage *= DamageMultiplier.Value;
         // A hero who did not take the hit, fallen or invincible, sends no thorns back.
         if (
-            fighter.DecreaseHealth(damage, DamageTags.Trap, dealer: Dealer)
+            fighter.DecreaseHealth(damage, DamageTags.Trap, dealer: Dealer, striker: m_source)
             && fighter is Hero
             && m_source is Monster { IsDestroyed: false } monster
         )
@@ -154,7 +154,8 @@ public sealed class AreaEffect : Component
             target.DecreaseHealth(
                 Calculate(target, spark.CalculateHit(BaseDamage), SPARK_TAGS, crit),
                 SPARK_TAGS,
-                dealer: Dealer
+                dealer: Dealer,
+                striker: m_source
             );
         }
     }

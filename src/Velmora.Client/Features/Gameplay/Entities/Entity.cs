@@ -59,13 +59,15 @@ public partial class Entity : Targettable
     /// <summary>Takes a hit, unless it comes too soon after another; returns whether it did.</summary>
     /// <param name="collisionTick">The seconds for which the hit holds off the next of its kind.</param>
     /// <param name="dealer">The row of the run's statistics that a hit of the hero's side counts under.</param>
+    /// <param name="striker">The fighter whose blow it is, where one is: his body, his shot or his zone.</param>
     public virtual bool DecreaseHealth(
         float value,
         DamageTags tags,
         bool wasCrit = false,
         bool showText = true,
         float collisionTick = 1,
-        PersistentEffectType dealer = PersistentEffectType.None
+        PersistentEffectType dealer = PersistentEffectType.None,
+        Entity? striker = null
     ) => false;
 
     public virtual void Heal(float value) { }

@@ -12,6 +12,14 @@ public sealed partial class Hero
     private const float FLASH_SECONDS = 0.25f;
     private const DamageTags OVER_TIME = DamageTags.Elemental | DamageTags.DoT;
 
+    /// <summary>
+    /// The moment after a boss's blow lands on her in which nothing else of his lands: each kind of harm already holds
+    /// off the next of its kind for a second, but his shot, the zone he left and his touch are three kinds, and as his
+    /// leap came down beside her a puddle's bite, his ring and his touch took 95 of a new hero's 164 at once, which a
+    /// player reads as one blow she never saw. So a boss strikes her once a second, whatever he strikes with.
+    /// </summary>
+    public const float BOSS_MOMENT = 1;
+
     private static readonly Color HEAL_GREEN = new(0, 1, 0);
 
     /// <summary>
@@ -22,6 +30,9 @@ public sealed partial class Hero
 
     /// <summary>What each kind of harm has taken from her since the last frame, shown as one number when it ends.</summary>
     private readonly Dictionary<DamageTags, float> m_hurt = [];
+
+    /// <summary>The boss whose blow landed last, and the game's seconds at which his next may land.</summary>
+    private (Entity? Boss, float Until) m_bossMoment;
 
     /// <summary>Set by the stage once its exit is open.</summary>
     public bool m_invincible;
@@ -42,7 +53,8 @@ public sealed partial class Hero
         bool wasCrit = false,
         bool showText = true,
         float collisionTick = 1,
-        PersistentEffectType dealer = PersistentEffectType.None
+        PersistentEffectType dealer = PersistentEffectType.None,
+        Entity? striker = null
     )
     {
         if (value <= 0 || m_bWaitingForRevive || Backdrop)
@@ -54,11 +66,13 @@ public sealed partial class Hero
             return false;
         }
 
-        if (!CanTakeDamage(tags))
+        if (!CanTakeDamage(tags) || InBossMoment(striker))
             return false;
 
         ShowHitParticles();
         SetDamageDelay(tags, collisionTick);
+        if (striker is Monster boss && boss.Is(EntityType.Boss))
+            m_bossMoment = (boss, Time.Now + BOSS_MOMENT);
 
         float damage = Soften(value);
         Health = MathF.Max(Health - damage, 0);
@@ -77,6 +91,9 @@ public sealed partial class Hero
         LogManager.Instance.Log($"HERO was damaged for {damage} {tags}", LogType.Damage);
         return true;
     }
+
+    private bool InBossMoment(Entity? striker) =>
+        striker is not null && striker == m_bossMoment.Boss && Time.Now < m_bossMoment.Until;
 
     public override void Heal(float value) => HealInternal(HealFactor * value);
 

@@ -20,7 +20,8 @@ public sealed partial class Monster
         bool wasCrit = false,
         bool showText = true,
         float collisionTick = 1,
-        PersistentEffectType dealer = PersistentEffectType.None
+        PersistentEffectType dealer = PersistentEffectType.None,
+        Entity? striker = null
     )
     {
         HitAnim();
@@ -192,7 +193,7 @@ public sealed partial class Monster
                     hero.Transform.Right,
                     crit: false
                 );
-        if (hero.DecreaseHealth(hit, DamageTags.Collision))
+        if (hero.DecreaseHealth(hit, DamageTags.Collision, striker: this))
             ApplyThorns(hit);
     }
 

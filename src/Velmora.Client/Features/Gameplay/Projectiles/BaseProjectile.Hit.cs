@@ -96,7 +96,7 @@ public partial class BaseProjectile
 
         // A hero who did not take the hit, fallen or invincible, sends no thorns back.
         if (
-            target.DecreaseHealth(hit, tags, crit, dealer: Dealer)
+            target.DecreaseHealth(hit, tags, crit, dealer: Dealer, striker: Source)
             && target is Hero
             && Source is Monster { IsDestroyed: false } shooter
         )
@@ -217,7 +217,14 @@ public partial class BaseProjectile
         Vector2 normal,
         PersistentEffectType dealer,
         bool crit = false
-    ) => target.DecreaseHealth(Calculate(target, damage, tags, normal, crit), tags, crit, dealer: dealer);
+    ) =>
+        target.DecreaseHealth(
+            Calculate(target, damage, tags, normal, crit),
+            tags,
+            crit,
+            dealer: dealer,
+            striker: Source
+        );
 
     private float Calculate(Entity target, float damage, DamageTags tags, Vector2 normal, bool crit) =>
         DamageUtil.CalculateHit(Source, target, damage, tags, normal, target.Transform.Right, crit);
