@@ -12,6 +12,8 @@ internal sealed partial class ScenarioRunner(int seed, bool window, string? shot
     /// <summary>The exit code of a run ended by its watchdog.</summary>
     private const int STALLED = 3;
 
+    private static readonly TimeSpan s_stacksPatience = TimeSpan.FromMinutes(1);
+
     /// <summary>The exit code of a process that the system ended on its alarm (<see cref="ExitWithin"/>).</summary>
     private const int ALARMED = 128 + 14;
 
@@ -112,8 +114,16 @@ internal sealed partial class ScenarioRunner(int seed, bool window, string? shot
     {
         Console.WriteLine(
             $"FAIL  {name} {game}: no progress for {still.TotalSeconds:0} s while {stage}, "
-                + $"hung at {driver?.Whereabouts ?? "no frame yet"}\n{ThreadStacks.Describe()}"
+                + $"hung at {driver?.Whereabouts ?? "no frame yet"}"
         );
+        Console.Out.Flush();
+        // The dump that the stacks are read from is written by another program, which could hang as well; and a
+        // thread of its own needs no worker of the pool, which may be what the run waits for.
+        string stacks = "(no stacks: their dump took too long)";
+        var reading = new Thread(() => stacks = ThreadStacks.Describe()) { IsBackground = true };
+        reading.Start();
+        reading.Join(s_stacksPatience);
+        Console.WriteLine(stacks);
         Console.Out.Flush();
         // The exit's handlers may wait on what the blocked thread holds; a kill does not.
         new Thread(() => Environment.Exit(STALLED)) { IsBackground = true }.Start();
