@@ -15,6 +15,12 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
     /// <summary>The moves decided and not yet made, the oldest first, while the hands lag behind the eyes.</summary>
     private readonly Queue<Vector2> m_planned = new();
 
+    /// <summary>The move chosen at the last look, walked in a burst before the next, for hands that walk in bursts.</summary>
+    private Vector2 m_burst;
+
+    /// <summary>How long each of her looks takes, drawn from the seed, so that a seed replays its run.</summary>
+    private readonly Random m_dice = new(game.Seed);
+
     /// <summary>Stands still in the fight instead, and so dies sooner or later; it walks only out of a cleared room.</summary>
     public bool Idles { get; set; }
 
@@ -39,7 +45,7 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
         [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = ""
     )
     {
-        for (float end = Time.Unscaled + seconds; !condition(); game.Frames(m_reflexes.FramesPerLook))
+        for (float end = Time.Unscaled + seconds; !condition(); ToNextLook())
         {
             game.Expect(Time.Unscaled < end, $"{what} within {seconds} s of play");
             var scene = GameplayScene.InPlay;
@@ -74,6 +80,26 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
             if (scene is not null && !scene.OpenPopups.Any() && scene.Stage.Hero.OrNull() is { } hero)
                 Steer(scene, hero);
         }
+        HoldKeys(Vector2.Zero);
+    }
+
+    /// <summary>
+    /// Plays on to her next look: with the move held all along, or, for hands that walk in bursts, standing while she
+    /// makes up her mind and then walking the burst, at whose end she looks again.
+    /// </summary>
+    private void ToNextLook()
+    {
+        int look = m_reflexes.FramesPerLook + (m_reflexes.LookSpread > 0 ? m_dice.Next(m_reflexes.LookSpread + 1) : 0);
+        if (!m_reflexes.Bursts)
+        {
+            game.Frames(look);
+            return;
+        }
+        int burst = Math.Min(m_reflexes.BurstFrames, look);
+        HoldKeys(Vector2.Zero);
+        game.Frames(look - burst);
+        HoldKeys(m_burst);
+        game.Frames(burst);
         HoldKeys(Vector2.Zero);
     }
 
@@ -174,7 +200,13 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
         if (!scene.AutoFire)
             game.Press(Key.W);
         bool idle = Idles && !(scene.Stage.Layout is not null && scene.Stage.IsWon);
-        m_planned.Enqueue(idle ? Vector2.Zero : Heading ?? m_navigator.Choose(scene.Stage));
+        var move = idle ? Vector2.Zero : Heading ?? m_navigator.Choose(scene.Stage);
+        if (m_reflexes.Bursts)
+        {
+            m_burst = move;
+            return;
+        }
+        m_planned.Enqueue(move);
         if (m_planned.Count > m_reflexes.LagLooks)
             HoldKeys(m_planned.Dequeue());
     }
@@ -184,6 +216,7 @@ internal sealed class Autopilot(GameDriver game, Reflexes? reflexes = null)
         // She lets go of the keys for a popup, and looks at the battle afresh after it.
         HoldKeys(Vector2.Zero);
         m_planned.Clear();
+        m_burst = Vector2.Zero;
         game.Settle();
         // Another may have opened over it meanwhile, as a level-up does over a chest whose prize raises the hero.
         if (!popup.Visible || popup != GameplayScene.InPlay?.OpenPopups.LastOrDefault())

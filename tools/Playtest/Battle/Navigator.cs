@@ -166,8 +166,10 @@ internal sealed class Navigator(Reflexes reflexes)
         // What is about to land is marked on the ground; one who fights from close by minds the marks wherever she is,
         // one who keeps her distance on the map only in a room.
         bool minds = stage.Layout is not null || reflexes.WalksInOnBosses;
+        // Hands that walk in bursts walk every burst: a player who chooses a key at each look seldom chooses none.
         return m_lastMove = MOVES
-            .Where(move => IsOpen(feet, move))
+            .Where(move => IsOpen(feet, move) && !(reflexes.Bursts && move == Vector2.Zero))
+            .DefaultIfEmpty(Vector2.Zero)
             .MaxBy(move => Appeal(move, wish) - Danger(from, move) - (minds ? MarkDanger(from, move) : 0));
     }
 
@@ -524,8 +526,12 @@ internal sealed class Navigator(Reflexes reflexes)
         return length + at.DistanceTo(goal);
     }
 
+    /// <summary>
+    /// How much a move is what she wants: towards her wish, and on the way she goes; with no wish, standing, or, for
+    /// hands that walk in bursts, walking on as she went.
+    /// </summary>
     private float Appeal(Vector2 move, Vector2 wish) =>
-        wish == Vector2.Zero
+        wish == Vector2.Zero && !reflexes.Bursts
             ? (move == Vector2.Zero ? 1 : 0)
             : Vector2.Dot(move, wish) + reflexes.Steadiness * Vector2.Dot(move, m_lastMove);
 

@@ -16,13 +16,23 @@ namespace Velmora.Playtest;
 /// Whether, once she has walked in, she stays at his side even while her weapons are at him, as a player does who
 /// fights a boss toe to toe, rather than keep whatever distance within her weapon's reach she stands at.
 /// </param>
+/// <param name="LookSpread">
+/// Frames by which the time between two looks may run longer than <paramref name="FramesPerLook"/>, drawn afresh at
+/// each look: a player who looks between moves does not look like a clock.
+/// </param>
+/// <param name="BurstFrames">
+/// Frames of walking at the end of each stretch between two looks, the keys let go before them while she looks and
+/// makes up her mind; none holds each move from one look to the next.
+/// </param>
 internal sealed record Reflexes(
     int FramesPerLook,
     int LagLooks,
     bool SeesOffScreen,
     float Steadiness,
     bool WalksInOnBosses = false,
-    bool StaysCloseToBosses = false
+    bool StaysCloseToBosses = false,
+    int LookSpread = 0,
+    int BurstFrames = 0
 )
 {
     /// <summary>Sees the whole battle twelve times a second and answers at once, with frame-perfect dodges.</summary>
@@ -49,12 +59,34 @@ internal sealed record Reflexes(
     /// The same hands, looking at the battle only once in so many seconds, as a player does who glances at the screen
     /// between moves: each look's move waits for the next, and holds until the one after.
     /// </summary>
-    public Reflexes Glancing(float seconds) =>
+    /// <remarks>Given a later bound, each look comes anywhere from the one to the other after the one before.</remarks>
+    public Reflexes Glancing(float seconds, float? until = null) =>
         this with
         {
-            FramesPerLook = Math.Max(1, (int)MathF.Round(seconds * Time.FRAMES_PER_SECOND)),
+            FramesPerLook = Frames(seconds),
+            LookSpread = Math.Max(0, Frames(until ?? seconds) - Frames(seconds)),
             LagLooks = 1,
         };
+
+    /// <summary>
+    /// The same hands, looking at the battle once in so many seconds, each look as long after the one before as she
+    /// takes to make up her mind, and then holding the keys of the move she chose for so many seconds, as a player does
+    /// who plays in short bursts between looks: the field runs on while she looks, she stands while she thinks, and she
+    /// walks blind through each burst, dodging nothing that comes meanwhile.
+    /// </summary>
+    public Reflexes Bursting(float walk, float fromLook, float toLook) =>
+        this with
+        {
+            FramesPerLook = Frames(fromLook),
+            LookSpread = Math.Max(0, Frames(toLook) - Frames(fromLook)),
+            BurstFrames = Math.Max(1, Frames(walk)),
+            LagLooks = 0,
+        };
+
+    /// <summary>Whether she walks in bursts between her looks, and would rather walk on than stand.</summary>
+    public bool Bursts => BurstFrames > 0;
+
+    private static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds * Time.FRAMES_PER_SECOND));
 
     /// <summary>Whether she knows of what is at this point of the battle.</summary>
     public bool Sees(Vector2 at) => SeesOffScreen || Camera.Main is not { } camera || camera.View.Contains(at);

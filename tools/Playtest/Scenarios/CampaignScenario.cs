@@ -15,7 +15,10 @@ namespace Velmora.Playtest;
 /// first n of them, as a player does who seldom opens her gear, and VELMORA_BUYING=1 has her buy before each of them as
 /// a player does in her first hour, with her first gems and the test wallet. VELMORA_REACTION=1.5,3 has her hands try the first chapter as well
 /// answering so many seconds late, as a slower player does, and VELMORA_GLANCE=2,3 as looking at the battle only once
-/// in so many seconds, each move made on what she saw at the look before, as a player who glances between her moves.
+/// in so many seconds, each move made on what she saw at the look before, as a player who glances between her moves;
+/// a glance of "2-4" looks once in two to four seconds, drawn afresh at each look. VELMORA_BURST=1.5 has the glancing
+/// hands walk only so many seconds before each look, standing while they look, as a player does who holds a key for a
+/// short burst and then looks at the screen again; they pick their cards as VELMORA_PICKS=player does.
 /// The slower hands try each later chapter of VELMORA_CASUAL too, from the account she comes to it with.
 /// VELMORA_PICKS=player has the new player's hands, the slower ones too, pick their cards as a player does who goes for
 /// damage: evolutions, and the passives that raise every skill's damage and pace, before the rest.
@@ -126,10 +129,31 @@ internal sealed class CampaignScenario : Scenario
     private static IEnumerable<(Reflexes Reflexes, string How)> SlowerPlayers() =>
         Seconds("VELMORA_REACTION")
             .Select(seconds => (NewPlayer().Reacting(seconds), $"answering {seconds:0.0} s late"))
-            .Concat(
-                Seconds("VELMORA_GLANCE")
-                    .Select(seconds => (NewPlayer().Glancing(seconds), $"looking once in {seconds:0.0} s"))
+            .Concat(Glances().Select(Glancing));
+
+    /// <summary>
+    /// The glancing hands: looking once in so many seconds, and with VELMORA_BURST walking in bursts of so many seconds
+    /// before each look.
+    /// </summary>
+    private static (Reflexes Reflexes, string How) Glancing((float From, float To) look)
+    {
+        string every = look.From == look.To ? $"{look.From:0.0}" : $"{look.From:0.0}-{look.To:0.0}";
+        if (Seconds("VELMORA_BURST").FirstOrDefault() is > 0 and var walk)
+            return (
+                NewPlayer().Bursting(walk, look.From, look.To),
+                $"looking once in {every} s and walking {walk:0.0} s before each look"
             );
+        return (NewPlayer().Glancing(look.From, look.To), $"looking once in {every} s");
+    }
+
+    /// <summary>The glances of VELMORA_GLANCE, each a number of seconds or a range of them ("2-4").</summary>
+    private static IEnumerable<(float From, float To)> Glances() =>
+        (Environment.GetEnvironmentVariable("VELMORA_GLANCE") ?? "")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(glance =>
+                glance.Split('-', 2).Select(seconds => float.Parse(seconds, CultureInfo.InvariantCulture))
+            )
+            .Select(ends => (ends.First(), ends.Last()));
 
     /// <summary>A new player's hands, fighting bosses from close by when VELMORA_CLOSE asks for it.</summary>
     private static Reflexes NewPlayer() =>
@@ -140,7 +164,7 @@ internal sealed class CampaignScenario : Scenario
     /// VELMORA_PICKS=player, as the players who met the bosses picked theirs, damage and evolutions first.
     /// </summary>
     private static Autopilot NewPilot(GameDriver game, Reflexes reflexes) =>
-        Environment.GetEnvironmentVariable("VELMORA_PICKS") == "player"
+        Environment.GetEnvironmentVariable("VELMORA_PICKS") == "player" || reflexes.Bursts
             ? new Autopilot(game, reflexes) { Picks = Autopilot.LikeAPlayer }
             : new Autopilot(game, reflexes);
 
@@ -250,6 +274,7 @@ internal sealed class CampaignScenario : Scenario
                 );
             Console.WriteLine($"campaign {game.Game}: the herds that struck the new player {how}: {slower.Herds()}");
             Console.WriteLine($"campaign {game.Game}: the new player's {slower.HealthCourse()}, {how}");
+            Console.WriteLine($"campaign {game.Game}: the new player's wear in chapter 1, {how}: {slower.Wear()}");
             if (game.IsVelmora)
                 Console.WriteLine(
                     $"campaign {game.Game}: the new player's late chapter 1, {how}: {slower.Sheets.ChestsFrom(LATE_CHESTS)}, health from 3:00 down to {slower.LowestLate:0}"
@@ -609,6 +634,7 @@ internal sealed class CampaignScenario : Scenario
     private sealed class Figures
     {
         private const float LAST_MINUTE = 60;
+        private const float MINUTE = 60;
 
         /// <summary>How often the hero's health is noted on its course through a run, in seconds of its clock.</summary>
         private const float COURSE_EVERY = 20;
@@ -679,6 +705,9 @@ internal sealed class CampaignScenario : Scenario
         public void Count(float health, float seconds)
         {
             float lost = Math.Max(0, (_health ?? health) - health);
+            float gained = Math.Max(0, health - (_health ?? health));
+            if (gained > 0)
+                m_healed[(int)(seconds / MINUTE)] = m_healed.GetValueOrDefault((int)(seconds / MINUTE)) + gained;
             _health = health;
             if (seconds >= Course.Count * COURSE_EVERY)
                 Course.Add((seconds, health));
@@ -688,7 +717,58 @@ internal sealed class CampaignScenario : Scenario
                 TakenFirstTwoMinutes += lost;
             if (seconds >= LATE_CHESTS)
                 LowestLate = Math.Min(LowestLate ?? health, health);
+            m_bySecond[(int)seconds] = health;
+            if (health < (Lowest?.Health ?? float.MaxValue))
+                Lowest = (seconds, health);
         }
+
+        /// <summary>What she was healed by in each minute of the run's clock.</summary>
+        private readonly Dictionary<int, float> m_healed = [];
+
+        /// <summary>Her health at the end of each second of the run's clock that she lived through.</summary>
+        private readonly Dictionary<int, float> m_bySecond = [];
+
+        /// <summary>The least health she had, and when on the run's clock.</summary>
+        public (float At, float Health)? Lowest { get; private set; }
+
+        /// <summary>The seconds of the run's clock at which her health is told, as a player notes it.</summary>
+        private static readonly int[] NOTED = [90, 120, 180, 240];
+
+        /// <summary>
+        /// Her health at 1:30, 2:00, 3:00 and 4:00 of the run's clock, "dead" past her fall, the least she had and when,
+        /// and what hurt her in each minute of play.
+        /// </summary>
+        public string Wear() =>
+            string.Join(
+                " ",
+                NOTED.Select(second =>
+                    $"{second / 60}:{second % 60:00} {(m_bySecond.TryGetValue(second, out float health) ? $"{health:0}" : "dead")}"
+                )
+            )
+            + $", lowest {Lowest?.Health ?? 0:0} at {Lowest?.At ?? 0:0} s, healed by minute "
+            + string.Join(
+                " ",
+                m_healed.OrderBy(minute => minute.Key).Select(minute => $"{minute.Key + 1}:{minute.Value:0}")
+            )
+            + " | by minute of play: "
+            + string.Join(
+                " | ",
+                Hurt.Blows.GroupBy(blow => (int)((blow.At - (StartedAt ?? 0)) / MINUTE))
+                    .OrderBy(minute => minute.Key)
+                    .Select(minute =>
+                        $"{minute.Key + 1}: {minute.Sum(blow => blow.Damage):0} ("
+                        + string.Join(
+                            ", ",
+                            minute
+                                .GroupBy(blow => blow.Source)
+                                .OrderByDescending(source => source.Sum(blow => blow.Damage))
+                                .Take(4)
+                                .Select(source => $"{source.Key} {source.Sum(blow => blow.Damage):0}")
+                        )
+                        + ")"
+                    )
+                    .DefaultIfEmpty("nothing")
+            );
 
         /// <summary>The least of her health from the chapter's late stretch on, the last boss's fight with it.</summary>
         public float? LowestLate { get; private set; }
