@@ -880,6 +880,34 @@ public sealed class SpawnerTests : ArenaFixture
     }
 
     /// <summary>
+    /// The first chapter's crowds wear a new hero down slowly: unarmed among them, walking a burst and then standing as
+    /// long while she looks, as a player does who looks at the battle between short walks, she keeps half her health
+    /// through half a minute of its blobs or a minute of its golems. At two a blob's touch, and with the golems at their
+    /// pace elsewhere, which kept up with her between her looks and touched her for six, players in starting gear who
+    /// walked so were worn from 200 to nothing by the chapter's third minute.
+    /// </summary>
+    [Theory]
+    [InlineData("hordes/blob", 30)]
+    [InlineData("hordes/golem", 60)]
+    public void TheFirstChaptersCrowdsWearAHeroWhoWalksInBurstsDownSlowly(string horde, float seconds)
+    {
+        const float BURST = 1.5f;
+        const float PACE = 1.7f;
+        Disarm();
+        Timeline($$"""{ "Start": 0, "End": 999, "Spawner": "{{horde}}" }""");
+        for (float walked = 0; walked < seconds; walked += 2 * BURST)
+        {
+            for (int frame = 0; frame < BURST * Time.FRAMES_PER_SECOND; frame++)
+            {
+                Hero.Transform.Position += Vector2.UnitX * PACE / Time.FRAMES_PER_SECOND;
+                Frames(1);
+            }
+            Play(BURST);
+        }
+        Assert.InRange(Hero.BHP - Hero.Health, 0, Hero.BHP / 2);
+    }
+
+    /// <summary>
     /// The tutorial's King Gloop, the first boss a new player meets, marks on the ground where his first blow will come
     /// down before anything of his reaches her, and at no moment of his fight takes a third of a new hero's health
     /// within a second and a half, even from one who stands beside him all along. He opened with his unmarked fan
