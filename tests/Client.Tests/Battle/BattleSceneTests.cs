@@ -3977,12 +3977,14 @@ public abstract class BattleSceneTests : IDisposable
         /// <summary>
         /// A walking key tapped while the next room opens round her, and let go before it stands whole in sight, is her
         /// first move, and the room starts as it comes into sight: a tap of a fifth of a second as the wipe ended did
-        /// nothing, and the room asked her to move again. One tapped while the screen still stands black starts nothing.
+        /// nothing, and the room asked her to move again, and so did a tap of the Left arrow, which only the level-up's
+        /// cards had been taken to answer. One tapped while the screen still stands black starts nothing.
         /// </summary>
         [Theory]
-        [InlineData("as the room opens", true)]
-        [InlineData("while the screen is black", false)]
-        public void AKeyTappedAsTheNextRoomOpensStartsIt(string when, bool starts)
+        [InlineData("as the room opens", Key.A, true)]
+        [InlineData("with an arrow as the room opens", Key.LeftArrow, true)]
+        [InlineData("while the screen is black", Key.A, false)]
+        public void AKeyTappedAsTheNextRoomOpensStartsIt(string when, Key key, bool starts)
         {
             var next = WalkThroughTheGateHoldingUp();
             Input.Keys.Feed(Key.UpArrow, false);
@@ -3992,15 +3994,50 @@ public abstract class BattleSceneTests : IDisposable
                     ? next.GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp
                     : OverlayManager.Instance.IsCurtainUp
             );
-            Input.Keys.Feed(Key.A, true);
+            Input.Keys.Feed(key, true);
             Driver.Frames(2);
-            Input.Keys.Feed(Key.A, false);
+            Input.Keys.Feed(key, false);
             Assert.True(next.GameplayDimmer.Visible || OverlayManager.Instance.IsCurtainUp, $"in sight {when}");
             Driver.WaitUntil(() => !next.GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp);
             Driver.Seconds(0.5f);
 
             Assert.Equal(starts, next.AutoFire);
             Assert.Equal(starts, !MoveHint(next).IsLive);
+        }
+
+        /// <summary>
+        /// A walking key that goes down while the next room opens round her and is down still as it comes into sight was
+        /// pressed before she could see the room: it walks her nowhere and the room waits while it is held, and its going
+        /// up is her first move. A player who walks in bursts of a second and a half began one as the iris ended, and it
+        /// walked her up the floor among the room's monsters, which had begun, before she had seen them. A tap that ends
+        /// just after the iris starts the room as it goes up.
+        /// </summary>
+        [Theory]
+        // how long the key stays down once the room is in sight
+        [InlineData(0.15f)]
+        [InlineData(1.3f)]
+        public void AKeyDownAcrossTheNextRoomsOpeningWalksHerNowhereAndStartsTheRoomAsItGoesUp(float heldInSight)
+        {
+            var next = WalkThroughTheGateHoldingUp();
+            Input.Keys.Feed(Key.UpArrow, false);
+            Driver.WaitUntil(() => next.GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp);
+            Input.Keys.Feed(Key.W, true);
+            Driver.Frames(1);
+            Assert.True(next.GameplayDimmer.Visible, "the key went down with the room in sight");
+            Driver.WaitUntil(() => !next.GameplayDimmer.Visible);
+            var entry = next.Stage.Hero.Feet;
+            Driver.Seconds(heldInSight);
+
+            Assert.InRange(next.Stage.Hero.Feet.DistanceTo(entry), 0, 0.05f);
+            Assert.False(next.AutoFire || EntityManager.Instance.CanAct, "the room started under the held key");
+            Input.Keys.Feed(Key.W, false);
+            Driver.Frames(3);
+            Assert.True(next.AutoFire && EntityManager.Instance.CanAct, "letting the key go did not start the room");
+            Input.Keys.Feed(Key.W, true);
+            Driver.Seconds(0.5f);
+            Input.Keys.Feed(Key.W, false);
+            Assert.True(next.Stage.Hero.Feet.DistanceTo(entry) > 0.3f, "pressed again, the key did not walk her");
+            Assert.False(MoveHint(next).IsLive);
         }
 
         /// <summary>Clears the first room, walks her into its open gate with Up held, and meets the next room.</summary>

@@ -52,7 +52,7 @@ public partial class GameplayScene
         // A room holds the hero at its entry while it opens round him: one who came through the gate with a key held
         // walked on in the dark, and came into sight far up the floor among its monsters.
         m_bHeldAtEntry = !IsLevelUpChapter;
-        (m_bMoveOwed, m_bHeadStartOwed) = (false, false);
+        (m_bMoveOwed, m_bMoveOwedAtLetGo, m_bHeadStartOwed) = (false, false, false);
         HeroInput.SetLockedInput(m_bHeldAtEntry);
         if (!IsLevelUpChapter)
             SetupVurOzoz(chapter.Data, chapter.Stage);

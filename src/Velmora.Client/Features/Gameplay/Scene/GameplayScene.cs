@@ -28,6 +28,14 @@ public partial class GameplayScene : IScene
     /// </summary>
     private bool m_bMoveOwed;
 
+    /// <summary>
+    /// A walking key went down while the room opened round her and was still down as it came into sight: pressed before
+    /// she could see the room, it walks her nowhere, and its going up is her first move. A player who walks in bursts
+    /// began one as the iris ended, and it walked her up the floor among the room's monsters before she had seen them;
+    /// a tap that ends just after the iris starts the room all the same.
+    /// </summary>
+    private bool m_bMoveOwedAtLetGo;
+
     /// <summary>Since when the field has stood in sight; infinitely far off while it does not.</summary>
     private float m_inSightSince = float.PositiveInfinity;
 
@@ -49,6 +57,15 @@ public partial class GameplayScene : IScene
         || Input.Keys.Pressed(Key.S)
         || Input.Keys.Pressed(Key.D)
         || !LevelSpecialPopup.Visible && (Input.Keys.Pressed(Key.UpArrow) || Input.Keys.Pressed(Key.DownArrow));
+
+    /// <summary>
+    /// Any of the eight keys that walk her, where no card stands to answer them: a tap of Left or Right as the room
+    /// opened started nothing, and the room went on asking her to move.
+    /// </summary>
+    private static bool IsStepKeyPressed =>
+        Input.Keys.AllPressed.Any(key =>
+            key is Key.W or Key.A or Key.S or Key.D or Key.UpArrow or Key.DownArrow or Key.LeftArrow or Key.RightArrow
+        );
 
     /// <summary>
     /// A pause asked for from a room's win until the next room can pause: it fades and loads meanwhile, and the key is
@@ -234,9 +251,16 @@ public partial class GameplayScene : IScene
         {
             (m_bHeldAtEntry, m_bMoveCarriedIn) = (false, IsMoveHeld && !IsMovePressed);
             HeroInput.SetLockedInput(m_bMoveCarriedIn);
+            // A key that went down as the room opened and is down still is carried in as well, and is her move once
+            // it goes up.
+            if (m_bMoveCarriedIn)
+                (m_bMoveOwedAtLetGo, m_bMoveOwed) = (m_bMoveOwed, false);
         }
         else if (m_bMoveCarriedIn && (!IsMoveHeld || IsMovePressed))
+        {
+            m_bMoveOwed |= m_bMoveOwedAtLetGo;
             LetCarriedMoveGo();
+        }
         HearKeysPressedOn();
         HandleEscape();
         PauseOnGamepadLoss();
@@ -249,10 +273,11 @@ public partial class GameplayScene : IScene
         // the curtain, which lifted on monsters already on their way.
         m_bMoveOwed |= !AutoFire && !m_bHeldAtEntry && IsChoosing && IsWalkingKeyPressed;
         // A walking key that goes down while the room opens round her, which she sees come, is her first move as well,
-        // made once the room is in sight: a tap let go before the opening had ended started nothing, and the room went
-        // on asking her to move. One held from the room before is carried in (above), and the black before it opens
-        // takes none.
-        m_bMoveOwed |= !AutoFire && m_bHeldAtEntry && IsOpening && IsWalkingKeyPressed;
+        // made once the room is in sight, or as the key goes up if it is down still then (above): a tap let go before
+        // the opening had ended started nothing, and the room went on asking her to move. One held from the room
+        // before is carried in (above), and the black before it opens takes none.
+        m_bMoveOwed |=
+            !AutoFire && m_bHeldAtEntry && IsOpening && (IsChoosing ? IsWalkingKeyPressed : IsStepKeyPressed);
         HearClicksReadingOn();
         // The Head Start's cards come as the room does, before a first step can: by the clock, a player who looked
         // round the room first met them before her first step, and one who stepped off at once met them after it.
@@ -282,7 +307,7 @@ public partial class GameplayScene : IScene
 
     private void LetCarriedMoveGo()
     {
-        m_bMoveCarriedIn = false;
+        (m_bMoveCarriedIn, m_bMoveOwedAtLetGo) = (false, false);
         HeroInput.SetLockedInput(false);
     }
 
