@@ -52,6 +52,7 @@ public sealed partial class ShopScene : IScene
         // Back from a chest's opening the list stands where the player left it, so that her next tap finds its card.
         // The opening hands back the payload that it was opened with, its chest's data and the shop as its source.
         bool fromChest = payload.Data is ChestSceneData;
+        m_chestToShow = (payload.Data as ChestLink)?.ChestId;
         float? position =
             toPacks ? (Across ? 1 : 0)
             : Across || fromChest ? null
@@ -82,6 +83,30 @@ public sealed partial class ShopScene : IScene
         SetPosition(normalizedPosition);
         m_fStoredNormalizedPosition = normalizedPosition;
     }
+
+    /// <summary>What leads to one of the shop's chests, as a key's words do: the shop comes scrolled to its card.</summary>
+    public sealed record ChestLink(string ChestId);
+
+    /// <summary>The chest whose card the list is to bring into sight once it is built.</summary>
+    private string? m_chestToShow;
+
+    /// <summary>Brings a chest's card into sight, as a key's words lead to it when the shop is already open.</summary>
+    public void ShowChest(string chestId)
+    {
+        if (ChestCard(chestId) is { } card)
+            AllfatherScroll.Reveal(card.Rect, CHEST_REVEAL_SECONDS);
+    }
+
+    private const float CHEST_REVEAL_SECONDS = 0.3f;
+
+    private Widget? ChestCard(string chestId) =>
+        chestId switch
+        {
+            CHEST_NORMAL => NormalChestView,
+            CHEST_EPIC => EpicChestView,
+            CHEST_SUPER => GachaChestItemsContainer,
+            _ => null,
+        };
 
     /// <summary>Goes to the packs of a currency, as the currency display does when the shop is already open.</summary>
     public void ShowPacksOf(string currency)
@@ -256,6 +281,12 @@ public sealed partial class ShopScene : IScene
                     return;
                 Util.Fix(AllfatherScroll);
                 JumpToPosition(position);
+                if (m_chestToShow is { } chest && ChestCard(chest) is { } card)
+                {
+                    AllfatherScroll.Reveal(card.Rect);
+                    UpdateStoredPosition();
+                }
+                m_chestToShow = null;
                 if (curtain is { } mark)
                     Curtain.LowerIfStill(mark);
                 OnRefreshComplete();
