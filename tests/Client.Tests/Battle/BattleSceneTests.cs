@@ -2243,8 +2243,20 @@ public abstract class BattleSceneTests : IDisposable
         Driver.Seconds(1);
         Assert.True(scene.LevelUpPopup.Visible, "the Escape put the cards away");
         Assert.False(scene.PausePopup.Visible, "the pause opened over the cards");
-        string said = string.Join(" ", GameDriver.TextsOn(Driver.WaitFor<QuickMessage>()));
-        Assert.Contains(Util.Localize(GameplayScene.PAUSE_AFTER_PICK), said);
+        var word = Driver.WaitFor<QuickMessage>();
+        Assert.Contains(Util.Localize(GameplayScene.PAUSE_AFTER_PICK), string.Join(" ", GameDriver.TextsOn(word)));
+        // Clear of the cards, their numbers and the title over them: left to find its own place, it lay on the first
+        // card's number.
+        var panel = word.GetInChildren<Image>()!.Rect.WorldRect;
+        var offer = scene
+            .LevelUpPopup.GetAllInChildren<ChoiceItem>()
+            .SelectMany(card => card.GetAllInChildren<Image>())
+            .Concat(scene.LevelUpPopup.GetAllInChildren<Image>().Where(image => Theme.IsSkin(image.Sprite, "ribbon")))
+            .Where(image => image.IsLive);
+        Assert.All(
+            offer,
+            part => Assert.False(part.Rect.WorldRect.Overlaps(panel), $"the word at {panel} over {part}")
+        );
 
         Driver.Press(Key.Digit1);
         Driver.Seconds(1);

@@ -51,6 +51,9 @@ public sealed partial class GameplayHud(Action onPause) : View
     /// <summary>The lower edge of the bar along the top, with the pause button and the level, in screen pixels.</summary>
     public float TopBarBottom => m_pause.Rect.WorldRect.Y;
 
+    /// <summary>The pause button, beside which a word on the pause stands.</summary>
+    public Widget PauseButton => m_pause;
+
     /// <summary>Whether a point of the screen, in pixels, lies on the pause button, whatever may cover it.</summary>
     public bool IsOnPause(Vector2 pixel) => m_pause.Rect.WorldRect.Contains(pixel);
 

@@ -401,7 +401,11 @@ public partial class GameplayScene : IScene
         else if (asked && IsChoosing && m_bCanPause)
         {
             m_bPauseOwed = true;
-            OverlayManager.Instance.ShowQuickMessage(PAUSE_AFTER_PICK);
+            // Beside the pause it speaks of: left to find its own place, it came down between the cards and the bar
+            // of skills under them, over the first card's number.
+            OverlayManager.Instance.ShowQuickMessage(
+                new QuickMessageData(PAUSE_AFTER_PICK) { Beside = Hud.PauseButton, Narrow = true }
+            );
         }
     }
 
