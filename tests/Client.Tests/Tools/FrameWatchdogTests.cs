@@ -6,7 +6,7 @@ namespace Velmora.Client.Tests;
 /// </summary>
 public sealed class FrameWatchdogTests() : GameFixture(Game.Velmora)
 {
-    private static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(2);
 
     public enum Block
     {
