@@ -3987,30 +3987,28 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
-        /// A walking key tapped while the next room opens round her, and let go before it stands whole in sight, is her
-        /// first move, and the room starts as it comes into sight: a tap of a fifth of a second as the wipe ended did
-        /// nothing, and the room asked her to move again, and so did a tap of the Left arrow, which only the level-up's
-        /// cards had been taken to answer. One tapped while the screen still stands black starts nothing.
+        /// A walking key tapped while the next room comes into sight round her, and let go before it stands whole in
+        /// sight, is her first move, and the room starts as it comes into sight: a tap of a fifth of a second as the wipe
+        /// ended did nothing, and the room asked her to move again, and so did a tap of the Left arrow, which only the
+        /// level-up's cards had been taken to answer, and one as the curtain faded off the room, under which the iris
+        /// had often opened whole. One tapped while the screen still stands black starts nothing.
         /// </summary>
         [Theory]
-        [InlineData("as the room opens", Key.A, true)]
-        [InlineData("with an arrow as the room opens", Key.LeftArrow, true)]
-        [InlineData("while the screen is black", Key.A, false)]
-        public void AKeyTappedAsTheNextRoomOpensStartsIt(string when, Key key, bool starts)
+        [InlineData(Opening.Iris, Key.A, true)]
+        [InlineData(Opening.Iris, Key.LeftArrow, true)]
+        [InlineData(Opening.Curtain, Key.D, true)]
+        [InlineData(Opening.Black, Key.A, false)]
+        public void AKeyTappedAsTheNextRoomOpensStartsIt(Opening when, Key key, bool starts)
         {
             var next = WalkThroughTheGateHoldingUp();
             Input.Keys.Feed(Key.UpArrow, false);
-            bool opening = starts;
-            Driver.WaitUntil(() =>
-                opening
-                    ? next.GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp
-                    : OverlayManager.Instance.IsCurtainUp
-            );
+            WaitForTheNextRoom(next, when);
             Input.Keys.Feed(key, true);
             Driver.Frames(2);
             Input.Keys.Feed(key, false);
-            Assert.True(next.GameplayDimmer.Visible || OverlayManager.Instance.IsCurtainUp, $"in sight {when}");
-            Driver.WaitUntil(() => !next.GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp);
+            Assert.False(IsInSight(next), $"in sight {when}");
+            ((DrivenHost)App.Host).WaitsForPictures = false;
+            Driver.WaitUntil(() => IsInSight(next));
             Driver.Seconds(0.5f);
 
             Assert.Equal(starts, next.AutoFire);
@@ -4025,18 +4023,22 @@ public abstract class BattleSceneTests : IDisposable
         /// just after the iris starts the room as it goes up.
         /// </summary>
         [Theory]
-        // how long the key stays down once the room is in sight
-        [InlineData(0.15f)]
-        [InlineData(1.3f)]
-        public void AKeyDownAcrossTheNextRoomsOpeningWalksHerNowhereAndStartsTheRoomAsItGoesUp(float heldInSight)
+        // and how long the key stays down once the room is in sight
+        [InlineData(Opening.Iris, 0.15f)]
+        [InlineData(Opening.Iris, 1.3f)]
+        [InlineData(Opening.Curtain, 1.3f)]
+        public void AKeyDownAcrossTheNextRoomsOpeningWalksHerNowhereAndStartsTheRoomAsItGoesUp(
+            Opening when,
+            float heldInSight
+        )
         {
             var next = WalkThroughTheGateHoldingUp();
             Input.Keys.Feed(Key.UpArrow, false);
-            Driver.WaitUntil(() => next.GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp);
+            WaitForTheNextRoom(next, when);
             Input.Keys.Feed(Key.W, true);
             Driver.Frames(1);
-            Assert.True(next.GameplayDimmer.Visible, "the key went down with the room in sight");
-            Driver.WaitUntil(() => !next.GameplayDimmer.Visible);
+            Assert.False(IsInSight(next), "the key went down with the room in sight");
+            Driver.WaitUntil(() => IsInSight(next));
             var entry = next.Stage.Hero.Feet;
             Driver.Seconds(heldInSight);
 
@@ -4051,6 +4053,41 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(next.Stage.Hero.Feet.DistanceTo(entry) > 0.3f, "pressed again, the key did not walk her");
             Assert.False(MoveHint(next).IsLive);
         }
+
+        /// <summary>How far the next room has come into sight.</summary>
+        public enum Opening
+        {
+            /// <summary>The curtain stands over it still, while its pictures are readied.</summary>
+            Black,
+
+            /// <summary>The curtain fades off it, its iris opened whole under the curtain.</summary>
+            Curtain,
+
+            /// <summary>The curtain has gone and the iris still widens.</summary>
+            Iris,
+        }
+
+        /// <summary>
+        /// Waits until the next room has come that far into sight. Before the curtain fades, the room's pictures are
+        /// readied under it while its iris opens, as a busy window readies them.
+        /// </summary>
+        private void WaitForTheNextRoom(GameplayScene next, Opening when)
+        {
+            var (host, curtain) = ((DrivenHost)App.Host, OverlayManager.Instance);
+            if (when == Opening.Iris)
+            {
+                Driver.WaitUntil(() => next.GameplayDimmer.Visible && !curtain.IsCurtainUp);
+                return;
+            }
+            host.WaitsForPictures = true;
+            Driver.WaitUntil(() => !next.GameplayDimmer.Visible);
+            Assert.True(curtain.IsCurtainUp && !curtain.IsCurtainLifting, "the curtain went before the iris opened");
+            host.WaitsForPictures = when == Opening.Black;
+            Driver.WaitUntil(() => when == Opening.Black || curtain.IsCurtainLifting);
+        }
+
+        private static bool IsInSight(GameplayScene next) =>
+            !next.GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp;
 
         /// <summary>Clears the first room, walks her into its open gate with Up held, and meets the next room.</summary>
         private GameplayScene WalkThroughTheGateHoldingUp()

@@ -20,6 +20,9 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
     /// <summary>True until something lowers the curtain; it then still fades.</summary>
     public bool IsCurtainRaised => m_curtain.IsRaised;
 
+    /// <summary>The lowered curtain fades, and what it covered shows through it.</summary>
+    public bool IsCurtainLifting => m_curtain is { IsRaised: false, Visible: true, Alpha: < 1 };
+
     /// <param name="customCanvas">Where the popup goes instead of over every scene.</param>
     public T Show<T>(IPopupData? data = null, Widget? customCanvas = null)
         where T : IPopup, new() => Show(new T(), data, customCanvas);

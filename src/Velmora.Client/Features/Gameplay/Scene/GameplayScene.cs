@@ -163,8 +163,15 @@ public partial class GameplayScene : IScene
     /// <summary>Whether the field stands in sight: the curtain off it, and the dim that it opens under gone.</summary>
     private bool IsInSight => !GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp;
 
-    /// <summary>The room is built and opens round her: the curtain is down and the iris still widens.</summary>
-    private bool IsOpening => m_bInitialised && GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp;
+    /// <summary>
+    /// The room is built and comes into sight round her: the curtain fades off it, or the iris still widens once it has
+    /// gone. The iris often opens whole under the curtain while the room's pictures are readied, and the room shows only
+    /// through the curtain's fade.
+    /// </summary>
+    private bool IsOpening =>
+        m_bInitialised
+        && !IsInSight
+        && (OverlayManager.Instance.IsCurtainLifting || GameplayDimmer.Visible && !OverlayManager.Instance.IsCurtainUp);
 
     /// <summary>Enters a battle whose run has been started, also from another battle.</summary>
     public static void Load(GameplayConfig config, LoadPauseMode curtain) =>
