@@ -811,8 +811,8 @@ public sealed class MonsterTests : ArenaFixture
     }
 
     /// <summary>
-    /// A boss lands one blow on her in a moment, whatever he strikes with: his touch and a puddle of his under her are
-    /// two kinds of harm, each of which holds off only its own next, and as King Gloop's leap came down beside a hero
+    /// A boss lands one blow on her in a moment, whatever he strikes with: his touch, his shot and a puddle of his under
+    /// her are kinds of harm each of which holds off only its own next, and as King Gloop's leap came down beside a hero
     /// his touch, his ring and a puddle's bite took most of her health at once. A puddle that another monster left
     /// still bites beside his touch, and his own next blow lands once his moment is over.
     /// </summary>
@@ -821,9 +821,18 @@ public sealed class MonsterTests : ArenaFixture
     {
         float touch = TakenBeside(touch: true, puddleOf: null);
         float puddle = TakenBeside(touch: false, puddleOf: EntityType.Boss);
+        float shot = TakenBeside(touch: false, puddleOf: null, shot: true);
 
-        Assert.True(touch > 0 && puddle > 0, $"his touch took {touch:0} and his puddle {puddle:0}");
+        Assert.True(
+            touch > 0 && puddle > 0 && shot > 0,
+            $"his touch took {touch:0}, his puddle {puddle:0}, his shot {shot:0}"
+        );
         Assert.Equal(Math.Max(touch, puddle), TakenBeside(touch: true, puddleOf: EntityType.Boss), precision: 1);
+        Assert.Equal(
+            Math.Max(shot, puddle),
+            TakenBeside(touch: false, puddleOf: EntityType.Boss, shot: true),
+            precision: 1
+        );
         Assert.Equal(touch + puddle, TakenBeside(touch: true, puddleOf: EntityType.Mob), precision: 1);
         Assert.Equal(
             2 * touch,
@@ -834,9 +843,9 @@ public sealed class MonsterTests : ArenaFixture
 
     /// <summary>
     /// What a hero loses in so long to a boss who stands on her or beside her, with a puddle under her that he or a
-    /// monster of the given type left there.
+    /// monster of the given type left there, and a shot of his on its way to her from close by.
     /// </summary>
-    private float TakenBeside(bool touch, EntityType? puddleOf, float seconds = 0.5f)
+    private float TakenBeside(bool touch, EntityType? puddleOf, float seconds = 0.5f, bool shot = false)
     {
         // Whatever struck her before holds off nothing by now.
         Play(Hero.BOSS_MOMENT + 0.1f);
@@ -850,6 +859,13 @@ public sealed class MonsterTests : ArenaFixture
         var other = puddleOf == EntityType.Mob ? Spawn(-AFAR) : null;
         if (puddleOf is not null)
             Stage.PlaceArea("a_puddle", other ?? boss, Hero.Position);
+        if (shot)
+        {
+            var orb = Stage.TemplateBank.Projectile("p_orb")!;
+            var from = Hero.Position + new Vector2(0.6f, 0);
+            var data = orb.Get<BaseProjectile>()!.Data;
+            BaseProjectile.Create(orb, boss, data, from).Init(boss, data, from, Hero.Position);
+        }
         Play(seconds);
         boss.SceneObject.Destroy();
         other?.SceneObject.Destroy();
