@@ -180,10 +180,13 @@ internal sealed partial class ScenarioRunner(int seed, bool window, string? shot
         using var child = Process.Start("dotnet", arguments);
         if (child.WaitForExit(hang))
         {
+            // A run that fails says so itself; a process that the system ended, or that died, says nothing.
             if (child.ExitCode == ALARMED)
                 Console.WriteLine(
                     $"FAIL  {name} {game}: its run was over, but its process had not ended a while after"
                 );
+            else if (child.ExitCode is not (0 or 1 or STALLED))
+                Console.WriteLine($"FAIL  {name} {game}: its process ended with code {child.ExitCode}");
             return child.ExitCode == 0;
         }
 
