@@ -13,6 +13,7 @@ public static class GameClient
         Canvas.LeastHeight = Theme.IsLandscape ? 0 : Theme.TALL_HEIGHT;
         AssetManager.Version = null;
         ShopScene.ForgetWhereItWasLeft();
+        KeySettle.Reset();
 
         SceneCatalog.RegisterAll();
         Scenes.Load(SceneCatalog.SPLASH);

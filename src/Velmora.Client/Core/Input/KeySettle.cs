@@ -76,6 +76,25 @@ public partial struct KeySettle
     // by Tab and then clicked, an upgrade bought a second level at the next Return.
     static KeySettle() => Selectable.AnyUsed += Used;
 
+    /// <summary>
+    /// Forgets every press, click and front of the launch before, as the engine's own input starts afresh: its frames
+    /// and its clock count from the start again, and a mark of the frame in which a control was used, or a click heard,
+    /// fell on the new launch's frame of that number, where a window that came by itself was taken for the answer to a
+    /// control the player had just used, and took the confirms she was pressing on with.
+    /// </summary>
+    internal static void Reset()
+    {
+        (s_front, s_usedInFrame, s_screenAsked, s_answering) = (default, -1, false, false);
+        (s_lastConfirmAt, s_paceOfConfirms, s_lastConfirmAtAWindow) = (float.NegativeInfinity, 0, false);
+        (s_windowStoodAt, s_windowCameAt) = (float.NegativeInfinity, float.NegativeInfinity);
+        (s_pressingOn, s_pressingOnByClicks) = (false, false);
+        s_clicks = (default, float.NegativeInfinity, float.NegativeInfinity);
+        s_lastClick = s_clickBefore = (default, float.NegativeInfinity, 0);
+        s_clickHeardIn = -1;
+        (s_lit, s_litAt, s_litInFrame, s_unchosen) = (null, 0, -1, null);
+        (s_hurriedAt, s_movesHeardTo) = (float.NegativeInfinity, float.NegativeInfinity);
+    }
+
     private static void Used(Selectable control)
     {
         s_usedInFrame = Time.Frame;
