@@ -51,6 +51,57 @@ public abstract class GearTutorialTests : IDisposable
         Driver.WaitFor<GearPopup>();
     }
 
+    /// <summary>
+    /// The first visit points at a spare piece worth putting on, not at a weaker twin of one worn: with the prologue's
+    /// piece worn at once, the first chapter's weaker twin of it stood first among the spare gear, and the visit asked
+    /// her to take it into battle in place of the better one. With nothing worth it spare, the visit waits for a piece
+    /// that is.
+    /// </summary>
+    [Fact]
+    public void TheFirstVisitPointsAtAPieceWorthWearingNotAWeakerTwinOfOneWorn()
+    {
+        var catalog = InventoryManager.Instance.Catalog;
+        var gear = GearManager.Instance;
+        var twin = InventoryManager.Instance.ItemsBySlottedId.Values.First(item => item.Data.IsGear).Data;
+        var better = catalog.Gear.First(data =>
+            data.GetName() == twin.GetName() && catalog.RarityOf(data.Rarity) > catalog.RarityOf(twin.Rarity)
+        );
+        string worn = Guid.NewGuid().ToString("D");
+        Driver.Edit(call =>
+        {
+            call.Player[$"inventory/{worn}"] = new JsonObject
+            {
+                ["id"] = better.Id,
+                ["level"] = 1,
+                ["rarity"] = catalog.RarityOf(better.Rarity),
+            };
+            call.Player[$"slots/{twin.Slot}"] = new JsonArray(worn);
+        });
+        Driver.Reread(InventoryManager.Instance, GearManager.Instance);
+        Assert.True(gear.IsItemEquipped(InventoryManager.Instance.ItemsBySlottedId[worn]));
+
+        FtueManager.Instance.Recheck();
+        FtueManager.Instance.CheckFreshAndConfirm("inventory");
+        NavigationManager.LoadScene("InventoryScene", LoadPauseMode.Black);
+        var screen = Driver.WaitFor<InventoryScene>();
+        Driver.WaitUntil(() => GameClient.AcceptsInput);
+        Driver.Settle();
+        Assert.Null(Scenes.Find<PopupTutorial>());
+        Assert.NotNull(screen.RevealTile(item => item.Data.Id == twin.Id));
+
+        var other = catalog.Gear.First(data => data.Slot != twin.Slot && !gear.Rules.IsPetSlot(data.Slot));
+        Driver.Edit(call => call.Player[$"inventory/{other.Id}"] = 1);
+        Driver.Reread(InventoryManager.Instance, GearManager.Instance);
+        NavigationManager.LoadScene(NavigationManager.MAIN_SCENE, LoadPauseMode.Black);
+        Driver.WaitFor<MainScene>();
+        var pointed = PointAtTheFirstTile(Driver);
+        var tile = Assert.IsType<InventoryItemView>(
+            ((Widget)PopupTutorial.CURRENT_TUTORIAL_BUTTON!).GetInParents<InventoryItemView>()
+        );
+        Assert.Equal(other.Id, tile.InventoryItem?.Data.Id);
+        Assert.NotNull(pointed);
+    }
+
     private static bool SaysWhatTheStepWaitsFor() =>
         Scenes
             .FindAll<QuickMessage>()

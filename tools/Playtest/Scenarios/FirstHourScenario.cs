@@ -49,14 +49,11 @@ internal sealed class FirstHourScenario : Scenario
         game.Shot("hub-after-tutorial");
         ClaimTheChapterChest(game);
         ReadTheMail(game);
-        // What the first chapter pays is enough for a level of gear and a talent, not for all there is.
-        int worn = GearManager.Instance.GetAllEquipedItemIds().Count;
+        // The tutorial's piece went on as it was won, its place empty and the equipment still shut; what the first
+        // chapter pays is enough for a level of gear and a talent, not for all there is.
+        game.Expect(GearManager.Instance.GetAllEquipedItemIds().Count > 0, "the tutorial's piece to be worn at once");
         outfitter.OpenInventory();
         outfitter.WearTheBest();
-        game.Expect(
-            GearManager.Instance.GetAllEquipedItemIds().Count > worn,
-            "the spoils to hold gear better than none"
-        );
         // A hero of the rooms fights bare-handed without one, and every room pays the weapon's scrolls.
         game.Expect(
             game.IsVelmora || GearManager.Instance.Slots["s_weapon"]?.OfType<InventoryItem>().Any() == true,

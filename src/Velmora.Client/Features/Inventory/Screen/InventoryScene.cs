@@ -121,7 +121,7 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
                 if (!this.Exists())
                     return;
                 InitHero();
-                CheckAndShowFtue(m_gearPool.Reveal(_ => true));
+                CheckAndShowFtue(m_gearPool.Reveal(IsWorthWearing));
             })
             .Catch(error => DebugManager.Log(DebugType.Error, $"InventoryScene::Start - {error}"))
             .Finally(() =>
@@ -154,6 +154,20 @@ public sealed partial class InventoryScene : GearScreen, IGearScreen
     private static bool IsAdmin => FeatureManager.Instance.IsAdmin;
 
     /// <summary>Which bag tiles wear the badge that says the piece could be put on.</summary>
+    /// <summary>
+    /// A spare piece that the first visit may ask her to put on: one that fills an empty place or beats what is worn
+    /// there, not a weaker twin of a piece worn. With the prologue's piece worn at once, the first chapter's weaker twin
+    /// of it stood first among the spare gear, and the first visit asked her to take it into battle in place of the
+    /// better one. While none is worth it the visit waits, as it waits for an empty bag.
+    /// </summary>
+    private static bool IsWorthWearing(InventoryItem item) =>
+        Gear.IsBetter(item)
+        && !Gear.IsItemEquipped(item)
+        && (
+            Gear.EquippedSame(item) is not { } twin
+            || (item.Rarity, item.Level).CompareTo((twin.Rarity, twin.Level)) > 0
+        );
+
     private static InventoryItem.NotificationType EquipBadge(InventoryItem item)
     {
         bool room = GameConfigurationManager.IsVelmora
