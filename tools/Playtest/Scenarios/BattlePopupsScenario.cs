@@ -53,6 +53,7 @@ internal sealed class BattlePopupsScenario : Scenario
         game.Expect(Time.Scale == 0 && game.Shows("Level 2"), "time to stand at the first of the new levels");
         game.Shot("level-up");
 
+        // Escape keeps the cards, and owes the pause for after the picks.
         game.Press(Key.Escape);
         game.Expect(!scene.PausePopup.Visible);
         game.Press(Key.R);
@@ -71,7 +72,10 @@ internal sealed class BattlePopupsScenario : Scenario
         game.Press(Key.R);
         game.Expect(popup is { Visible: true, IsShowing: false }, "a reroll during the closing to be ignored");
         game.Settle();
-        game.Expect(!popup.Visible && Time.Scale == 1);
+        game.Expect(!popup.Visible && scene.PausePopup.Visible, "the pause that Escape asked for at the cards");
+        game.Press(Key.Escape);
+        game.Settle();
+        game.Expect(!scene.PausePopup.Visible && Time.Scale == 1);
     }
 
     private static void Pick(GameDriver game, ChoiceItem card, Action input)
