@@ -394,6 +394,49 @@ public abstract class TalesTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// A Skip from a line whose speaker is still waiting for the one before to leave ends the story, and her line,
+    /// typed once she is in, reads nothing on in auto mode: its end stepped on from the line the reader had left,
+    /// past the story's end, and the story stopped with an error.
+    /// </summary>
+    [Fact]
+    public void ALineTypedAfterTheReaderSkippedPastItReadsNothingOnInAuto()
+    {
+        // The story is made here, its lines without texts.
+        Driver.Tolerate("Missing text \"t_skip_");
+        var (_, player) = OpenAnnasFirstThread();
+        string[] cast =
+        [
+            .. Content
+                .AllStoryData.Values.SelectMany(story => story.Fragments)
+                .SelectMany(fragment => fragment.Visuals)
+                .Where(visual => visual is not (StoryContainer.NONE or StoryContainer.LABEL))
+                .Distinct()
+                .Take(2),
+        ];
+        string Line(string who) => $$"""{"type": "text", "visual": ["{{who}}"], "speaker": "{{who}}"}""";
+        var story = new StoryData(
+            "t_skip",
+            JsonNode.Parse($$"""{"fragments": [{{Line(cast[0])}}, {{Line(cast[1])}}]}"""),
+            "file"
+        );
+        player.Init(story, _ => { }, askBeforeExit: true);
+        Driver.WaitUntil(() => player.TextBox.Fragment == story.Fragments[0] && !player.TextBox.IsTyping);
+
+        // The first speaker leaves, and the second waits for her to be gone before her line comes.
+        player.Next(true);
+        Assert.Same(story.Fragments[0], player.TextBox.Fragment);
+        player.Skip();
+        Assert.Equal(story.Fragments.Count, player.Index);
+        // The reader turns auto on as the story asks whether she leaves.
+        player.ToggleSpeed();
+        Driver.WaitUntil(() => player.TextBox.Fragment == story.Fragments[1] && !player.TextBox.IsTyping);
+        Driver.Seconds(3);
+
+        Assert.Equal(story.Fragments.Count, player.Index);
+        Assert.Single(Scenes.FindAll<PopupOption>());
+    }
+
+    /// <summary>
     /// The first story's box comes up with the first letter of its line in it: it came empty and the letters began a
     /// couple of frames later, so that on a loaded machine the box stood empty over the crash for a frame of a fifth of a
     /// second or more, and read as broken.

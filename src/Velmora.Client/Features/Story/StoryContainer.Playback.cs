@@ -204,7 +204,11 @@ public sealed partial class StoryContainer
                 m_fBlackoutTargetAlpha = 0;
                 RefreshLabel(fragment);
                 RefreshSound(fragment);
-                RefreshVisual(fragment, () => Dialog.Refresh(fragment, m_fTextDelay, OnTextAnimationFinished));
+                int typed = m_nIndex;
+                RefreshVisual(
+                    fragment,
+                    () => Dialog.Refresh(fragment, m_fTextDelay, () => OnTextAnimationFinished(typed))
+                );
                 break;
             default:
                 m_fBlackoutTargetAlpha = 0;
@@ -221,16 +225,18 @@ public sealed partial class StoryContainer
             ReplayButtonContainer.Visible = false;
     }
 
-    private void OnTextAnimationFinished()
+    /// <param name="line">The line that was typed.</param>
+    private void OnTextAnimationFinished(int line)
     {
         // With the interface hidden the marker waits for it to come back, as the other hidden controls do.
         if (m_bUi)
             ImageNextReady.Visible = true;
         else
             m_bUiActiveState[ImageNextReady] = true;
-        if (!m_bAuto || m_story is not { } story)
+        // A line whose speaker was still coming in as the reader skipped past it is typed once she is in, and reads
+        // nothing on: read on from the story's end, auto mode stepped past its last line and the story stopped.
+        if (!m_bAuto || m_story is not { } story || m_nIndex != line)
             return;
-        int line = m_nIndex;
         var fragment = story.Fragments[line];
         float seconds = fragment.Delay / 1000f + DEFAULT_DELAY * m_fNextDelay + 0.3f;
         // The wait is for the line it was started for: one left running past its line, by a scene's own step, stepped
