@@ -650,6 +650,9 @@ internal sealed class CampaignScenario : Scenario
         /// <summary>How long before a fall on a map its blows are told one by one.</summary>
         private const float FALL_SECONDS = 10;
 
+        /// <summary>The stretch of a room over which the most it took at once is told.</summary>
+        private const float ROOM_WINDOW = 2;
+
         /// <summary>Whether the run was on a map, whose progress is its clock, rather than in rooms.</summary>
         public bool IsMap { get; set; }
 
@@ -843,10 +846,36 @@ internal sealed class CampaignScenario : Scenario
                 " | ",
                 Hurt.Blows.GroupBy(blow => (blow.Room, blow.Layout))
                     .Select(room =>
-                        $"room {room.Key.Room + 1} {room.Key.Layout}, {room.Sum(blow => blow.Damage):0}: {Hurt.Summary(room)}"
+                        $"room {room.Key.Room + 1} {room.Key.Layout}, {room.Sum(blow => blow.Damage):0}: {Hurt.Summary(room)}{Worst(room.ToList())}"
                     )
                     .DefaultIfEmpty("nothing")
             );
+
+        /// <summary>
+        /// The most a room took from her in any two seconds, as a share of the health she had as they began, and the
+        /// blows that made it: a room whose monsters strike together is felt there rather than in its whole.
+        /// </summary>
+        private static string Worst(List<HurtLedger.Blow> blows)
+        {
+            (int First, int Last, float Taken) worst = (0, 0, 0);
+            for (int first = 0, last = 0; first < blows.Count; first++)
+            {
+                while (last + 1 < blows.Count && blows[last + 1].At - blows[first].At <= ROOM_WINDOW)
+                    last++;
+                float taken = blows.Skip(first).Take(last - first + 1).Sum(blow => blow.Damage);
+                if (taken > worst.Taken)
+                    worst = (first, last, taken);
+            }
+            if (worst.Taken <= 0)
+                return "";
+            var window = blows.Skip(worst.First).Take(worst.Last - worst.First + 1).ToList();
+            float health = window[0].Left + window[0].Damage;
+            return $"; worst {ROOM_WINDOW:0} s {worst.Taken:0} ({worst.Taken / health:P0} of her {health:0}): "
+                + string.Join(
+                    ", ",
+                    window.Select(blow => $"+{blow.At - window[0].At:0.0}s {blow.Source} {blow.Damage:0}")
+                );
+        }
 
         /// <summary>
         /// Every blow of the run in turn: the room, the seconds since the one before, what dealt it, how much, how long
