@@ -25,7 +25,8 @@ internal static class EventFunctions
         string stat = $"event_limited_{live.Id}";
         long plays = call.Player.Long($"{QuestStats.QUESTS}/{QuestUtils.DAY}/{Tree.CheckKey(stat)}");
         // A free play names an empty cost.
-        if (!call.NamedRewards().IsEmpty)
+        bool paid = !call.NamedRewards().IsEmpty;
+        if (paid)
         {
             var token = live.Token ?? throw new Refusal("The event sells no plays");
             Refusal.If(live.IsBoss && plays - live.Limit >= live.TokenLimit, "No more plays are sold today");
@@ -36,8 +37,35 @@ internal static class EventFunctions
 
         call.Private[call.PrivateOf(live, "run")] = chapter.Text("id", "c_onormal_00");
         call.Private[call.PrivateOf(live, "run_rewards")] = chapter.Child("rewards")?.DeepClone();
+        // How the play was paid and on which day, for a run that the device loses before its end.
+        call.Private[call.PrivateOf(live, "run_paid")] = paid;
+        call.Private[call.PrivateOf(live, "run_day")] = call.Today;
         call.OpenRun();
         call.CountStat(stat);
+    }
+
+    /// <summary>
+    /// Closes a run of the event that the device lost before its end (its program was stopped mid-battle) and, for a
+    /// run opened today, gives its play back once: to today's count, and the token to a play that one paid.
+    /// </summary>
+    [CloudFunction("event-abandonLimited")]
+    private static JsonNode AbandonLimited(Call call)
+    {
+        var live = call.Event(call.Query.Key("id"), LiveEvent.LIMITED, LiveEvent.BOSS);
+        string run = call.PrivateOf(live, "run");
+        call.RollOverQuests();
+        bool returned = false;
+        if (call.Private.Has(run) && call.Private.Has(call.PrivateOf(live, "run_day")))
+        {
+            returned = call.Private.Long(call.PrivateOf(live, "run_day")) == call.Today;
+            if (returned && call.Private.Bool(call.PrivateOf(live, "run_paid")))
+                call.Grant([live.Token ?? throw new Refusal("The event sells no plays")]);
+            if (returned)
+                call.CountStat($"event_limited_{live.Id}", -1);
+        }
+        foreach (string key in new[] { "run", "run_rewards", "run_paid", "run_day" })
+            call.Private.Remove(call.PrivateOf(live, key));
+        return new JsonObject { ["returned"] = returned };
     }
 
     /// <summary>Pays the run that the last play began, once: its loot and, for a won chapter, the chapter's rewards.</summary>
@@ -54,8 +82,8 @@ internal static class EventFunctions
         var earned = new RewardList(
             call.Private[call.PrivateOf(live, "run_rewards")] ?? call.CurrentChapter(live).Child("rewards")
         );
-        call.Private.Remove(run);
-        call.Private.Remove(call.PrivateOf(live, "run_rewards"));
+        foreach (string key in new[] { "run", "run_rewards", "run_paid", "run_day" })
+            call.Private.Remove(call.PrivateOf(live, key));
 
         var loot = Ledger.Named(call.Body.Child("rewards"));
         Refusal.If(

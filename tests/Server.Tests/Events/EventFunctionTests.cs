@@ -36,6 +36,35 @@ public class EventFunctionTests
         Assert.Equal(1, m_player["stats/quests/day/event_limited_event_ember"].AsInt());
     }
 
+    [Theory]
+    [InlineData(false, false, 0, true)] // a free run lost today
+    [InlineData(true, false, 0, true)] // a run paid with a token lost today
+    [InlineData(false, true, 0, false)] // a finished run
+    [InlineData(true, false, 1, false)] // a run lost yesterday
+    public void ARunLostBeforeItsEndGivesItsPlayBackOnceOnItsOwnDay(
+        bool paid,
+        bool finished,
+        int daysLater,
+        bool returned
+    )
+    {
+        Give("c_event_ember", 1);
+        (string, object)[] play = paid ? [("id", EMBER), ("rewards", Token("c_event_ember"))] : [("id", EMBER)];
+        m_player.Call("event-playLimited", play);
+        if (finished)
+            Finish(EMBER, "Lose");
+        m_player.Clock.Advance(TimeSpan.FromDays(daysLater));
+
+        Assert.Equal(returned, m_player.Call("event-abandonLimited", ("id", EMBER))["returned"].AsBool());
+        Assert.False(m_player.Call("event-abandonLimited", ("id", EMBER))["returned"].AsBool());
+        Assert.Throws<Refusal>(() => Finish(EMBER, "Lose"));
+        int playsToday = daysLater == 0 && !returned ? 1 : 0;
+        Assert.Equal(
+            (paid && !returned ? 0 : 1, playsToday),
+            (Held("c_event_ember"), m_player["stats/quests/day/event_limited_event_ember"].AsInt())
+        );
+    }
+
     [Fact]
     public void ABossSellsOnlyItsTokenLimitAndRanksTheDamageByPeriodAndDay()
     {
