@@ -65,7 +65,13 @@ internal static class EventFunctions
         }
         foreach (string key in new[] { "run", "run_rewards", "run_paid", "run_day" })
             call.Private.Remove(call.PrivateOf(live, key));
-        return new JsonObject { ["returned"] = returned };
+        return new JsonObject
+        {
+            ["returned"] = returned,
+            ["plays"] = call.Player.Long(
+                $"{QuestStats.QUESTS}/{QuestUtils.DAY}/{Tree.CheckKey($"event_limited_{live.Id}")}"
+            ),
+        };
     }
 
     /// <summary>Pays the run that the last play began, once: its loot and, for a won chapter, the chapter's rewards.</summary>

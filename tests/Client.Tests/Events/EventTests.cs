@@ -834,6 +834,40 @@ public sealed class EventTests : IDisposable
         Assert.Equal(Stored("inventory/c_gems").AsLong(), InventoryManager.Instance.GetCount(Reward.Gems(0)));
     }
 
+    /// <summary>
+    /// A limited run whose program is stopped mid-battle gives its free run back at the next start-up, once, and says
+    /// so: the server had counted the play as the battle began, and with no end ever sent the day had one run less.
+    /// </summary>
+    [Fact]
+    public void AnEventRunKilledMidBattleGivesItsFreeRunBack()
+    {
+        var ember = Events.Find("event_ember")!;
+        Assert.Equal(3, Events.GetAttempts(ember));
+        m_game.Click(PlayButton(button => Events.SetupLimitedChapterButton(button, ember, null)));
+        WaitForBattle();
+        m_game.Seconds(2);
+        m_game.Settle();
+        Assert.Equal(1, Stored("stats/quests/day/event_limited_event_ember").AsInt());
+
+        m_game.Kill();
+        m_game.Start<MainScene>();
+        m_game.Settle();
+        Assert.True(m_game.Shows("Your unfinished event run was given back. Free runs left today: 3"));
+        Assert.Equal(
+            (0, 3L),
+            (
+                Stored("stats/quests/day/event_limited_event_ember").AsInt(),
+                Events.GetAttempts(Events.Find("event_ember")!)
+            )
+        );
+
+        // Started again, nothing more is given back.
+        m_game.Kill();
+        m_game.Start<MainScene>();
+        m_game.Settle();
+        Assert.False(m_game.Shows("Your unfinished event run was given back. Free runs left today: 3"));
+    }
+
     [Fact]
     public void ABossButtonPlaysFreeThenForItsTokenThenNoMore()
     {

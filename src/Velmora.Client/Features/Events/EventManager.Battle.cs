@@ -42,6 +42,40 @@ public sealed partial class EventManager : ICanReportResult
         onReported?.Invoke(rewards);
     }
 
+    /// <summary>
+    /// Asks the server once a launch, before any event run of it, to give back the play of the run that the device's
+    /// mark says was entered and never ended: the program was stopped mid-battle, and an event run is not kept to be
+    /// resumed. A play given back is shown as today's free runs at once.
+    /// </summary>
+    public void GiveBackLostRun()
+    {
+        if (m_bLostRunAsked)
+            return;
+        m_bLostRunAsked = true;
+        string key = LostRunKey;
+        if (Preferences.GetText(key) is not { Length: > 0 } eventId)
+            return;
+        FirebaseManager
+            .Instance.CallFunction("event-abandonLimited", ("id", eventId))
+            .Then(answer =>
+            {
+                Preferences.Delete(key);
+                if (!answer.At("returned").AsBool() || Find(eventId) is not { } data)
+                    return;
+                // Today's count as the server left it, whether or not a read of the quests has already brought it.
+                long plays = answer.At("plays").AsLong();
+                QuestManager.InstanceOrNull?.ModifyStat(PlayStat(data), (int)(plays - TodaysPlays(data)), "inc");
+                long left = Math.Max((data.LimitedData?.Limit ?? 0) - plays, 0);
+                OverlayManager.Instance.ShowQuickMessage(new QuickMessageData("event_run_returned", left));
+            })
+            .Catch(error => DebugManager.Log(DebugType.Error, error));
+    }
+
+    private bool m_bLostRunAsked;
+
+    /// <summary>The device's mark of the event run entered and not yet ended, for the signed-in player.</summary>
+    private static string LostRunKey => StoreManager.Instance.Id + "EVENTRUN";
+
     private GameplayConfig? EnterGame(EventLimitedData module)
     {
         if (module.GetChapter() is not { } chapter)
@@ -49,6 +83,10 @@ public sealed partial class EventManager : ICanReportResult
             DebugManager.Log(DebugType.Warning, $"EventManager:: {module.Parent.Id} has no chapter to play");
             return null;
         }
+        // Marked before the play can reach the server, so that a program stopped at any moment of the run has it.
+        m_bLostRunAsked = true;
+        Preferences.SetText(LostRunKey, module.Parent.Id);
+        Preferences.Save();
         var config = new GameplayConfig(module, chapter);
         CampaignManager
             .Instance.PrepareChapter(config)
@@ -80,7 +118,12 @@ public sealed partial class EventManager : ICanReportResult
         FirebaseManager.Instance.CallFunctionPost(
             QueryText.Append("event-finishLimited", query),
             body.ToJsonString(),
-            answer => Log.Guard(() => InventoryManager.Instance.Claim(answer)),
+            answer =>
+            {
+                // The run is closed on the server; until then a stopped program still has it given back.
+                Preferences.Delete(LostRunKey);
+                Log.Guard(() => InventoryManager.Instance.Claim(answer));
+            },
             error =>
             {
                 OverlayManager.Instance.ShowLoad(false, LoadPauseMode.Dark);

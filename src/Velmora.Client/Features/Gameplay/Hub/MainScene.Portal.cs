@@ -2,7 +2,7 @@ namespace Velmora.Client;
 
 public sealed partial class MainScene
 {
-    /// <summary>The start-up chain: the stored run, the portal, the waiting popups, the new buttons, the instruction.</summary>
+    /// <summary>The start-up chain: a lost event run's play, the stored run, the portal, the waiting popups, the new buttons, the instruction.</summary>
     private void InitSession()
     {
         ButtonsPanel.Visible = false;
@@ -12,6 +12,7 @@ public sealed partial class MainScene
             if (IsDestroyed)
                 return;
             Curtain.Lower();
+            EventManager.InstanceOrNull?.GiveBackLostRun();
             var goOn = CampaignManager.Instance.OfferStoredRun();
             CampaignManager.Instance.Register(() => this.OrNull()?.BuildPortal(goOn), justFirebase: true);
         };
