@@ -30,6 +30,10 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
     private Dictionary<int, float> m_dealt = [];
     private float m_health;
 
+    /// <summary>When he first stood, and how long he had stood while she was still up.</summary>
+    private float? m_since;
+    private float m_stood;
+
     /// <summary>Within so many units of her a boss is in reach of her shortest weapons, the blades she throws.</summary>
     private const float CLOSE = 3;
 
@@ -81,6 +85,14 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
             m_health = boss.BHP;
         if (m_hero is null && boss.Initiated && hero is { CharacterSheet: { } sheet })
             Describe(sheet, hero, run);
+        // What she took from him is booked as it is taken, so that a fight she lost tells it as one she won does.
+        if (boss.Initiated)
+        {
+            BookDealt();
+            m_since ??= Time.Now;
+            if (hero is { IsAlive: true })
+                m_stood = Time.Now - m_since.Value;
+        }
         // Until he has climbed out and stands he can be neither hurt nor reached, and she walks in on where he rises.
         if (hero is not null && boss.Initiated && Time.Scale > 0)
         {
@@ -120,7 +132,15 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
     public void Fell(float seconds)
     {
         Seconds = seconds;
-        var now = LogManager.Instance.GetStats()[(int)ISpawner.MonsterType.Boss] ?? [];
+        BookDealt();
+    }
+
+    /// <summary>What each of her skills has taken off the bosses since he came, by the battle's damage log.</summary>
+    private void BookDealt()
+    {
+        // A battle's log is emptied as it ends: what was booked by then stands.
+        if (LogManager.Instance.GetStats()[(int)ISpawner.MonsterType.Boss] is not { Count: > 0 } now)
+            return;
         m_dealt = now.ToDictionary(
             entry => entry.Key,
             entry => entry.Value - m_dealtBefore.GetValueOrDefault(entry.Key)
@@ -164,7 +184,11 @@ internal sealed class BossFight(string id, AutoDictionary<int, float> dealtBefor
                     : $"{skill.Name} {entry.Value:0} ({entry.Value / skill.Plain:0.#} hits of {skill.Plain:0})";
             });
         return $"{id} of {m_health:0} health, "
-            + (Seconds is { } seconds ? $"felled in {seconds:0.0} s ({m_health / seconds:0}/s)" : "standing")
+            + (
+                Seconds is { } seconds
+                    ? $"felled in {seconds:0.0} s ({m_health / seconds:0}/s)"
+                    : $"standing after {m_stood:0.0} s"
+            )
             + $", met by a hero of {m_hero ?? "no sheet"}; took from him {string.Join(", ", byDealer.DefaultIfEmpty("nothing"))}; most he took in a second {FastestSecond:0} ({FastestShare:P0} of her health), in two seconds {FastestTwoShare:P0}, in {MOMENT:0.0} s {FastestMomentShare:P0}; her health {HealthAtStart ?? 1:P0} as he came, at least {LowestHealth:P0}; {Field()}";
     }
 }

@@ -483,6 +483,7 @@ internal sealed class CampaignScenario : Scenario
                 : game.Run.Stage >= LATE_THIRD * chapter.StageCount;
         // The first boss's room as a player sees it once his opening volleys have come down.
         bool openingShot = shots is null;
+        var leap = new LeapShots(game, shots);
         long lastFrame = Stopwatch.GetTimestamp();
         (long Room, float Since) entered = (-1, 0);
         game.EachFrame = () =>
@@ -491,6 +492,7 @@ internal sealed class CampaignScenario : Scenario
             figures.Bosses.Tick();
             figures.Hurt.Tick(game.Run.Stage);
             figures.Sheets.Tick();
+            leap.Tick();
             if (!openingShot && figures.Bosses.FirstFight >= OPENING_SHOT)
             {
                 openingShot = true;
