@@ -182,7 +182,7 @@ internal sealed class Shopper(GameDriver game)
         && InventoryManager.Instance.CanConsume(new Reward(InventoryCategory.Key, chest.KeyId, 1));
 
     /// <summary>A chest's opening played through to its end, and closed.</summary>
-    private void PlayTheChest()
+    public void PlayTheChest()
     {
         if (game.IsVelmora)
         {

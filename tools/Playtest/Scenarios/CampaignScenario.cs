@@ -13,7 +13,14 @@ namespace Velmora.Playtest;
 /// try at each chapter up to the nth, as long as she wins, and VELMORA_STANDING=n has a hero who stands still try the
 /// nth of them first, in the gear she wears to it; VELMORA_SPENDING=n has her spend what she has won only before the
 /// first n of them, as a player does who seldom opens her gear, and VELMORA_BUYING=1 has her buy before each of them as
-/// a player does in her first hour, with her first gems and the test wallet. VELMORA_REACTION=1.5,3 has her hands try the first chapter as well
+/// a player does in her first hour, with her first gems and the test wallet. VELMORA_SPENDING=upgraded has her spend
+/// as a player does who opens every screen between chapters: before each later chapter the buyer's shop, every round of
+/// talents she can afford, the heroes her shards unlock and her hero's levels and evolutions, every pet basket her keys
+/// open and a pet in every place, then the best gear on and raised; she picks her cards as VELMORA_PICKS=player does,
+/// tries a lost chapter again after spending once more, up to three times, and each try prints what a player of her
+/// kind feels: her health at the start and the least of it, the bosses' fights, the seconds between treasures from
+/// 2:00, the level at which every skill she held was maxed or evolved, and the share of level-ups offering one card.
+/// VELMORA_REACTION=1.5,3 has her hands try the first chapter as well
 /// answering so many seconds late, as a slower player does, and VELMORA_GLANCE=2,3 as looking at the battle only once
 /// in so many seconds, each move made on what she saw at the look before, as a player who glances between her moves;
 /// a glance of "2-4" looks once in two to four seconds, drawn afresh at each look. VELMORA_BURST=1.5 has the glancing
@@ -164,7 +171,7 @@ internal sealed class CampaignScenario : Scenario
     /// VELMORA_PICKS=player, as the players who met the bosses picked theirs, damage and evolutions first.
     /// </summary>
     private static Autopilot NewPilot(GameDriver game, Reflexes reflexes) =>
-        Environment.GetEnvironmentVariable("VELMORA_PICKS") == "player" || reflexes.Bursts
+        Environment.GetEnvironmentVariable("VELMORA_PICKS") == "player" || reflexes.Bursts || Upgraded()
             ? new Autopilot(game, reflexes) { Picks = Autopilot.LikeAPlayer }
             : new Autopilot(game, reflexes);
 
@@ -218,18 +225,31 @@ internal sealed class CampaignScenario : Scenario
                 );
         // The next chapter as she comes to it, with what the one before paid spent as a thrifty player spends it, or
         // after what a player who buys takes from the shop.
+        Console.WriteLine($"campaign {game.Game}: the new player's chapter 1: {figures.AsFelt()}");
         var shopper = new Shopper(game);
+        var upgrader = new Upgrader(game);
         for (int index = 1; index < CasualChapters() && figures.End == GameState.WinChapter; index++)
         {
-            if (Buying())
+            if (Upgraded())
+                Console.WriteLine($"campaign {game.Game}: spent before chapter {index + 1}: {upgrader.Spend()}");
+            else if (Buying())
                 Console.WriteLine($"campaign {game.Game}: bought before chapter {index + 1}: {shopper.Buy()}");
-            if (index <= Spending())
+            if (index <= Spending() && !Upgraded())
                 new Outfitter(game).Spend();
             string worn = Worn();
             if (index + 1 == StandingChapter())
                 StandStillAt(game, index, worn);
             TrySlowerAt(game, index, worn);
             figures = Play(game, index, NewPilot(game, NewPlayer()));
+            for (int tries = 2; Upgraded() && figures.End != GameState.WinChapter && tries <= UPGRADED_TRIES; tries++)
+            {
+                Console.WriteLine(
+                    $"campaign {game.Game}: the new player's try {tries - 1} at chapter {index + 1}: {figures.AsFelt()}"
+                );
+                Console.WriteLine($"campaign {game.Game}: spent before chapter {index + 1}: {upgrader.Spend()}");
+                figures = Play(game, index, NewPilot(game, NewPlayer()));
+            }
+            Console.WriteLine($"campaign {game.Game}: the new player's chapter {index + 1}: {figures.AsFelt()}");
             Console.WriteLine(
                 $"campaign {game.Game}: a new player's first try at chapter {index + 1}, wearing {worn}, with {figures.FullHealth:0} health and {figures.FullAttack:0} attack: {figures}"
             );
@@ -318,6 +338,11 @@ internal sealed class CampaignScenario : Scenario
             ? chapters
             : int.MaxValue;
 
+    /// <summary>How often the upgraded player tries a chapter, spending again after each loss.</summary>
+    private const int UPGRADED_TRIES = 3;
+
+    private static bool Upgraded() => Environment.GetEnvironmentVariable("VELMORA_SPENDING") == "upgraded";
+
     private static bool Buying() => Environment.GetEnvironmentVariable("VELMORA_BUYING") == "1";
 
     private static int StandingChapter() =>
@@ -380,6 +405,7 @@ internal sealed class CampaignScenario : Scenario
             Console.WriteLine(
                 $"campaign {game.Game}: the bosses the new player {how} met in chapter {index + 1}: {slower.BossFights()}"
             );
+            Console.WriteLine($"campaign {game.Game}: chapter {index + 1} for the new player {how}: {slower.AsFelt()}");
             if (index + 1 == BlowByBlow())
                 Console.WriteLine(
                     $"campaign {game.Game}: every blow the new player {how} took in chapter {index + 1}: {slower.EveryBlow()}"
@@ -506,6 +532,7 @@ internal sealed class CampaignScenario : Scenario
             if (GameplayScene.InPlay is not { Stage: { } stage } scene)
                 return;
             figures.Treasure.Tick(game.Run, scene);
+            figures.Skills.Tick(game.Run, scene);
             figures.Growth.Tick(game.Run, stage, game.IsVelmora);
             if (stage.Hero.OrNull() is { IsAlive: true, BHP: > 0 } hero)
             {
@@ -813,6 +840,32 @@ internal sealed class CampaignScenario : Scenario
         public TreasureLedger Treasure { get; } = new();
 
         public HurtLedger Hurt { get; } = new();
+
+        /// <summary>The cards of each level-up, and when the build was full.</summary>
+        public SkillLedger Skills { get; } = new();
+
+        /// <summary>The seconds of play from which treasures are timed, as a run's build stands by then.</summary>
+        private const float TREASURES_FROM = 120;
+
+        /// <summary>
+        /// What a player feels of a run: her health at the start and the least of it, the bosses' fights, the play
+        /// between treasures from 2:00, and how soon her build was full.
+        /// </summary>
+        public string AsFelt()
+        {
+            var treasures = Sheets
+                .Sheets.Where(sheet => sheet.Kind == nameof(GachaGamePopup) && sheet.At >= TREASURES_FROM)
+                .Select(sheet => sheet.At)
+                .ToList();
+            var gaps = treasures.Zip(treasures.Skip(1), (a, b) => b - a).ToList();
+            string between =
+                gaps.Count == 0
+                    ? $"{treasures.Count} treasures from 2:00"
+                    : $"{treasures.Count} treasures from 2:00, {gaps.Min():0}-{gaps.Max():0} s apart (middle {gaps.Order().ElementAt(gaps.Count / 2):0}: {string.Join(" ", gaps.Select(gap => $"{gap:0}"))})";
+            var fights = Bosses.Details.Select(fight => fight.Seconds is { } seconds ? $"{seconds:0}" : "unfinished");
+            return $"{(HeldUp ? "Given up" : End)} at {Reached}, health {FullHealth:0} at the start, lowest {Lowest?.Health ?? FullHealth ?? 0:0} ({LowestHealth:P0}){(IsMap ? $" at {Lowest?.At ?? 0:0} s" : "")}, "
+                + $"boss fights {string.Join(" ", fights.DefaultIfEmpty("none"))} s, {between}{(IsMap ? $" ({Sheets.ChestsFrom(TREASURES_FROM)})" : "")}, {Skills}, level {Level}";
+        }
 
         /// <summary>The level, experience and kills by minute or by room.</summary>
         public GrowthLedger Growth { get; } = new();
