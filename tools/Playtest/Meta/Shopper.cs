@@ -23,6 +23,9 @@ internal sealed class Shopper(GameDriver game)
 
     private bool m_paid;
 
+    /// <summary>Whether she pays money once for gems and the road's first step; one who spends only what she won never does.</summary>
+    public bool Pays { get; init; } = true;
+
     /// <summary>What the shop and the main screen hold for her now, then her first pet; says what she bought.</summary>
     public string Buy()
     {
@@ -42,7 +45,7 @@ internal sealed class Shopper(GameDriver game)
             TakeTheReward();
             bought.Add("free gems");
         }
-        if (!m_paid)
+        if (Pays && !m_paid)
         {
             m_paid = true;
             PayForGems();

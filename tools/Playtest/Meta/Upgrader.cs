@@ -1,8 +1,8 @@
 namespace Velmora.Playtest;
 
 /// <summary>
-/// Spends what the battles paid as a player does who opens every screen between chapters: the shop's free and keyed
-/// chests as a buyer takes them, every round of talents she can afford, each hero whose shards she holds unlocked and
+/// Spends what the battles paid as a player does who opens every screen between chapters, paying no money: the shop's
+/// free gems, deals and keyed chests as a buyer takes them, every round of talents she can afford, each hero whose shards she holds unlocked and
 /// her hero raised and evolved as far as the gold goes, every pet basket her keys open and every pet place filled, and
 /// then the best gear on and the worn pieces raised with what is left.
 /// </summary>
@@ -14,7 +14,7 @@ internal sealed class Upgrader(GameDriver game)
     private const string PET_BASKET = "pet_chest_normal_1";
     private const string PET_CHEST = "chest_pet_normal";
 
-    private readonly Shopper m_shopper = new(game);
+    private readonly Shopper m_shopper = new(game) { Pays = false };
 
     private static InventoryManager Inventory => InventoryManager.Instance;
     private static HeroManager Heroes => HeroManager.Instance;

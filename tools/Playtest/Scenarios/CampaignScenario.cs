@@ -14,7 +14,7 @@ namespace Velmora.Playtest;
 /// nth of them first, in the gear she wears to it; VELMORA_SPENDING=n has her spend what she has won only before the
 /// first n of them, as a player does who seldom opens her gear, and VELMORA_BUYING=1 has her buy before each of them as
 /// a player does in her first hour, with her first gems and the test wallet. VELMORA_SPENDING=upgraded has her spend
-/// as a player does who opens every screen between chapters: before each later chapter the buyer's shop, every round of
+/// as a player does who opens every screen between chapters, paying no money: before each later chapter the shop, every round of
 /// talents she can afford, the heroes her shards unlock and her hero's levels and evolutions, every pet basket her keys
 /// open and a pet in every place, then the best gear on and raised; she picks her cards as VELMORA_PICKS=player does,
 /// tries a lost chapter again after spending once more, up to three times, and each try prints what a player of her
