@@ -29,7 +29,8 @@ internal sealed class PopupLedger
     /// <summary>The most chests lying unopened at once, and when.</summary>
     public (int Count, float At) MostLying { get; private set; }
 
-    private float Now => Time.Now - (m_start ?? Time.Now);
+    /// <summary>The battle's seconds of play since its first tick.</summary>
+    public float Now => Time.Now - (m_start ?? Time.Now);
 
     public void Tick()
     {

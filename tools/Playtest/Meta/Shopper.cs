@@ -15,6 +15,7 @@ internal sealed class Shopper(GameDriver game)
     private static readonly string[] CHESTS = ["chest_epic", "chest_normal"];
 
     private const string PET_BASKET = "pet_chest_normal_1";
+    private const string PET_CHEST = "chest_pet_normal";
 
     /// <summary>Enough for every key a chapter and the deals bring; a chest that opens more often has stopped opening.</summary>
     private const int MOST_OPENINGS = 12;
@@ -152,7 +153,7 @@ internal sealed class Shopper(GameDriver game)
         var scene = game.WaitFor<PetScene>();
         game.Settle();
         bool owned = InventoryManager.Instance.ItemsBySlottedId.Values.Any(IsPet);
-        if (!owned && game.FindControl(PET_BASKET) is { } basket)
+        if (!owned && CanOpenPetBasket() && game.FindControl(PET_BASKET) is { } basket)
         {
             game.Click(basket);
             PlayTheChest();
@@ -179,6 +180,12 @@ internal sealed class Shopper(GameDriver game)
         static bool IsPet(InventoryItem? item) =>
             item?.Data is { IsGear: true } data && GearManager.Instance.Rules.IsPetSlot(data.Slot);
     }
+
+    /// <summary>The pet basket opens with its key, or for its price in gems.</summary>
+    private static bool CanOpenPetBasket() =>
+        HasKey(PET_CHEST)
+        || PurchaseManager.Instance.AllChests[PET_CHEST] is { Prices.Count: > 0 } chest
+            && Gems >= PurchaseManager.Instance.GetChestPrice(chest);
 
     private static bool HasKey(string chestId) =>
         PurchaseManager.Instance.AllChests[chestId] is { } chest

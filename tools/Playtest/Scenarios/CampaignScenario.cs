@@ -533,6 +533,10 @@ internal sealed class CampaignScenario : Scenario
                 return;
             figures.Treasure.Tick(game.Run, scene);
             figures.Skills.Tick(game.Run, scene);
+            foreach (var horde in Scenes.FindAll<MonsterSpawner>())
+            foreach (var (seed, mob) in horde.ActiveMirrors)
+                if (mob.Type == ISpawner.MonsterType.Elite && figures.Elites.Add((horde, seed)))
+                    figures.EliteTimes.Add(figures.Sheets.Now);
             figures.Growth.Tick(game.Run, stage, game.IsVelmora);
             if (stage.Hero.OrNull() is { IsAlive: true, BHP: > 0 } hero)
             {
@@ -841,6 +845,10 @@ internal sealed class CampaignScenario : Scenario
 
         public HurtLedger Hurt { get; } = new();
 
+        /// <summary>Each elite that came onto the field, by its horde and particle, and when, in seconds of play.</summary>
+        public HashSet<(MonsterSpawner, uint)> Elites { get; } = [];
+        public List<float> EliteTimes { get; } = [];
+
         /// <summary>The cards of each level-up, and when the build was full.</summary>
         public SkillLedger Skills { get; } = new();
 
@@ -864,7 +872,7 @@ internal sealed class CampaignScenario : Scenario
                     : $"{treasures.Count} treasures from 2:00, {gaps.Min():0}-{gaps.Max():0} s apart (middle {gaps.Order().ElementAt(gaps.Count / 2):0}: {string.Join(" ", gaps.Select(gap => $"{gap:0}"))})";
             var fights = Bosses.Details.Select(fight => fight.Seconds is { } seconds ? $"{seconds:0}" : "unfinished");
             return $"{(HeldUp ? "Given up" : End)} at {Reached}, health {FullHealth:0} at the start, lowest {Lowest?.Health ?? FullHealth ?? 0:0} ({LowestHealth:P0}){(IsMap ? $" at {Lowest?.At ?? 0:0} s" : "")}, "
-                + $"boss fights {string.Join(" ", fights.DefaultIfEmpty("none"))} s, {between}{(IsMap ? $" ({Sheets.ChestsFrom(TREASURES_FROM)})" : "")}, {Skills}, level {Level}";
+                + $"boss fights {string.Join(" ", fights.DefaultIfEmpty("none"))} s, {between}{(IsMap ? $" ({Sheets.ChestsFrom(TREASURES_FROM)}; elites came at {string.Join(" ", EliteTimes.Select(at => $"{at:0}"))})" : "")}, {Skills}, level {Level}";
         }
 
         /// <summary>The level, experience and kills by minute or by room.</summary>
