@@ -285,6 +285,58 @@ public abstract class BattleSceneTests : IDisposable
         Assert.True(scene.LevelUpPopup.IsShowing, "the cards waited on once the blow had come");
     }
 
+    /// <summary>
+    /// Watches a boss's next leap: the ring of shots his landing throws flies out along lanes marked from his crouch
+    /// until he is down, a shot along each lane from where the lane begins. The mark of his landing alone lay under
+    /// King Gloop's own body when he came down beside where he stood, and his ring flew out at a player who looked at
+    /// him from across the field with nothing to say it would.
+    /// </summary>
+    protected void AssertTheRingOfHisLeapFliesAlongLanesMarkedFromHisCrouch(Monster boss)
+    {
+        (boss.BHP, boss.Health) = (1e7f, 1e7f);
+        SkillJump? leap = null;
+        boss.Require<SkillController>().SkillStarted += skill => leap ??= skill as SkillJump;
+        EntityManager.Instance.CanAct = true;
+        Driver.WaitUntil(() => leap is not null, seconds: 30);
+
+        var lanes = Scenes
+            .FindAll<MonsterSkillIndicator>()
+            .Where(mark => mark.Transform.Find("Lane") is not null)
+            .Select(mark => (Mark: mark, At: mark.Transform.Position, Way: mark.Transform.Rotation))
+            .ToList();
+        var before = Scenes.FindAll<BaseProjectile>().ToHashSet();
+        float crouched = Time.Now;
+        float lay = crouched;
+        Driver.EachFrame = () => lay = lanes.TrueForAll(lane => lane.Mark.Exists()) ? Time.Now : lay;
+        Driver.WaitUntil(() => !leap!.Started, seconds: 5);
+        float landed = Time.Now;
+
+        // Each shot of his ring from where it was first seen to where it is a moment later.
+        Dictionary<BaseProjectile, (Vector2 From, Vector2 To)> ring = [];
+        Driver.EachFrame = () =>
+        {
+            foreach (var shot in Scenes.FindAll<BaseProjectile>().Where(shot => shot.Source == boss))
+                if (!before.Contains(shot) && shot.Exists())
+                    ring[shot] = ring.TryGetValue(shot, out var seen)
+                        ? seen with
+                        {
+                            To = shot.Transform.Position,
+                        }
+                        : (shot.Transform.Position, shot.Transform.Position);
+        };
+        Driver.Seconds(0.4f);
+        Driver.EachFrame = null;
+
+        Assert.True(landed - lay < 0.1f, $"the lanes of his ring went {landed - lay:0.00} s before he was down");
+        Assert.NotEmpty(ring);
+        Assert.Equal(lanes.Count, ring.Count);
+        foreach (var (from, to) in ring.Values)
+            Assert.Contains(
+                lanes,
+                lane => lane.At.DistanceTo(from) < 0.5f && MathF.Abs(Maths.DeltaAngle(lane.Way, (to - from).Angle)) < 3
+            );
+    }
+
     /// <summary>Offers the one level above the run's, and reads its cards.</summary>
     protected string[] CardsOfTheNextLevel(GameplayScene scene)
     {
@@ -4684,6 +4736,10 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(landed - last < 0.1f, $"the mark went {landed - last:0.00} s before he landed");
         }
 
+        [Fact]
+        public void KingGloopsRingFliesAlongLanesMarkedFromHisCrouch() =>
+            AssertTheRingOfHisLeapFliesAlongLanesMarkedFromHisCrouch(FaceTheFirstBoss(unkillable: true).Boss);
+
         /// <summary>
         /// King Gloop's puddles in a room dry before his next volley comes down, so that a hero who dodges to and fro
         /// along the row by the gate always finds dry ground there: the puddles that lie at once all came down in one
@@ -8476,6 +8532,10 @@ public abstract class BattleSceneTests : IDisposable
                 $"the fifth chapter's last boss touched for {fifth}, the first's for {first}"
             );
         }
+
+        [Fact]
+        public void KingGloopsRingOnTheFieldFliesAlongLanesMarkedFromHisCrouch() =>
+            AssertTheRingOfHisLeapFliesAlongLanesMarkedFromHisCrouch(MeetKingGloopOnTheField().Boss);
 
         /// <summary>
         /// On the open field a second in one of King Gloop's puddles takes a small share of a new hero's health, less than

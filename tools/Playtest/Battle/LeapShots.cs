@@ -9,7 +9,11 @@ internal sealed class LeapShots(GameDriver game, string? shots)
     /// <summary>Seconds after his crouch at which his flight is photographed.</summary>
     private static readonly float[] IN_FLIGHT = [0.1f, 0.9f];
 
+    /// <summary>Seconds after he is down at which his landing's ring of shots is photographed.</summary>
+    private const float RING = 0.3f;
+
     private SkillJump? m_leap;
+    private float? m_landed;
     private float m_since;
     private int m_taken;
     private bool m_done = shots is null;
@@ -30,8 +34,13 @@ internal sealed class LeapShots(GameDriver game, string? shots)
         }
         if (!m_leap.Started)
         {
-            game.Shot($"{shots}-leap-landed");
-            m_done = true;
+            // Its ring of shots a moment after he is down, on its way out across the field.
+            m_landed ??= Time.Now;
+            if (Time.Now - m_landed >= RING)
+            {
+                game.Shot($"{shots}-leap-landed");
+                m_done = true;
+            }
         }
         else if (m_taken < IN_FLIGHT.Length && Time.Now - m_since >= IN_FLIGHT[m_taken])
             game.Shot($"{shots}-leap-{IN_FLIGHT[m_taken++]:0.0}s");

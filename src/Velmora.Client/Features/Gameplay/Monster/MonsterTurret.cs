@@ -60,6 +60,20 @@ public sealed class MonsterTurret : Component
         SpawnSimple(data, count ?? (int)data.Count.Value);
     }
 
+    /// <summary>
+    /// The ways, in degrees, that the shots of a volley of the skill would fly if the turret loosed it from a muzzle at a
+    /// target: its fan about the aim, as <see cref="SpawnProjectiles"/> lays it out. None when it has no shot to loose.
+    /// </summary>
+    public float[] WaysOfAVolley(SkillData skill, Vector2 muzzle, Vector2 target)
+    {
+        if (skill.ProjectileIds is not [var id, ..] || Stage?.FindProjectileData(id) is not { } data)
+            return [];
+        int count = skill.ProjectileCount > 0 ? Maths.FloorToInt(skill.ProjectileCount) : (int)data.Count.Value;
+        float spread = skill.Spread;
+        float aim = (target - muzzle).Angle;
+        return [.. Enumerable.Range(0, count).Select(index => aim + spread * index - spread * (count / 2))];
+    }
+
     /// <summary>One shot, turned by an angle from the way to a target and sent that far along it.</summary>
     public void SpawnRadial(ProjectileData data, float angle, Vector2 target, float distance)
     {

@@ -42,10 +42,28 @@ public sealed class SkillJump(SkillData data, Monster monster) : SkillRelocate(d
         }
     }
 
+    /// <summary>The entry of its marks that lies along each way its landing's ring of shots will fly.</summary>
+    private const int RING_MARK = 1;
+
     public override void Start()
     {
         base.Start();
         Monster.Face(Target);
+        MarkTheRing();
+    }
+
+    /// <summary>
+    /// Marks, from the crouch, the lanes that the ring of shots its landing throws will fly out along, from where its
+    /// mouth will be once it is down. The mark of the landing alone lay under King Gloop's own body when he came down
+    /// beside where he stood, and his ring flew out at a player who looked across at him with nothing to say it would.
+    /// </summary>
+    private void MarkTheRing()
+    {
+        if (Data.IndicatorIndices.Count <= RING_MARK || Monster.Turret is not { } turret)
+            return;
+        var muzzle = Target + (Monster.MouthPosition - Monster.Position);
+        foreach (float way in turret.WaysOfAVolley(Data, muzzle, Target + Vector2.Up))
+            SpawnIndicator(muzzle, way, entry: RING_MARK);
     }
 
     public override void Stop()
