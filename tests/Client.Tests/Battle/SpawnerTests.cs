@@ -71,12 +71,16 @@ public sealed class SpawnerTests : ArenaFixture
 
     /// <summary>
     /// A chapter's elite waves, each felled as fast as it comes, leave a handful of chests each, not one an elite: a dozen
-    /// chests round the hero opened a treasure every second or two of play through a run's fourth minute.
+    /// chests round the hero opened a treasure every second or two of play through a run's fourth minute. The second and
+    /// third chapters' leave fewer, which their elites share by chance: at four a wave, a hero who felled every elite
+    /// opened a treasure every fifteen to thirty seconds of their minutes and a half.
     /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(7)]
-    public void AnEliteWaveLeavesAHandfulOfChests(int chapter)
+    [InlineData(0, 8)]
+    [InlineData(1, 3.5f)]
+    [InlineData(2, 2.5f)]
+    [InlineData(7, 8)]
+    public void AnEliteWaveLeavesAHandfulOfChests(int chapter, float most)
     {
         Rng.Seed(34);
         var timeline = Level(chapter).Instantiate<SpawnerController>(Stage.Transform);
@@ -89,6 +93,8 @@ public sealed class SpawnerTests : ArenaFixture
         timeline.Bind(Hero, null, [.. pickups.GetAllInChildren<XpSpawner>()], pickups.GetAllInChildren<ItemSpawner>());
 
         int felled = 0;
+        // The chests the elites felled leave by their chances, as a run's share of them does whatever the draws.
+        float likely = 0;
         for (float end = Time.Now + waves[^1].End + 1; Time.Now < end; Frames(1))
             foreach (var horde in Hordes)
             foreach (var elite in horde.ActiveMirrors.Values.ToList())
@@ -96,11 +102,13 @@ public sealed class SpawnerTests : ArenaFixture
                 horde.SpawnXpAndItems(elite);
                 elite.InstaKill();
                 felled++;
+                likely += Math.Min(horde.Items[ItemSpawner.ItemSpawnType.Chest], 100) / 100;
             }
 
         int chests = Scenes.FindAll<SpawnChest>().Count;
         Assert.True(felled >= 10 * waves.Count, $"{felled} elites felled");
-        Assert.InRange(chests, waves.Count, 8 * waves.Count);
+        Assert.InRange(chests, 0, 8 * waves.Count);
+        Assert.InRange(likely, waves.Count, most * waves.Count);
     }
 
     /// <summary>
