@@ -43,6 +43,8 @@ internal sealed class CampaignScenario : Scenario
 {
     private const int MOST_TRIES = 8;
     private const string ENERGY = "default";
+    private const string WEAPON_SLOT = "s_weapon";
+    private const string TUTORIAL_RARITY = "uncommon";
 
     /// <summary>
     /// A hero who stands still in rooms may never lose: after so long she gives the run up. On a map the timeline
@@ -89,6 +91,8 @@ internal sealed class CampaignScenario : Scenario
         // Hours of play and of waiting outlast a sign-in; the client renews it on the refusal, as it should.
         game.Tolerate("The token is invalid or has expired");
         game.Prepare(Players.AfterChapters(0));
+        if (!game.IsVelmora)
+            game.Prepare(WearingTheTutorialsWeapon(game.Seed));
         game.Start<MainScene>();
         var outfitter = new Outfitter(game);
         outfitter.ComeHome();
@@ -103,7 +107,7 @@ internal sealed class CampaignScenario : Scenario
             CampaignManager.Instance.CampaignChaptersByIndex[CampaignManager.MainCategory]?.Count ?? 0
         );
         var standing = StandStill(game);
-        // Standing through it has paid what the tutorial pays a new player, and worn nothing.
+        // The account as the standing hero left it, from which the new player's tries start.
         var afterTutorial = game.StoredPlayer;
         PlayCasually(game, afterTutorial, standing);
         for (int index = 0; index < chapters; index++)
@@ -118,6 +122,24 @@ internal sealed class CampaignScenario : Scenario
             Console.WriteLine($"campaign {game.Game}: chapter {index + 1} won at try {tries}, wearing {Worn()}");
         }
     }
+
+    /// <summary>
+    /// Wears the weapon that the tutorial's rooms give a new player, an uncommon one drawn by the seed, as she
+    /// wears it from there on: bare-handed, her first try at the first chapter was a try that no player makes, and its
+    /// first kill paid her that weapon only after the rooms were over.
+    /// </summary>
+    private static Action<Call> WearingTheTutorialsWeapon(int seed) =>
+        call =>
+        {
+            var rules = call.Armory.Rules;
+            var weapons = rules
+                .Catalog.Gear.Where(data => data.Slot == WEAPON_SLOT && data.Rarity == TUTORIAL_RARITY)
+                .OrderBy(data => data.Id, StringComparer.Ordinal)
+                .ToList();
+            string key = Guid.NewGuid().ToString("D");
+            call.Armory.PutNew(key, rules.NewPiece(weapons[Math.Abs(seed) % weapons.Count]));
+            call.Player[$"slots/{WEAPON_SLOT}"] = new JsonArray(key);
+        };
 
     /// <summary>The level of each piece worn, by slot.</summary>
     private static string Worn() =>
@@ -192,8 +214,11 @@ internal sealed class CampaignScenario : Scenario
     /// </summary>
     private static void PlayCasually(GameDriver game, JsonObject afterTutorial, Figures standing)
     {
+        string wornFirst = Worn();
         var figures = Play(game, 0, NewPilot(game, NewPlayer()));
-        Console.WriteLine($"campaign {game.Game}: a new player's first try at chapter 1: {figures}");
+        Console.WriteLine(
+            $"campaign {game.Game}: a new player's first try at chapter 1, wearing {wornFirst}, with {figures.FullHealth:0} health and {figures.FullAttack:0} attack: {figures}"
+        );
         Console.WriteLine($"campaign {game.Game}: what hurt the new player in chapter 1: {figures.Blows()}");
         Console.WriteLine($"campaign {game.Game}: the bosses the new player met in chapter 1: {figures.BossFights()}");
         Console.WriteLine($"campaign {game.Game}: the new player's {figures.HealthCourse()} in chapter 1");
