@@ -868,6 +868,41 @@ public sealed class EventTests : IDisposable
         Assert.False(m_game.Shows("Your unfinished event run was given back. Free runs left today: 3"));
     }
 
+    /// <summary>
+    /// A limited run that the player leaves from its pause is over, as the question before leaving says: the next
+    /// start-up gives nothing back, however the program ended.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEventRunLeftFromItsPauseIsNotGivenBackAtTheNextStart(bool killed)
+    {
+        var ember = Events.Find("event_ember")!;
+        m_game.Click(PlayButton(button => Events.SetupLimitedChapterButton(button, ember, null)));
+        var scene = WaitForBattle();
+        m_game.WaitUntil(() => !scene.IsLevelingUp);
+        scene.Pause(true);
+        m_game.Settle();
+        m_game.Click(GameConfigurationManager.GamePrefix + "btn_exit", scene.PausePopup);
+        m_game.Click(GameConfigurationManager.GamePrefix + "btn_exit", m_game.WaitFor<PopupOption>());
+        m_game.WaitUntil(() => GameplayScene.InPlay is null && !OverlayManager.Instance.IsCurtainUp);
+        m_game.Settle();
+        Assert.Equal(2, Events.GetAttempts(ember));
+
+        if (killed)
+            m_game.Kill();
+        m_game.Start<MainScene>();
+        m_game.Settle();
+        Assert.False(m_game.Shows("Your unfinished event run was given back. Free runs left today: 3"));
+        Assert.Equal(
+            (1, 2L),
+            (
+                Stored("stats/quests/day/event_limited_event_ember").AsInt(),
+                Events.GetAttempts(Events.Find("event_ember")!)
+            )
+        );
+    }
+
     [Fact]
     public void ABossButtonPlaysFreeThenForItsTokenThenNoMore()
     {

@@ -71,6 +71,12 @@ public sealed partial class EventManager : ICanReportResult
             .Catch(error => DebugManager.Log(DebugType.Error, error));
     }
 
+    /// <summary>
+    /// Forgets the run that the player left from its pause: it is over, as the question before leaving says, and the
+    /// next start-up is not to give its play back as a run lost to a stopped program.
+    /// </summary>
+    public static void ForgetLeftRun() => Preferences.Delete(LostRunKey);
+
     private bool m_bLostRunAsked;
 
     /// <summary>The device's mark of the event run entered and not yet ended, for the signed-in player.</summary>

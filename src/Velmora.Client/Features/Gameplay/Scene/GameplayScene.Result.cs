@@ -115,6 +115,8 @@ public partial class GameplayScene
             chapter.MaxStage = Math.Min(chapter.MaxStage, Run.MaxStageOnEntry);
         SessionManager.Instance.EraseLocal();
         SessionManager.Instance.AllowLocalStorage = false;
+        if (Config?.Event is not null)
+            EventManager.ForgetLeftRun();
         NavigationManager.LoadScene(HomeScene, LoadPauseMode.Black);
     }
 
