@@ -8484,6 +8484,53 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// King Gloop's shots on the first chapter's field, his fans and the ring of his landing, bite no harder than his
+        /// touch: a player who looks at the battle once in two to four seconds meets them as they fly, where his body on
+        /// her is there to be seen. At his full attack a shot took 24 of a new hero's 200, a crit 72, where his touch took
+        /// 12, and his fans were more than half of all that such players lost to him, a quarter of them at his feet.
+        /// </summary>
+        [Fact]
+        public void KingGloopsShotsOnTheFirstFieldBiteNoHarderThanHisTouch()
+        {
+            var (scene, boss) = MeetKingGloopOnTheField();
+            var (stage, hero) = (scene.Stage, scene.Stage.Hero);
+            PickUntil(scene, () => boss.Initiated);
+            (boss.BHP, boss.Health) = (1e7f, 1e7f);
+            DebugManager.Instance.StopXpIncrease = true;
+
+            // The most a blow of his took while she stood where she stands, everything else of the field cleared away.
+            float Most(Vector2 beside, bool shots, float seconds)
+            {
+                List<float> bites = [];
+                float before = hero.Health;
+                Driver.EachFrame = () =>
+                {
+                    foreach (var monster in stage.Monsters.Where(monster => monster != boss).ToList())
+                        monster.SceneObject.Destroy();
+                    foreach (var zone in Scenes.FindAll<AreaEffect>())
+                        zone.SceneObject.Destroy();
+                    if (!shots)
+                        foreach (var shot in Scenes.FindAll<BaseProjectile>().Where(shot => shot.ShotByMonster))
+                            shot.SceneObject.Destroy();
+                    hero.Transform.Position = boss.Position + beside;
+                    if (hero.Health < before)
+                        bites.Add(before - hero.Health);
+                    (hero.Health, before) = (hero.BHP, hero.BHP);
+                };
+                hero.m_invincible = false;
+                Driver.Seconds(seconds);
+                hero.m_invincible = true;
+                Driver.EachFrame = null;
+                Assert.NotEmpty(bites);
+                return bites.Max();
+            }
+
+            float touch = Most(Vector2.Zero, shots: false, seconds: 3);
+            float shot = Most(new Vector2(3.2f, 0), shots: true, seconds: 25);
+            Assert.True(shot <= touch, $"a shot of his took {shot} of {hero.BHP}, his touch {touch}");
+        }
+
+        /// <summary>
         /// A chapter's last boss on the open field touches as hard as his chapter asks: the fifth's, met by a hero who
         /// brings three times the health of a new one, three times as hard as the first's. Every boss there came with his
         /// family's attack, and the fifth chapter's took a never-buyer's health 2 to 5 % in his whole fight.
