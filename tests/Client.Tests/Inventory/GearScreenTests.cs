@@ -404,28 +404,42 @@ public sealed class GearScreenTests() : VeteranFixture(Game.Velmora)
     }
 
     /// <summary>
-    /// Asked where a pet goes, the keys stand on the first free place, and Return puts the pet there: they stayed on the
-    /// popup's buttons that had gone, Return did nothing, and Tab reached the places seven presses on.
+    /// A pet's Equip asks for a place only while every place holds a pet: then the keys stand on the first place, and
+    /// Return puts the pet there in the other's stead. With a place free, Equip puts the pet into the first free one at
+    /// once, as the gear's Equip does: it asked where all the same, one step more with one pet and the places empty.
     /// </summary>
-    [Fact]
-    public void AskedForAPlaceTheKeysStandOnTheFirstFreeOneAndReturnPutsThePetThere()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APetsEquipAsksForAPlaceOnlyWhenEveryPlaceIsTaken(bool full)
     {
+        if (full)
+            PlaceTwoPetsAndLeave();
         var data = OwnAPetOfAKindNotPlaced();
         var screen = Open<PetScene>("PetScene");
         var places = screen.GetAllInChildren<PetSlotItemView>().OrderBy(place => place.IsMain ? 0 : 1).ToList();
-        var free = places.FirstOrDefault(place => place.ItemView.InventoryItem is null) ?? places[0];
+        foreach (var (index, place) in places.Index().Where(_ => !full))
+            if (place.ItemView.InventoryItem is { } held)
+            {
+                screen.Unequip(held.Data.Slot, held.SlottedId, index - 1, index == 0, null);
+                Settle();
+            }
+        Assert.Equal(full, places.All(place => place.ItemView.InventoryItem is not null));
 
         screen.ShowPetPopup(true, Inventory.ItemsBySlottedId[data.Id], equipped: false);
         Driver.WaitUntil(() => IPopup.Open.OfType<PetPopup>().Any());
         Driver.Click(IPopup.Open.OfType<PetPopup>().Single().EquipButton);
         Driver.Settle();
-        Assert.NotNull(Driver.FindControl("PickSlotBack"));
-        Assert.Same(free.Clickable, EventSystem.Selected);
-
-        Driver.Press(Key.Return);
+        Assert.Equal(full, Driver.FindControl("PickSlotBack") is not null);
+        if (full)
+        {
+            Assert.Same(places[0].Clickable, EventSystem.Selected);
+            Driver.Press(Key.Return);
+        }
         Settle();
         Driver.Settle();
-        Assert.Equal(data.Id, free.ItemView.InventoryItem?.Data.Id);
+        Assert.Equal(data.Id, places[0].ItemView.InventoryItem?.Data.Id);
+        Assert.Equal(data.Id, Gear.GetMainPet()?.Data.Id);
     }
 
     /// <summary>

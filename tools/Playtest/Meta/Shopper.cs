@@ -170,7 +170,9 @@ internal sealed class Shopper(GameDriver game)
         game.Click("Equip");
         game.WaitUntilGone<PetPopup>();
         game.Settle();
-        game.Click(Scenes.FindAll<PetSlotItemView>().First(slot => slot.IsMain).Clickable);
+        // With a place free the pet goes in at once; asked for one, she puts it in the battle's place.
+        if (game.FindControl("PickSlotBack") is not null)
+            game.Click(Scenes.FindAll<PetSlotItemView>().First(slot => slot.IsMain).Clickable);
         game.Settle();
         game.Click("nav_battle");
         game.WaitFor<MainScene>();

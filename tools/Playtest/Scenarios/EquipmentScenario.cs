@@ -343,8 +343,9 @@ internal sealed partial class EquipmentScenario : Scenario
         game.Click("Upgrade");
         game.Click("Equip");
         game.WaitUntilGone<PetPopup>();
-        game.Click(MainPetSlot());
         game.Settle();
+        // With the places empty the pet goes into the battle's place at once, without asking where.
+        game.Expect(game.FindControl("PickSlotBack") is null, "no place to be asked for while one is empty");
         string key = Gear.GetMainPet()!.SlottedId;
         game.Shot("pet-equipped");
         // Asked for a place, the screen keeps the list of pets and its heading in sight.

@@ -41,19 +41,22 @@ internal sealed class PetsScenario : Scenario
         call.Grant([pet.ToReward()]);
     }
 
-    /// <summary>As a player does: from the list into the main place, which the server learns as the screen closes.</summary>
+    /// <summary>
+    /// As a player does: from the list into the main place, which the server learns as the screen closes. With the
+    /// places empty, Equip puts the pet into the main one without asking where.
+    /// </summary>
     private static void ChooseMainPet(GameDriver game)
     {
         game.Click("nav_pets");
         var scene = game.WaitFor<PetScene>();
+        game.Expect(Gear.GetEquippedPets().Count == 0, "the pets' places to be empty");
         game.Click(scene.RevealTile(_ => true)!.ButtonAction);
         game.WaitFor<PetPopup>();
         game.Click("Equip");
         game.WaitUntilGone<PetPopup>();
         game.Settle();
-        game.Shot("choose-a-place");
-        game.Click(Scenes.FindAll<PetSlotItemView>().First(slot => slot.IsMain).Clickable);
-        game.Settle();
+        game.Shot("equipped");
+        game.Expect(game.FindControl("PickSlotBack") is null, "no place to be asked for while one is empty");
         game.Expect(Gear.GetMainPet() is not null, "a main pet to be chosen");
         game.Click("nav_battle");
         game.WaitFor<MainScene>();

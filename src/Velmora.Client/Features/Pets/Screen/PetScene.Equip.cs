@@ -119,11 +119,21 @@ public sealed partial class PetScene
             Equip(pet.Data.Slot, pet.SlottedId, main, index, placed => Equipped(placed, main));
             return;
         }
-        if (place is { } offered)
-            Picked(pet, offered);
+        if ((place ?? EmptyPlace()) is { } free)
+            Picked(pet, free);
         else
             ShowPickSlot(picked => Picked(pet, picked), () => ShowPetPopup(true, pet, equipped: false));
     }
+
+    /// <summary>
+    /// The place a pet goes into without asking, the first empty one, the main place first; none while every place is
+    /// taken, and only then is the player asked which pet to send back. Equip with a place free asked for a place
+    /// all the same, one step more than the gear's Equip takes.
+    /// </summary>
+    private int? EmptyPlace() =>
+        AllSlots.Index().FirstOrDefault(slot => slot.Item.ItemView.InventoryItem is null) is (var index, { })
+            ? index
+            : null;
 
     private void Picked(InventoryItem pet, int picked)
     {
