@@ -122,7 +122,8 @@ public sealed class BistroNewDayTests : BistroRoomTests
     /// One night's figures agree wherever they stand: the summary, before the doors open, gives the odds and the
     /// estimates and no sum of the night, the rows multiply out to what the opening sent, and a press while they
     /// count shows them as the night ended, leaving the page up for the next press to take them. Pressed on at once,
-    /// the rows stood part of the way up, 20 patrons at x6.93 earning +166 of x192.
+    /// the rows stood part of the way up, 20 patrons at x6.93 earning +166 of x192. The summary's estimate names the
+    /// patrons by the results' word.
     /// </summary>
     [Fact]
     public void TheNightsFiguresAgreeAndAPressWhileTheyCountShowsThemWhole()
@@ -131,7 +132,14 @@ public sealed class BistroNewDayTests : BistroRoomTests
         popup.Show();
         Driver.Settle();
         var promised = popup.Earned.Clone();
-        Assert.True(Driver.Shows(Util.Localize("o_bistro_rowpatrons")), "the usual crowd on the summary");
+        Assert.True(Driver.Shows(Util.Localize("o_bistro_rowpatrons")), "the usual patrons on the summary");
+        // The estimate names the patrons as the results' column does: called the usual crowd, its 20-30 read as
+        // the guests, of whom three came up in the lift.
+        Assert.Contains(
+            Util.Localize("bistro_result_patrons"),
+            Util.Localize("o_bistro_rowpatrons"),
+            StringComparison.OrdinalIgnoreCase
+        );
         foreach (var reward in promised)
             Assert.False(Driver.Shows($"x{reward.Count}"), $"the night's {reward.Type} named before the doors open");
         foreach (var tips in Bistro.AllUpgradeCurrencies.Values)
