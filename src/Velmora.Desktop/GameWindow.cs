@@ -23,6 +23,15 @@ public sealed class GameWindow : Game
     /// <summary>No smaller than this is a size kept for the next start, whatever a window manager reported once.</summary>
     private const int LEAST_KEPT_SIDE = 240;
 
+    /// <summary>The preference that holds where the player last put the window: its picture's top left on the desktop.</summary>
+    private const string PLACE_KEY = "WINDOW_PLACE";
+
+    /// <summary>How many frames apart the window's place is looked at, to be kept: a drag moves it every frame.</summary>
+    private const int PLACE_CHECK_FRAMES = 30;
+
+    /// <summary>The place last kept, or null before the window has been placed at its start.</summary>
+    private Point? m_keptPlace;
+
     private readonly GraphicsDeviceManager m_graphics;
     private readonly DrawList m_drawList = new();
     private readonly FrameWatch m_watch = new();
@@ -173,14 +182,20 @@ public sealed class GameWindow : Game
     }
 
     /// <summary>
-    /// Comes back at the size that the player last gave the window, as far as the display still holds it with the frame
-    /// round it, and keeps each size she gives it from now on for the next start: a window made larger opened again at
-    /// its first size. A full screen keeps the size it left. Needs the preferences, so the engine must have started.
+    /// Comes back at the size and the place that the player last gave the window, as far as a display still holds it
+    /// with the frame round it, and keeps each size and place she gives it from now on for the next start: a window made
+    /// larger opened again at its first size, and one moved aside opened again in the middle of the first display. A
+    /// full screen keeps the size and place it left. Needs the preferences, so the engine must have started.
     /// </summary>
-    public void KeepSize()
+    public void KeepSizeAndPlace()
     {
         if (!FullScreen)
+        {
+            if (WindowPlace.Parse(Preferences.GetText(PLACE_KEY)) is var (x, y))
+                Window.Position = new Point(x, y);
             FitOnDisplay(KeptSize() ?? ClientSize);
+        }
+        m_keptPlace = Window.Position;
         m_unframed = true;
         Window.ClientSizeChanged += (_, _) =>
         {
@@ -191,6 +206,18 @@ public sealed class GameWindow : Game
     }
 
     private Vector2 ClientSize => new(Window.ClientBounds.Width, Window.ClientBounds.Height);
+
+    /// <summary>Keeps where the player has moved the window, once it is placed and while it is not over the display.</summary>
+    private void KeepPlace()
+    {
+        if (m_keptPlace is not { } kept || FullScreen || Time.Frame % PLACE_CHECK_FRAMES != 0)
+            return;
+        var place = Window.Position;
+        if (place == kept)
+            return;
+        m_keptPlace = place;
+        Preferences.SetText(PLACE_KEY, WindowPlace.Format(place.X, place.Y));
+    }
 
     /// <summary>
     /// The window manager tells how thick its frame is some frames after the window shows: until then the window is
@@ -206,31 +233,43 @@ public sealed class GameWindow : Game
     }
 
     /// <summary>
-    /// Gives the window the size asked for, or as much of it in its shape as the desktop's room holds with the window
-    /// manager's frame round it, and brings the frame wholly onto that room. A tall window as high as the room ran its
-    /// foot, the buttons along it, off the display's edge by the height of its title bar.
+    /// Gives the window the size asked for, or as much of it in its shape as the room of the display it stands on holds
+    /// with the window manager's frame round it, and brings the frame wholly onto that room; a window that no display
+    /// shows goes to the middle of the first. A tall window as high as the room ran its foot, the buttons along it, off
+    /// the display's edge by the height of its title bar.
     /// </summary>
     private void FitOnDisplay(Vector2 size)
     {
-        var usable = Sdl.UsableDisplayBounds;
         var (top, left, bottom, right) = Sdl.Frame(Window.Handle);
+        var displays = Sdl.UsableDisplays.Select(AsRect).ToList();
+        var standing = new Rect(
+            Window.Position.X - left,
+            Window.Position.Y - top,
+            Window.ClientBounds.Width + left + right,
+            Window.ClientBounds.Height + top + bottom
+        );
+        // The display that shows most of the window, as it stands, gives the room.
+        var usable = displays
+            .OrderByDescending(display => display.Intersection(standing) is var shown ? shown.Width * shown.Height : 0)
+            .First();
         var room = new Vector2(usable.Width - left - right, usable.Height - top - bottom);
         float scale = MathF.Min(1, MathF.Min(room.X / size.X, room.Y / size.Y));
         var fitted = new Vector2(MathF.Floor(size.X * scale), MathF.Floor(size.Y * scale));
         if (fitted != ClientSize)
             Resize(fitted);
-        var frame = new Rectangle(
-            Window.Position.X - left,
-            Window.Position.Y - top,
-            (int)fitted.X + left + right,
-            (int)fitted.Y + top + bottom
-        );
-        if (!usable.Contains(frame))
-            Window.Position = new Point(
-                usable.X + left + (int)(room.X - fitted.X) / 2,
-                usable.Y + top + (int)(room.Y - fitted.Y) / 2
+        var frame = standing with { Width = fitted.X + left + right, Height = fitted.Y + top + bottom };
+        var onto = WindowPlace.Onto(displays, frame);
+        var place = onto is { } corner
+            ? new Point((int)corner.X + left, (int)corner.Y + top)
+            : new Point(
+                (int)displays[0].X + left + (int)(displays[0].Width - frame.Width) / 2,
+                (int)displays[0].Y + top + (int)(displays[0].Height - frame.Height) / 2
             );
+        if (place != Window.Position)
+            Window.Position = place;
     }
+
+    private static Rect AsRect(Rectangle bounds) => new(bounds.X, bounds.Y, bounds.Width, bounds.Height);
 
     private static Vector2? KeptSize() =>
         Preferences.GetText(SIZE_KEY).Split('x') is [var width, var height]
@@ -287,6 +326,7 @@ public sealed class GameWindow : Game
 
         m_watch.BeginFrame();
         FitOnceFramed();
+        KeepPlace();
         using (m_watch.Time(FrameWatch.Part.Input))
             Devices.Poll(Picture, IsActive);
         double elapsed = time.ElapsedGameTime.TotalSeconds;

@@ -40,7 +40,7 @@ internal static class Launcher
                     PreferencesFile = folders.Preferences,
                 }
             );
-            window.KeepSize();
+            window.KeepSizeAndPlace();
             string origin = backend?.Url ?? options.Server!.AbsoluteUri.TrimEnd('/');
             GameClient.Launch(
                 new LaunchOptions(origin)

@@ -67,6 +67,24 @@ internal static unsafe class Sdl
         }
     }
 
+    /// <summary>The part of each display that windows may take, the first display first.</summary>
+    public static IReadOnlyList<Microsoft.Xna.Framework.Rectangle> UsableDisplays
+    {
+        get
+        {
+            int count = ((delegate* unmanaged[Cdecl]<int>)Export("SDL_GetNumVideoDisplays"))();
+            var bounds = stackalloc int[4];
+            List<Microsoft.Xna.Framework.Rectangle> displays = [];
+            for (int display = 0; display < count; display++)
+                if (
+                    ((delegate* unmanaged[Cdecl]<int, int*, int>)Export("SDL_GetDisplayUsableBounds"))(display, bounds)
+                    == 0
+                )
+                    displays.Add(new(bounds[0], bounds[1], bounds[2], bounds[3]));
+            return displays.Count > 0 ? displays : [UsableDisplayBounds];
+        }
+    }
+
     /// <summary>
     /// How thick the frame is that the window manager draws round the window, its title bar among it, on each side;
     /// nothing where it draws none or has not told yet.
