@@ -40,6 +40,8 @@ internal static class EventFunctions
         // How the play was paid and on which day, for a run that the device loses before its end.
         call.Private[call.PrivateOf(live, "run_paid")] = paid;
         call.Private[call.PrivateOf(live, "run_day")] = call.Today;
+        // The device's name for this run, which its end must bring: a battle whose own play was refused ends no other.
+        call.Private[call.PrivateOf(live, "run_id")] = RunId(call);
         call.OpenRun();
         call.CountStat(stat);
     }
@@ -55,7 +57,9 @@ internal static class EventFunctions
         string run = call.PrivateOf(live, "run");
         call.RollOverQuests();
         bool returned = false;
-        if (call.Private.Has(run) && call.Private.Has(call.PrivateOf(live, "run_day")))
+        // Another device's run, entered since, is that device's to end.
+        bool ours = !call.Query.Has("run") || IsRunNamed(call, live);
+        if (ours && call.Private.Has(run) && call.Private.Has(call.PrivateOf(live, "run_day")))
         {
             returned = call.Private.Long(call.PrivateOf(live, "run_day")) == call.Today;
             if (returned && call.Private.Bool(call.PrivateOf(live, "run_paid")))
@@ -63,8 +67,8 @@ internal static class EventFunctions
             if (returned)
                 call.CountStat($"event_limited_{live.Id}", -1);
         }
-        foreach (string key in new[] { "run", "run_rewards", "run_paid", "run_day" })
-            call.Private.Remove(call.PrivateOf(live, key));
+        if (ours)
+            CloseRun(call, live);
         return new JsonObject
         {
             ["returned"] = returned,
@@ -83,13 +87,13 @@ internal static class EventFunctions
         var live = call.Event(call.Query.Key("id"), LiveEvent.LIMITED, LiveEvent.BOSS);
         string run = call.PrivateOf(live, "run");
         Refusal.Unless(call.Private.Has(run), "No run of this event is open");
+        Refusal.Unless(IsRunNamed(call, live), "This run of the event was not entered");
         string chapter = call.Private.Text(run);
         // A run begun before the rewards were kept with it is paid the rewards of the chapter on offer now.
         var earned = new RewardList(
             call.Private[call.PrivateOf(live, "run_rewards")] ?? call.CurrentChapter(live).Child("rewards")
         );
-        foreach (string key in new[] { "run", "run_rewards", "run_paid", "run_day" })
-            call.Private.Remove(call.PrivateOf(live, key));
+        CloseRun(call, live);
 
         var loot = Ledger.Named(call.Body.Child("rewards"));
         Refusal.If(
@@ -101,6 +105,27 @@ internal static class EventFunctions
         if (live.IsBoss)
             call.RecordBossAttempt(live, damage);
         return call.Grant(loot).AsReply();
+    }
+
+    /// <summary>The longest name that a device may give a run.</summary>
+    private const int RUN_ID_LENGTH = 64;
+
+    private static string RunId(Call call)
+    {
+        string id = call.Query.Text("run", "");
+        Refusal.If(id.Length > RUN_ID_LENGTH, "'run' is too long");
+        return id;
+    }
+
+    /// <summary>Whether the call names the open run of the event as its play did; a run entered without a name takes any.</summary>
+    private static bool IsRunNamed(Call call, LiveEvent live) =>
+        call.Private.Text(call.PrivateOf(live, "run_id"), "") is var entered
+        && (entered == "" || entered == RunId(call));
+
+    private static void CloseRun(Call call, LiveEvent live)
+    {
+        foreach (string key in new[] { "run", "run_rewards", "run_paid", "run_day", "run_id" })
+            call.Private.Remove(call.PrivateOf(live, key));
     }
 
     [CloudFunction("event-setEnergyTimestamp")]

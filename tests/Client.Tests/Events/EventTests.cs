@@ -903,6 +903,52 @@ public sealed class EventTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// A limited run whose play the server refuses goes on, as it has begun, but says at once that it will not count,
+    /// sends no end and shows on its result that nothing it found is kept: its end was refused as no run was open, and
+    /// the loot on its result was lost without a word.
+    /// </summary>
+    [Fact]
+    public void ARunWhosePlayIsRefusedSaysItWillNotCountAndKeepsNothing()
+    {
+        var ember = Events.Find("event_ember")!;
+        // The day's free runs were spent on another device, which this one has not read yet.
+        m_game.Edit(call => call.Player["stats/quests/day/event_limited_event_ember"] = 3);
+        m_game.Tolerate("No free play is left today");
+        long gold = Stored("inventory/c_gold").AsLong();
+        Assert.Equal(3, Events.GetAttempts(ember));
+
+        m_game.Click(PlayButton(button => Events.SetupLimitedChapterButton(button, ember, null)));
+        var scene = WaitForBattle();
+        m_game.WaitUntil(() =>
+            m_game.Shows("This run could not be entered, so it will not count and nothing it finds will be kept.")
+        );
+        m_game.Seconds(3);
+        m_game.Settle();
+
+        var hero = scene.Stage.Hero;
+        hero.m_invincible = false;
+        hero.DecreaseHealth(hero.BHP * 100, DamageTags.Projectile, showText: false);
+        m_game.WaitUntil(() => scene.RevivePopup.Visible);
+        m_game.Settle();
+        m_game.Click("revive_decline");
+        m_game.WaitUntil(() => scene.EndGamePopup.Visible);
+        m_game.Settle();
+        Assert.True(m_game.Shows("This run could not be entered, so nothing it found is kept."));
+        Assert.True(m_game.Shows("battle_none_yet"));
+        Assert.Equal(
+            (gold, 3),
+            (Stored("inventory/c_gold").AsLong(), Stored("stats/quests/day/event_limited_event_ember").AsInt())
+        );
+
+        // Nothing of it is left to give back at the next start either.
+        m_game.Kill();
+        m_game.Start<MainScene>();
+        m_game.Settle();
+        Assert.False(m_game.Shows("Your unfinished event run was given back. Free runs left today: 0"));
+        Assert.Equal(3, Stored("stats/quests/day/event_limited_event_ember").AsInt());
+    }
+
     [Fact]
     public void ABossButtonPlaysFreeThenForItsTokenThenNoMore()
     {

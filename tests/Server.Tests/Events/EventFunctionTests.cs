@@ -65,6 +65,35 @@ public class EventFunctionTests
         );
     }
 
+    /// <summary>
+    /// A run's end, and the give-back of a lost one, touch only the run that its play named: a battle whose own play was
+    /// refused was paid on the run that an earlier play had left open, and a give-back sent for a run long lost closed
+    /// the run that another device had entered since, and gave its play back.
+    /// </summary>
+    [Fact]
+    public void ARunsEndAndItsGiveBackTouchOnlyTheRunThatItsPlayNamed()
+    {
+        string Plays() => m_player["stats/quests/day/event_limited_event_ember"].AsText();
+        m_player.Call("event-playLimited", ("id", EMBER), ("run", "a"));
+        Assert.Throws<Refusal>(() => Finish(EMBER, "Lose", run: "b"));
+        Assert.False(m_player.Call("event-abandonLimited", ("id", EMBER), ("run", "b"))["returned"].AsBool());
+        Assert.Equal("1", Plays());
+
+        long gold = Held("c_gold");
+        Finish(EMBER, "Lose", run: "a");
+        Assert.Throws<Refusal>(() => Finish(EMBER, "Lose", run: "a"));
+        Assert.Equal(gold + 70, Held("c_gold"));
+
+        // The day's last free play is entered and its end lost; the next is refused, and so is its battle's end.
+        m_player.Call("event-playLimited", ("id", EMBER), ("run", "c"));
+        m_player.Call("event-playLimited", ("id", EMBER), ("run", "d"));
+        m_player.AssertRefused("event-playLimited", ("id", EMBER), ("run", "e"));
+        Assert.Throws<Refusal>(() => Finish(EMBER, "Lose", run: "e"));
+        Assert.Equal((gold + 70, "3"), (Held("c_gold"), Plays()));
+        Assert.True(m_player.Call("event-abandonLimited", ("id", EMBER), ("run", "d"))["returned"].AsBool());
+        Assert.Equal("2", Plays());
+    }
+
     [Fact]
     public void ABossSellsOnlyItsTokenLimitAndRanksTheDamageByPeriodAndDay()
     {
@@ -384,9 +413,9 @@ public class EventFunctionTests
             ("requirements", Token("c_event_harvest_energy", taps))
         );
 
-    private JsonNode Finish(string id, string state, long damage = 0) =>
+    private JsonNode Finish(string id, string state, long damage = 0, string run = "") =>
         m_player.Post(
-            $"event-finishLimited?state={state}&id={id}&prefix=&leaderboard=lb_colossus&nick=&eventStart={Start(id)}&value={damage}",
+            $"event-finishLimited?state={state}&id={id}&prefix=&leaderboard=lb_colossus&nick=&eventStart={Start(id)}&value={damage}&run={run}",
             LOOT
         );
 

@@ -24,6 +24,7 @@ internal sealed partial class EventsScenario : Scenario
         game.Shot("home");
 
         PlayTheLimitedEvent(game);
+        PlayARunTheServerRefuses(game);
         FightTheBoss(game);
         SeeTheLeagueSettle(game);
         ReadTheLeaguesMail(game);
@@ -92,6 +93,41 @@ internal sealed partial class EventsScenario : Scenario
         item = screen.Panels.SelectMany(panel => panel.Items).Single(item => item.Data == limited);
         game.ExpectEqual(limited.LimitedData.Limit - 1L, events.GetAttempts(limited));
         game.Shot("event-hub-after");
+        game.Click("Back");
+        Home(game);
+    }
+
+    /// <summary>
+    /// A run whose play the server refuses, the day's free runs spent on another device: the battle goes on, says that
+    /// it will not count, and its win keeps nothing and says so.
+    /// </summary>
+    private static void PlayARunTheServerRefuses(GameDriver game)
+    {
+        var limited = EventManager.Instance.GetEvents(EventCategory.Limited, activeOnly: true)[0];
+        game.Edit(call =>
+            call.Player[$"stats/quests/day/{EventManager.PlayStat(limited)}"] = limited.LimitedData!.Limit
+        );
+        game.Tolerate("No free play is left today");
+        game.Click("events");
+        var screen = game.WaitFor<EventHubScene>();
+        game.Settle();
+        var item = screen.Panels.SelectMany(panel => panel.Items).Single(item => item.Data == limited);
+        long gems = game.StoredPlayer.At("inventory").Long(ItemIds.GEMS);
+        game.Click(item.PlayButton);
+        var scene = game.WaitForBattle();
+        game.WaitUntil(() => game.Shows("event_run_not_entered"));
+        game.Seconds(0.6f);
+        game.Shot("limited-refused");
+        new Autopilot(game) { Heals = true }.PlayFor(3);
+        scene.Chapter!.Stage = (int)scene.Chapter.Data.StageCount;
+        scene.OnWin();
+        game.WaitUntil(() => scene.EndGamePopup.Visible);
+        game.Settle();
+        game.Shot("limited-refused-result");
+        game.Expect(game.Shows("event_run_not_kept"), "the result to say that nothing of the run is kept");
+        game.ExpectEqual(gems, game.StoredPlayer.At("inventory").Long(ItemIds.GEMS));
+        game.LeaveBattle<EventHubScene>();
+        game.Settle();
         game.Click("Back");
         Home(game);
     }

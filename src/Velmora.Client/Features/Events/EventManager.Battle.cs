@@ -37,9 +37,26 @@ public sealed partial class EventManager : ICanReportResult
         if (state == GameState.WinChapter && config.EventChapter is { } chapter)
             rewards.AddRange(chapter.Rewards.Clone());
         sessions.EraseLocal();
-        PostResult(data, state, rewards);
         sessions.AllowLocalStorage = false;
-        onReported?.Invoke(rewards);
+        // A run ended before its play was answered waits for the answer.
+        if (config.EventEntry is { } entry)
+            entry.Then(entered => Report(entered));
+        else
+            Report(entered: true);
+
+        // A run that the server refused to enter has no end for it to take: it is not sent, and the result shows that
+        // nothing of it is kept rather than loot that the server would never pay.
+        void Report(bool entered)
+        {
+            if (!entered)
+            {
+                ForgetLostRun(config);
+                onReported?.Invoke([]);
+                return;
+            }
+            PostResult(data, config.EventRun, state, rewards);
+            onReported?.Invoke(rewards);
+        }
     }
 
     /// <summary>
@@ -53,10 +70,13 @@ public sealed partial class EventManager : ICanReportResult
             return;
         m_bLostRunAsked = true;
         string key = LostRunKey;
-        if (Preferences.GetText(key) is not { Length: > 0 } eventId)
+        if (Preferences.GetText(key).Split('/') is not [{ Length: > 0 } eventId, .. var named])
             return;
+        List<(string, object?)> query = [("id", eventId)];
+        if (named is [{ Length: > 0 } run])
+            query.Add(("run", run));
         FirebaseManager
-            .Instance.CallFunction("event-abandonLimited", ("id", eventId))
+            .Instance.CallFunction("event-abandonLimited", query)
             .Then(answer =>
             {
                 Preferences.Delete(key);
@@ -79,8 +99,21 @@ public sealed partial class EventManager : ICanReportResult
 
     private bool m_bLostRunAsked;
 
-    /// <summary>The device's mark of the event run entered and not yet ended, for the signed-in player.</summary>
+    /// <summary>
+    /// The device's mark of the event run entered and not yet ended, for the signed-in player: the event's id and the
+    /// run's name, as "event/run".
+    /// </summary>
     private static string LostRunKey => StoreManager.Instance.Id + "EVENTRUN";
+
+    /// <summary>Drops the device's mark of the run, when it is still this run's.</summary>
+    private static void ForgetLostRun(GameplayConfig config)
+    {
+        if (config.Event is { } data && Preferences.GetText(LostRunKey) == $"{data.Id}/{config.EventRun}")
+        {
+            Preferences.Delete(LostRunKey);
+            Preferences.Save();
+        }
+    }
 
     private GameplayConfig? EnterGame(EventLimitedData module)
     {
@@ -89,11 +122,12 @@ public sealed partial class EventManager : ICanReportResult
             DebugManager.Log(DebugType.Warning, $"EventManager:: {module.Parent.Id} has no chapter to play");
             return null;
         }
+        var config = new GameplayConfig(module, chapter);
         // Marked before the play can reach the server, so that a program stopped at any moment of the run has it.
         m_bLostRunAsked = true;
-        Preferences.SetText(LostRunKey, module.Parent.Id);
+        Preferences.SetText(LostRunKey, $"{module.Parent.Id}/{config.EventRun}");
         Preferences.Save();
-        var config = new GameplayConfig(module, chapter);
+        m_entering = config;
         CampaignManager
             .Instance.PrepareChapter(config)
             .Then(() =>
@@ -105,13 +139,14 @@ public sealed partial class EventManager : ICanReportResult
         return config;
     }
 
-    private static void PostResult(EventData data, GameState state, RewardList rewards)
+    private static void PostResult(EventData data, string run, GameState state, RewardList rewards)
     {
         List<(string, object?)> query =
         [
             ("state", state),
             ("id", data.Id),
             ("prefix", GameConfigurationManager.DataPrefix),
+            ("run", run),
         ];
         if (data.BossData is { } boss)
             query.AddRange([

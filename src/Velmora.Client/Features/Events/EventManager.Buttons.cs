@@ -19,25 +19,36 @@ public sealed partial class EventManager
             button.Init(() => { }, null, "no_more_attempts");
             return;
         }
-        button.Init(
-            new RewardRequest
+        GameplayConfig? entering = null;
+        var request = new RewardRequest
+        {
+            Function = "event-playLimited",
+            Data = { ["id"] = data.Id },
+            ShowPopup = false,
+            ButtonText = ButtonTextOptions.Reward,
+            ShowLoad = LoadPauseMode.None,
+            RewardOp = FirebaseRewardOp.Consume,
+            Rewards = attempts < 1 ? token! : [],
+            OnConfirm = (success, answer) => OnPlayConfirmed(data, entering, success, answer),
+        };
+        request.OnRequest = () =>
+        {
+            // The hook enters the battle, and the play names the run that it began.
+            m_entering = null;
+            onRequest?.Invoke();
+            entering = m_entering;
+            if (entering is not null)
             {
-                Function = "event-playLimited",
-                Data = { ["id"] = data.Id },
-                ShowPopup = false,
-                ButtonText = ButtonTextOptions.Reward,
-                ShowLoad = LoadPauseMode.None,
-                RewardOp = FirebaseRewardOp.Consume,
-                Rewards = attempts < 1 ? token! : [],
-                OnRequest = () =>
-                {
-                    onRequest?.Invoke();
-                    return null;
-                },
-                OnConfirm = (success, answer) => OnPlayConfirmed(data, success, answer),
+                request.Data["run"] = entering.EventRun;
+                entering.EventEntry = new Promise<bool>();
             }
-        );
+            return null;
+        };
+        button.Init(request);
     }
+
+    /// <summary>The battle that the last play's hook entered, whose play is about to be sent.</summary>
+    private GameplayConfig? m_entering;
 
     /// <summary>The play button of a limited event: the first play of the day may offer the chapter's hero.</summary>
     public void SetupLimitedChapterButton(FirebaseRewardButton button, EventData data, Action? onConfirmed) =>
@@ -91,11 +102,47 @@ public sealed partial class EventManager
             PlayerManager.Instance.Balancy_ActivateHeroEventOffer(hero);
     }
 
-    private void OnPlayConfirmed(EventData data, bool success, JsonNode? answer)
+    /// <summary>
+    /// Counts a play that the server took. A refused one leaves the battle, already begun, to go on, and says that it
+    /// will not count: its end would be refused, and what the run found was lost without a word.
+    /// </summary>
+    private void OnPlayConfirmed(EventData data, GameplayConfig? entering, bool success, JsonNode? answer)
     {
+        entering?.EventEntry?.Resolve(success);
         if (success)
+        {
             CountPlay(data);
-        else if (answer.Text("error") is { Length: > 0 } message)
+            return;
+        }
+        if (answer.Text("error") is { Length: > 0 } message)
             OverlayManager.Instance.ShowQuickMessage(message);
+        if (entering is null)
+            return;
+        // No run of this play is open to give back if the program stops.
+        ForgetLostRun(entering);
+        StartRoutine(TellUnentered(entering));
+    }
+
+    /// <summary>How long the word that a run will not count waits for its battle to come into sight.</summary>
+    private const float UNENTERED_PATIENCE_SECONDS = 30;
+
+    /// <summary>
+    /// Says that the run will not count once its battle stands in sight: the refusal comes while the battle loads, and
+    /// a message then went with the curtain.
+    /// </summary>
+    private static System.Collections.IEnumerator TellUnentered(GameplayConfig config)
+    {
+        float due = Time.Unscaled + UNENTERED_PATIENCE_SECONDS;
+        yield return Wait.Until(() => InSight(config) || Time.Unscaled >= due);
+        // Beside the pause button, clear of the battle's clock and level bar that it stood under at the top.
+        if (InSight(config))
+            OverlayManager.Instance.ShowQuickMessage(
+                new QuickMessageData("event_run_not_entered") { Beside = GameplayScene.InPlay!.Hud.PauseButton }
+            );
+
+        static bool InSight(GameplayConfig config) =>
+            GameplayScene.InPlay is { GameplayDimmer.Visible: false } scene
+            && scene.Config == config
+            && !OverlayManager.Instance.IsCurtainUp;
     }
 }

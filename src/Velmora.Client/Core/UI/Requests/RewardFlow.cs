@@ -130,10 +130,15 @@ public sealed class RewardFlow
         request.OnConfirm?.Invoke(true, answer);
     }
 
+    /// <summary>
+    /// Lowers only the curtain that the request raised, as its success does: an event's refused play lowered the curtain
+    /// that its hook had raised for the battle, and the battle was given up under it.
+    /// </summary>
     private void Fail(RewardRequest request, Exception error)
     {
         IsBusy = false;
-        Overlay.ShowLoad(false);
+        if (request.ShowLoad != LoadPauseMode.None)
+            Overlay.ShowLoad(false);
         DebugManager.Log(DebugType.Error, $"Tried to call {request.Function}: {error}");
         request.OnConfirm?.Invoke(false, null);
     }

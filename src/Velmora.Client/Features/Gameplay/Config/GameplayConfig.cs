@@ -49,6 +49,7 @@ public sealed class GameplayConfig
         : this(chapter.Id, chapter.Hero, sessionType: SessionType.Event)
     {
         (Event, EventChapter, FromServer) = (module.Parent, chapter, chapter.FromServer);
+        EventRun = Util.GenerateId();
         Chapter = FindOrMakeChapter(chapter.Id, chapter.Infinity, chapter.Timer, chapter.Theme).RunRecord();
         (ModifierList, StatList) = (module.Modifiers, module.Stats);
     }
@@ -72,6 +73,18 @@ public sealed class GameplayConfig
 
     /// <summary>The event's chapter as it was when the run was entered, whose rewards a win pays.</summary>
     public EventLimitedData.ChapterLimitedData? EventChapter { get; }
+
+    /// <summary>An event run's own name, which its play and its end give the server, so that it ends no other run.</summary>
+    public string EventRun { get; } = "";
+
+    /// <summary>
+    /// The server's answer to an event run's play, once it is sent: true when the run was entered, false when the play
+    /// was refused, and the run, already begun, counts for nothing.
+    /// </summary>
+    public Promise<bool>? EventEntry { get; set; }
+
+    /// <summary>Whether the server refused to enter this event run, so that nothing it finds can be kept.</summary>
+    public bool IsUnentered => EventEntry is { IsPending: false, Value: false };
 
     public bool IsTrial => TrialIndex >= 0;
 

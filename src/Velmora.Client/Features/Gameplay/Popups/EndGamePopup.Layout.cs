@@ -20,6 +20,9 @@ public sealed partial class EndGamePopup
     private EnhancedText m_chapterText = null!;
     private EnhancedText m_playersBeatText = null!;
     private EnhancedText m_noRevivalText = null!;
+
+    /// <summary>Says that an event run the server refused to enter keeps nothing, over the loot's empty box.</summary>
+    private EnhancedText m_notKeptText = null!;
     private RunFigure m_reached = null!;
     private RunFigure m_best = null!;
     private RunFigure m_score = null!;
@@ -75,6 +78,7 @@ public sealed partial class EndGamePopup
                             .As(out m_progress),
                         Body().OneLine().As(out m_playersBeatText),
                         Body().OneLine().Tint(Theme.Pink).Hidden().As(out m_noRevivalText),
+                        Body().Tint(Theme.Pink).Hidden().As(out m_notKeptText),
                         Label("loot").Tint(Theme.Gold),
                         Well(
                                 Scroll(

@@ -90,6 +90,9 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         m_noRevivalText.Visible = unpaid is not null;
         if (unpaid is not null)
             m_noRevivalText.SetText("revive_unaffordable", unpaid.Count);
+        m_notKeptText.Visible = Parent.Config?.IsUnentered == true;
+        if (m_notKeptText.Visible)
+            m_notKeptText.SetText("event_run_not_kept");
     }
 
     private void ShowFigures(ChapterItem chapter)
