@@ -175,6 +175,95 @@ public abstract class BattleWindowEdgeTests(Game game) : GameFixture(game)
             );
     }
 
+    /// <summary>
+    /// Every window of a battle, the treasure's chest, a level's cards, the pause, the revival and the result, stands a
+    /// gap inside the screen's top and foot at the window shapes that players play: at 1920x1080 the treasure's chest,
+    /// drawn larger than its room, stood against the screen's top edge.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryBattleWindowStandsAGapInsideTheScreensTopAndFoot(int shape)
+    {
+        var (width, height) = Driver.ResizeToShape(
+            shape,
+            [(1920, 1080), (1152, 864), (1280, 800)],
+            [(540, 960), (1200, 900), (675, 1200)]
+        );
+        var scene = StartBattle(1, width, height);
+        List<string> faults = [];
+
+        scene.InitGameGachaPopup(GachaGamePopup.Type.Skill, "0;0;0;100");
+        Driver.Seconds(2.5f);
+        faults.AddRange(Faults(scene.GachaGamePopup, "the treasure"));
+        Driver.Press(Key.Return);
+        Driver.WaitUntil(() => !scene.GachaGamePopup.Visible);
+
+        scene.InitLevelPopup(1, forceEquipped: false, afterLast: null);
+        Driver.WaitUntil(() => scene.LevelUpPopup.IsShowing);
+        Driver.Seconds(1);
+        faults.AddRange(Faults(scene.LevelUpPopup, "a level's cards"));
+        Driver.ClickAt(scene.LevelUpPopup.ChoiceItems[0].Rect.WorldRect.Center);
+        Driver.WaitUntil(() => !scene.LevelUpPopup.Visible);
+
+        scene.Pause(true);
+        Driver.Seconds(0.5f);
+        faults.AddRange(Faults(scene.PausePopup, "the pause"));
+        scene.Pause(false);
+        Driver.Seconds(0.5f);
+
+        scene.RevivePopup.Init(new RevivePopup.PopupReviveData(_ => { }));
+        Driver.Seconds(0.5f);
+        Assert.True(scene.RevivePopup.Visible, "the revival offered");
+        faults.AddRange(Faults(scene.RevivePopup, "the revival"));
+        scene.RevivePopup.Visible = false;
+        Driver.Settle();
+
+        Win(scene);
+        Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+        Driver.Seconds(2);
+        faults.AddRange(Faults(scene.EndGamePopup, "the result"));
+        Assert.True(faults.Count == 0, $"at {width}x{height}: {string.Join("; ", faults)}");
+    }
+
+    /// <summary>
+    /// Where the window's words and pictures reach past a gap inside the screen's top or foot: its backdrop's rays and
+    /// glows, which run off the screen on purpose, and the dim over the whole screen do not count.
+    /// </summary>
+    private static IEnumerable<string> Faults(BattlePopup popup, string what)
+    {
+        var screen = popup.Canvas!.Rect.WorldRect;
+        float gap = Theme.GAP * popup.Canvas.ScaleFactor - 0.5f;
+        var parts = popup
+            .GetAllInChildren<Widget>()
+            .Where(part =>
+                part.IsLive
+                && part is Label { LetterCount: > 0 } or Image { Sprite: not null }
+                && !Floats(part)
+                && part.Rect.WorldRect is var place
+                && place.Width < screen.Width
+                && place.Height < screen.Height
+            )
+            .Select(part => (Part: part, Place: part is Label label ? label.LettersWorldRect : part.Rect.WorldRect))
+            .ToList();
+        if (parts.Count == 0)
+            yield break;
+        static bool Floats(Widget part)
+        {
+            for (Transform? at = part.Transform; at is not null; at = at.Parent)
+                if (at is RectTransform { IgnoreLayout: true })
+                    return true;
+            return false;
+        }
+        var top = parts.MaxBy(part => part.Place.Max.Y);
+        if (screen.Max.Y - top.Place.Max.Y < gap)
+            yield return $"{what}'s {top.Part.SceneObject.Name} {screen.Max.Y - top.Place.Max.Y:0} px under the top";
+        var foot = parts.MinBy(part => part.Place.Min.Y);
+        if (foot.Place.Min.Y - screen.Min.Y < gap)
+            yield return $"{what}'s {foot.Part.SceneObject.Name} {foot.Place.Min.Y - screen.Min.Y:0} px over the foot";
+    }
+
     public sealed class InVelmora() : BattleWindowEdgeTests(Game.Velmora);
 
     public sealed class InVurozoz() : BattleWindowEdgeTests(Game.Vurozoz);

@@ -25,10 +25,14 @@ public sealed partial class GachaGamePopup
     private const float CHEST_LEAST_ROOM = 100;
     private const float CHEST_OVERHANG = 240 / CHEST_ROOM;
 
+    /// <summary>How far the chest, at its full room, reaches past the top of its room.</summary>
+    private const float CHEST_REACH = (CHEST_OVERHANG - 1) / 2 * CHEST_ROOM;
+
     /// <summary>
     /// The chest over the sheet takes the room that the cards, Collect and its keys' line leave it, up to its own: on a
     /// window wider than 16:9, whose canvas is less than 1080 high, the sheet at its full height ran off the screen at
-    /// both ends, the keys' line cut in half.
+    /// both ends, the keys' line cut in half. The sheet's top keeps the gap from the screen's edge past the chest's reach
+    /// out of its room: at 1920x1080, where the chest has its full room, it stood against the window's top edge.
     /// </summary>
     protected override Widget Content() =>
         Column(
@@ -61,5 +65,5 @@ public sealed partial class GachaGamePopup
             .Gap(Theme.GAP + 4)
             .Justify(Justify.Center)
             .Span(new Vector2(0.5f, 0), new Vector2(0.5f, 1))
-            .Margin((0, Theme.GAP, 0, Theme.GAP));
+            .Margin((0, Theme.GAP + CHEST_REACH, 0, Theme.GAP));
 }
