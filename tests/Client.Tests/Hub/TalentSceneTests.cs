@@ -145,6 +145,44 @@ public abstract class TalentSceneTests(Game game) : HubFixture(game)
     }
 
     /// <summary>
+    /// The caption that a Return on a talent brings stands in the talent's bubble from the frame it shows: for that first
+    /// frame it stood where the price had been when another talent's bubble was last open, on the tree's far side, and a
+    /// look then found "Tab, then Return" alone beside the tree.
+    /// </summary>
+    [Fact]
+    public void TheCaptionOfAPriceOpenedByReturnStandsInItsBubbleFromItsFirstFrame()
+    {
+        Driver.ResizeToShape(0, [(1280, 800)], [(540, 960)]);
+        OpenTheTreeWithGold();
+        var scene = Scenes.Find<TalentScene>()!;
+        // A special's bubble stands on the other side of the tree, or higher, than the next talent's.
+        var special = Scenes.FindAll<TalentView>().First(view => view.IsLive && view.IsSpecial);
+        Driver.ClickAt(special.Rect.WorldRect.Center);
+        Driver.Seconds(0.5f);
+        Driver.Press(Key.Escape);
+        Driver.Seconds(0.5f);
+        EventSystem.Select(null);
+        Driver.Seconds(KeySettle.SECONDS);
+
+        List<string> astray = [];
+        Driver.AfterEachFrame = () =>
+        {
+            var bubble = scene.OpenBubble.Rect.WorldRect.Expanded(0.5f);
+            if (
+                Scenes.Find<SpendCaption>() is { } caption
+                && !(bubble.Contains(caption.Place.Min) && bubble.Contains(caption.Place.Max))
+            )
+                astray.Add($"frame {Time.Frame}: {caption.Place} outside the bubble {bubble}");
+        };
+        Driver.Press(Key.Return);
+        Driver.Seconds(0.3f);
+        Driver.AfterEachFrame = null;
+
+        Assert.Equal("keys_spend_choose", KeySettle.Caption?.Key);
+        Assert.Empty(astray);
+    }
+
+    /// <summary>
     /// A talent opened by a tap hands the keys to its price, lit, and a Return buys it once the presses have stopped:
     /// left on the talent, each Return closed and opened its bubble again and bought nothing.
     /// </summary>

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Velmora.Client;
 
 /// <summary>Everything that lies over the scenes: the panes, popups, the loading curtain and quick messages.</summary>
@@ -117,7 +119,22 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
         m_curtain = Layer(CanvasOrder.CURTAIN).Append(Make<LoadPause>().Hidden());
         m_messageCanvas = Layer(CanvasOrder.MESSAGES).With(Make<UiManager>());
         m_spendCaption = m_messageCanvas.Append(Make<SpendCaption>().Hidden());
+        StartRoutine(FollowTheSpends());
         StoreManager.InstanceOrNull?.Prompted += ShowStorePrompt;
+    }
+
+    /// <summary>
+    /// The keys' caption takes its place at the end of each frame, once every screen has done its late work: placed in
+    /// this manager's own, it stood where the talents' price had been before the screen moved its bubble, for the frame
+    /// in which a Return opened the talent, away from the price on the tree's far side.
+    /// </summary>
+    private IEnumerator FollowTheSpends()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            m_spendCaption.Follow();
+        }
     }
 
     protected override void OnLateFrame()
@@ -127,7 +144,6 @@ public sealed partial class OverlayManager : IManager<OverlayManager>
             KeySettle.WindowStands();
         ConfirmLate();
         KeySettle.FrameEnded();
-        m_spendCaption.Follow();
     }
 
     private void ConfirmLate()

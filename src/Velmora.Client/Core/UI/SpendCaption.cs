@@ -120,6 +120,9 @@ public sealed class SpendCaption : View
     /// </summary>
     private void StandBy(Selectable control)
     {
+        // Where the control stands now: a window moved in this frame, as a talent's bubble beside the talent just
+        // opened, lays its controls out only with the frame's layout.
+        control.Rect.Rebuild();
         var room = Room(control);
         var (controls, words) = Neighbours(control);
         var frame = control.Rect.WorldRect;
