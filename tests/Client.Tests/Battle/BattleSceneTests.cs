@@ -3670,6 +3670,7 @@ public abstract class BattleSceneTests : IDisposable
             Driver.WaitUntil(() => scene.EndGamePopup.Visible);
             Assert.True(Run.Level >= level + 2, $"level {Run.Level}, from {level}");
             Assert.Equal((Run.Level + 1, Run.Level + 1), (scene.ShownLevel, carded()));
+            Assert.Null(scene.EndGamePopup.LevelsShown);
         }
 
         /// <summary>
@@ -9076,7 +9077,8 @@ public abstract class BattleSceneTests : IDisposable
         /// <summary>
         /// The levels that the chapter's last boss brings are credited with no card: his fall ends the run, and a pick
         /// came up between it and the result that could change nothing. No sheet stands over his fall or his burst, and
-        /// the result shows the level reached.
+        /// the result shows the level reached and says which levels came after the end: the bar went from 13 to 18 under
+        /// the result, and read as picks lost.
         /// </summary>
         [Fact]
         public void TheLastBossesLevelsAreCreditedWithNoCardBeforeTheResult()
@@ -9092,6 +9094,14 @@ public abstract class BattleSceneTests : IDisposable
             Run.UncollectedXp = SessionManager.Instance.XpThresholds[level + 1] + 1 - Run.XP;
 
             bool Covered() => scene.LevelUpPopup.Visible || scene.GachaGamePopup.Visible;
+            int namedBeforeTheResult = 0;
+            var watching = Driver.EachFrame;
+            Driver.EachFrame = () =>
+            {
+                watching?.Invoke();
+                if (!scene.EndGamePopup.Visible)
+                    namedBeforeTheResult = Math.Max(namedBeforeTheResult, scene.ShownLevel);
+            };
 
             boss.DecreaseHealth(boss.BHP * 100, DamageTags.Projectile, showText: false);
             Driver.WaitUntil(() => Covered() || !boss.Exists());
@@ -9102,6 +9112,12 @@ public abstract class BattleSceneTests : IDisposable
             Assert.True(scene.EndGamePopup.Visible, "the result");
             Assert.True(Run.Level >= level + 2, $"level {Run.Level}, from {level}");
             Assert.Equal((Run.Level + 1, 0), (scene.ShownLevel, carded()));
+            // The bar names the level credited only with the result, which says where from, and why no card came.
+            Assert.Equal(level + 1, namedBeforeTheResult);
+            Assert.Equal(
+                Util.Localize("battle_levels_after_end", level + 1, Run.Level + 1),
+                scene.EndGamePopup.LevelsShown
+            );
         }
 
         /// <summary>

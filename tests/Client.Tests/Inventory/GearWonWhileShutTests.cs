@@ -6,7 +6,8 @@ public abstract class GearWonWhileShutTests(Game game) : GameFixture(game)
     /// <summary>
     /// The piece that the prologue gives goes on at once, its place being empty, the server hears of it, and a word
     /// says so: it lay spare through the whole first chapter, the screen shut until that chapter's first run, and the
-    /// tall variant's hero fought those rooms bare-handed at about half her attack. Once the screen is open, a piece won
+    /// tall variant's hero fought those rooms bare-handed at about half her attack. The result names it under its loot
+    /// while it stands: a word over it for three seconds and a half went by unread. Once the screen is open, a piece won
     /// is the player's to put on: it stays spare.
     /// </summary>
     [Theory]
@@ -51,13 +52,16 @@ public abstract class GearWonWhileShutTests(Game game) : GameFixture(game)
         {
             Assert.Empty(worn);
             Assert.Empty(onServer);
+            Assert.Null(scene.EndGamePopup.WornShown);
             return;
         }
         var lance = Assert.Single(worn);
         Assert.False(lance.IsPristineGear, "the piece worn is still the stack's");
         Assert.Equal([lance.SlottedId], onServer.Select(key => key!.AsText()));
-        string said = string.Join(" ", GameDriver.TextsOn(Driver.WaitFor<QuickMessage>()));
-        Assert.Contains(Util.Localize(piece.GetName()), said);
+        // The result says so under its loot for as long as it stands, not in a word that goes by over it.
+        Driver.Seconds(6);
+        Assert.True(scene.EndGamePopup.Visible, "the result went by itself");
+        Assert.Contains(Util.Localize(piece.GetName()), scene.EndGamePopup.WornShown ?? "nothing");
     }
 
     public sealed class InVelmora() : GearWonWhileShutTests(Game.Velmora);

@@ -167,11 +167,19 @@ public sealed partial class CampaignManager : ICanReportResult
         quests.ModifyStat("kill_bosses", run.SessionBossKills, "inc");
     }
 
-    /// <summary>Says what was put on at once, so that a piece won is not taken for one lying spare.</summary>
+    /// <summary>
+    /// Says what was put on at once, so that a piece won is not taken for one lying spare: on the result, under its
+    /// loot, while it stands, and in a word of its own once it has gone.
+    /// </summary>
     private static void TellWorn(List<InventoryItem> worn)
     {
-        if (worn.Count > 0 && OverlayManager.InstanceOrNull is { } overlay)
-            overlay.ShowQuickMessage(new QuickMessageData("gear_worn_at_once", Util.Localize(worn[0].Data.GetName())));
+        if (worn.Count == 0)
+            return;
+        string name = Util.Localize(worn[0].Data.GetName());
+        if (GameplayScene.InPlay?.EndGamePopup is { Visible: true } result)
+            result.TellWorn(name);
+        else
+            OverlayManager.InstanceOrNull?.ShowQuickMessage(new QuickMessageData("gear_worn_at_once", name));
     }
 
     private static void OnResultFailed(Exception error)

@@ -23,6 +23,12 @@ public sealed partial class EndGamePopup
 
     /// <summary>Says that an event run the server refused to enter keeps nothing, over the loot's empty box.</summary>
     private EnhancedText m_notKeptText = null!;
+
+    /// <summary>The levels that the run's last kills brought once it had ended, with no card for them.</summary>
+    private EnhancedText m_levelsText = null!;
+
+    /// <summary>The piece won that was put on at once.</summary>
+    private EnhancedText m_wornText = null!;
     private RunFigure m_reached = null!;
     private RunFigure m_best = null!;
     private RunFigure m_score = null!;
@@ -88,7 +94,9 @@ public sealed partial class EndGamePopup
                                 Caption("battle_none_yet").As(out m_noLoot)
                             )
                             .Padding(Theme.GAP_SMALL)
-                            .Height(LootBoxHeight)
+                            .Height(LootBoxHeight),
+                        Body().Balanced().Tint(Theme.Mint).Hidden().As(out m_wornText),
+                        Body().Balanced().Hidden().As(out m_levelsText)
                     )
                     .Gap(12)
             )

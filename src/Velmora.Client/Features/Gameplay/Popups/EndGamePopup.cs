@@ -23,7 +23,39 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
         ShowFigures(chapter);
         ShowProgress(chapter, victory);
         ShowRewards(rewards);
+        ShowLevelsAfterTheEnd();
+        m_wornText.Visible = false;
         Open(m_closeButton);
+    }
+
+    /// <summary>
+    /// Names the piece won that was put on at once, under the loot where the player reads what she won, for as long as
+    /// the result stands: a word over the result for a few seconds went by unread, and the piece she later found worn
+    /// read as put on without telling her.
+    /// </summary>
+    public void TellWorn(string name)
+    {
+        m_wornText.SetText("gear_worn_at_once", name);
+        m_wornText.Visible = true;
+    }
+
+    /// <summary>The words under the loot that name the piece put on at once; null while there are none.</summary>
+    internal string? WornShown => m_wornText.Visible ? m_wornText.Text : null;
+
+    /// <summary>The words that tell the levels of the last kills after the end; null while there are none.</summary>
+    internal string? LevelsShown => m_levelsText.Visible ? m_levelsText.Text : null;
+
+    /// <summary>
+    /// Says which levels the run's last kills brought after it had ended, which came with no card: the bar went from
+    /// the level played to the one credited under the result, 13 to 18 at the prologue's King Gloop, and read as picks
+    /// lost.
+    /// </summary>
+    private void ShowLevelsAfterTheEnd()
+    {
+        var (played, reached) = (Parent.LevelPlayed, Run.Level + 1);
+        m_levelsText.Visible = reached > played;
+        if (m_levelsText.Visible)
+            m_levelsText.SetText("battle_levels_after_end", played, reached);
     }
 
     /// <summary>

@@ -40,8 +40,21 @@ public partial class GameplayScene
     /// The level that the experience bar reads: it counts up with the cards, one level for each shown, so that the bar
     /// behind a card names the level that the card says was reached, and levels still queued behind it come later.
     /// </summary>
+    /// <remarks>
+    /// Levels credited once the field was won, whose cards never came, wait for the result, which names them as it
+    /// shows: named at the boss's fall, the jump from the level played read as picks lost.
+    /// </remarks>
     public int ShownLevel =>
-        Math.Max(Run.Level + 1 - (LevelUpPopup.IsShowing ? LevelUpPopup.PicksAfterThis : m_storedLevelIncrease), 1);
+        Math.Max(
+            Run.Level
+                + 1
+                - (LevelUpPopup.IsShowing ? LevelUpPopup.PicksAfterThis : m_storedLevelIncrease)
+                - (m_bEnded ? 0 : m_levelsWithNoCard),
+            1
+        );
+
+    /// <summary>Levels credited once the run was over, whose cards it therefore never dealt.</summary>
+    private int m_levelsWithNoCard;
 
     /// <summary>
     /// Names on the bar the level that it reads now, without waiting for the display's next turn: a card that opened
@@ -155,7 +168,12 @@ public partial class GameplayScene
                 LevelUpPopup.Init(rounds, forceEquipped, afterLast, headStart);
                 Stage.Hero.OrNull()?.LevelUp();
             },
-            afterLast,
+            () =>
+            {
+                if (!headStart)
+                    m_levelsWithNoCard += rounds;
+                afterLast?.Invoke();
+            },
             waitsOutWarnings: true
         );
     }

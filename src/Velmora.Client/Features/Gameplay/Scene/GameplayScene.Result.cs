@@ -12,6 +12,12 @@ public partial class GameplayScene
 
     public GameState CurrentState { get; private set; }
 
+    /// <summary>
+    /// The level that the bar named as the run ended, its cards all dealt: what the report credits after it comes with
+    /// no card, and the result says so.
+    /// </summary>
+    public int LevelPlayed { get; private set; }
+
     /// <summary>The chapter's best time from before this run was reported.</summary>
     public long PreviousBestTime { get; private set; }
 
@@ -134,7 +140,7 @@ public partial class GameplayScene
         if (Config is not { Chapter: { } chapter } config)
             return;
 
-        (m_bEnded, CurrentState, PreviousBestTime) = (true, state, chapter.MaxTimer);
+        (m_bEnded, CurrentState, PreviousBestTime, LevelPlayed) = (true, state, chapter.MaxTimer, ShownLevel);
         foreach (var popup in OpenPopups.ToList())
             popup.Visible = false;
         // The fight is over: a number still rising over it would stand frozen under the result, where the stopped
