@@ -178,18 +178,20 @@ public abstract class BattleWindowEdgeTests(Game game) : GameFixture(game)
     /// <summary>
     /// Every window of a battle, the treasure's chest, a level's cards, the pause, the revival and the result, stands a
     /// gap inside the screen's top and foot at the window shapes that players play: at 1920x1080 the treasure's chest,
-    /// drawn larger than its room, stood against the screen's top edge.
+    /// drawn larger than its room, stood against the screen's top edge, and at 1280x720 the result, with the words under
+    /// its loot, ran from the top edge to the foot.
     /// </summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void EveryBattleWindowStandsAGapInsideTheScreensTopAndFoot(int shape)
     {
         var (width, height) = Driver.ResizeToShape(
             shape,
-            [(1920, 1080), (1152, 864), (1280, 800)],
-            [(540, 960), (1200, 900), (675, 1200)]
+            [(1920, 1080), (1152, 864), (1280, 800), (1280, 720)],
+            [(540, 960), (1200, 900), (675, 1200), (608, 1080)]
         );
         var scene = StartBattle(1, width, height);
         List<string> faults = [];
@@ -220,9 +222,13 @@ public abstract class BattleWindowEdgeTests(Game game) : GameFixture(game)
         scene.RevivePopup.Visible = false;
         Driver.Settle();
 
+        // The result at its tallest: with the levels that its last kills brought, and a piece put on at once.
+        Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level + 2] - Run.XP + 1;
         Win(scene);
         Driver.WaitUntil(() => scene.EndGamePopup.Visible);
+        scene.EndGamePopup.TellWorn("Kelsi");
         Driver.Seconds(2);
+        Assert.NotNull(scene.EndGamePopup.LevelsShown);
         faults.AddRange(Faults(scene.EndGamePopup, "the result"));
         Assert.True(faults.Count == 0, $"at {width}x{height}: {string.Join("; ", faults)}");
     }

@@ -36,26 +36,38 @@ public sealed partial class EndGamePopup
     private ProgressBar m_progressBar = null!;
     private EnhancedButton m_closeButton = null!;
 
+    /// <summary>The victory's emblem, which reaches out of its room over the ribbon and above.</summary>
+    private const float EMBLEM = 260;
+
+    private const float EMBLEM_ROOM = 176;
+
+    /// <summary>
+    /// Drawn smaller where the screen is too low for the result at its size, its emblem a gap under the screen's top: with the words under its loot, the 1280x720
+    /// window's result ran from its top edge to its foot, Continue on the foot.
+    /// </summary>
     protected override Widget Content() =>
         Box(
-            Column(
-                    Box(
-                            Box(Rays(Theme.Gold.WithAlpha(0.3f), 1300), Icon("ui/battle/victory", 260))
-                                .As(out m_victoryPanel),
-                            Box(Glow(Theme.Red.WithAlpha(0.4f), 700), Icon("ui/battle/defeat", 240))
-                                .As(out m_defeatPanel)
-                        )
-                        .Height(176),
-                    Ribbon(Title().As(out m_congratsText)).As(out m_ribbon),
-                    Summary(),
-                    Row(
-                            SecondaryButton("battle_stats", () => GameStatsPopup.Open(goOnTo: m_closeButton))
-                                .WithIcon("stats"),
-                            PrimaryButton(Text("continue"), OnCloseButton).MinSize(400).As(out m_closeButton)
-                        )
-                        .Gap(Theme.GAP_LARGE)
+            Fitted(
+                    Column(
+                        Box(
+                                Box(Rays(Theme.Gold.WithAlpha(0.3f), 1300), Icon("ui/battle/victory", EMBLEM))
+                                    .As(out m_victoryPanel),
+                                Box(Glow(Theme.Red.WithAlpha(0.4f), 700), Icon("ui/battle/defeat", 240))
+                                    .As(out m_defeatPanel)
+                            )
+                            .Height(EMBLEM_ROOM),
+                        Ribbon(Title().As(out m_congratsText)).As(out m_ribbon),
+                        Summary(),
+                        Row(
+                                SecondaryButton("battle_stats", () => GameStatsPopup.Open(goOnTo: m_closeButton))
+                                    .WithIcon("stats"),
+                                PrimaryButton(Text("continue"), OnCloseButton).MinSize(400).As(out m_closeButton)
+                            )
+                            .Gap(Theme.GAP_LARGE)
+                    )
                 )
-                .At(Align.Center, 0, -16),
+                .Set(fit => fit.Enlarges = false)
+                .Padding((Theme.GAP, Theme.GAP + (EMBLEM - EMBLEM_ROOM) / 2, Theme.GAP, Theme.GAP)),
             Make<GameStatsPopup>().Hidden().As(out GameStatsPopup)
         );
 
