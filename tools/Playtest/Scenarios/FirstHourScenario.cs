@@ -13,17 +13,83 @@ internal sealed class FirstHourScenario : Scenario
     /// <summary>A new player may lose the first chapter once or twice, as she learns; more often, it is too hard.</summary>
     private const int MOST_LOSSES = 3;
 
+    /// <summary>
+    /// VELMORA_KILLS=n kills the program at random moments, some n of the loop's steps apart on average, and starts it
+    /// again: she picks up wherever the start puts her, a run offered again included.
+    /// </summary>
+    private sealed class Killer(GameDriver game, int every)
+    {
+        private readonly Random m_random = new(game.Seed * 31 + (int)game.Game);
+
+        // At odd seeds the first kill falls in the tutorial's battle, which the first step plays.
+        private int m_steps;
+
+        public int Kills { get; private set; }
+
+        public bool On => every > 0;
+
+        public Killer Arm()
+        {
+            m_steps = game.Seed % 2 == 1 ? 1 : Next(every, m_random);
+            return this;
+        }
+
+        private static int Next(int every, Random random) => every <= 0 ? int.MaxValue : 1 + random.Next(2 * every);
+
+        /// <summary>Whether this step's kill is due; a battle plays a random stretch of itself first.</summary>
+        public bool Due() => On && --m_steps <= 0;
+
+        public float Stretch() => 1 + (float)m_random.NextDouble() * 20;
+
+        public void Kill()
+        {
+            Console.WriteLine(
+                $"first-hour {game.Game}: killed on {IScene.Current?.GetType().Name} at {FtueManager.Instance.Stage}"
+                    + $"/{FtueManager.Instance.Substage}{(GameplayScene.InPlay is null ? "" : ", in battle")}"
+            );
+            game.Kill();
+            game.Launch();
+            Kills++;
+            m_steps = Next(every, m_random);
+            game.WaitUntil(
+                () =>
+                    Scenes.Find<PopupFirstLogin>() is not null
+                    || Scenes.Find<PopupActiveSession>() is not null
+                    || GameplayScene.InPlay is not null
+                    || Scenes.Find<MainScene>() is { IsReady: true },
+                60,
+                "the game to start again"
+            );
+            if (Scenes.Find<PopupFirstLogin>() is not null)
+                AcceptTheTerms(game);
+            else if (Scenes.Find<PopupActiveSession>() is { } offer)
+                game.Click("Continue", offer);
+        }
+    }
+
     public override void Play(GameDriver game)
     {
         game.IsNewPlayer = true;
         game.PassesTheWelcome = false;
+        int.TryParse(Environment.GetEnvironmentVariable("VELMORA_KILLS"), out int killEvery);
+        var killer = new Killer(game, killEvery).Arm();
+        // Killed, she is on a slow connection too, so that kills find calls on their way.
+        var slow = new Random(game.Seed);
+        if (killer.On)
+            game.AnswerDelay = _ => slow.Next(5) == 0 ? slow.Next(2 * Time.FRAMES_PER_SECOND) : 0;
         game.Launch();
         AcceptTheTerms(game);
 
         var pilot = new Autopilot(game);
         var tutorial = game.WaitForBattle();
         game.Expect(tutorial.IsFTUE, "the first battle to be the tutorial's");
-        game.ExpectEqual(GameState.WinChapter, PlayTheBattle(game, pilot, tutorial));
+        if (killer.On)
+        {
+            FollowTheTutorial(game, pilot, killer);
+            Console.WriteLine($"first-hour {game.Game}: {killer.Kills} kills");
+        }
+        else
+            game.ExpectEqual(GameState.WinChapter, PlayTheBattle(game, pilot, tutorial));
 
         game.Expect(
             InventoryManager.Instance.ItemsBySlottedId.Values.Any(piece =>
@@ -33,7 +99,7 @@ internal sealed class FirstHourScenario : Scenario
             ),
             "the tutorial to pay its one good piece, a weapon in the rooms"
         );
-        FollowTheTutorial(game, pilot);
+        FollowTheTutorial(game, pilot, killer);
         game.Expect(CampaignManager.Instance.IsChapterCompleted(0), "the first chapter to be won");
         // The bestiary lists every monster that the won chapter brought, hordes and bosses alike.
         var met = EntityManager.Instance.AllBestiaryData.Values.Where(entry => entry.Chapter == 0).ToList();
@@ -117,15 +183,24 @@ internal sealed class FirstHourScenario : Scenario
     /// press opened: a guest's bubble, a popup of rewards, the story and its choices. Where it points at nothing, she
     /// presses play, as a player would, and after a loss comes back to press it again, until the first chapter is won and the tutorial is done.
     /// </summary>
-    private static void FollowTheTutorial(GameDriver game, Autopilot pilot)
+    private static void FollowTheTutorial(GameDriver game, Autopilot pilot, Killer killer)
     {
         int losses = 0;
-        for (float end = Time.Unscaled + MOST_SECONDS; !IsOver(); )
+        for (long end = game.FramesPlayed + (long)(MOST_SECONDS * Time.FRAMES_PER_SECOND); !IsOver(); )
         {
             var ftue = FtueManager.Instance;
-            game.Expect(Time.Unscaled < end, $"the tutorial to end within {MOST_SECONDS} s, not at {ftue.Stage}");
+            game.Expect(game.FramesPlayed < end, $"the tutorial to end within {MOST_SECONDS} s, not at {ftue.Stage}");
             game.Expect(losses < MOST_LOSSES, $"the first chapter to be won within {MOST_LOSSES} tries");
-            if (Scenes.Find<PopupTutorial>() is { IsHiding: false } && PopupTutorial.CURRENT_TUTORIAL_BUTTON is { } to)
+            if (killer.Due())
+            {
+                if (GameplayScene.InPlay is { Stage.Hero: not null, EndGamePopup.Visible: false })
+                    pilot.PlayFor(killer.Stretch());
+                killer.Kill();
+            }
+            else if (
+                Scenes.Find<PopupTutorial>() is { IsHiding: false }
+                && PopupTutorial.CURRENT_TUTORIAL_BUTTON is { } to
+            )
             {
                 game.Settle();
                 game.Shot($"tutorial-{ftue.Stage}-{ftue.Substage}".ToLowerInvariant());
