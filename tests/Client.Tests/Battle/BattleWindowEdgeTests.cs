@@ -226,7 +226,7 @@ public abstract class BattleWindowEdgeTests(Game game) : GameFixture(game)
         Run.UncollectedXp = SessionManager.Instance.XpThresholds[Run.Level + 2] - Run.XP + 1;
         Win(scene);
         Driver.WaitUntil(() => scene.EndGamePopup.Visible);
-        scene.EndGamePopup.TellWorn("Kelsi");
+        scene.EndGamePopup.TellWorn("Kelsi", "Drone Wisp");
         Driver.Seconds(2);
         Assert.NotNull(scene.EndGamePopup.LevelsShown);
         faults.AddRange(Faults(scene.EndGamePopup, "the result"));

@@ -8,7 +8,8 @@ public abstract class GearWonWhileShutTests(Game game) : GameFixture(game)
     /// says so: it lay spare through the whole first chapter, the screen shut until that chapter's first run, and the
     /// tall variant's hero fought those rooms bare-handed at about half her attack. The result names it under its loot
     /// while it stands: a word over it for three seconds and a half went by unread. Once the screen is open, a piece won
-    /// is the player's to put on: it stays spare.
+    /// is the player's to put on: it stays spare. A crew member's words name her skill: told she "fights beside you", a
+    /// player looked for her on the field and found none.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -61,7 +62,11 @@ public abstract class GearWonWhileShutTests(Game game) : GameFixture(game)
         // The result says so under its loot for as long as it stands, not in a word that goes by over it.
         Driver.Seconds(6);
         Assert.True(scene.EndGamePopup.Visible, "the result went by itself");
-        Assert.Contains(Util.Localize(piece.GetName()), scene.EndGamePopup.WornShown ?? "nothing");
+        string shown = scene.EndGamePopup.WornShown ?? "nothing";
+        Assert.Contains(Util.Localize(piece.GetName()), shown);
+        // A crew member is no figure on the field: the words name what the player meets of her, her skill.
+        if (Driver.IsVelmora)
+            Assert.Contains(Util.Localize(gear.GetGearSkill(lance).Key), shown);
     }
 
     public sealed class InVelmora() : GearWonWhileShutTests(Game.Velmora);

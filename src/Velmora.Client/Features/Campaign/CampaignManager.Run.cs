@@ -175,11 +175,14 @@ public sealed partial class CampaignManager : ICanReportResult
     {
         if (worn.Count == 0)
             return;
+        // Velmora's crew member is no figure on the field: what the player meets is her strength and her skill.
+        var skill = GearManager.Instance.GetGearSkill(worn[0]);
         string name = Util.Localize(worn[0].Data.GetName());
+        string skillName = skill != PersistentEffectType.None ? Util.Localize(skill.Key) : "";
         if (GameplayScene.InPlay?.EndGamePopup is { Visible: true } result)
-            result.TellWorn(name);
+            result.TellWorn(name, skillName);
         else
-            OverlayManager.InstanceOrNull?.ShowQuickMessage(new QuickMessageData("gear_worn_at_once", name));
+            OverlayManager.InstanceOrNull?.ShowQuickMessage(new QuickMessageData("gear_worn_at_once", name, skillName));
     }
 
     private static void OnResultFailed(Exception error)

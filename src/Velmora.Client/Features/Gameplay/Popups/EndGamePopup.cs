@@ -33,9 +33,9 @@ public sealed partial class EndGamePopup(GameplayScene parent) : BattlePopup(par
     /// the result stands: a word over the result for a few seconds went by unread, and the piece she later found worn
     /// read as put on without telling her.
     /// </summary>
-    public void TellWorn(string name)
+    public void TellWorn(string name, string skill)
     {
-        m_wornText.SetText("gear_worn_at_once", name);
+        m_wornText.SetText("gear_worn_at_once", name, skill);
         m_wornText.Visible = true;
     }
 
