@@ -91,12 +91,6 @@ public sealed partial class EventManager : ICanReportResult
             .Catch(error => DebugManager.Log(DebugType.Error, error));
     }
 
-    /// <summary>
-    /// Forgets the run that the player left from its pause: it is over, as the question before leaving says, and the
-    /// next start-up is not to give its play back as a run lost to a stopped program.
-    /// </summary>
-    public static void ForgetLeftRun() => Preferences.Delete(LostRunKey);
-
     private bool m_bLostRunAsked;
 
     /// <summary>
@@ -105,8 +99,12 @@ public sealed partial class EventManager : ICanReportResult
     /// </summary>
     private static string LostRunKey => StoreManager.Instance.Id + "EVENTRUN";
 
-    /// <summary>Drops the device's mark of the run, when it is still this run's.</summary>
-    private static void ForgetLostRun(GameplayConfig config)
+    /// <summary>
+    /// Drops the device's mark of the run, when it is still this run's: a run that the server refused to enter, or one
+    /// that the player left from its pause, which is over, as the question before leaving says, and is not to be given
+    /// back at the next start-up as a run lost to a stopped program.
+    /// </summary>
+    public static void ForgetLostRun(GameplayConfig config)
     {
         if (config.Event is { } data && Preferences.GetText(LostRunKey) == $"{data.Id}/{config.EventRun}")
         {

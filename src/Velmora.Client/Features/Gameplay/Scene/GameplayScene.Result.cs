@@ -121,8 +121,8 @@ public partial class GameplayScene
             chapter.MaxStage = Math.Min(chapter.MaxStage, Run.MaxStageOnEntry);
         SessionManager.Instance.EraseLocal();
         SessionManager.Instance.AllowLocalStorage = false;
-        if (Config?.Event is not null)
-            EventManager.ForgetLeftRun();
+        if (Config is { Event: not null } config)
+            EventManager.ForgetLostRun(config);
         NavigationManager.LoadScene(HomeScene, LoadPauseMode.Black);
     }
 
