@@ -36,7 +36,9 @@ namespace Velmora.Playtest;
 /// VELMORA_ACCOUNT=file plays nothing of that: the new player's hands try, each from the same account, every chapter open
 /// to the player whose saved tree the file holds (the json of the row "users/..." of a device's saves/velmora.db or
 /// vurozoz.db), as she comes to it with her gear, talents and pets, and it prints what her hero was worth and how the
-/// bosses fell; with VELMORA_BLOWS=n it tries only the nth, and prints every blow she took there.
+/// bosses fell; with VELMORA_BLOWS=n it tries only the nth, and prints every blow she took there. VELMORA_KEEP=file
+/// writes the campaign's player as she stands after her last chapter to the file, in that form, so that a later run's
+/// VELMORA_ACCOUNT can try the first chapters again with all she has spent.
 /// Each try's line ends with how the run grew: the level, experience and kills by minute on a map, by room in rooms.
 /// </summary>
 internal sealed class CampaignScenario : Scenario
@@ -121,6 +123,8 @@ internal sealed class CampaignScenario : Scenario
             }
             Console.WriteLine($"campaign {game.Game}: chapter {index + 1} won at try {tries}, wearing {Worn()}");
         }
+        if (Environment.GetEnvironmentVariable("VELMORA_KEEP") is { Length: > 0 } keep)
+            File.WriteAllText(keep, game.StoredPlayer.ToJsonString());
     }
 
     /// <summary>
