@@ -79,9 +79,23 @@ public abstract class CampaignRunTests(Game game) : ProfileFixture(game)
         Assert.True(Play(GameState.WinChapter, trial: 2)!.SameAs(Reward.Gold(70)));
     }
 
+    [Fact]
+    public void ATrialRunStoppedMidBattleIsToldOnceAtTheNextStartAndOneThatEndedIsNot()
+    {
+        CampaignManager.MarkTrialEntered(new GameplayConfig(First.Data.Id, trialIndex: 1));
+        Relaunch();
+        Assert.True(CampaignManager.TellOfStoppedTrial());
+        Assert.False(CampaignManager.TellOfStoppedTrial());
+
+        Play(GameState.Lose, trial: 1);
+        Relaunch();
+        Assert.False(CampaignManager.TellOfStoppedTrial());
+    }
+
     private RewardList? Play(GameState ending, int trial = ChapterEntry.NO_TRIAL)
     {
         var config = new GameplayConfig(First.Data.Id, trialIndex: trial);
+        CampaignManager.MarkTrialEntered(config);
         if (trial == ChapterEntry.NO_TRIAL)
             Realm.Edit(StoreManager.Instance.Id, Players.PaidFor(First.Data.Id));
         // The server takes a run no further, nor its loot, than the time since it began allows.

@@ -83,6 +83,7 @@ public sealed partial class CampaignManager : ICanReportResult
         bool isTrial = config.TrialIndex >= 0;
         if (!isTrial)
             CurrentChapterId = chapter.Data.Id;
+        MarkTrialEntered(config);
         SessionManager.Instance.InitSession(config, saveLocal: !isTrial);
 
         DebugManager.Log(DebugType.OnScreen, "Loading scene...");
@@ -115,6 +116,8 @@ public sealed partial class CampaignManager : ICanReportResult
         if (chapter.Data.Category != ChapterCategory.Ftue)
             PurchaseManager.InstanceOrNull?.ActivateOfferPack(STARTER_PACK);
         sessions.AllowLocalStorage = false;
+        if (config.TrialIndex >= 0)
+            ForgetTrialRun();
         TrialManager.Instance.Refresh(config);
         return rewards;
     }

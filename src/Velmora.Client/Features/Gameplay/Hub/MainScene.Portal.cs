@@ -13,6 +13,7 @@ public sealed partial class MainScene
                 return;
             Curtain.Lower();
             EventManager.InstanceOrNull?.GiveBackLostRun();
+            CampaignManager.TellOfStoppedTrial();
             var goOn = CampaignManager.Instance.OfferStoredRun();
             CampaignManager.Instance.Register(() => this.OrNull()?.BuildPortal(goOn), justFirebase: true);
         };

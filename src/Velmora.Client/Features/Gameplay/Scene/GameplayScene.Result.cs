@@ -123,6 +123,8 @@ public partial class GameplayScene
         SessionManager.Instance.AllowLocalStorage = false;
         if (Config is { Event: not null } config)
             EventManager.ForgetLostRun(config);
+        if (Config?.TrialIndex >= 0)
+            CampaignManager.ForgetTrialRun();
         NavigationManager.LoadScene(HomeScene, LoadPauseMode.Black);
     }
 
