@@ -8145,6 +8145,29 @@ public abstract class BattleSceneTests : IDisposable
         }
 
         /// <summary>
+        /// The gems that the tutorial begins among lie where they were strewn, beyond the hero's reach, until she moves:
+        /// tossed as a kill's gems are, one or two fell into it, and the bar had a point before she had taken a step.
+        /// </summary>
+        [Fact]
+        public void TheTutorialsFirstGemsLieBeyondHerReachUntilSheMoves()
+        {
+            for (int start = 0; start < 3; start++)
+            {
+                var scene = StartBattle("c_o_ftue");
+                var (hero, gems) = (scene.Stage.Hero, scene.Stage.InfiniteMapController!.XpSpawners[0].System);
+                Driver.Seconds(1);
+
+                var reach = ((CircleCollider)hero.ItemCollider!).Radius * hero.ItemCollider.Transform.Scale.X;
+                var nearest = gems
+                    .Particles.ToArray()
+                    .Min(gem => gem.Position.DistanceTo(hero.Position) - gem.StartSize.X / 2);
+                Assert.Equal((20, 0f), (gems.ParticleCount, Run.XP));
+                Assert.True(nearest > reach, $"a gem {nearest:0.00} from her, in her reach of {reach}");
+                Driver.Start<MainScene>();
+            }
+        }
+
+        /// <summary>
         /// A wave's banner runs across the foot of the view, where the tutorial's words stand: they give way to it, and keep
         /// the rest of their time for after, so that banner after banner for longer than a hint is shown loses none.
         /// </summary>

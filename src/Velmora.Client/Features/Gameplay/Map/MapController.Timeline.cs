@@ -106,7 +106,7 @@ public sealed partial class MapController
         {
             // Drawn with or without gems to emit, so that the battle's chance does not hang on the pickups' template.
             var point = Stage.Hero.Position + Rng.OnUnitCircle * Rng.Range(INITIAL_GEMS_NEAREST, INITIAL_GEMS_FARTHEST);
-            XpSpawners.FirstOrDefault()?.Emit(point);
+            XpSpawners.FirstOrDefault()?.Emit(point, still: true);
         }
         MapCollider.Instantiate(Transform);
         if (Chapter.Id.Contains("ftue"))

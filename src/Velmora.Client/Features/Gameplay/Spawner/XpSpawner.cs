@@ -17,12 +17,23 @@ public sealed class XpSpawner : PickupField
         Bind(hero);
     }
 
-    public void Emit(Vector2 position, int count = 1)
+    /// <param name="still">
+    /// Laid where it is asked for, not tossed as a kill's gem is: the gems that a battle begins among were tossed into
+    /// the hero's reach, and the bar had a point before she had moved.
+    /// </param>
+    public void Emit(Vector2 position, int count = 1, bool still = false)
     {
         if (DebugManager.Instance.StopXpDrops)
             return;
         Position = position;
-        m_system.EmitFrom(position, count);
+        var born = m_system.EmitFrom(position, count);
+        if (!still)
+            return;
+        foreach (ref var gem in born)
+            (gem.Position, gem.Velocity) = (
+                m_system.LocalSpace ? m_system.Transform.ToLocal(position) : position,
+                Vector2.Zero
+            );
     }
 
     // The touch only sets a gem in motion; it counts once it arrives.
