@@ -287,8 +287,9 @@ public abstract class GearPopupTests(Game game)
 
     /// <summary>
     /// The list of what each rarity adds leaves out what a piece has from its first rarity on where that goes without
-    /// saying: on a weapon, and in the wide variant on every piece. Each row is marked in its rarity's colour, with a
-    /// box once the piece has reached it and a padlock until then.
+    /// saying: on a weapon, and in the wide variant on every piece. A row the piece has reached is marked with a box in
+    /// its rarity's colour, one not yet reached with a grey padlock: a padlock in Uncommon's green on a Common ring
+    /// read as a gain already open, beside the same green box on an Uncommon piece.
     /// </summary>
     [Fact]
     public void TheRaritiesListLeavesOutTheFirstWhereItGoesWithoutSaying()
@@ -318,8 +319,9 @@ public abstract class GearPopupTests(Game game)
                     row.GetAllInChildren<Image>(),
                     image => image.Visible && image.SceneObject.Name is "Open" or "Locked"
                 );
+                bool open = tier <= piece.Rarity;
                 Assert.Equal(
-                    (tier > piece.Rarity ? "Locked" : "Open", Gear.GetColorForRarity(tier)),
+                    (open ? "Open" : "Locked", open ? Gear.GetColorForRarity(tier) : Theme.Muted),
                     (marker.SceneObject.Name, marker.Color)
                 );
             }

@@ -18,9 +18,10 @@ public sealed class GearModifierRow
         var gear = GearManager.Instance;
         bool open = row.Rarity >= row.Tier;
         var color = gear.GetColorForRarity(row.Tier);
-        // The marker takes the colour of the rarity that opens the row: a box once open, a padlock until then.
+        // An open row's box takes the colour of its rarity; a padlock is grey whatever the rarity, which its tag beside
+        // names in its colour. A green padlock on a Common ring's Uncommon row read as a gain already open.
         (m_box.Visible, m_lock.Visible) = (open, !open);
-        (m_box.Color, m_lock.Color) = (color, color);
+        (m_box.Color, m_lock.Color) = (color, Theme.Muted);
         m_rarity.Show(row.Tier);
         if (row.Modifiers.Count == 0)
             m_description.SetText("label_mods_none");
