@@ -87,8 +87,9 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
     }
 
     /// <summary>
-    /// Shatter works on the frozen and Heatstroke on the burning: each is offered once something the run holds brings
-    /// that touch, the element's tips or any of its shapes, and frost's farewell too.
+    /// Shatter works on the frozen, Heatstroke on the burning and Numbing Venom on the poisoned: each is offered once
+    /// something the run holds brings that touch, the element's tips or any of its shapes, frost's farewell and Miasma
+    /// too.
     /// </summary>
     [Theory]
     [InlineData("icespike", "freeze")]
@@ -96,6 +97,9 @@ public sealed class RunTests() : RunFixture(Game.Vurozoz)
     [InlineData("icespike", "deathfreeze")]
     [InlineData("burnenfeeble", "burn")]
     [InlineData("burnenfeeble", "fireblade")]
+    [InlineData("poisonslow", "poison")]
+    [InlineData("poisonslow", "poisonball")]
+    [InlineData("poisonslow", "poisononspawn")]
     public void A_perk_that_works_on_an_elements_touch_is_offered_only_once_the_run_brings_it(string perk, string touch)
     {
         StartRun(chapterIndex: 2);

@@ -110,14 +110,16 @@ public sealed partial class Session
     }
 
     /// <summary>
-    /// Whether the run gives its hits the element's touch: by the element's tips, by any of its shapes, and for frost by
-    /// the farewell that freezes. Shatter and Heatstroke, offered without one, were a pick that did nothing.
+    /// Whether the run gives its hits the element's touch: by the element's tips, by any of its shapes, for frost by
+    /// the farewell that freezes, and for poison by Miasma, which poisons every enemy as it comes. Shatter, Heatstroke
+    /// and Numbing Venom, offered without one, were a pick that did nothing.
     /// </summary>
     private bool Brings(string element) =>
         TouchesOf(element).Any(touch => GetImpactEffect(touch) is not null)
         || PersistentEffects.Values.Any(held =>
             held.Data.Has(EffectTags.Element) && held.Data.PersistentType.ToString().StartsWith(element)
-        );
+        )
+        || (element == "Poison" && GetPersistentEffect(PersistentEffectType.PoisonOnSpawn) is not null);
 
     /// <summary>
     /// Whether a pet of the kind fights at her side: one she took into the run, or one that a perk of the run calls.
@@ -135,6 +137,7 @@ public sealed partial class Session
         {
             "Frost" => [ImpactEffectType.Freeze, ImpactEffectType.DeathFreeze],
             "Fire" => [ImpactEffectType.Burn],
+            "Poison" => [ImpactEffectType.Poison],
             _ => [],
         };
 
