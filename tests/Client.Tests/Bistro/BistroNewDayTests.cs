@@ -11,6 +11,43 @@ public sealed class BistroNewDayTests : BistroRoomTests
     private List<BistroGirl> Seated =>
         [.. Bistro.CurrentlyInBistro.Take((int)Bistro.ValueOf(BistroUpgradeType.BarCapacity))];
 
+    /// <summary>
+    /// A gift given while the day's opening is still on its way costs its energy once the day has filled it: the
+    /// opening's answer topped the energy up to the full ten from what was left after the gift, and the game showed
+    /// 10 where the server kept 7.
+    /// </summary>
+    [Fact]
+    public void EnergySpentWhileTheDaysOpeningIsOnItsWayStaysSpent()
+    {
+        Driver.Edit(call =>
+        {
+            call.Player[$"inventory/{BistroManager.ACTION}"] = 4;
+            call.Player["inventory/a_flowers"] = 1;
+            call.Player["bistro/open"] = 0;
+        });
+        Driver.Reread(InventoryManager.Instance, Bistro);
+        Driver.AnswerDelay = GameDriver.Delays(("bistro-open", 5 * Time.FRAMES_PER_SECOND));
+        m_bistro.NewDay.Show();
+        Driver.Settle();
+        Driver.Click("ButtonOpen");
+        // Off to the saved seat at once, as the opening goes.
+        Driver.Click("ButtonLocked");
+
+        Driver.Click("BistroGirl", m_bistro.GirlItems.OrderBy(guest => guest.Girl!.Index).First());
+        Driver.WaitUntil(() => m_bistro.ButtonsShown);
+        Driver.Click("ButtonGift");
+        Driver.Click("Gift_a_flowers");
+        var energy = new Reward(InventoryCategory.Currency, BistroManager.ACTION, 1);
+        // The gift's energy is taken as it goes, before the opening's answer.
+        Assert.Equal(1, InventoryManager.Instance.GetCount(energy));
+        Driver.Seconds(6);
+        Driver.Settle();
+
+        long stored = Driver.StoredPlayer.At($"inventory/{BistroManager.ACTION}").AsLong();
+        Assert.Equal(Bistro.MaxActions - 3, stored);
+        Assert.Equal(stored, InventoryManager.Instance.GetCount(energy));
+    }
+
     [Fact]
     public void WithNobodyInvitedEveryoneSeatedLeavesAndTheSavedSeatSendsThePlayerToInvite()
     {

@@ -14,6 +14,9 @@ public sealed partial class BistroManager
         bool opened = HasBeenOpenedToday();
         var earnings = ComputePatronRewards().Clone().Compound();
         int capacity = (int)ValueOf(BistroUpgradeType.BarCapacity);
+        // The day fills the energy as the server meets the opening, from what was held as it went: a gift given while
+        // its answer was on its way is already taken, and filling from what was left after it gave that back.
+        long heldAsSent = 0;
         var request = new RewardRequest
         {
             Function = "bistro-open",
@@ -29,7 +32,8 @@ public sealed partial class BistroManager
             ShowPopup = opened,
             PopupText = "bistro_open",
             ButtonText = opened ? ButtonTextOptions.RewardAndCount : ButtonTextOptions.Text,
-            OnRequest = onRequest,
+            OnRequest = () =>
+                (onRequest?.Invoke() ?? Promise.Resolved()).Then(() => heldAsSent = Inventory.GetCount(ActionCost(1))),
             OnCannotConsume = _ =>
                 ConversionManager.Instance.AttemptConversion(
                     [new Reward(InventoryCategory.Currency, BISTRO, 1)],
@@ -44,7 +48,7 @@ public sealed partial class BistroManager
                 SetCurrentlyInBar(answer.Child("picked"));
                 (m_nMaxActions, EnergyTries) = (answer.Long("maxActions"), answer.Int("energy"));
                 m_currentlyInvited = null;
-                Inventory.Claim(ActionCost(MaxActions - Inventory.GetCount(ActionCost(1))));
+                Inventory.Claim(ActionCost(MaxActions - heldAsSent));
                 m_lastOpenDay = TimeManager.Instance.Today;
                 AnalyticsManager.Instance.Track(new AnalyticsManager.EventBistroOpen { CountInt = capacity });
                 onComplete?.Invoke();
