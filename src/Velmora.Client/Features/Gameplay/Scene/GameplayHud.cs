@@ -160,7 +160,10 @@ public sealed partial class GameplayHud(Action onPause) : View
         // level before, rather than showing the next level's first points under that one's name.
         int level = Math.Clamp(Math.Min(shownLevel - 1, run.Level), 0, thresholds.Count - 1);
         (XpBar.MinValue, XpBar.MaxValue) = (level > 0 ? thresholds[level - 1] : 0, thresholds[level]);
-        (XpBar.Value, XpBar.Overfill) = (run.XP, run.XP + (toCredit ? run.UncollectedXp : 0));
+        // The bar holds what it names: with nothing to credit, no stretch reaches past its fill, not even experience
+        // beyond a level held back for the result.
+        XpBar.Value = run.XP;
+        XpBar.Overfill = toCredit ? run.XP + run.UncollectedXp : XpBar.Value;
         if (shownLevel != m_shownLevel)
             XpBar.LevelText.SetText("level_x", m_shownLevel = shownLevel);
     }

@@ -59,9 +59,11 @@ public partial class GameplayScene
     /// <summary>
     /// Names on the bar the level that it reads now, without waiting for the display's next turn: a card that opened
     /// between two stood over the bar's old level, "Level 11" under "You reached Level 12", for as long as a busy
-    /// machine took to step the frames to it.
+    /// machine took to step the frames to it. Levels held for the result draw no stretch still to credit either: over
+    /// the level played, the last boss's worth stood as a pale fill where his red bar had just gone.
     /// </summary>
-    public void ShowTheLevelNow() => Hud.ShowExperience(Run, ShownLevel, toCredit: !m_bEnded);
+    public void ShowTheLevelNow() =>
+        Hud.ShowExperience(Run, ShownLevel, toCredit: !m_bEnded && m_levelsWithNoCard == 0);
 
     /// <summary>From back to front.</summary>
     public IEnumerable<BattlePopup> OpenPopups =>
