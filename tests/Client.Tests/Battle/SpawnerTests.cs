@@ -221,6 +221,27 @@ public sealed class SpawnerTests : ArenaFixture
     }
 
     /// <summary>
+    /// Every chapter's opening horde sends a few more mobs until five seconds before the half minute's horde sets off:
+    /// the opening's mobs are felled as they come and the next horde's step in from beyond the view, and with the
+    /// opening done sending at a quarter of a minute a new player stood on an empty field for ten seconds in every
+    /// chapter.
+    /// </summary>
+    [Fact]
+    public void EachChaptersOpeningSendsUntilJustBeforeTheHalfMinutesHorde()
+    {
+        int chapters = CampaignManager.Instance.CampaignChaptersByIndex[CampaignManager.MainCategory]!.Count;
+        for (int chapter = 0; chapter < chapters; chapter++)
+        {
+            float until = Level(chapter)
+                .Instantiate<SpawnerController>(Stage.Transform)
+                .SpawnerList.Where(entry => entry.MonsterType == ISpawner.MonsterType.Mob && entry.Start < 30)
+                .Where(entry => entry.Spawner is MonsterSpawner and not BoxSpawner)
+                .Max(entry => entry.End);
+            Assert.True(until >= 25, $"chapter {chapter + 1} sends nothing from {until} s to the half minute");
+        }
+    }
+
+    /// <summary>
     /// The first minute of the second to the fifth chapter, and the third's first rust mites too, comes at the strength
     /// of an easier chapter, and the waves after at the chapter's own. At its own the fifth's mites half a minute in
     /// took some two thirds of the health of a hero fresh from the fourth's rewards, where the fourth had cost her
@@ -244,7 +265,11 @@ public sealed class SpawnerTests : ArenaFixture
             .ToList();
         Assert.Equal(
             [1, .. Enumerable.Range(1, opened / 30).Select(wave => 30f * wave)],
-            waves.Select(entry => entry.Start).Distinct().Take(opened / 30 + 1)
+            waves
+                .Select(entry => entry.Start)
+                .Where(start => start == 1 || start % 30 == 0)
+                .Distinct()
+                .Take(opened / 30 + 1)
         );
 
         foreach (var wave in waves)

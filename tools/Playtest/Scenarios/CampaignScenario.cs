@@ -584,6 +584,7 @@ internal sealed class CampaignScenario : Scenario
             figures.MostMobs = Math.Max(figures.MostMobs, Crowd(stage));
             int inView = InView(stage);
             figures.InView.Add(inView);
+            figures.CountEmpty(inView, game.Run.Timer);
             if (late)
             {
                 figures.InViewLate.Add(inView);
@@ -735,6 +736,25 @@ internal sealed class CampaignScenario : Scenario
 
         /// <summary>The mobs in sight at each count.</summary>
         public List<int> InView { get; } = [];
+
+        /// <summary>The longest stretch of the first minute, in run seconds, with no mob in sight, and when it began.</summary>
+        public int EmptyFirstMinute { get; private set; }
+        public int EmptyFrom { get; private set; }
+        private int? _emptySince;
+
+        public void CountEmpty(int inView, int seconds)
+        {
+            // The hordes step in from beyond the view, so the first seconds of a battle are empty by design.
+            if (seconds < 5 || seconds > 60 || inView > 0)
+            {
+                _emptySince = null;
+                return;
+            }
+            _emptySince ??= seconds;
+            if (seconds - _emptySince.Value > EmptyFirstMinute)
+                (EmptyFirstMinute, EmptyFrom) = (seconds - _emptySince.Value, _emptySince.Value);
+        }
+
         public string Reached { get; set; } = "";
 
         /// <summary>Seconds in the last room the run came into, in a chapter of rooms.</summary>
@@ -1074,7 +1094,7 @@ internal sealed class CampaignScenario : Scenario
         public List<double> LateFrames { get; } = [];
 
         public override string ToString() =>
-            $"{(HeldUp ? "Given up at the limit" : End)} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), {Numbers} in the last third, frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, {Sheets.Chests.Count} chests dropped, {Treasure}, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}, {Growth}, {CardScreens()}";
+            $"{(HeldUp ? "Given up at the limit" : End)} at {Reached}{(End == GameState.Lose && InRoom is { } seconds ? $" after {seconds:0} s in it" : "")}, first level-up at {FirstLevelUp ?? "none"}, level {Level} ({Xp:0} xp), {Kills} kills, at most {MostMobs} mobs, {InView.DefaultIfEmpty(0).Max()} in sight, the field empty at most {EmptyFirstMinute} s in the first minute (from {EmptyFrom} s), {InViewLate.DefaultIfEmpty(0).Average():0} on average in the last third (most {InViewLate.DefaultIfEmpty(0).Max()}), {Numbers} in the last third, frames {Percentile(0.5):0.0}/{Percentile(0.99):0.0} ms late, {Evolved} evolved, {Sheets.Chests.Count} chests dropped, {Treasure}, health down to {LowestHealth:P0}, {TakenFirstMinute:0} damage taken in the first minute and {TakenFirstTwoMinutes:0} in two, {Bosses}, {LastMinute()}, {Growth}, {CardScreens()}";
 
         private double Percentile(double share)
         {
