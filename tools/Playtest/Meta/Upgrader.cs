@@ -56,20 +56,7 @@ internal sealed class Upgrader(GameDriver game)
         {
             if (hero.Data.ShardUnlock is not { } shards || !Inventory.CanConsume(shards))
                 continue;
-            game.Click(hero.Data.Id);
-            if (!game.IsVelmora)
-                game.Click("btn_unlock");
-            game.WaitFor<PopupHeroUnlock>();
-            game.Click("Shards");
-            game.WaitUntil(
-                () =>
-                    game.FindControl(GameConfigurationManager.DataPrefix + "btn_pay") is not null
-                    || Scenes.Find<PopupHeroUnlock>() is null,
-                what: "the shards to be asked for"
-            );
-            if (game.FindControl(GameConfigurationManager.DataPrefix + "btn_pay") is { } confirm)
-                game.Click(confirm);
-            game.WaitUntilGone<PopupHeroUnlock>();
+            game.UnlockHeroWithShards(hero.Data.Id);
             game.Settle();
             unlocked++;
         }

@@ -80,21 +80,7 @@ internal sealed class HeroesScenario : Scenario
         Enter<HeroScene>(game);
         Advance(game, "hero_tab_level", times: 2);
 
-        game.Click(second.Id);
-        if (!game.IsVelmora)
-            game.Click("btn_unlock");
-        game.WaitFor<PopupHeroUnlock>();
-        game.Shot("unlock");
-        game.Click("Shards");
-        game.WaitUntil(
-            () =>
-                game.FindControl(GameConfigurationManager.DataPrefix + "btn_pay") is not null
-                || Scenes.Find<PopupHeroUnlock>() is null,
-            what: "the shards to be asked for"
-        );
-        if (game.FindControl(GameConfigurationManager.DataPrefix + "btn_pay") is { } confirm)
-            game.Click(confirm);
-        game.WaitUntilGone<PopupHeroUnlock>();
+        game.UnlockHeroWithShards(second.Id, shot: "unlock");
 
         game.Click(Prefix + "btn_select");
         game.ExpectEqual(second.Id, PlayerManager.Instance.MainHeroId);
