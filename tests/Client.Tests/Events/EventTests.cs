@@ -849,23 +849,10 @@ public sealed class EventTests : IDisposable
         m_game.Settle();
         Assert.Equal(1, Stored("stats/quests/day/event_limited_event_ember").AsInt());
 
-        m_game.Kill();
-        m_game.Start<MainScene>();
-        m_game.Settle();
-        Assert.True(m_game.Shows("Your unfinished event run was given back. Free runs left today: 3"));
-        Assert.Equal(
-            (0, 3L),
-            (
-                Stored("stats/quests/day/event_limited_event_ember").AsInt(),
-                Events.GetAttempts(Events.Find("event_ember")!)
-            )
-        );
+        Assert.Equal((true, 0, 3L), StartAgainAndReadTheEmbersDay(killed: true));
 
         // Started again, nothing more is given back.
-        m_game.Kill();
-        m_game.Start<MainScene>();
-        m_game.Settle();
-        Assert.False(m_game.Shows("Your unfinished event run was given back. Free runs left today: 3"));
+        Assert.False(StartAgainAndReadTheEmbersDay(killed: true).GivenBack);
     }
 
     /// <summary>
@@ -889,17 +876,23 @@ public sealed class EventTests : IDisposable
         m_game.Settle();
         Assert.Equal(2, Events.GetAttempts(ember));
 
+        Assert.Equal((false, 1, 2L), StartAgainAndReadTheEmbersDay(killed));
+    }
+
+    /// <summary>
+    /// Starts the game again, after a kill or a close, and reads what the start-up made of the ember event's day:
+    /// whether it said a run was given back, the plays the stored player counts and the free runs the game offers.
+    /// </summary>
+    private (bool GivenBack, int Played, long Attempts) StartAgainAndReadTheEmbersDay(bool killed)
+    {
         if (killed)
             m_game.Kill();
         m_game.Start<MainScene>();
         m_game.Settle();
-        Assert.False(m_game.Shows("Your unfinished event run was given back. Free runs left today: 3"));
-        Assert.Equal(
-            (1, 2L),
-            (
-                Stored("stats/quests/day/event_limited_event_ember").AsInt(),
-                Events.GetAttempts(Events.Find("event_ember")!)
-            )
+        return (
+            m_game.Shows("Your unfinished event run was given back. Free runs left today: 3"),
+            Stored("stats/quests/day/event_limited_event_ember").AsInt(),
+            Events.GetAttempts(Events.Find("event_ember")!)
         );
     }
 

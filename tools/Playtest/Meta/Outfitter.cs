@@ -84,16 +84,8 @@ internal sealed class Outfitter(GameDriver game)
         for (int step = 0; step < MOST_STEPS && BetterInTheBag(tried) is { } tile; step++)
         {
             tried.Add(tile.InventoryItem!.SlottedId);
-            game.Click(tile.ButtonAction);
-            game.Settle();
-            if (Scenes.Find<GearPopup>() is not { } popup || game.FindControl("Equip", popup) is not { } equip)
-            {
-                game.CloseOpenPopups();
+            if (!game.PutOnFrom<GearPopup>(tile.ButtonAction))
                 continue;
-            }
-            game.Click(equip);
-            game.WaitUntilGone<GearPopup>();
-            game.Settle();
             // A piece whose group is full waits for a place to be picked, which holds the back key; a thrifty
             // player keeps what the group wears and gives the picking up with its own back button, which leads
             // back to the piece's popup.

@@ -106,16 +106,8 @@ internal sealed class Upgrader(GameDriver game)
         int placed = 0;
         for (int step = 0; step < MOST_STEPS && EmptyPlace() is { } place; step++)
         {
-            game.Click(place.Clickable);
-            game.Settle();
-            if (Scenes.Find<PetPopup>() is not { } popup || game.FindControl("Equip", popup) is not { } equip)
-            {
-                game.CloseOpenPopups();
+            if (!game.PutOnFrom<PetPopup>(place.Clickable))
                 break;
-            }
-            game.Click(equip);
-            game.WaitUntilGone<PetPopup>();
-            game.Settle();
             placed++;
         }
         outfitter.LeaveFor<MainScene>();
